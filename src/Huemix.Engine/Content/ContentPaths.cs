@@ -1,0 +1,44 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+
+namespace Huemix.Engine.Content
+{
+    /// <summary>
+    /// Where content files are found: the folders given with --content first, then the built-in
+    /// content beside the program. Names are plain file names; a name that tries to leave the folder
+    /// is refused.
+    /// </summary>
+    public static class ContentPaths
+    {
+        private static readonly List<string> _roots = new();
+
+        static ContentPaths() => Reset();
+
+        public static IReadOnlyList<string> Roots => _roots;
+
+        internal static void Reset()
+        {
+            _roots.Clear();
+            _roots.Add(Path.Combine(AppContext.BaseDirectory, "content"));
+        }
+
+        /// <summary>Adds a folder searched before the ones already known.</summary>
+        public static void AddFirst(string dir) => _roots.Insert(0, Path.GetFullPath(dir));
+
+        /// <summary>Full path of content/SUBFOLDER/NAME.json, or null when no root has it or the name is unsafe.</summary>
+        public static string? Find(string subfolder, string name)
+        {
+            if (!IsSafeName(name)) return null;
+            foreach (var root in _roots)
+            {
+                var p = Path.Combine(root, subfolder, name + ".json");
+                if (File.Exists(p)) return p;
+            }
+            return null;
+        }
+
+        public static bool IsSafeName(string name) =>
+            name.Length > 0 && name.Length < 128 && name.IndexOfAny(new[] { '/', '\\', ':', '\0' }) < 0 && name != "." && name != "..";
+    }
+}

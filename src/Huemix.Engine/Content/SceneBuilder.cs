@@ -1,0 +1,163 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Huemix.Engine.Content
+{
+    /// <summary>
+    /// Builds objects from parsed documents on the main thread. Everything is built as prototypes
+    /// (outside every scene) and bound; only when all of it succeeded does the caller bring it to
+    /// life, so a bad file leaves nothing half-built behind.
+    /// </summary>
+    internal sealed class SceneBuilder
+    {
+        private readonly string _file;
+        private readonly Dictionary<string, Object> _ids = new();
+        private readonly List<(Component comp, ComponentSpec spec, string path)> _bindings = new();
+
+        private SceneBuilder(string file) { _file = file; }
+
+        /// <summary>Builds the roots of a scene document (still prototypes).</summary>
+        public static List<GameObject> BuildScene(SceneDocument doc)
+        {
+            var b = new SceneBuilder(doc.File);
+            var roots = new List<GameObject>();
+            foreach (var spec in doc.Objects) roots.Add(b.Create(spec, null));
+            b.BindAll();
+            return roots;
+        }
+
+        public static GameObject BuildTemplate(ObjectSpec spec, string file)
+        {
+            var b = new SceneBuilder(file);
+            var root = b.Create(spec, null);
+            b.BindAll();
+            return root;
+        }
+
+        private GameObject Create(ObjectSpec spec, Transform? parent)
+        {
+            GameObject go;
+            if (spec.Template != null)
+            {
+                Template t;
+                try { t = ContentLibrary.LoadTemplate(spec.Template); }
+                catch (ContentException e) { throw new ContentException(_file, spec.Path, "template", e.Message, e); }
+                go = Instantiator.CloneDetached(t.Prototype);
+                if (spec.Name != null) go.name = spec.Name;
+            }
+            else
+            {
+                go = new GameObject(spec.Name ?? "GameObject", true);
+            }
+            if (parent != null) go.transform.SetParent(parent, false);
+            if (spec.Tag != null) go.tag = spec.Tag;
+            if (spec.Layer is JsonElement layer) go.layer = Layer(layer, spec.Path);
+            if (spec.Active is bool active) go._activeSelf = active;
+            ApplyPose(go.transform, spec.Position, spec.Rotation, spec.Scale, spec.Path);
+            Register(spec.Id, go, spec.Path);
+
+            foreach (var cs in spec.Components) AddOrOverride(go, cs, spec.Path, spec.Template != null);
+            foreach (var ov in spec.Overrides)
+            {
+                var target = ov.Path.Length == 0 ? go.transform : go.transform.Find(ov.Path);
+                string where = spec.Path + "/" + ov.Path;
+                if (target == null) throw new ContentException(_file, spec.Path, "overrides", "no child '" + ov.Path + "' in the template");
+                if (ov.Active is bool a) target.gameObject._activeSelf = a;
+                ApplyPose(target, ov.Position, ov.Rotation, ov.Scale, where);
+                foreach (var cs in ov.Components) AddOrOverride(target.gameObject, cs, where, true);
+            }
+            foreach (var child in spec.Children) Create(child, go.transform);
+            return go;
+        }
+
+        private void AddOrOverride(GameObject go, ComponentSpec cs, string path, bool mayOverride)
+        {
+            var type = cs.ResolvedType!;
+            Component? comp = mayOverride ? go.GetComponent(type) : null;
+            if (comp != null && comp.GetType() != type) comp = null;
+            if (comp == null)
+            {
+                if (type == typeof(Transform)) throw new ContentException(_file, path, "type", "Transform is set with position, rotation and scale");
+                comp = (Component)Activator.CreateInstance(type)!;
+                go.AddComponentInstance(comp, false);
+            }
+            if (cs.Enabled is bool e) comp.enabled = e;
+            Register(cs.Id, comp, path);
+            _bindings.Add((comp, cs, path));
+        }
+
+        private void Register(string? id, Object o, string path)
+        {
+            if (id == null) return;
+            if (!_ids.TryAdd(id, o)) throw new ContentException(_file, path, "id", "the id '" + id + "' is used twice");
+        }
+
+        private void BindAll()
+        {
+            foreach (var (comp, spec, path) in _bindings)
+            {
+                foreach (var (fieldName, value) in spec.Fields)
+                {
+                    var f = FieldCache.Find(comp.GetType(), fieldName)
+                        ?? throw new ContentException(_file, path, spec.Type + "." + fieldName, "unknown field of " + spec.Type);
+                    try { f.SetValue(comp, ValueConverter.Convert(value, f.FieldType, Lookup)); }
+                    catch (FormatException e) { throw new ContentException(_file, path, spec.Type + "." + fieldName, e.Message, e); }
+                    catch (ContentException e) { throw new ContentException(_file, path, spec.Type + "." + fieldName, e.Message, e); }
+                }
+                if (comp is IContentBound bound)
+                {
+                    try { bound.OnContentBound(); }
+                    catch (FormatException e) { throw new ContentException(_file, path, spec.Type, e.Message, e); }
+                }
+            }
+        }
+
+        /// <summary>"id" or "id/Child/Path" to an object or component of this document.</summary>
+        private Object? Lookup(string reference)
+        {
+            int slash = reference.IndexOf('/');
+            string id = slash < 0 ? reference : reference[..slash];
+            if (!_ids.TryGetValue(id, out var o)) return null;
+            if (slash < 0) return o;
+            var go = o is Component c ? c.gameObject : (GameObject)o;
+            return go.transform.Find(reference[(slash + 1)..])?.gameObject;
+        }
+
+        private int Layer(JsonElement v, string path)
+        {
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int n) && n is >= 0 and < 32) return n;
+            if (v.ValueKind == JsonValueKind.String)
+            {
+                int l = Layers.NameToLayer(v.GetString()!);
+                if (l >= 0) return l;
+                throw new ContentException(_file, path, "layer", "unknown layer '" + v.GetString() + "'");
+            }
+            throw new ContentException(_file, path, "layer", "a layer is a name or a number 0..31");
+        }
+
+        private void ApplyPose(Transform t, JsonElement? pos, JsonElement? rot, JsonElement? scale, string path)
+        {
+            try
+            {
+                if (pos is JsonElement p) t.localPosition = (Vector3)ValueConverter.Convert(p, typeof(Vector3), _ => null)!;
+                if (rot is JsonElement r) t.localRotation = (Quaternion)ValueConverter.Convert(r, typeof(Quaternion), _ => null)!;
+                if (scale is JsonElement s)
+                {
+                    var v = (Vector3)ValueConverter.Convert(s, typeof(Vector3), _ => null)!;
+                    if (s.GetArrayLength() == 2) v.Z = 1f;
+                    t.localScale = v;
+                }
+            }
+            catch (FormatException e) { throw new ContentException(_file, path, "transform", e.Message, e); }
+        }
+    }
+
+    /// <summary>A component that checks or derives values once its content fields are set.</summary>
+    public interface IContentBound
+    {
+        /// <summary>Throw <see cref="FormatException"/> to reject the values.</summary>
+        void OnContentBound();
+    }
+}

@@ -1,0 +1,118 @@
+using System;
+using System.Collections;
+using Huemix.Engine.Physics;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// Base of every behaviour. Each lifecycle step is a virtual no-op; override what you need.
+    ///
+    /// Execution order
+    /// ---------------
+    /// When a component comes alive (its object is created active, is activated, or the component is added
+    /// or enabled on an active object):
+    ///   Awake      once, the first time the object is active (all components of a loaded scene or of an
+    ///              instantiated copy exist and have their designer values before any Awake runs)
+    ///   OnEnable   every time it becomes enabled and active, right after Awake the first time
+    ///   Start      once, before its first FixedUpdate or Update (at the start of the next frame phase)
+    ///
+    /// Each frame, FrameLoop.Tick(dt) runs:
+    ///   1. input events (finger down / update / up, keys)
+    ///   2. pending Start calls
+    ///   3. zero or more fixed steps of Time.fixedDeltaTime (0.02 s) taken from an accumulator; each:
+    ///        FixedUpdate -> physics step -> trigger and collision callbacks -> WaitForFixedUpdate routines
+    ///   4. pending Start calls (for components enabled during the fixed steps)
+    ///   5. Update
+    ///   6. routines resumed on the frame (yield return null, WaitForSeconds), Invoke and InvokeRepeating
+    ///   7. tweens
+    ///   8. LateUpdate
+    ///   9. WaitForEndOfFrame routines
+    ///  10. destruction: Object.Destroy takes effect here (OnDisable, then OnDestroy); until then the object
+    ///      is still reachable and compares unequal to null
+    ///  11. scene loads that finished are built and their completion callbacks run
+    ///
+    /// When it goes away: OnDisable when it is disabled or its object is deactivated or destroyed;
+    /// OnDestroy once when its object is destroyed (only if Awake ran). Routines and invokes of a component
+    /// stop when it is disabled and die with its object.
+    /// Exceptions thrown by a callback are logged and do not stop the frame.
+    /// </summary>
+    public abstract class Component : Object
+    {
+        private GameObject? _gameObject;
+        private bool _enabled = true;
+
+        internal bool _awoken;
+        internal bool _started;
+        internal bool _live;            // OnEnable ran and OnDisable has not
+        internal int _listedIn;          // frame lists it belongs to
+        internal int _presentIn;         // frame lists it is physically in (removal is lazy)
+        internal bool _startQueued;
+
+        public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached");
+        public Transform transform => gameObject.transform;
+        public override string name { get => gameObject.name; set => gameObject.name = value; }
+        public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+        public bool CompareTag(string t) => gameObject.tag == t;
+
+        internal void Attach(GameObject go) => _gameObject = go;
+
+        /// <summary>Enabled components on active objects receive the frame callbacks.</summary>
+        public bool enabled
+        {
+            get => _enabled;
+            set
+            {
+                if (_enabled == value) return;
+                _enabled = value;
+                if (_gameObject == null || !_gameObject.activeInHierarchy) return;
+                if (value) ObjectRegistry.Activate(this); else ObjectRegistry.Deactivate(this);
+            }
+        }
+
+        public bool isActiveAndEnabled => _live;
+
+        // ---- lifecycle (no-ops) ---------------------------------------------------------------
+        protected internal virtual void Awake() { }
+        protected internal virtual void OnEnable() { }
+        protected internal virtual void Start() { }
+        protected internal virtual void FixedUpdate() { }
+        protected internal virtual void Update() { }
+        protected internal virtual void LateUpdate() { }
+        protected internal virtual void OnDisable() { }
+        protected internal virtual void OnDestroy() { }
+
+        // ---- physics callbacks ------------------------------------------------------------------
+        protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
+        protected internal virtual void OnTriggerStay2D(Collider2D other) { }
+        protected internal virtual void OnTriggerExit2D(Collider2D other) { }
+        protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
+        protected internal virtual void OnCollisionStay2D(Collision2D collision) { }
+        protected internal virtual void OnCollisionExit2D(Collision2D collision) { }
+
+        // ---- component look-ups ---------------------------------------------------------------
+        public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+        public bool TryGetComponent<T>(out T component) where T : class => gameObject.TryGetComponent(out component);
+        public T[] GetComponents<T>() where T : class => gameObject.GetComponents<T>();
+        public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+        public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+        public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+
+        // ---- routines -------------------------------------------------------------------------
+
+        /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
+        public Coroutine StartCoroutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
+
+        public void StopCoroutine(Coroutine? routine) { if (routine != null) RoutineScheduler.Stop(routine); }
+        public void StopCoroutine(IEnumerator routine) => RoutineScheduler.Stop(this, routine);
+        public void StopAllCoroutines() => RoutineScheduler.StopAll(this);
+
+        /// <summary>Calls the named parameterless method of this component after a delay.</summary>
+        public void Invoke(string methodName, float time) => RoutineScheduler.Invoke(this, methodName, time, -1f);
+        public void InvokeRepeating(string methodName, float time, float repeatRate) => RoutineScheduler.Invoke(this, methodName, time, repeatRate);
+        public void Invoke(Action action, float time) => RoutineScheduler.Invoke(this, action.Method.Name, action, time, -1f);
+        public void CancelInvoke() => RoutineScheduler.CancelInvoke(this, null);
+        public void CancelInvoke(string methodName) => RoutineScheduler.CancelInvoke(this, methodName);
+        public bool IsInvoking(string methodName) => RoutineScheduler.IsInvoking(this, methodName);
+        public bool IsInvoking() => RoutineScheduler.IsInvoking(this, null);
+    }
+}

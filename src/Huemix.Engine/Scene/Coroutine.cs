@@ -1,0 +1,29 @@
+using System.Collections;
+using System.Collections.Generic;
+
+namespace Huemix.Engine
+{
+    /// <summary>A running routine: a stack of enumerators (nested routines run inline) and what it waits for.</summary>
+    public sealed class Coroutine : YieldInstruction
+    {
+        internal enum Wait { None, NextFrame, Seconds, FixedStep, EndOfFrame, Routine, Custom }
+
+        internal readonly Component Owner;
+        internal readonly Stack<IEnumerator> Stack = new();
+        internal readonly IEnumerator Root;
+        internal Wait WaitKind;
+        internal double WaitUntilTime;
+        internal int WaitStamp;             // frame or step number when the wait began
+        internal Coroutine? WaitRoutine;
+        internal CustomYieldInstruction? WaitCustom;
+        internal readonly long Order;
+
+        public bool IsDone { get; internal set; }
+
+        internal Coroutine(Component owner, IEnumerator root, long order)
+        {
+            Owner = owner; Root = root; Order = order;
+            Stack.Push(root);
+        }
+    }
+}

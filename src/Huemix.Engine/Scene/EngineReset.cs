@@ -1,0 +1,56 @@
+using System;
+using System.Linq;
+using System.Reflection;
+using Huemix.Engine.Content;
+using Huemix.Engine.Physics;
+using Huemix.Engine.Tweening;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// Puts the whole engine back to a fresh start: no scenes, no objects, clock at zero, and every
+    /// static event of the game's classes emptied. Tests call it between cases; hosts before boot.
+    /// </summary>
+    public static class EngineReset
+    {
+        /// <summary>Other modules (input, UI, audio, game services) register their own reset here.</summary>
+        public static event Action? Resetting;
+
+        public static void ResetAll()
+        {
+            foreach (var scene in SceneManager.LoadedScenesInternal.ToArray())
+                foreach (var root in scene._roots.ToArray()) ObjectRegistry.DestroyNow(root);
+            SceneManager.Reset();
+            ObjectRegistry.Reset();
+            RoutineScheduler.Reset();
+            Tweener.Reset();
+            PhysicsWorld.Reset();
+            ContentLibrary.Reset();
+            Time.Reset();
+            FrameLoop.ResetClock();
+            FrameLoop.InputPhase.Clear();
+            FrameLoop.FrameEnded.Clear();
+            Resetting?.Invoke();
+            ClearStaticEvents();
+        }
+
+        /// <summary>Empties static delegate fields (static events) of every Huemix assembly but the engine.</summary>
+        private static void ClearStaticEvents()
+        {
+            var engine = typeof(EngineReset).Assembly;
+            foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                if (asm == engine || asm.GetName().Name?.StartsWith("Huemix", StringComparison.Ordinal) != true) continue;
+                Type[] types;
+                try { types = asm.GetTypes(); } catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t != null).ToArray()!; }
+                foreach (var t in types)
+                {
+                    if (t.Name.Contains('<') || t.ContainsGenericParameters) continue;
+                    foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                        if (!f.IsInitOnly && !f.IsLiteral && typeof(Delegate).IsAssignableFrom(f.FieldType))
+                            f.SetValue(null, null);
+                }
+            }
+        }
+    }
+}

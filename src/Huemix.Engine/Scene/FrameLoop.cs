@@ -1,0 +1,74 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using Huemix.Engine.Physics;
+using Huemix.Engine.Tweening;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// The frame: one <see cref="Tick"/> runs the phases written at the top of <see cref="Component"/>.
+    /// Hosts (window, headless, tests) call Tick with the frame time; nothing else advances time.
+    /// </summary>
+    public static class FrameLoop
+    {
+        private static double _accumulator;
+        private static readonly Stopwatch _clock = Stopwatch.StartNew();
+
+        /// <summary>Phase 1: input sources (touch, keys) deliver their events here.</summary>
+        public static readonly List<Action> InputPhase = new();
+
+        /// <summary>After everything else in the frame: hosts use it to take a look (dump, screenshot).</summary>
+        public static readonly List<Action> FrameEnded = new();
+
+        /// <summary>Most fixed steps one frame may take, so a slow frame cannot snowball.</summary>
+        public static int MaxFixedStepsPerFrame { get; set; } = 8;
+
+        public static int FixedStepsLastFrame { get; private set; }
+
+        public static void Tick(float dt)
+        {
+            if (dt < 0f || float.IsNaN(dt)) dt = 0f;
+            if (dt > Time.maximumDeltaTime) dt = Time.maximumDeltaTime;
+            Time.frameCount++;
+            Time._frameDelta = dt;
+            Time._time += dt;
+            Time._realtime = _clock.Elapsed.TotalSeconds;
+
+            foreach (var input in InputPhase.ToArray()) input();
+            ObjectRegistry.RunStarts();
+
+            _accumulator += dt;
+            int steps = 0;
+            double fixedDt = Time.fixedDeltaTime;
+            while (_accumulator + 1e-9 >= fixedDt && steps < MaxFixedStepsPerFrame)
+            {
+                _accumulator -= fixedDt;
+                steps++;
+                Time._fixedTime += fixedDt;
+                Time._inFixedStep = true;
+                try
+                {
+                    ObjectRegistry.RunFixedUpdate();
+                    PhysicsWorld.Step((float)fixedDt);
+                    RoutineScheduler.ResumeFixedPhase();
+                }
+                finally { Time._inFixedStep = false; }
+            }
+            if (steps == MaxFixedStepsPerFrame && _accumulator > fixedDt) _accumulator = 0;
+            FixedStepsLastFrame = steps;
+
+            ObjectRegistry.RunStarts();
+            ObjectRegistry.RunUpdate();
+            RoutineScheduler.ResumeFramePhase();
+            Tweener.Advance(dt);
+            ObjectRegistry.RunLateUpdate();
+            RoutineScheduler.ResumeEndOfFramePhase();
+            ObjectRegistry.ProcessDestroys(Time.timeAsDouble);
+            SceneManager.ProcessPending();
+            foreach (var a in FrameEnded.ToArray()) a();
+        }
+
+        internal static void ResetClock() { _accumulator = 0; }
+    }
+}

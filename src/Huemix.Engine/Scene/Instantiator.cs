@@ -1,0 +1,114 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+using System.Reflection;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// Deep copies of object hierarchies. Designer fields are copied; references to objects or
+    /// components inside the copied hierarchy are redirected to their copies; lists and arrays are
+    /// copied element by element; anything else (data assets, templates) is shared.
+    /// </summary>
+    internal static class Instantiator
+    {
+        public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldSpace)
+        {
+            if (original is null || original._destroyed) throw new ArgumentException("Cannot instantiate a destroyed or null object");
+            var copy = CloneDetached(original);
+            MakeLive(copy);
+            var t = copy.transform;
+            if (parent != null) t.SetParent(parent, worldSpace && position == null ? true : false);
+            else ObjectRegistry.AddRoot(copy, null);
+            if (position != null) t.position = position.Value;
+            if (rotation != null) t.rotation = rotation.Value;
+            ObjectRegistry.StartSubtree(copy);
+            return copy;
+        }
+
+        /// <summary>A copy that is still a prototype: outside every scene, not started.</summary>
+        internal static GameObject CloneDetached(GameObject original)
+        {
+            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            var copy = CopyHierarchy(original, map);
+            foreach (var pair in map)
+                if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
+            return copy;
+        }
+
+        private static GameObject CopyHierarchy(GameObject src, Dictionary<object, object> map)
+        {
+            var go = new GameObject(src.name, true) { tag = src.tag, layer = src.layer };
+            go._activeSelf = src._activeSelf;
+            go.transform.CopyLocalFrom(src.transform);
+            map[src] = go;
+            map[src.transform] = go.transform;
+            foreach (var c in src._components)
+            {
+                if (c is Transform || c._destroyed) continue;
+                var nc = (Component)Activator.CreateInstance(c.GetType())!;
+                nc.enabled = c.enabled;
+                go.AddComponentInstance(nc, false);
+                map[c] = nc;
+            }
+            foreach (var child in src.transform._children)
+            {
+                var cc = CopyHierarchy(child.gameObject, map);
+                cc.transform.SetParent(go.transform, false);
+                cc.transform.CopyLocalFrom(child.transform);
+            }
+            return go;
+        }
+
+        internal static void MakeLive(GameObject go)
+        {
+            go._isPrototype = false;
+            foreach (var c in go.transform._children) MakeLive(c.gameObject);
+        }
+
+        internal static void CopyFields(Component src, Component dst, Dictionary<object, object>? map)
+        {
+            foreach (var f in FieldCache.DesignerFields(src.GetType()))
+                f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
+            if (src is ICopyable copyable) copyable.CopyTo(dst, o => Remap(o, map));
+        }
+
+        internal static object? Remap(object? value, Dictionary<object, object>? map)
+        {
+            if (value != null && map != null && map.TryGetValue(value, out var mapped)) return mapped;
+            return value;
+        }
+
+        private static object? CopyValue(object? value, Type declared, Dictionary<object, object>? map)
+        {
+            switch (value)
+            {
+                case null: return null;
+                case Object o: return Remap(o, map);
+                case string: return value;
+                case Array arr:
+                {
+                    var et = arr.GetType().GetElementType()!;
+                    var na = Array.CreateInstance(et, arr.Length);
+                    for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), et, map), i);
+                    return na;
+                }
+                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var et = value.GetType().GetGenericArguments()[0];
+                    var nl = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                    foreach (var item in list) nl.Add(CopyValue(item, et, map));
+                    return nl;
+                }
+                default: return value;
+            }
+        }
+    }
+
+    /// <summary>Engine components with state outside plain fields copy it themselves.</summary>
+    internal interface ICopyable
+    {
+        void CopyTo(Component target, Func<object?, object?> remap);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Huemix.Engine
+{
+    public enum LoadSceneMode { Single, Additive }
+
+    public enum AsyncOperationStatus { None, Succeeded, Failed }
+}

@@ -1,0 +1,307 @@
+using System;
+using System.Collections.Generic;
+using System.Reflection;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// Keeps the live objects: the per-frame call lists, the Start queue and the destroy queue.
+    /// Lists are only appended to while iterated; removals are marks that are compacted afterwards,
+    /// so a callback may enable, disable, create or destroy anything.
+    /// </summary>
+    internal static class ObjectRegistry
+    {
+        private const int InFixed = 1, InUpdate = 2, InLate = 4;
+
+        private static readonly CallList _fixed = new(InFixed);
+        private static readonly CallList _update = new(InUpdate);
+        private static readonly CallList _late = new(InLate);
+        private static readonly List<Component> _startQueue = new();
+        private static readonly List<Object> _destroyQueue = new();
+        private static readonly List<(Object obj, double at)> _delayedDestroys = new();
+        private static readonly Dictionary<Type, int> _overrides = new();
+
+        /// <summary>While above zero, new GameObjects are prototypes (templates being built).</summary>
+        [ThreadStatic] internal static int PrototypeBuildDepth;
+
+        internal static void Reset()
+        {
+            _fixed.Clear(); _update.Clear(); _late.Clear();
+            _startQueue.Clear(); _destroyQueue.Clear(); _delayedDestroys.Clear();
+        }
+
+        // ---- scene membership -----------------------------------------------------------------
+
+        internal static void AddRoot(GameObject go, Scene? scene)
+        {
+            scene ??= SceneManager.GetOrCreateActiveScene();
+            SetSceneRecursive(go, scene);
+            if (!scene._roots.Contains(go)) scene._roots.Add(go);
+        }
+
+        internal static void RemoveRoot(GameObject go) => go._scene?._roots.Remove(go);
+
+        internal static void SetSceneRecursive(GameObject go, Scene? scene)
+        {
+            go._scene = scene;
+            foreach (var c in go.transform._children) SetSceneRecursive(c.gameObject, scene);
+        }
+
+        internal static int RootIndex(GameObject go) => go._scene?._roots.IndexOf(go) ?? 0;
+
+        internal static void SetRootIndex(GameObject go, int index)
+        {
+            var roots = go._scene?._roots;
+            if (roots == null) return;
+            roots.Remove(go);
+            roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        }
+
+        /// <summary>Every object of every loaded scene, depth first, in scene order (a snapshot).</summary>
+        internal static List<GameObject> AllObjects()
+        {
+            var result = new List<GameObject>(256);
+            foreach (var scene in SceneManager.LoadedScenesInternal)
+                foreach (var root in scene._roots) Collect(root, result);
+            return result;
+        }
+
+        private static void Collect(GameObject go, List<GameObject> into)
+        {
+            if (go._destroyed) return;
+            into.Add(go);
+            var children = go.transform._children;
+            for (int i = 0; i < children.Count; i++) Collect(children[i].gameObject, into);
+        }
+
+        // ---- activation -----------------------------------------------------------------------
+
+        /// <summary>Runs Awake (first time) and OnEnable for a component of an active object.</summary>
+        internal static void Activate(Component c)
+        {
+            if (c is Transform || c._destroyed) return;
+            if (!c._awoken)
+            {
+                c._awoken = true;
+                Safe(c, c.Awake);
+                if (c._destroyed || !c.gameObject.activeInHierarchy) return;
+            }
+            if (!c.enabled || c._live) return;
+            c._live = true;
+            int mask = Overrides(c.GetType());
+            if ((mask & InFixed) != 0) _fixed.Add(c);
+            if ((mask & InUpdate) != 0) _update.Add(c);
+            if ((mask & InLate) != 0) _late.Add(c);
+            Safe(c, c.OnEnable);
+            if (!c._started && !c._startQueued) { c._startQueued = true; _startQueue.Add(c); }
+        }
+
+        /// <summary>Runs OnDisable for a live component and stops its routines.</summary>
+        internal static void Deactivate(Component c)
+        {
+            if (!c._live) return;
+            c._live = false;
+            c._listedIn = 0;
+            _fixed.MarkDirty(); _update.MarkDirty(); _late.MarkDirty();
+            RoutineScheduler.StopAll(c);
+            RoutineScheduler.CancelInvoke(c, null);
+            Safe(c, c.OnDisable);
+        }
+
+        /// <summary>The subtree of <paramref name="go"/> became active or inactive in the hierarchy.</summary>
+        internal static void PropagateActivation(GameObject go, bool active)
+        {
+            if (go._isPrototype) return;
+            var comps = go._components.ToArray();
+            foreach (var c in comps)
+            {
+                if (active && !go.activeInHierarchy) return;
+                if (active) Activate(c); else Deactivate(c);
+            }
+            foreach (var child in go.transform._children.ToArray())
+                if (child.gameObject._activeSelf) PropagateActivation(child.gameObject, active);
+        }
+
+        /// <summary>Brings a freshly built subtree to life (Awake/OnEnable where active).</summary>
+        internal static void StartSubtree(GameObject go)
+        {
+            if (!go.activeInHierarchy) return;
+            PropagateActivation(go, true);
+        }
+
+        private static int Overrides(Type t)
+        {
+            if (_overrides.TryGetValue(t, out int mask)) return mask;
+            mask = 0;
+            if (Declares(t, nameof(Component.FixedUpdate))) mask |= InFixed;
+            if (Declares(t, nameof(Component.Update))) mask |= InUpdate;
+            if (Declares(t, nameof(Component.LateUpdate))) mask |= InLate;
+            _overrides[t] = mask;
+            return mask;
+        }
+
+        private static bool Declares(Type t, string method)
+        {
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+
+        // ---- frame phases ---------------------------------------------------------------------
+
+        internal static void RunStarts()
+        {
+            for (int i = 0; i < _startQueue.Count; i++)
+            {
+                var c = _startQueue[i];
+                c._startQueued = false;
+                if (c._started || !c._live) continue;
+                c._started = true;
+                Safe(c, c.Start);
+            }
+            _startQueue.Clear();
+        }
+
+        internal static void RunFixedUpdate() => _fixed.Run(static c => c.FixedUpdate());
+        internal static void RunUpdate() => _update.Run(static c => c.Update());
+        internal static void RunLateUpdate() => _late.Run(static c => c.LateUpdate());
+
+        internal static int UpdateListCount => _update.Count;
+
+        // ---- destruction ----------------------------------------------------------------------
+
+        internal static void QueueDestroy(Object obj) => _destroyQueue.Add(obj);
+
+        internal static void QueueDelayedDestroy(Object obj, double at) => _delayedDestroys.Add((obj, at));
+
+        /// <summary>End of frame: due delayed destroys join the queue, then everything queued goes.</summary>
+        internal static void ProcessDestroys(double now)
+        {
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                if (_delayedDestroys[i].at <= now + Time.TimeEpsilon)
+                {
+                    Object.Destroy(_delayedDestroys[i].obj);
+                    _delayedDestroys.RemoveAt(i);
+                }
+            }
+            // OnDestroy may destroy more; keep going until the queue is empty.
+            for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+            _destroyQueue.Clear();
+        }
+
+        internal static void DestroyNow(Object obj)
+        {
+            if (obj._destroyed) return;
+            switch (obj)
+            {
+                case GameObject go: DestroyGameObject(go); break;
+                case Component c: DestroyComponent(c); break;
+            }
+        }
+
+        private static void DestroyGameObject(GameObject go)
+        {
+            // OnDisable across the whole subtree first, then OnDestroy, children before parents.
+            DisableSubtree(go);
+            DestroySubtree(go);
+            var t = go.transform;
+            if (t.parent != null) t.parent._children.Remove(t);
+            else RemoveRoot(go);
+        }
+
+        private static void DisableSubtree(GameObject go)
+        {
+            foreach (var c in go._components.ToArray()) Deactivate(c);
+            foreach (var child in go.transform._children.ToArray()) DisableSubtree(child.gameObject);
+        }
+
+        private static void DestroySubtree(GameObject go)
+        {
+            foreach (var child in go.transform._children.ToArray()) DestroySubtree(child.gameObject);
+            go._destroyed = true;
+            foreach (var c in go._components.ToArray())
+            {
+                if (c._destroyed) continue;
+                if (c._awoken) Safe(c, c.OnDestroy);
+                c._destroyed = true;
+            }
+            Tweening.Tweener.Cancel(go);
+            RoutineScheduler.KillAll(go);
+        }
+
+        private static void DestroyComponent(Component c)
+        {
+            Deactivate(c);
+            if (c._awoken) Safe(c, c.OnDestroy);
+            c._destroyed = true;
+            c.gameObject.RemoveComponentInstance(c);
+        }
+
+        // ---- safety ---------------------------------------------------------------------------
+
+        internal static void Safe(Component c, Action a)
+        {
+            try { a(); }
+            catch (Exception e) { LogException(c, e); }
+        }
+
+        internal static void LogException(Component? c, Exception e)
+        {
+            string where = c == null ? "" : " in " + c.GetType().Name + " on " + SafeName(c);
+            Debug.LogError("Exception" + where + ": " + e);
+        }
+
+        private static string SafeName(Component c)
+        {
+            try { return c.gameObject.transform.GetPath(); } catch (InvalidOperationException) { return "?"; }
+        }
+
+        /// <summary>A frame list of components: appended while running, compacted afterwards.</summary>
+        private sealed class CallList
+        {
+            private readonly List<Component> _items = new(256);
+            private readonly int _flag;
+            private bool _dirty;
+
+            public CallList(int flag) { _flag = flag; }
+            public int Count => _items.Count;
+            public void Add(Component c)
+            {
+                c._listedIn |= _flag;
+                if ((c._presentIn & _flag) != 0) return;   // still in the list from before a disable
+                c._presentIn |= _flag;
+                _items.Add(c);
+            }
+            public void MarkDirty() => _dirty = true;
+            public void Clear()
+            {
+                foreach (var c in _items) c._presentIn &= ~_flag;
+                _items.Clear();
+                _dirty = false;
+            }
+
+            public void Run(Action<Component> call)
+            {
+                int n = _items.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = _items[i];
+                    if ((c._listedIn & _flag) == 0 || !c._started) continue;
+                    try { call(c); }
+                    catch (Exception e) { LogException(c, e); }
+                }
+                if (_dirty)
+                {
+                    int flag = _flag;
+                    _items.RemoveAll(c =>
+                    {
+                        if ((c._listedIn & flag) != 0) return false;
+                        c._presentIn &= ~flag;
+                        return true;
+                    });
+                    _dirty = false;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,205 @@
+using System;
+using System.Collections.Generic;
+using System.Threading.Tasks;
+using Huemix.Engine.Content;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// Loads and unloads scenes by address. A load parses its file off the main thread and builds the
+    /// scene on it, at the end of a later frame than the request; it then becomes the active scene
+    /// (objects created in play join it), raises <see cref="sceneLoaded"/> and calls its handle's
+    /// completion once. A failed load (unknown address, bad file) logs one line and completes as failed.
+    /// </summary>
+    public static class SceneManager
+    {
+        private static readonly List<Scene> _loaded = new();
+        private static readonly List<SceneLoadHandle> _pending = new();
+        private static readonly List<(Scene scene, SceneUnloadHandle handle)> _unloads = new();
+        private static Scene? _active;
+        private static int _nextHandle = 1;
+
+        /// <summary>Extra scene sources tried before content/scenes (the game builds levels this way).</summary>
+        public static readonly List<Func<string, SceneDocument?>> SceneSources = new();
+
+        public static event Action<Scene, LoadSceneMode>? sceneLoaded;
+        public static event Action<Scene>? sceneUnloaded;
+
+        /// <summary>
+        /// When true, the frame that may finish a load waits for its parse, so a run is the same frame
+        /// for frame (headless and tests). The window sets it false to keep drawing while parsing.
+        /// </summary>
+        public static bool WaitForParse { get; set; } = true;
+
+        internal static IReadOnlyList<Scene> LoadedScenesInternal => _loaded;
+        public static IReadOnlyList<Scene> LoadedScenes => _loaded.ToArray();
+        public static int sceneCount => _loaded.Count;
+        public static Scene GetSceneAt(int index) => _loaded[index];
+        public static bool IsLoading => _pending.Count > 0;
+
+        internal static void Reset()
+        {
+            _loaded.Clear(); _pending.Clear(); _unloads.Clear(); _active = null; _nextHandle = 1;
+            SceneSources.Clear();
+            sceneLoaded = null; sceneUnloaded = null;
+            WaitForParse = true;
+        }
+
+        public static Scene GetActiveScene() => GetOrCreateActiveScene();
+
+        public static bool SetActiveScene(Scene scene)
+        {
+            if (!_loaded.Contains(scene)) return false;
+            _active = scene;
+            return true;
+        }
+
+        public static Scene? GetSceneByName(string name) => _loaded.Find(s => s.name == name);
+
+        /// <summary>An empty scene, loaded at once (for objects made in code).</summary>
+        public static Scene CreateScene(string name)
+        {
+            var s = new Scene(name, _nextHandle++) { isLoaded = true };
+            _loaded.Add(s);
+            _active ??= s;
+            return s;
+        }
+
+        internal static Scene GetOrCreateActiveScene()
+        {
+            if (_active != null && _active.isLoaded) return _active;
+            _active = _loaded.Count > 0 ? _loaded[^1] : CreateScene("Untitled");
+            return _active;
+        }
+
+        /// <summary>Starts loading the scene at <paramref name="address"/>.</summary>
+        public static SceneLoadHandle LoadSceneAsync(string address, LoadSceneMode mode = LoadSceneMode.Single, bool activateOnLoad = true, int priority = 100)
+        {
+            var handle = new SceneLoadHandle(address, mode, priority, Time.frameCount);
+            handle.ParseTask = Task.Run(() => Parse(address));
+            _pending.Add(handle);
+            return handle;
+        }
+
+        private static SceneDocument Parse(string address)
+        {
+            foreach (var source in SceneSources.ToArray())
+            {
+                var doc = source(address);
+                if (doc != null) return doc;
+            }
+            var path = ContentPaths.Find("scenes", address)
+                ?? throw new ContentException(address + ".json", "", "", "no scene at address '" + address + "'");
+            return SceneParser.ParseSceneFile(path);
+        }
+
+        /// <summary>Unloads the scene of a load handle and releases the handle (a running load is dropped).</summary>
+        public static SceneUnloadHandle UnloadSceneAsync(SceneLoadHandle handle)
+        {
+            var u = new SceneUnloadHandle(handle.Address);
+            if (!handle.IsValid) { u.Fail("the handle was already released"); return u; }
+            handle.IsValid = false;
+            if (!handle.IsDone) { _pending.Remove(handle); handle.IsDone = true; handle.Status = AsyncOperationStatus.Failed; u.Succeed(); return u; }
+            if (handle.Result == null || !handle.Result.isLoaded) { u.Fail("the load did not produce a scene"); return u; }
+            _unloads.Add((handle.Result, u));
+            return u;
+        }
+
+        public static SceneUnloadHandle UnloadSceneAsync(Scene scene)
+        {
+            var u = new SceneUnloadHandle(scene.name);
+            if (!scene.isLoaded) { u.Fail("the scene is not loaded"); return u; }
+            _unloads.Add((scene, u));
+            return u;
+        }
+
+        /// <summary>End of frame: unloads that were asked for, then loads whose parse finished.</summary>
+        internal static void ProcessPending()
+        {
+            foreach (var (scene, u) in _unloads.ToArray())
+            {
+                _unloads.RemoveAt(0);
+                if (!scene.isLoaded) { u.Fail("the scene is not loaded"); continue; }
+                Unload(scene);
+                u.Succeed();
+            }
+
+            int frame = Time.frameCount;
+            foreach (var h in _pending.ToArray())
+            {
+                if (h.RequestFrame >= frame || !_pending.Contains(h)) continue;
+                var task = h.ParseTask!;
+                if (!task.IsCompleted)
+                {
+                    if (!WaitForParse) { h.PercentComplete = 0.5f; continue; }
+                    try { task.Wait(); } catch (AggregateException) { }
+                }
+                _pending.Remove(h);
+                h.PercentComplete = 0.9f;
+                Finish(h, task);
+            }
+        }
+
+        private static void Finish(SceneLoadHandle h, Task<SceneDocument> task)
+        {
+            if (task.IsFaulted)
+            {
+                var e = task.Exception!.GetBaseException();
+                Fail(h, e is ContentException ? e.Message : "Cannot load scene '" + h.Address + "': " + e.Message);
+                return;
+            }
+            List<GameObject> roots;
+            try { roots = SceneBuilder.BuildScene(task.Result); }
+            catch (ContentException e) { Fail(h, e.Message); return; }
+            catch (Exception e) { Fail(h, $"Content error in {h.Address}.json: {e.Message}"); return; }
+
+            if (h.Mode == LoadSceneMode.Single)
+                foreach (var s in _loaded.ToArray()) Unload(s);
+
+            var scene = new Scene(h.Address, _nextHandle++) { isLoaded = true };
+            _loaded.Add(scene);
+            _active = scene;
+            foreach (var r in roots)
+            {
+                Instantiator.MakeLive(r);
+                ObjectRegistry.AddRoot(r, scene);
+            }
+            foreach (var r in roots) ObjectRegistry.StartSubtree(r);
+            h.Result = scene;
+            h.Status = AsyncOperationStatus.Succeeded;
+            try { sceneLoaded?.Invoke(scene, h.Mode); }
+            catch (Exception e) { Debug.LogError("Exception in sceneLoaded: " + e); }
+            h.Complete();
+        }
+
+        private static void Fail(SceneLoadHandle h, string message)
+        {
+            Debug.LogError(message);
+            h.Error = message;
+            h.Status = AsyncOperationStatus.Failed;
+            h.Complete();
+        }
+
+        private static void Unload(Scene scene)
+        {
+            foreach (var root in scene._roots.ToArray()) ObjectRegistry.DestroyNow(root);
+            scene._roots.Clear();
+            scene.isLoaded = false;
+            _loaded.Remove(scene);
+            if (_active == scene) _active = _loaded.Count > 0 ? _loaded[^1] : null;
+            try { sceneUnloaded?.Invoke(scene); }
+            catch (Exception e) { Debug.LogError("Exception in sceneUnloaded: " + e); }
+        }
+
+        /// <summary>Loads at once, for tools and tests: parse, build and start in this call.</summary>
+        public static Scene? LoadSceneNow(string address, LoadSceneMode mode = LoadSceneMode.Additive)
+        {
+            var h = new SceneLoadHandle(address, mode, 100, -1);
+            var task = Task.FromResult<SceneDocument>(null!);
+            try { task = Task.FromResult(Parse(address)); }
+            catch (Exception e) { task = Task.FromException<SceneDocument>(e); }
+            Finish(h, task);
+            return h.Result;
+        }
+    }
+}

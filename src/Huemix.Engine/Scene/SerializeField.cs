@@ -1,0 +1,15 @@
+using System;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// Marks a private field as designer data: it is loaded from content and copied by Instantiate,
+    /// like a public field. Without it, private fields are run-time state.
+    /// </summary>
+    [AttributeUsage(AttributeTargets.Field)]
+    public sealed class SerializeField : Attribute { }
+
+    /// <summary>Keeps a public field out of content binding and copying.</summary>
+    [AttributeUsage(AttributeTargets.Field)]
+    public sealed class RuntimeOnly : Attribute { }
+}

@@ -1,0 +1,165 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// Position, rotation and scale of an object relative to its parent. World values are composed
+    /// through the parent chain on demand (hierarchies here are shallow).
+    /// </summary>
+    public class Transform : Component, IEnumerable<Transform>
+    {
+        private Vector3 _localPosition;
+        private Quaternion _localRotation = Quaternion.Identity;
+        private Vector3 _localScale = Vector3.One;
+        private Transform? _parent;
+        internal readonly List<Transform> _children = new();
+
+        /// <summary>Raised after any local value of this transform changes (used by physics and UI).</summary>
+        internal int _version;
+
+        public Vector3 localPosition { get => _localPosition; set { _localPosition = value; _version++; } }
+        public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _version++; } }
+        public Vector3 localScale { get => _localScale; set { _localScale = value; _version++; } }
+
+        public Transform? parent { get => _parent; set => SetParent(value, true); }
+        public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
+        public int childCount => _children.Count;
+        public Transform GetChild(int index) => _children[index];
+
+        public Vector3 position
+        {
+            get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+            set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        }
+
+        public Quaternion rotation
+        {
+            get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.rotation * _localRotation);
+            set => localRotation = _parent == null ? value : Quaternion.Inverse(_parent.rotation) * value;
+        }
+
+        public Vector3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+
+        /// <summary>World rotation as Euler degrees (x, y, z), each in 0..360.</summary>
+        public Vector3 eulerAngles { get => Mathf.ToEuler(rotation); set => rotation = Mathf.Euler(value); }
+        public Vector3 localEulerAngles { get => Mathf.ToEuler(_localRotation); set => localRotation = Mathf.Euler(value); }
+
+        public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+        public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+        public Vector3 forward => Vector3.Transform(Vector3.UnitZ, rotation);
+
+        public Vector3 TransformPoint(Vector3 p)
+        {
+            var local = _localPosition + Vector3.Transform(_localScale * p, _localRotation);
+            return _parent == null ? local : _parent.TransformPoint(local);
+        }
+
+        public Vector3 InverseTransformPoint(Vector3 world)
+        {
+            var p = _parent == null ? world : _parent.InverseTransformPoint(world);
+            var unrotated = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
+            return new Vector3(Div(unrotated.X, _localScale.X), Div(unrotated.Y, _localScale.Y), Div(unrotated.Z, _localScale.Z));
+        }
+
+        public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+        public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+
+        private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+
+        public void Translate(Vector3 delta) => position += delta;
+        public void Rotate(float degreesZ) => localRotation = _localRotation * Mathf.RotationZ(degreesZ);
+        public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * Mathf.Euler(eulerDegrees);
+        public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
+
+        /// <summary>Changes the parent; with worldPositionStays the world pose is kept.</summary>
+        public void SetParent(Transform? newParent, bool worldPositionStays = true)
+        {
+            if (newParent == _parent) return;
+            for (var t = newParent; t != null; t = t._parent)
+                if (t == this) throw new InvalidOperationException("A transform cannot be parented to its own child");
+
+            Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
+            bool wasActive = gameObject.activeInHierarchy;
+
+            if (_parent != null) _parent._children.Remove(this);
+            else ObjectRegistry.RemoveRoot(gameObject);
+
+            _parent = newParent;
+            if (newParent != null)
+            {
+                newParent._children.Add(this);
+                ObjectRegistry.SetSceneRecursive(gameObject, newParent.gameObject._scene);
+            }
+            else if (!gameObject._isPrototype)
+            {
+                ObjectRegistry.AddRoot(gameObject, gameObject._scene);
+            }
+
+            if (worldPositionStays)
+            {
+                position = wp; rotation = wr;
+                var ps = newParent?.lossyScale ?? Vector3.One;
+                localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            }
+            _version++;
+
+            bool nowActive = gameObject.activeInHierarchy;
+            if (wasActive != nowActive) ObjectRegistry.PropagateActivation(gameObject, nowActive);
+        }
+
+        public int GetSiblingIndex() => _parent?._children.IndexOf(this) ?? ObjectRegistry.RootIndex(gameObject);
+
+        public void SetSiblingIndex(int index)
+        {
+            if (_parent == null) { ObjectRegistry.SetRootIndex(gameObject, index); return; }
+            _parent._children.Remove(this);
+            _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        }
+
+        public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+        public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+        /// <summary>A descendant by name or by a path "Child/Grandchild".</summary>
+        public Transform? Find(string path)
+        {
+            Transform? current = this;
+            foreach (var part in path.Split('/'))
+            {
+                Transform? next = null;
+                foreach (var c in current!._children)
+                    if (c.gameObject.name == part) { next = c; break; }
+                if (next == null) return null;
+                current = next;
+            }
+            return current;
+        }
+
+        public bool IsChildOf(Transform other)
+        {
+            for (var t = this; t != null; t = t._parent) if (t == other) return true;
+            return false;
+        }
+
+        /// <summary>Path from the root, names joined by '/'.</summary>
+        public string GetPath() => _parent == null ? gameObject.name : _parent.GetPath() + "/" + gameObject.name;
+
+        public IEnumerator<Transform> GetEnumerator() => _children.ToArray().AsEnumerable().GetEnumerator();
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+        internal void CopyLocalFrom(Transform other)
+        {
+            _localPosition = other._localPosition;
+            _localRotation = other._localRotation;
+            _localScale = other._localScale;
+            _version++;
+        }
+    }
+
+    internal static class ArrayEnumerableExtensions
+    {
+        public static IEnumerable<T> AsEnumerable<T>(this T[] a) => a;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Huemix.Engine.Tweening
+{
+    public enum LoopType { None, Restart, PingPong }
+}

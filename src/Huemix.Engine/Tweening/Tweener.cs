@@ -1,0 +1,220 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Huemix.Engine.Tweening
+{
+    /// <summary>
+    /// The tweening module. Tweens advance once per frame after Update, by the frame's deltaTime; a
+    /// tween of d seconds ends on the first frame at or after d seconds have passed, sets its exact end
+    /// value and then calls its completion callback. Tweens of a destroyed object stop silently.
+    /// </summary>
+    public static class Tweener
+    {
+        private static readonly List<Tween> _tweens = new();
+
+        public static int Count => _tweens.Count;
+
+        internal static void Reset() => _tweens.Clear();
+
+        private static Tween Add(Tween t) { _tweens.Add(t); return t; }
+
+        private static Vector4 V(Vector3 v) => new(v, 0f);
+        private static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
+
+        // ---- transform tweens -----------------------------------------------------------------
+
+        public static Tween Scale(GameObject go, Vector3 to, float time) =>
+            Add(new Tween(go, time, () => V(go.transform.localScale), v => go.transform.localScale = V3(v), V(to)));
+
+        public static Tween ScaleX(GameObject go, float to, float time) =>
+            Add(new Tween(go, time, () => new Vector4(go.transform.localScale.X, 0, 0, 0),
+                v => { var s = go.transform.localScale; s.X = v.X; go.transform.localScale = s; }, new Vector4(to, 0, 0, 0)));
+
+        public static Tween ScaleY(GameObject go, float to, float time) =>
+            Add(new Tween(go, time, () => new Vector4(go.transform.localScale.Y, 0, 0, 0),
+                v => { var s = go.transform.localScale; s.Y = v.X; go.transform.localScale = s; }, new Vector4(to, 0, 0, 0)));
+
+        /// <summary>World position.</summary>
+        public static Tween Move(GameObject go, Vector3 to, float time) =>
+            Add(new Tween(go, time, () => V(go.transform.position), v => go.transform.position = V3(v), V(to)));
+
+        public static Tween MoveLocal(GameObject go, Vector3 to, float time) =>
+            Add(new Tween(go, time, () => V(go.transform.localPosition), v => go.transform.localPosition = V3(v), V(to)));
+
+        /// <summary>Local rotation about z to an angle in degrees.</summary>
+        public static Tween RotateZ(GameObject go, float toDegrees, float time) =>
+            Add(new Tween(go, time, () => new Vector4(go.transform.localEulerAngles.Z, 0, 0, 0),
+                v => go.transform.localRotation = Mathf.RotationZ(v.X), new Vector4(toDegrees, 0, 0, 0)));
+
+        /// <summary>Turns about z by an amount of degrees (can exceed 360).</summary>
+        public static Tween RotateAroundZ(GameObject go, float byDegrees, float time)
+        {
+            Quaternion start = Quaternion.Identity;
+            return Add(new Tween(go, time, () => { start = go.transform.localRotation; return Vector4.Zero; },
+                v => go.transform.localRotation = start * Mathf.RotationZ(v.X), new Vector4(byDegrees, 0, 0, 0)));
+        }
+
+        // ---- colour tweens --------------------------------------------------------------------
+
+        public static Tween Color(GameObject go, Color to, float time)
+        {
+            var c = go.GetComponent<IColored>();
+            if (c == null) { Debug.LogWarning("Colour tween on '" + go.name + "' which has nothing coloured"); return Value(go, 0, 0, time, _ => { }); }
+            return Color(go, c, to, time);
+        }
+
+        public static Tween Color(GameObject owner, IColored c, Color to, float time) =>
+            Add(new Tween(owner, time, () => { var k = c.color; return new Vector4(k.r, k.g, k.b, k.a); },
+                v => c.color = new Color(v.X, v.Y, v.Z, v.W), new Vector4(to.r, to.g, to.b, to.a)));
+
+        public static Tween Alpha(GameObject go, float to, float time)
+        {
+            var c = go.GetComponent<IColored>();
+            if (c == null) { Debug.LogWarning("Alpha tween on '" + go.name + "' which has nothing coloured"); return Value(go, 0, 0, time, _ => { }); }
+            return Add(new Tween(go, time, () => new Vector4(c.color.a, 0, 0, 0),
+                v => c.color = c.color.WithAlpha(v.X), new Vector4(to, 0, 0, 0)));
+        }
+
+        // ---- values ---------------------------------------------------------------------------
+
+        public static Tween Value(GameObject? owner, float from, float to, float time, Action<float> onUpdate)
+        {
+            float current = from;
+            return Add(new Tween(owner, time, () => new Vector4(current, 0, 0, 0), v => { current = v.X; onUpdate(v.X); }, new Vector4(to, 0, 0, 0)))
+                .SetFrom(from);
+        }
+
+        public static Tween Value(GameObject? owner, Vector3 from, Vector3 to, float time, Action<Vector3> onUpdate)
+        {
+            var current = from;
+            return Add(new Tween(owner, time, () => V(current), v => { current = V3(v); onUpdate(current); }, V(to))).SetFrom(from);
+        }
+
+        public static Tween Value(GameObject? owner, Color from, Color to, float time, Action<Color> onUpdate) =>
+            Add(new Tween(owner, time, () => new Vector4(from.r, from.g, from.b, from.a),
+                v => onUpdate(new Color(v.X, v.Y, v.Z, v.W)), new Vector4(to.r, to.g, to.b, to.a)))
+            .SetFrom(new Vector4(from.r, from.g, from.b, from.a));
+
+        /// <summary>Any value reachable through a getter and setter (UI modules build theirs on it).</summary>
+        public static Tween Custom(GameObject? owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float time) =>
+            Add(new Tween(owner, time, getter, setter, to));
+
+        // ---- stopping and finding -------------------------------------------------------------
+
+        /// <summary>Stops every tween of an object; with callOnComplete their callbacks run.</summary>
+        public static void Cancel(GameObject? go, bool callOnComplete = false)
+        {
+            if (go is null) return;
+            for (int i = _tweens.Count - 1; i >= 0; i--)
+            {
+                var t = _tweens[i];
+                if (!ReferenceEquals(t.Target, go)) continue;
+                t.IsRunning = false;
+                _tweens.RemoveAt(i);
+                if (callOnComplete) SafeCall(t.OnComplete);
+            }
+        }
+
+        public static void Cancel(Tween? t)
+        {
+            if (t == null || !t.IsRunning) return;
+            t.IsRunning = false;
+            _tweens.Remove(t);
+        }
+
+        public static void CancelTag(object tag)
+        {
+            for (int i = _tweens.Count - 1; i >= 0; i--)
+                if (Equals(_tweens[i].tag, tag)) { _tweens[i].IsRunning = false; _tweens.RemoveAt(i); }
+        }
+
+        public static bool IsTweening(GameObject? go)
+        {
+            if (go is null) return false;
+            foreach (var t in _tweens) if (ReferenceEquals(t.Target, go)) return true;
+            return false;
+        }
+
+        public static bool IsTweeningTag(object tag)
+        {
+            foreach (var t in _tweens) if (Equals(t.tag, tag)) return true;
+            return false;
+        }
+
+        /// <summary>Advances every tween by dt (the frame loop calls this after Update).</summary>
+        internal static void Advance(float dt)
+        {
+            if (_tweens.Count == 0) return;
+            foreach (var t in _tweens.ToArray())
+            {
+                if (!t.IsRunning) continue;
+                if (t.Target is not null && (t.Target._destroyed || t.Target._destroyPending && t.Target.IsDestroyed)) { Cancel(t); continue; }
+                try { Step(t, dt); }
+                catch (Exception e) { Debug.LogError("Exception in tween: " + e); Cancel(t); }
+            }
+        }
+
+        private static void Step(Tween t, float dt)
+        {
+            if (t.Delay > 0f)
+            {
+                t.Delay -= dt;
+                if (t.Delay > 1e-6f) return;
+                dt = -t.Delay;
+                t.Delay = 0f;
+            }
+            if (!t.Begun)
+            {
+                t.Begun = true;
+                if (!t.FromSet) t.From = t.Getter();
+            }
+            t.Elapsed += dt;
+            while (true)
+            {
+                bool legEnds = t.Elapsed + 1e-6f >= t.duration;
+                float p = t.duration <= 0f ? 1f : Math.Clamp(t.Elapsed / t.duration, 0f, 1f);
+                float e = Easing.Apply(t.ease, legEnds ? 1f : p);
+                var a = t.Reversed ? t.To : t.From;
+                var b = t.Reversed ? t.From : t.To;
+                t.Setter(Vector4.Lerp(a, b, e));
+                t.OnUpdateFloat?.Invoke(t.Reversed ? 1f - e : e);
+                if (!legEnds) return;
+                if (!NextLeg(t)) { Finish(t); return; }
+                t.Elapsed -= t.duration;
+                if (t.duration <= 0f || t.Elapsed < 1e-6f) return;
+            }
+        }
+
+        /// <summary>Moves to the next leg of a looping tween; false when the tween is over.</summary>
+        private static bool NextLeg(Tween t)
+        {
+            switch (t.loopType)
+            {
+                case LoopType.Restart:
+                    if (t.loopCount > 0 && ++t.LegsDone >= t.loopCount) return false;
+                    return true;
+                case LoopType.PingPong:
+                    t.Reversed = !t.Reversed;
+                    if (!t.Reversed && t.loopCount > 0 && ++t.LegsDone >= t.loopCount) return false;
+                    return true;
+                default:
+                    return false;
+            }
+        }
+
+        private static void Finish(Tween t)
+        {
+            t.IsRunning = false;
+            _tweens.Remove(t);
+            SafeCall(t.OnComplete);
+        }
+
+        private static void SafeCall(Action? a)
+        {
+            if (a == null) return;
+            try { a(); }
+            catch (Exception e) { Debug.LogError("Exception in tween callback: " + e); }
+        }
+    }
+}
