@@ -1,0 +1,240 @@
+using System;
+using System.Collections.Generic;
+
+namespace Huemix.Engine.Services
+{
+    /// <summary>
+    /// The advertising service of the desktop build: a house-ad player with two placements.
+    ///
+    ///   "video"          an interstitial; Skip works after <see cref="SkippableAfter"/> seconds and it
+    ///                    finishes by itself when it has run its length.
+    ///   "rewardedVideo"  finished only when watched to the end and closed; it has no Skip.
+    ///
+    /// A placement is ready once the service is initialised, while the device is online and no other
+    /// advertisement is showing. Listeners hear ready, started, finished (failed, skipped, finished) and
+    /// errors, always on the main thread. Playback runs on the frame loop (input phase) by frame time,
+    /// so it is the same headless and in the window; going offline mid-show fails the advertisement.
+    /// The window draws the one on screen (the ad overlay); tests end it with
+    /// <see cref="FinishCurrent"/>, <see cref="SkipCurrent"/> and <see cref="FailCurrent"/>.
+    /// </summary>
+    public static class NimbusAds
+    {
+        public const string VideoPlacement = "video";
+        public const string RewardedVideoPlacement = "rewardedVideo";
+
+        /// <summary>Seconds before the interstitial can be skipped.</summary>
+        public const float SkippableAfter = 3f;
+
+        private static readonly string[] Placements = { VideoPlacement, RewardedVideoPlacement };
+        private static readonly List<INimbusAdsListener> _listeners = new();
+        private static readonly HashSet<string> _announcedReady = new();
+        private static bool _hooked;
+
+        static NimbusAds() => EngineReset.Resetting += Reset;
+
+        /// <summary>Length of the interstitial in seconds.</summary>
+        public static float InterstitialSeconds { get; set; } = 8f;
+
+        /// <summary>Length of the rewarded video in seconds.</summary>
+        public static float RewardedSeconds { get; set; } = 12f;
+
+        /// <summary>Whether the device can reach the network (ads are ready only online).</summary>
+        public static Func<bool> Reachable { get; set; } = DefaultReachable;
+
+        public static bool isInitialized { get; private set; }
+        public static string? gameId { get; private set; }
+        public static bool testMode { get; private set; }
+
+        /// <summary>The advertisement on screen, or null.</summary>
+        public static AdPlayback? Current { get; private set; }
+
+        public static bool isShowing => Current != null;
+
+        /// <summary>Told when an advertisement appears and when it goes (the overlay draws it).</summary>
+        public static event Action<AdPlayback>? PlaybackStarted;
+        public static event Action<AdPlayback, ShowResult>? PlaybackEnded;
+
+        private static bool DefaultReachable() => true;
+
+        /// <summary>Starts the service. The game identifier is seven decimal digits; others are refused.</summary>
+        public static void Initialize(string? id, bool isTestMode)
+        {
+            if (!IsValidGameId(id))
+            {
+                Debug.LogWarning("Ads: refused to initialise with the game id '" + id + "' (seven digits expected)");
+                return;
+            }
+            gameId = id;
+            testMode = isTestMode;
+            isInitialized = true;
+            EnsureHooked();
+        }
+
+        public static bool IsValidGameId(string? id)
+        {
+            if (id == null || id.Length != 7) return false;
+            foreach (char c in id) if (c < '0' || c > '9') return false;
+            return true;
+        }
+
+        public static void AddListener(INimbusAdsListener listener)
+        {
+            if (!_listeners.Contains(listener)) _listeners.Add(listener);
+            EnsureHooked();
+        }
+
+        public static void RemoveListener(INimbusAdsListener listener) => _listeners.Remove(listener);
+
+        public static bool IsKnownPlacement(string? placementId) => Array.IndexOf(Placements, placementId) >= 0;
+
+        public static bool IsReady(string? placementId) =>
+            isInitialized && IsKnownPlacement(placementId) && Current == null && IsOnline();
+
+        /// <summary>Shows a placement; one that is not ready reports an error and finishes as failed.</summary>
+        public static void Show(string placementId)
+        {
+            string? refusal =
+                !isInitialized ? "the advertising service is not initialised" :
+                !IsKnownPlacement(placementId) ? "unknown placement '" + placementId + "'" :
+                Current != null ? "another advertisement is showing" :
+                !IsOnline() ? "no internet connection" : null;
+            if (refusal != null)
+            {
+                NotifyError("Cannot show '" + placementId + "': " + refusal);
+                NotifyFinish(placementId, ShowResult.Failed);
+                return;
+            }
+            bool rewarded = placementId == RewardedVideoPlacement;
+            var playback = new AdPlayback(placementId, rewarded, rewarded ? RewardedSeconds : InterstitialSeconds, SkippableAfter);
+            Current = playback;
+            _announcedReady.Clear();
+            EnsureHooked();
+            foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsDidStart(placementId));
+            try { PlaybackStarted?.Invoke(playback); }
+            catch (Exception e) { Debug.LogError("Ads: overlay failed: " + e); }
+        }
+
+        // ---- the player's buttons ----------------------------------------------------------------
+
+        /// <summary>The interstitial's Skip button: works only once skipping is allowed.</summary>
+        public static bool PressSkip()
+        {
+            if (Current == null || !Current.canSkip) return false;
+            End(ShowResult.Skipped);
+            return true;
+        }
+
+        /// <summary>The rewarded video's Close button: works only once it was watched to the end.</summary>
+        public static bool PressClose()
+        {
+            if (Current == null || !Current.canClose) return false;
+            End(ShowResult.Finished);
+            return true;
+        }
+
+        // ---- for tests and scripted runs: end the advertisement on screen at once -------------------
+
+        public static bool FinishCurrent() => EndIfShowing(ShowResult.Finished);
+
+        public static bool SkipCurrent() => EndIfShowing(ShowResult.Skipped);
+
+        public static bool FailCurrent(string message = "The advertisement failed to play.")
+        {
+            if (Current == null) return false;
+            NotifyError(message);
+            End(ShowResult.Failed);
+            return true;
+        }
+
+        private static bool EndIfShowing(ShowResult result)
+        {
+            if (Current == null) return false;
+            End(result);
+            return true;
+        }
+
+        // ---- frame ----------------------------------------------------------------------------------
+
+        private static void EnsureHooked()
+        {
+            if (_hooked) return;
+            _hooked = true;
+            FrameLoop.InputPhase.Add(Tick);
+        }
+
+        private static void Tick()
+        {
+            var playing = Current;
+            if (playing != null)
+            {
+                if (!IsOnline())
+                {
+                    NotifyError("The connection was lost while showing '" + playing.placementId + "'.");
+                    End(ShowResult.Failed);
+                }
+                else
+                {
+                    playing.Advance(Time.deltaTime);
+                    if (!playing.rewarded && playing.watchedToEnd) End(ShowResult.Finished);
+                }
+            }
+            AnnounceReadiness();
+        }
+
+        private static void AnnounceReadiness()
+        {
+            if (!isInitialized) return;
+            foreach (var p in Placements)
+            {
+                if (!IsReady(p)) { _announcedReady.Remove(p); continue; }
+                if (!_announcedReady.Add(p)) continue;
+                foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsReady(p));
+            }
+        }
+
+        private static void End(ShowResult result)
+        {
+            var playback = Current!;
+            Current = null;
+            try { PlaybackEnded?.Invoke(playback, result); }
+            catch (Exception e) { Debug.LogError("Ads: overlay failed: " + e); }
+            NotifyFinish(playback.placementId, result);
+        }
+
+        private static bool IsOnline()
+        {
+            try { return Reachable(); }
+            catch (Exception) { return false; }
+        }
+
+        private static void NotifyError(string message)
+        {
+            foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsDidError(message));
+        }
+
+        private static void NotifyFinish(string placementId, ShowResult result)
+        {
+            foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsDidFinish(placementId, result));
+        }
+
+        private static void Safe(Action a)
+        {
+            try { a(); }
+            catch (Exception e) { Debug.LogError("Exception in an advertising listener: " + e); }
+        }
+
+        private static void Reset()
+        {
+            _listeners.Clear();
+            _announcedReady.Clear();
+            _hooked = false;
+            Current = null;
+            isInitialized = false;
+            gameId = null;
+            testMode = false;
+            Reachable = DefaultReachable;
+            InterstitialSeconds = 8f;
+            RewardedSeconds = 12f;
+        }
+    }
+}

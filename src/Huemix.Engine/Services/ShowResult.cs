@@ -1,0 +1,10 @@
+namespace Huemix.Engine.Services
+{
+    /// <summary>How a shown advertisement ended.</summary>
+    public enum ShowResult
+    {
+        Failed,
+        Skipped,
+        Finished,
+    }
+}
