@@ -1,0 +1,33 @@
+using System.Collections.Generic;
+
+namespace Huemix.Desktop.CommandLine
+{
+    /// <summary>What the command line asked for. Defaults are the plain "play" run.</summary>
+    public sealed class HostOptions
+    {
+        public const int DefaultWidth = 1280;
+        public const int DefaultHeight = 720;
+
+        public string? DataDir { get; set; }
+
+        /// <summary>Content folders in the order given; the first is searched first.</summary>
+        public List<string> ContentDirs { get; } = new();
+
+        public bool Offline { get; set; }
+        public int Width { get; set; } = DefaultWidth;
+        public int Height { get; set; } = DefaultHeight;
+        public bool SizeGiven { get; set; }
+        public bool Fullscreen { get; set; }
+        public string? Scene { get; set; }
+        public bool Headless { get; set; }
+
+        /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+        public int? Frames { get; set; }
+
+        public string? Screenshot { get; set; }
+        public string? Script { get; set; }
+        public bool Solve { get; set; }
+        public string? Dump { get; set; }
+        public bool Help { get; set; }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Huemix.Desktop.CommandLine
+{
+    /// <summary>The text of --help (also printed after a wrong option).</summary>
+    public static class UsageText
+    {
+        public const string Text =
+@"Usage: dotnet run --project src/Huemix.Desktop -- [options]
+
+Huemix, a colour-mixing puzzle game.
+
+Options:
+  --data-dir DIR       keep saves, preferences and huemix.log in DIR
+                       (default: the platform's data folder, Huemix)
+  --content DIR        search DIR for content before the built-in content
+                       (may be given more than once; the first is searched first)
+  --offline            behave as if there is no network
+  --size WxH           window size in pixels (default 1280x720)
+  --fullscreen         start in full screen (F11 toggles)
+  --scene ADDRESS      boot as usual, then open ADDRESS in place of ""MainMenu""
+  --headless           no window and no audio; the same frame loop at a fixed
+                       1/60 s per frame, as fast as it can
+  --frames N           quit after N frames
+  --screenshot FILE    write a PNG of the last frame to FILE (window only)
+  --script FILE        play scripted input from FILE, a JSON array of steps:
+                         {""wait"": s}  {""down"": [x,y]}  {""move"": [x,y]}  {""up"": true}
+                         {""drag"": {""from"": [x,y] or ""ObjectName"",
+                                   ""to"": [x,y] or ""ObjectName"", ""seconds"": s}}
+                         {""press"": ""UiObjectName""}  {""key"": ""Z"", ""ctrl"": true}
+                         {""wheel"": d, ""at"": [x,y]}
+                       positions are in world units
+  --solve              once the scene is open, replay its recorded solution
+  --dump FILE          at exit, write a JSON snapshot of every scene object and
+                       the log to FILE
+  --help               show this text
+
+Controls: left mouse button drags and presses, the mouse wheel zooms, arrow
+keys or WASD pan, Escape goes back, F11 toggles full screen.
+";
+    }
+}

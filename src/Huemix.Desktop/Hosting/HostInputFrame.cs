@@ -1,0 +1,30 @@
+using System.Collections.Generic;
+using System.Numerics;
+
+namespace Huemix.Desktop.Hosting
+{
+    /// <summary>
+    /// The state of the pointer and keys for one frame, in screen pixels (y down). The mouse and a
+    /// script both produce these, and one bridge turns them into the engine's touch and key events,
+    /// so scripted input takes exactly the path of real input.
+    /// </summary>
+    public sealed class HostInputFrame
+    {
+        public Vector2 Pointer;
+        public bool PointerDown;
+
+        /// <summary>Wheel notches this frame (positive = away from the user = zoom in).</summary>
+        public float Wheel;
+
+        /// <summary>Keys held this frame by name ("A", "Left", "Escape"...); Ctrl is separate.</summary>
+        public readonly HashSet<string> Keys = new();
+        public bool Ctrl;
+
+        public void CopyFrom(HostInputFrame other)
+        {
+            Pointer = other.Pointer; PointerDown = other.PointerDown; Wheel = other.Wheel; Ctrl = other.Ctrl;
+            Keys.Clear();
+            Keys.UnionWith(other.Keys);
+        }
+    }
+}
