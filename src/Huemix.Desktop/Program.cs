@@ -1,13 +1,69 @@
 using System;
+using System.IO;
+using Huemix.Desktop.CommandLine;
+using Huemix.Desktop.Hosting;
+using Huemix.Desktop.Scripting;
+using Huemix.Desktop.Window;
 
 namespace Huemix.Desktop
 {
     public static class Program
     {
-        public static int Main(string[] args)
+        public const int ExitOk = 0;
+        public const int ExitFailure = 1;
+        public const int ExitUsage = 2;
+
+        public static int Main(string[] args) => Run(args);
+
+        /// <summary>The whole run of the host; tests call it in-process (headless) and read the exit code.</summary>
+        public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
         {
-            Console.WriteLine("Huemix: the desktop host is being built.");
-            return 0;
+            output ??= Console.Out;
+            error ??= Console.Error;
+            HostOptions options;
+            InputScript? script = null;
+            try
+            {
+                options = CommandLineParser.Parse(args);
+                if (options.Script != null)
+                {
+                    try { script = InputScript.Load(options.Script); }
+                    catch (FormatException e) { throw new CommandLineError("--script " + options.Script + ": " + e.Message); }
+                }
+            }
+            catch (CommandLineError e)
+            {
+                error.WriteLine("huemix: " + e.Message);
+                error.WriteLine();
+                error.Write(UsageText.Text);
+                return ExitUsage;
+            }
+            if (options.Help)
+            {
+                output.Write(UsageText.Text);
+                return ExitOk;
+            }
+
+            var session = new HostSession(options, script);
+            void Report(string message) => error.WriteLine("huemix: " + message);
+
+            if (options.Headless)
+            {
+                if (options.Screenshot != null) Report("--screenshot needs a window; no screenshot in --headless mode");
+                session.Boot();
+                new HeadlessDriver(session).Run();
+                return session.Shutdown(Report) ? ExitOk : ExitFailure;
+            }
+
+            var window = new WindowDriver(session);
+            if (!window.Open(Report)) return ExitFailure;
+            try
+            {
+                session.Boot();
+                window.Run();
+                return session.Shutdown(Report) ? ExitOk : ExitFailure;
+            }
+            finally { window.Close(); }
         }
     }
 }

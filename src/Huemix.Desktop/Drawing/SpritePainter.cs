@@ -19,7 +19,7 @@ namespace Huemix.Desktop.Drawing
         {
             ["circle"] = p => Sdf.Circle(p, Vector2.Zero, 0.97f),
             ["ring"] = p => Sdf.Ring(p, Vector2.Zero, 0.86f, 0.11f),
-            ["square"] = p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) - 1f,
+            ["square"] = p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) - 0.985f,
             ["roundbox"] = p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),
             ["roundframe"] = p => MathF.Max(Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),
                                             -Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f - FrameWidth), BoxRadius - FrameWidth)),

@@ -1,0 +1,24 @@
+using Huemix.Desktop.CommandLine;
+using Huemix.Engine;
+
+namespace Huemix.Desktop.Hosting
+{
+    /// <summary>The engine services the host sets up from the command line, and how the game is started.</summary>
+    public static class HostServices
+    {
+        public static void Configure(HostOptions options)
+        {
+        }
+
+        /// <summary>Boots the game and opens <paramref name="address"/> as its first screen.</summary>
+        public static void StartGame(string address)
+        {
+            SceneManager.LoadSceneAsync(address, LoadSceneMode.Single);
+        }
+
+        public static void Shutdown()
+        {
+            Debug.CloseFile();
+        }
+    }
+}

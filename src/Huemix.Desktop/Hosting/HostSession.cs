@@ -1,0 +1,116 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Huemix.Desktop.CommandLine;
+using Huemix.Desktop.Dump;
+using Huemix.Desktop.Scripting;
+using Huemix.Engine;
+using Huemix.Engine.Content;
+
+namespace Huemix.Desktop.Hosting
+{
+    /// <summary>
+    /// One run of the game, shared by the window and the headless driver: boot, the input of each
+    /// frame (script first, then the live source), --solve, and what happens at exit (--dump).
+    /// The drivers only decide how frames are timed and whether anything is drawn.
+    /// </summary>
+    public sealed class HostSession
+    {
+        public const string FallbackScene = "TestScene";
+
+        private readonly Queue<ScriptPlayer> _scripts = new();
+        private readonly HostInputFrame _idle = new();
+        private bool _solveStarted;
+        private string? _solveScene;
+
+        public HostSession(HostOptions options, InputScript? script)
+        {
+            Options = options;
+            if (script != null) _scripts.Enqueue(new ScriptPlayer(script));
+            ScreenWidth = options.Width;
+            ScreenHeight = options.Height;
+        }
+
+        public HostOptions Options { get; }
+
+        /// <summary>The drawable size in pixels (the window's, or the virtual screen when headless).</summary>
+        public int ScreenWidth { get; set; }
+        public int ScreenHeight { get; set; }
+
+        /// <summary>The window's mouse and keys; null when headless.</summary>
+        public Func<HostInputFrame>? LiveInput { get; set; }
+
+        /// <summary>Turns each frame's input into engine events (mouse and script alike).</summary>
+        public InputBridge Bridge { get; } = new();
+
+        public IScriptWorld World { get; set; } = new EngineScriptWorld();
+
+        public bool QuitRequested { get; set; }
+
+        public bool ScriptRunning => _scripts.Count > 0;
+
+        /// <summary>The first scene asked for: --scene, else the main menu, else the test scene.</summary>
+        public string StartAddress { get; private set; } = "";
+
+        public void Boot()
+        {
+            EngineReset.ResetAll();
+            Debug.Clear();
+            ContentPaths.Reset();
+            for (int i = Options.ContentDirs.Count - 1; i >= 0; i--) ContentPaths.AddFirst(Options.ContentDirs[i]);
+            HostServices.Configure(Options);
+
+            FrameLoop.InputPhase.Add(DeliverInput);
+            SceneManager.sceneLoaded += OnSceneLoaded;
+
+            StartAddress = Options.Scene ?? (ContentPaths.Find("scenes", "MainMenu") != null ? "MainMenu" : FallbackScene);
+            _solveScene = StartAddress;
+            HostServices.StartGame(StartAddress);
+        }
+
+        private void DeliverInput()
+        {
+            HostInputFrame frame;
+            while (_scripts.Count > 0 && _scripts.Peek().Finished) _scripts.Dequeue();
+            if (_scripts.Count > 0)
+            {
+                frame = _scripts.Peek().Next(Time.unscaledDeltaTime, World);
+                if (_scripts.Peek().Finished && _scripts.Count == 1 && Options.Solve && _solveStarted)
+                    Debug.Log("Solve: the recorded solution has been played");
+            }
+            else frame = LiveInput?.Invoke() ?? _idle;
+            Bridge.Apply(frame, this);
+        }
+
+        private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+        {
+            if (!Options.Solve || _solveStarted || scene.name != _solveScene) return;
+            _solveStarted = true;
+            string? json = null;
+            try { json = RecordedSolutions.SolutionScriptProvider?.Invoke(scene.name); }
+            catch (Exception e) { Debug.LogError("Solve: the solution of " + scene.name + " could not be read: " + e.Message); return; }
+            if (json == null) { Debug.Log("Solve: the scene " + scene.name + " has no recorded solution"); return; }
+            try { _scripts.Enqueue(new ScriptPlayer(InputScript.Parse(json))); }
+            catch (FormatException e) { Debug.LogError("Solve: the solution of " + scene.name + " is not a valid script: " + e.Message); }
+        }
+
+        /// <summary>At exit: the dump. Returns false when it could not be written.</summary>
+        public bool Shutdown(Action<string> reportError)
+        {
+            bool ok = true;
+            if (Options.Dump != null)
+            {
+                try { SnapshotWriter.Write(Options.Dump); }
+                catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException)
+                {
+                    reportError("cannot write the dump " + Options.Dump + ": " + e.Message);
+                    ok = false;
+                }
+            }
+            HostServices.Shutdown();
+            return ok;
+        }
+
+        public Vector2 ScreenSize => new(ScreenWidth, ScreenHeight);
+    }
+}

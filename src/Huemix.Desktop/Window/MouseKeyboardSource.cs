@@ -1,0 +1,36 @@
+using System.Collections.Generic;
+using Huemix.Desktop.Hosting;
+using Raylib_cs;
+
+namespace Huemix.Desktop.Window
+{
+    /// <summary>The window's live input: mouse position, left button, wheel and the keys the game knows.</summary>
+    public sealed class MouseKeyboardSource
+    {
+        private static readonly List<(string name, KeyboardKey key)> Keys = BuildKeys();
+        private readonly HostInputFrame _frame = new();
+
+        private static List<(string, KeyboardKey)> BuildKeys()
+        {
+            var list = new List<(string, KeyboardKey)>();
+            for (char c = 'A'; c <= 'Z'; c++) list.Add((c.ToString(), (KeyboardKey)c));
+            for (char c = '0'; c <= '9'; c++) list.Add((c.ToString(), (KeyboardKey)c));
+            list.Add(("Escape", KeyboardKey.Escape)); list.Add(("Enter", KeyboardKey.Enter)); list.Add(("Space", KeyboardKey.Space));
+            list.Add(("Tab", KeyboardKey.Tab)); list.Add(("Backspace", KeyboardKey.Backspace)); list.Add(("Delete", KeyboardKey.Delete));
+            list.Add(("Left", KeyboardKey.Left)); list.Add(("Right", KeyboardKey.Right)); list.Add(("Up", KeyboardKey.Up)); list.Add(("Down", KeyboardKey.Down));
+            for (int i = 1; i <= 12; i++) list.Add(("F" + i, KeyboardKey.F1 + (i - 1)));
+            return list;
+        }
+
+        public HostInputFrame Poll()
+        {
+            _frame.Pointer = Raylib.GetMousePosition();
+            _frame.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            _frame.Wheel = Raylib.GetMouseWheelMove();
+            _frame.Ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+            _frame.Keys.Clear();
+            foreach (var (name, key) in Keys) if (Raylib.IsKeyDown(key)) _frame.Keys.Add(name);
+            return _frame;
+        }
+    }
+}

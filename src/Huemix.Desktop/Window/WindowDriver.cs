@@ -1,0 +1,95 @@
+using System;
+using System.Diagnostics;
+using Debug = Huemix.Engine.Debug;
+using System.IO;
+using Huemix.Desktop.Drawing;
+using Huemix.Desktop.Hosting;
+using Huemix.Engine;
+using Raylib_cs;
+
+namespace Huemix.Desktop.Window
+{
+    /// <summary>
+    /// The raylib window: resizable, 60 frames per second with vsync and 4x MSAA, F11 for full screen.
+    /// Each frame: one FrameLoop.Tick with the real frame time, then the frame is drawn.
+    /// </summary>
+    public sealed class WindowDriver
+    {
+        private readonly HostSession _session;
+
+        public WindowDriver(HostSession session) => _session = session;
+
+        /// <summary>Seconds from process start to the end of the first drawn frame (for the bench).</summary>
+        public static double FirstFrameSeconds { get; private set; }
+
+        /// <summary>Opens the window; false (and a message) when there is no display to open it on.</summary>
+        public bool Open(Action<string> reportError)
+        {
+            var o = _session.Options;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(o.Width, o.Height, "Huemix");
+            if (!Raylib.IsWindowReady())
+            {
+                reportError("cannot open a window (is there a display? --headless runs without one)");
+                return false;
+            }
+            Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back button
+            Raylib.SetWindowMinSize(320, 240);
+            Raylib.SetTargetFPS(60);
+            if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return true;
+        }
+
+        public void Run()
+        {
+            using var fonts = new FontSet(FontLocator.FindSansSerif());
+            using var sprites = new SpriteAtlas();
+            using var renderer = new FrameRenderer(fonts, sprites);
+            var mouse = new MouseKeyboardSource();
+            _session.LiveInput = mouse.Poll;
+            SceneManager.WaitForParse = false;
+
+            int? limit = _session.Options.Frames;
+            int frames = 0;
+            while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                _session.ScreenWidth = Raylib.GetScreenWidth();
+                _session.ScreenHeight = Raylib.GetScreenHeight();
+                float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                FrameLoop.Tick(dt);
+
+                Raylib.BeginDrawing();
+                renderer.Draw(_session);
+                Raylib.EndDrawing();
+                if (frames++ == 0) FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                if (limit != null && frames >= limit) break;
+            }
+
+            if (_session.Options.Screenshot != null) Screenshot(renderer, _session.Options.Screenshot);
+            _session.LiveInput = null;
+        }
+
+        /// <summary>Draws the final state once more and saves what is on the back buffer as PNG.</summary>
+        private void Screenshot(FrameRenderer renderer, string path)
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(_session);
+            Rlgl.DrawRenderBatchActive();      // flush the batch so the pixels are really there
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            try
+            {
+                string full = Path.GetFullPath(path);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                string temp = Path.Combine(Path.GetDirectoryName(full)!, ".huemix-shot-" + Environment.ProcessId + ".png");
+                if (!Raylib.ExportImage(image, temp)) Debug.LogError("Cannot write the screenshot " + path);
+                else File.Move(temp, full, true);
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+
+        public void Close() => Raylib.CloseWindow();
+    }
+}
