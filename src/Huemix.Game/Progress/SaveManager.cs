@@ -1,0 +1,212 @@
+using System;
+using System.Globalization;
+using System.IO;
+using Huemix.Engine;
+
+namespace Huemix.Game.Progress
+{
+    /// <summary>
+    /// The one store of the player's progress and settings, on the object "SaveManager" of the start-up
+    /// scene. Other components change its public fields and then ask it to write the save file; every
+    /// change rewrites the whole file at once.
+    ///
+    /// Level arrays are indexed by level number; entry 0 belongs to no level. A level number outside
+    /// the arrays (completing the last level asks to unlock the next one) is refused with a warning:
+    /// nothing changes and nothing is written.
+    /// </summary>
+    public sealed class SaveManager : Component
+    {
+        public const string LevelPrefix = "Level";
+
+        public int leveltotalnumber;
+        public float musicvolume;
+        public float sfxvolume;
+        public float musicLASTvol;
+        public float sfxLASTvol;
+        public float scrollvalue;
+        public int[]? LevellockedInt;
+        public bool[]? LevelCompletedInt;
+        public int _LastLevelPlayedint;
+        public int _undocount;
+        public string? _lastleveplayerstring;
+        public bool sfxOnbool;
+        public bool musicOnbool;
+        public bool autosigninGoogle;
+        [RuntimeOnly] public TimeSpan LastPlayedTime;
+        [RuntimeOnly] public bool isConnectedTogooglePlay;
+        public int survhighscore;
+
+        protected override void Awake() => EnsureLevelArrays();
+
+        /// <summary>
+        /// The start-up check compares a file's array length with ours before any first save, so the
+        /// arrays must hold leveltotalnumber entries from the start: new entries are locked, not completed.
+        /// </summary>
+        internal void EnsureLevelArrays()
+        {
+            int n = Math.Max(leveltotalnumber, 0);
+            LevellockedInt = Resized(LevellockedInt, n, 1);
+            LevelCompletedInt = Resized(LevelCompletedInt, n, false);
+        }
+
+        private static T[] Resized<T>(T[]? array, int length, T fill)
+        {
+            if (array != null && array.Length == length) return array;
+            var result = new T[length];
+            Array.Fill(result, fill);
+            if (array != null) Array.Copy(array, result, Math.Min(array.Length, length));
+            return result;
+        }
+
+        private void Write() => SaveSystem.SaveData(this);
+
+        // ---- start-up and reload -----------------------------------------------------------------
+
+        public void FirstSave()
+        {
+            if (File.Exists(SaveSystem.savepathold))
+            {
+                if (_undocount == 0) _undocount = 5;
+                LoadSavedDataLocal();
+                return;
+            }
+            StartFresh();
+        }
+
+        /// <summary>The progress of a first start: level 1 unlocked, default volumes, written at once.</summary>
+        internal void StartFresh()
+        {
+            scrollvalue = 0f;
+            sfxOnbool = true;
+            _undocount = 5;
+            musicvolume = -11.0f;
+            sfxvolume = 0.75f;
+            musicLASTvol = -11.0f;
+            sfxLASTvol = 0.75f;
+            _lastleveplayerstring = LevelPrefix + "1";
+            survhighscore = 0;
+            int n = Math.Max(leveltotalnumber, 0);
+            LevellockedInt = new int[n];
+            Array.Fill(LevellockedInt, 1);
+            LevelCompletedInt = new bool[n];
+            UnlockLevelInt(1);
+            Write();
+        }
+
+        /// <summary>Takes the saved progress into the store and rewrites the file; a missing or refused file changes nothing.</summary>
+        public void LoadSavedDataLocal()
+        {
+            var data = SaveSystem.LoadData(SaveSystem.savepathold);
+            if (data == null) return;
+            autosigninGoogle = data.autosigninGoogle;
+            _lastleveplayerstring = data._lastleveplayerstring;
+            if (data.levelslockedInt != null) LevellockedInt = data.levelslockedInt;
+            if (data.levelCompleted != null) LevelCompletedInt = data.levelCompleted;
+            survhighscore = data.survhighscore;
+            scrollvalue = data.scrollvalue;
+            sfxOnbool = data.sfxOnbool;
+            musicOnbool = data.musicOnbool;
+            musicvolume = data.musicvolume;
+            sfxvolume = data.sfxvolume;
+            SetMixer("musicvolume", musicvolume);
+            SetMixer("sfxvolume", sfxvolume);
+            Write();
+        }
+
+        public void UpdateSave() { }
+
+        // ---- writes ------------------------------------------------------------------------------
+
+        public void SavelevelsLocal() => Write();
+        public void SaveLevelDataLocal() => Write();
+        public void SfxsounOnOff() => Write();
+        public void AutoLogInGPS() => Write();
+
+        public void SetSoundVolume(float volume)
+        {
+            SetMixer("sfxvolume", volume);
+            if (sfxOnbool) sfxLASTvol = volume;
+            sfxvolume = volume;
+            Write();
+        }
+
+        public void SetMusicVolume(float volume)
+        {
+            SetMixer("musicvolume", volume);
+            if (musicOnbool) musicLASTvol = volume;
+            musicvolume = volume;
+            Write();
+        }
+
+        private void SetMixer(string parameter, float value)
+        {
+            // The audio mixer joins the store when the engine's audio lands.
+        }
+
+        // ---- levels ------------------------------------------------------------------------------
+
+        public void UnlockLevelInt(int level)
+        {
+            if (!IsLevel(level, LevellockedInt)) return;
+            if (LevellockedInt![level] == 1) LevellockedInt[level] = 0;
+            Write();
+        }
+
+        public void UnlockLevelName(string levelname) => UnlockLevelInt(GetLevelStringInt(levelname));
+
+        public void SetLevelComplete(int level)
+        {
+            if (!IsLevel(level, LevelCompletedInt)) return;
+            LevelCompletedInt![level] = true;
+            Write();
+        }
+
+        public void UnlockAllLevels()
+        {
+            for (int n = 2; n < leveltotalnumber; n++) UnlockLevelInt(n);
+        }
+
+        /// <summary>True while the next level is still locked; false when there is no next level.</summary>
+        public bool IsLevelSkippable(int lvlint)
+        {
+            var locked = LevellockedInt;
+            long next = (long)lvlint + 1;
+            return locked != null && next >= 0 && next < locked.Length && locked[next] == 1;
+        }
+
+        public int GetLastUnlockedLevelInt()
+        {
+            var locked = LevellockedInt;
+            if (locked == null) return 0;
+            for (int n = Math.Min(leveltotalnumber, locked.Length) - 1; n >= 0; n--)
+                if (locked[n] == 0) return n;
+            return 0;
+        }
+
+        public string GetLastUnlockedLevelString()
+        {
+            var locked = LevellockedInt;
+            if (locked != null)
+                for (int n = Math.Min(leveltotalnumber, locked.Length) - 1; n >= 0; n--)
+                    if (locked[n] == 0) return LevelPrefix + n.ToString(CultureInfo.InvariantCulture);
+            return LevelPrefix + "1";
+        }
+
+        /// <summary>The level number in a name like "Level12" (digits from position 5 on), or -1 when it has none.</summary>
+        public int GetLevelStringInt(string? levelname) => ParseLevelNumber(levelname);
+
+        public static int ParseLevelNumber(string? levelname)
+        {
+            if (levelname == null || levelname.Length <= LevelPrefix.Length) return -1;
+            return int.TryParse(levelname.AsSpan(LevelPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
+        }
+
+        /// <summary>Level numbers start at 1 and must lie inside the array; others are refused with a warning.</summary>
+        private static bool IsLevel(int level, Array? array)
+        {
+            if (array != null && level >= 1 && level < array.Length) return true;
+            Debug.LogWarning("Level " + level + " is not a saved level: nothing changed");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System;
+using System.IO;
+using Huemix.Engine;
+
+namespace Huemix.Game.Progress
+{
+    /// <summary>
+    /// The save file: where it lives, writing the store into it, reading it back, deleting it, and the
+    /// cloud slot's encoding of the store. Writes replace the file atomically (temporary file in the same
+    /// folder, flushed, renamed over the old one), so a crash or a full disk leaves the previous save
+    /// whole. A file that cannot be decoded is refused, logged and kept beside as ".bad".
+    /// </summary>
+    public static class SaveSystem
+    {
+        public const string FileName = "Tintmazedata.tmdata";
+        public const string BadSuffix = ".bad";
+        private const string TempSuffix = ".tmp";
+
+        private static string? _dataFolder;
+
+        /// <summary>The persistent data folder the save file lives in.</summary>
+        public static string DataFolder
+        {
+            get => _dataFolder ??= DefaultDataFolder();
+            set => _dataFolder = value;
+        }
+
+        /// <summary>The save file's path: the data folder followed by "/Tintmazedata.tmdata".</summary>
+        public static string savepathold => Path.Join(DataFolder, FileName);
+
+        public static event OnFileSaved? OnFileSavedEvent;
+
+        /// <summary>Runs after the temporary file is written and flushed, before it replaces the save (tests fail writes here).</summary>
+        internal static Action<string>? BeforeReplace;
+
+        private static string DefaultDataFolder() =>
+            Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Huemix");
+
+        /// <summary>Writes the store to the save file, then raises <see cref="OnFileSavedEvent"/> if the write succeeded.</summary>
+        public static void SaveData(SaveManager saveManager)
+        {
+            byte[] bytes = SaveRecordWriter.Write(new PlayerData(saveManager));
+            if (!WriteAtomically(savepathold, bytes)) return;
+            OnFileSavedEvent?.Invoke();
+        }
+
+        /// <summary>The record in the file at <paramref name="path"/>, or null when it is missing or refused.</summary>
+        public static PlayerData? LoadData(string path)
+        {
+            if (!File.Exists(path))
+            {
+                Debug.LogWarning("not found");
+                return null;
+            }
+            byte[] bytes;
+            try
+            {
+                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                if (file.Length > SaveRecordReader.MaxBytes)
+                {
+                    Refuse(path, "the file is too large (" + file.Length + " bytes)");
+                    return null;
+                }
+                bytes = new byte[file.Length];
+                file.ReadExactly(bytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("Cannot read save file " + path + ": " + e.Message);
+                return null;
+            }
+            var data = SaveRecordReader.ReadPlayerData(bytes, out string reason);
+            if (data == null) Refuse(path, reason);
+            return data;
+        }
+
+        /// <summary>The cloud record of the store: the encoder's whole working buffer, zero padding included.</summary>
+        public static byte[] SerializaCloudSaveData(SaveManager saveManager) =>
+            SaveRecordWriter.Write(new CloudSaveData(saveManager));
+
+        /// <summary>The cloud record in <paramref name="bytes"/>, or null (logged) when they do not hold one.</summary>
+        public static CloudSaveData? DeserializeCloudSaveData(byte[]? bytes)
+        {
+            var data = SaveRecordReader.ReadCloudSaveData(bytes ?? Array.Empty<byte>(), out string reason);
+            if (data == null) Debug.LogError("Cloud save refused: " + reason);
+            return data;
+        }
+
+        public static void DeleteData() => DeleteData(savepathold);
+
+        public static void DeleteData(string path)
+        {
+            if (!File.Exists(path)) return;
+            try
+            {
+                File.Delete(path);
+                Debug.Log("DataDeleted");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("Cannot delete save file " + path + ": " + e.Message);
+            }
+        }
+
+        /// <summary>Writes a temporary file beside <paramref name="path"/>, flushes it to disk and renames it over.</summary>
+        internal static bool WriteAtomically(string path, byte[] bytes)
+        {
+            string temp = path + TempSuffix;
+            try
+            {
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (folder != null) Directory.CreateDirectory(folder);
+                using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    file.Write(bytes);
+                    file.Flush(flushToDisk: true);
+                }
+                BeforeReplace?.Invoke(temp);
+                File.Move(temp, path, overwrite: true);
+                return true;
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("Cannot write save file " + path + ": " + e.Message);
+                try { File.Delete(temp); } catch (Exception) { /* nothing more to do: the old save is untouched */ }
+                return false;
+            }
+        }
+
+        /// <summary>Logs a refused file and keeps a copy beside it, so a later write never replaces it unseen.</summary>
+        private static void Refuse(string path, string reason)
+        {
+            string bad = path + BadSuffix;
+            try
+            {
+                File.Copy(path, bad, overwrite: true);
+                Debug.LogError("Save file refused (" + reason + "), kept as " + Path.GetFileName(bad));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogError("Save file refused (" + reason + "), and cannot be kept as " + Path.GetFileName(bad) + ": " + e.Message);
+            }
+        }
+    }
+}
