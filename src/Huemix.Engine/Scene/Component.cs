@@ -38,7 +38,7 @@ namespace Huemix.Engine
     /// </summary>
     public abstract class Component : Object
     {
-        private GameObject? _gameObject;
+        internal GameObject? _gameObject;
         private bool _enabled = true;
 
         internal bool _awoken;
@@ -47,6 +47,7 @@ namespace Huemix.Engine
         internal int _listedIn;          // frame lists it belongs to
         internal int _presentIn;         // frame lists it is physically in (removal is lazy)
         internal bool _startQueued;
+        internal bool _dying;            // being destroyed: never comes alive again
 
         public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached");
         public Transform transform => gameObject.transform;

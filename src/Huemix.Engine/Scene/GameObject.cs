@@ -11,6 +11,7 @@ namespace Huemix.Engine
         internal bool _activeSelf = true;
         internal Scene? _scene;
         internal bool _isPrototype;
+        internal bool _dying;            // its destruction is under way (OnDisable/OnDestroy running)
 
         public string tag = "Untagged";
         public int layer;
@@ -45,7 +46,7 @@ namespace Huemix.Engine
         {
             get
             {
-                if (_isPrototype || _destroyed) return false;
+                if (_isPrototype || _destroyed || _dying) return false;
                 for (var t = transform; t != null; t = t.parent)
                     if (!t.gameObject._activeSelf) return false;
                 return true;

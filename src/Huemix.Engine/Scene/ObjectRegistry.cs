@@ -79,7 +79,7 @@ namespace Huemix.Engine
         /// <summary>Runs Awake (first time) and OnEnable for a component of an active object.</summary>
         internal static void Activate(Component c)
         {
-            if (c is Transform || c._destroyed) return;
+            if (c is Transform || c._destroyed || c._dying) return;
             if (!c._awoken)
             {
                 c._awoken = true;
@@ -176,13 +176,17 @@ namespace Huemix.Engine
         /// <summary>End of frame: due delayed destroys join the queue, then everything queued goes.</summary>
         internal static void ProcessDestroys(double now)
         {
-            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            if (_delayedDestroys.Count > 0)
             {
-                if (_delayedDestroys[i].at <= now + Time.TimeEpsilon)
+                // In the order they were asked for.
+                int kept = 0;
+                for (int i = 0; i < _delayedDestroys.Count; i++)
                 {
-                    Object.Destroy(_delayedDestroys[i].obj);
-                    _delayedDestroys.RemoveAt(i);
+                    var d = _delayedDestroys[i];
+                    if (d.at <= now + Time.TimeEpsilon) Object.Destroy(d.obj);
+                    else _delayedDestroys[kept++] = d;
                 }
+                _delayedDestroys.RemoveRange(kept, _delayedDestroys.Count - kept);
             }
             // OnDestroy may destroy more; keep going until the queue is empty.
             for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
@@ -201,36 +205,39 @@ namespace Huemix.Engine
 
         private static void DestroyGameObject(GameObject go)
         {
-            // OnDisable across the whole subtree first, then OnDestroy, children before parents.
-            DisableSubtree(go);
-            DestroySubtree(go);
+            // The whole subtree is dying from here on: nothing in it can wake up again. OnDisable runs
+            // across the subtree first, then OnDestroy, both parents before children; every object stays
+            // reachable (!= null) until all of them have had their OnDestroy.
+            var subtree = new List<GameObject>();
+            CollectSubtree(go, subtree);
+            foreach (var o in subtree) o._dying = true;
+            foreach (var o in subtree)
+                foreach (var c in o._components.ToArray()) Deactivate(c);
+            foreach (var o in subtree)
+                foreach (var c in o._components.ToArray())
+                    if (!c._destroyed && c._awoken) Safe(c, c.OnDestroy);
+            foreach (var o in subtree)
+            {
+                o._destroyed = true;
+                foreach (var c in o._components) c._destroyed = true;
+                Tweening.Tweener.Cancel(o);
+                RoutineScheduler.KillAll(o);
+            }
             var t = go.transform;
             if (t.parent != null) t.parent._children.Remove(t);
             else RemoveRoot(go);
         }
 
-        private static void DisableSubtree(GameObject go)
+        private static void CollectSubtree(GameObject go, List<GameObject> into)
         {
-            foreach (var c in go._components.ToArray()) Deactivate(c);
-            foreach (var child in go.transform._children.ToArray()) DisableSubtree(child.gameObject);
-        }
-
-        private static void DestroySubtree(GameObject go)
-        {
-            foreach (var child in go.transform._children.ToArray()) DestroySubtree(child.gameObject);
-            go._destroyed = true;
-            foreach (var c in go._components.ToArray())
-            {
-                if (c._destroyed) continue;
-                if (c._awoken) Safe(c, c.OnDestroy);
-                c._destroyed = true;
-            }
-            Tweening.Tweener.Cancel(go);
-            RoutineScheduler.KillAll(go);
+            into.Add(go);
+            foreach (var child in go.transform._children) CollectSubtree(child.gameObject, into);
         }
 
         private static void DestroyComponent(Component c)
         {
+            if (c._gameObject == null) { c._destroyed = true; return; }
+            c._dying = true;
             Deactivate(c);
             if (c._awoken) Safe(c, c.OnDestroy);
             c._destroyed = true;

@@ -1,0 +1,13 @@
+using System.Collections.Generic;
+
+namespace Huemix.Engine.Tests
+{
+    public sealed class TestAsset : DataAsset
+    {
+        public string title = "";
+        public List<Color> colors = new();
+        public int loadedCalls;
+
+        protected internal override void OnLoaded() => loadedCalls++;
+    }
+}
