@@ -15,6 +15,7 @@ namespace Huemix.Engine
         internal double WaitUntilTime;
         internal int WaitStamp;             // frame or step number when the wait began
         internal Coroutine? WaitRoutine;
+        internal List<Coroutine>? Waiters;  // routines that yielded this one and resume when it ends
         internal CustomYieldInstruction? WaitCustom;
         internal readonly long Order;
 

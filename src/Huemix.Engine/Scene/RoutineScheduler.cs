@@ -111,6 +111,7 @@ namespace Huemix.Engine
                     case Coroutine other:
                         if (other.IsDone) continue;
                         co.WaitRoutine = other;
+                        (other.Waiters ??= new List<Coroutine>()).Add(co);
                         Park(co, Coroutine.Wait.Routine, Time.frameCount); return;
                     case IEnumerator nested:
                         co.Stack.Push(nested); continue;
@@ -130,10 +131,21 @@ namespace Huemix.Engine
             co.WaitStamp = stamp;
         }
 
+        /// <summary>A routine ran to its end: the routines that yielded it go on at once, in the same phase.</summary>
         private static void Finish(Coroutine co)
         {
             co.IsDone = true;
             _routines.Remove(co);
+            var waiters = co.Waiters;
+            if (waiters == null) return;
+            co.Waiters = null;
+            foreach (var w in waiters)
+            {
+                if (w.IsDone || w.WaitKind != Coroutine.Wait.Routine || w.WaitRoutine != co) continue;
+                w.WaitKind = Coroutine.Wait.None;
+                w.WaitRoutine = null;
+                Advance(w);
+            }
         }
 
         /// <summary>Frame phase: resumes routines waiting on frames, seconds, routines or custom waits; runs invokes.</summary>
