@@ -5,7 +5,9 @@ namespace Huemix.Engine.Tweening
 {
     /// <summary>
     /// One running tween: reads its start value when its delay has passed, then drives a value from
-    /// there to its end over its duration. Configure it fluently right after creating it.
+    /// there to its end over its duration. Configure it fluently right after creating it. It first
+    /// advances on the frame after the one it was made in, so a tween of d seconds made at time T
+    /// ends on the first frame at or after T + delay + d.
     /// </summary>
     public sealed class Tween
     {
@@ -18,8 +20,9 @@ namespace Huemix.Engine.Tweening
         internal Vector4 To;
         internal bool FromSet;
         internal bool Begun;
-        internal float Elapsed;
-        internal float Delay;
+        internal double Elapsed;
+        internal double Delay;
+        internal readonly int CreatedFrame = Time.frameCount;
         internal int LegsDone;
         internal bool Reversed;
 
@@ -50,11 +53,11 @@ namespace Huemix.Engine.Tweening
         public Tween SetFrom(Vector3 from) => SetFrom(new Vector4(from, 0f));
         public Tween SetFrom(float from) => SetFrom(new Vector4(from, 0f, 0f, 0f));
 
-        /// <summary>Restarts from the start value; <paramref name="loops"/> total runs, -1 forever.</summary>
-        public Tween SetLoopRestart(int loops = -1) { loopType = LoopType.Restart; loopCount = loops; return this; }
+        /// <summary>Restarts from the start value; <paramref name="loops"/> total runs (0 counts as 1), -1 forever.</summary>
+        public Tween SetLoopRestart(int loops = -1) { loopType = LoopType.Restart; loopCount = loops < 0 ? -1 : Math.Max(1, loops); return this; }
 
-        /// <summary>Goes there and back; <paramref name="loops"/> round trips, -1 forever.</summary>
-        public Tween SetLoopPingPong(int loops = -1) { loopType = LoopType.PingPong; loopCount = loops; return this; }
+        /// <summary>Goes there and back; <paramref name="loops"/> round trips (0 counts as 1), -1 forever.</summary>
+        public Tween SetLoopPingPong(int loops = -1) { loopType = LoopType.PingPong; loopCount = loops < 0 ? -1 : Math.Max(1, loops); return this; }
 
         public void Cancel() => Tweener.Cancel(this);
     }

@@ -5,9 +5,10 @@ using System.Numerics;
 namespace Huemix.Engine.Tweening
 {
     /// <summary>
-    /// The tweening module. Tweens advance once per frame after Update, by the frame's deltaTime; a
-    /// tween of d seconds ends on the first frame at or after d seconds have passed, sets its exact end
-    /// value and then calls its completion callback. Tweens of a destroyed object stop silently.
+    /// The tweening module. Tweens advance once per frame after Update, by the frame's deltaTime, from
+    /// the frame after the one that made them; a tween of d seconds made at time T ends on the first
+    /// frame at or after T + delay + d, sets its exact end value and then calls its completion callback
+    /// once. Tweens of a destroyed object stop silently (no callback).
     /// </summary>
     public static class Tweener
     {
@@ -148,21 +149,23 @@ namespace Huemix.Engine.Tweening
             if (_tweens.Count == 0) return;
             foreach (var t in _tweens.ToArray())
             {
-                if (!t.IsRunning) continue;
+                if (!t.IsRunning || t.CreatedFrame == Time.frameCount) continue;
                 if (t.Target is not null && (t.Target._destroyed || t.Target._destroyPending && t.Target.IsDestroyed)) { Cancel(t); continue; }
                 try { Step(t, dt); }
                 catch (Exception e) { Debug.LogError("Exception in tween: " + e); Cancel(t); }
             }
         }
 
-        private static void Step(Tween t, float dt)
+        private const double Eps = Time.TimeEpsilon;
+
+        private static void Step(Tween t, double dt)
         {
-            if (t.Delay > 0f)
+            if (t.Delay > 0)
             {
                 t.Delay -= dt;
-                if (t.Delay > 1e-6f) return;
-                dt = -t.Delay;
-                t.Delay = 0f;
+                if (t.Delay > Eps) return;
+                dt = Math.Max(0, -t.Delay);
+                t.Delay = 0;
             }
             if (!t.Begun)
             {
@@ -170,19 +173,20 @@ namespace Huemix.Engine.Tweening
                 if (!t.FromSet) t.From = t.Getter();
             }
             t.Elapsed += dt;
+            // One pass per leg that ends within this frame's time, so a long frame can cross several legs.
             while (true)
             {
-                bool legEnds = t.Elapsed + 1e-6f >= t.duration;
-                float p = t.duration <= 0f ? 1f : Math.Clamp(t.Elapsed / t.duration, 0f, 1f);
-                float e = Easing.Apply(t.ease, legEnds ? 1f : p);
+                bool legEnds = t.Elapsed + Eps >= t.duration;
+                float p = legEnds || t.duration <= 0f ? 1f : (float)(t.Elapsed / t.duration);
+                float e = Easing.Apply(t.ease, p);
                 var a = t.Reversed ? t.To : t.From;
                 var b = t.Reversed ? t.From : t.To;
-                t.Setter(Vector4.Lerp(a, b, e));
+                t.Setter(legEnds ? b : Vector4.Lerp(a, b, e));
                 t.OnUpdateFloat?.Invoke(t.Reversed ? 1f - e : e);
-                if (!legEnds) return;
+                if (!legEnds || !t.IsRunning) return;
                 if (!NextLeg(t)) { Finish(t); return; }
-                t.Elapsed -= t.duration;
-                if (t.duration <= 0f || t.Elapsed < 1e-6f) return;
+                t.Elapsed = Math.Max(0, t.Elapsed - t.duration);
+                if (t.duration <= 0f || t.Elapsed < Eps) return;
             }
         }
 
