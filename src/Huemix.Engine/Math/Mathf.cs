@@ -53,11 +53,24 @@ namespace Huemix.Engine
         /// <summary>Inverse of <see cref="Euler(float,float,float)"/>, each angle in 0..360.</summary>
         public static Vector3 ToEuler(Quaternion q)
         {
-            // Yaw (y), pitch (x), roll (z) from a YawPitchRoll quaternion.
+            // From the rotation matrix of q = Ry * Rx * Rz: pitch = asin(-m12), yaw = atan2(m02, m22),
+            // roll = atan2(m10, m11). Looking straight up or down (gimbal lock) only yaw - roll is
+            // defined, so roll is taken as 0 and yaw from m00 and m20.
+            q = Quaternion.Normalize(q);
             float sinp = 2f * (q.W * q.X - q.Y * q.Z);
-            float pitch = MathF.Abs(sinp) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinp) : MathF.Asin(sinp);
-            float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            float pitch, yaw, roll;
+            if (MathF.Abs(sinp) > 0.99999f)
+            {
+                pitch = MathF.CopySign(MathF.PI / 2f, sinp);
+                yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+                roll = 0f;
+            }
+            else
+            {
+                pitch = MathF.Asin(sinp);
+                yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+                roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            }
             return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
         }
 
