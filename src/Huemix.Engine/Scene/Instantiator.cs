@@ -13,16 +13,28 @@ namespace Huemix.Engine
     /// </summary>
     internal static class Instantiator
     {
+        /// <summary>
+        /// A live copy. With a position the copy is placed there (world space); without one it takes the
+        /// original's world pose, except under a parent with <paramref name="worldSpace"/> false, where
+        /// it keeps the original's local values.
+        /// </summary>
         public static GameObject Clone(GameObject original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldSpace)
         {
             if (original is null || original._destroyed) throw new ArgumentException("Cannot instantiate a destroyed or null object");
+            if (parent is not null && parent._destroyed) throw new ArgumentException("Cannot instantiate under a destroyed parent");
+            var src = original.transform;
+            Vector3 worldPos = src.position;
+            Quaternion worldRot = src.rotation;
             var copy = CloneDetached(original);
             MakeLive(copy);
             var t = copy.transform;
-            if (parent != null) t.SetParent(parent, worldSpace && position == null ? true : false);
+            if (parent != null) t.SetParent(parent, false);
             else ObjectRegistry.AddRoot(copy, null);
-            if (position != null) t.position = position.Value;
-            if (rotation != null) t.rotation = rotation.Value;
+            if (position != null || parent == null || worldSpace)
+            {
+                t.position = position ?? worldPos;
+                t.rotation = rotation ?? worldRot;
+            }
             ObjectRegistry.StartSubtree(copy);
             return copy;
         }
@@ -70,7 +82,7 @@ namespace Huemix.Engine
         internal static void CopyFields(Component src, Component dst, Dictionary<object, object>? map)
         {
             foreach (var f in FieldCache.DesignerFields(src.GetType()))
-                f.SetValue(dst, CopyValue(f.GetValue(src), f.FieldType, map));
+                f.SetValue(dst, CopyValue(f.GetValue(src), map));
             if (src is ICopyable copyable) copyable.CopyTo(dst, o => Remap(o, map));
         }
 
@@ -80,7 +92,7 @@ namespace Huemix.Engine
             return value;
         }
 
-        private static object? CopyValue(object? value, Type declared, Dictionary<object, object>? map)
+        private static object? CopyValue(object? value, Dictionary<object, object>? map)
         {
             switch (value)
             {
@@ -91,17 +103,25 @@ namespace Huemix.Engine
                 {
                     var et = arr.GetType().GetElementType()!;
                     var na = Array.CreateInstance(et, arr.Length);
-                    for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), et, map), i);
+                    for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), map), i);
                     return na;
                 }
                 case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var et = value.GetType().GetGenericArguments()[0];
                     var nl = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list) nl.Add(CopyValue(item, et, map));
+                    foreach (var item in list) nl.Add(CopyValue(item, map));
                     return nl;
                 }
-                default: return value;
+                default:
+                {
+                    // Plain designer classes ([Serializable]) belong to their component: each copy gets its own.
+                    var type = value.GetType();
+                    if (!type.IsClass || !type.IsDefined(typeof(SerializableAttribute), false) || type.IsSubclassOf(typeof(Delegate)) || value is DataAsset || value is Template) return value;
+                    var clone = Activator.CreateInstance(type)!;
+                    foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                        if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false)) f.SetValue(clone, CopyValue(f.GetValue(value), map));
+                    return clone;
+                }
             }
         }
     }
