@@ -10,33 +10,62 @@ namespace Huemix.Engine.Content
     {
         private static readonly Dictionary<string, Template> _templates = new();
         private static readonly Dictionary<string, DataAsset> _assets = new();
-        private static readonly HashSet<string> _loadingTemplates = new();
+        private static readonly Dictionary<string, Template> _building = new();
+        private static readonly List<string> _loadedDuringBuild = new();
         private static readonly object _gate = new();
 
         internal static void Reset()
         {
-            lock (_gate) { _templates.Clear(); _assets.Clear(); _loadingTemplates.Clear(); }
+            lock (_gate) { _templates.Clear(); _assets.Clear(); _building.Clear(); _loadedDuringBuild.Clear(); }
         }
 
-        /// <summary>A template by file name; throws <see cref="ContentException"/> when missing or bad.</summary>
+        /// <summary>A template by file name; throws <see cref="ContentException"/> when missing, bad or containing itself.</summary>
         public static Template LoadTemplate(string name)
         {
             lock (_gate)
             {
                 if (_templates.TryGetValue(name, out var cached)) return cached;
+                if (_building.ContainsKey(name))
+                    throw new ContentException(name + ".json", "", "template", "template '" + name + "' contains itself");
                 var path = ContentPaths.Find("templates", name)
                     ?? throw new ContentException(name + ".json", "", "", "no template named '" + name + "'");
-                if (!_loadingTemplates.Add(name))
-                    throw new ContentException(name + ".json", "", "template", "template '" + name + "' contains itself");
+                var template = new Template(name);
+                bool outermost = _building.Count == 0;
+                _building[name] = template;
                 try
                 {
                     var spec = SceneParser.ParseTemplateFile(path);
                     var root = SceneBuilder.BuildTemplate(spec, Path.GetFileName(path));
-                    var t = new Template(name, root);
-                    _templates[name] = t;
-                    return t;
+                    template.SetPrototype(root);
+                    _templates[name] = template;
+                    _loadedDuringBuild.Add(name);
+                    return template;
                 }
-                finally { _loadingTemplates.Remove(name); }
+                catch
+                {
+                    // Templates loaded while building this one may refer to it: they go too.
+                    foreach (var n in _loadedDuringBuild) _templates.Remove(n);
+                    _loadedDuringBuild.Clear();
+                    throw;
+                }
+                finally
+                {
+                    _building.Remove(name);
+                    if (outermost) _loadedDuringBuild.Clear();
+                }
+            }
+        }
+
+        /// <summary>
+        /// A template named in a field. A template may name itself (a spawner of its own kind): while it
+        /// is being built the reference is to the template under construction.
+        /// </summary>
+        internal static Template LoadTemplateReference(string name)
+        {
+            lock (_gate)
+            {
+                if (_building.TryGetValue(name, out var underway)) return underway;
+                return LoadTemplate(name);
             }
         }
 

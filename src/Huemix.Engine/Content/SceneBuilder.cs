@@ -43,7 +43,7 @@ namespace Huemix.Engine.Content
             {
                 Template t;
                 try { t = ContentLibrary.LoadTemplate(spec.Template); }
-                catch (ContentException e) { throw new ContentException(_file, spec.Path, "template", e.Message, e); }
+                catch (ContentException e) { throw ContentException.Within(_file, spec.Path, "template", e); }
                 go = Instantiator.CloneDetached(t.Prototype);
                 if (spec.Name != null) go.name = spec.Name;
             }
@@ -104,7 +104,7 @@ namespace Huemix.Engine.Content
                         ?? throw new ContentException(_file, path, spec.Type + "." + fieldName, "unknown field of " + spec.Type);
                     try { f.SetValue(comp, ValueConverter.Convert(value, f.FieldType, Lookup)); }
                     catch (FormatException e) { throw new ContentException(_file, path, spec.Type + "." + fieldName, e.Message, e); }
-                    catch (ContentException e) { throw new ContentException(_file, path, spec.Type + "." + fieldName, e.Message, e); }
+                    catch (ContentException e) { throw ContentException.Within(_file, path, spec.Type + "." + fieldName, e); }
                 }
                 if (comp is IContentBound bound)
                 {

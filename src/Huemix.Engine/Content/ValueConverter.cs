@@ -70,7 +70,7 @@ namespace Huemix.Engine.Content
             if (t == typeof(Vector3)) { var f = Floats(v, 2, 3); return new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0f); }
             if (t == typeof(Vector4)) { var f = Floats(v, 4, 4); return new Vector4(f[0], f[1], f[2], f[3]); }
             if (t == typeof(Quaternion)) return ConvertRotation(v);
-            if (t == typeof(Template)) return v.ValueKind == JsonValueKind.String ? ContentLibrary.LoadTemplate(v.GetString()!) : throw Wrong(v, "a template name");
+            if (t == typeof(Template)) return v.ValueKind == JsonValueKind.String ? ContentLibrary.LoadTemplateReference(v.GetString()!) : throw Wrong(v, "a template name");
             if (typeof(DataAsset).IsAssignableFrom(t))
             {
                 if (v.ValueKind != JsonValueKind.String) throw Wrong(v, "an asset file name");

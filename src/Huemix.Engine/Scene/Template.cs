@@ -1,3 +1,5 @@
+using System;
+
 namespace Huemix.Engine
 {
     /// <summary>
@@ -7,13 +9,20 @@ namespace Huemix.Engine
     public sealed class Template
     {
         public string Name { get; }
-        internal GameObject Prototype { get; }
+        private GameObject? _prototype;
+
+        internal GameObject Prototype => _prototype ?? throw new InvalidOperationException("Template '" + Name + "' is still being loaded");
 
         internal Template(string name, GameObject prototype)
         {
             Name = name;
-            Prototype = prototype;
+            _prototype = prototype;
         }
+
+        /// <summary>A template whose prototype is still being built (it may refer to itself).</summary>
+        internal Template(string name) { Name = name; }
+
+        internal void SetPrototype(GameObject prototype) => _prototype = prototype;
 
         /// <summary>The prototype, for reading designer values (do not change it in play).</summary>
         public GameObject Root => Prototype;
