@@ -19,7 +19,7 @@ namespace Huemix.Engine
         public static void ResetAll()
         {
             foreach (var scene in SceneManager.LoadedScenesInternal.ToArray())
-                foreach (var root in scene._roots.ToArray()) ObjectRegistry.DestroyNow(root);
+                ObjectRegistry.DestroyTogether(new System.Collections.Generic.List<GameObject>(scene._roots));
             SceneManager.Reset();
             ObjectRegistry.Reset();
             RoutineScheduler.Reset();

@@ -203,35 +203,45 @@ namespace Huemix.Engine
             }
         }
 
-        private static void DestroyGameObject(GameObject go)
+        private static void DestroyGameObject(GameObject go) => DestroyTogether(new List<GameObject> { go });
+
+        /// <summary>
+        /// Destroys hierarchies as one: nothing in them can wake up again; OnDisable runs across all of
+        /// them first, then OnDestroy, parents before children, and every object stays reachable (!= null)
+        /// until all of them have had their OnDestroy.
+        /// </summary>
+        internal static void DestroyTogether(List<GameObject> roots)
         {
-            // The whole subtree is dying from here on: nothing in it can wake up again. OnDisable runs
-            // across the subtree first, then OnDestroy, both parents before children; every object stays
-            // reachable (!= null) until all of them have had their OnDestroy.
-            var subtree = new List<GameObject>();
-            CollectSubtree(go, subtree);
-            foreach (var o in subtree) o._dying = true;
-            foreach (var o in subtree)
+            var all = new List<GameObject>();
+            foreach (var r in roots) CollectDying(r, all);
+            if (all.Count == 0) return;
+            foreach (var o in all)
                 foreach (var c in o._components.ToArray()) Deactivate(c);
-            foreach (var o in subtree)
+            foreach (var o in all)
                 foreach (var c in o._components.ToArray())
                     if (!c._destroyed && c._awoken) Safe(c, c.OnDestroy);
-            foreach (var o in subtree)
+            foreach (var o in all)
             {
                 o._destroyed = true;
                 foreach (var c in o._components) c._destroyed = true;
                 Tweening.Tweener.Cancel(o);
                 RoutineScheduler.KillAll(o);
             }
-            var t = go.transform;
-            if (t.parent != null) t.parent._children.Remove(t);
-            else RemoveRoot(go);
+            foreach (var r in roots)
+            {
+                if (!r._destroyed) continue;
+                var t = r.transform;
+                if (t.parent != null) t.parent._children.Remove(t);
+                else RemoveRoot(r);
+            }
         }
 
-        private static void CollectSubtree(GameObject go, List<GameObject> into)
+        private static void CollectDying(GameObject go, List<GameObject> into)
         {
+            if (go._destroyed || go._dying) return;
+            go._dying = true;
             into.Add(go);
-            foreach (var child in go.transform._children) CollectSubtree(child.gameObject, into);
+            foreach (var child in go.transform._children) CollectDying(child.gameObject, into);
         }
 
         private static void DestroyComponent(Component c)

@@ -27,8 +27,8 @@ namespace Huemix.Engine
         /// <summary>False once released by an unload.</summary>
         public bool IsValid { get; internal set; } = true;
 
-        /// <summary>0 when requested, 0.9 once parsed, 1 when built.</summary>
-        public float PercentComplete { get; internal set; }
+        /// <summary>0 when requested, 0.9 once its file is parsed, 1 when done (built, failed or released).</summary>
+        public float PercentComplete => IsDone ? 1f : ParseTask != null && ParseTask.IsCompleted ? 0.9f : 0f;
 
         internal SceneLoadHandle(string address, LoadSceneMode mode, int priority, int frame)
         {
@@ -49,7 +49,6 @@ namespace Huemix.Engine
         internal void Complete()
         {
             IsDone = true;
-            PercentComplete = 1f;
             var cb = _completed;
             _completed = null;
             if (cb == null || !IsValid) return;

@@ -10,6 +10,8 @@ namespace Huemix.Engine
     /// scene on it, at the end of a later frame than the request; it then becomes the active scene
     /// (objects created in play join it), raises <see cref="sceneLoaded"/> and calls its handle's
     /// completion once. A failed load (unknown address, bad file) logs one line and completes as failed.
+    /// Loads finish in the order they were requested. Scene sources run on the parsing thread, so they
+    /// must not touch scene state.
     /// </summary>
     public static class SceneManager
     {
@@ -124,18 +126,21 @@ namespace Huemix.Engine
                 u.Succeed();
             }
 
+            // Loads finish in the order they were asked for: a later load whose file happens to parse
+            // first waits for the earlier ones, so the scene order (and what a single load replaces)
+            // does not depend on thread timing.
             int frame = Time.frameCount;
-            foreach (var h in _pending.ToArray())
+            while (_pending.Count > 0)
             {
-                if (h.RequestFrame >= frame || !_pending.Contains(h)) continue;
+                var h = _pending[0];
+                if (h.RequestFrame >= frame) break;
                 var task = h.ParseTask!;
                 if (!task.IsCompleted)
                 {
-                    if (!WaitForParse) { h.PercentComplete = 0.5f; continue; }
+                    if (!WaitForParse) break;
                     try { task.Wait(); } catch (AggregateException) { }
                 }
-                _pending.Remove(h);
-                h.PercentComplete = 0.9f;
+                _pending.RemoveAt(0);
                 Finish(h, task);
             }
         }
@@ -182,7 +187,7 @@ namespace Huemix.Engine
 
         private static void Unload(Scene scene)
         {
-            foreach (var root in scene._roots.ToArray()) ObjectRegistry.DestroyNow(root);
+            ObjectRegistry.DestroyTogether(new List<GameObject>(scene._roots));
             scene._roots.Clear();
             scene.isLoaded = false;
             _loaded.Remove(scene);
