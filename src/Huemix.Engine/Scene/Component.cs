@@ -11,29 +11,41 @@ namespace Huemix.Engine
     /// ---------------
     /// When a component comes alive (its object is created active, is activated, or the component is added
     /// or enabled on an active object):
-    ///   Awake      once, the first time the object is active (all components of a loaded scene or of an
-    ///              instantiated copy exist and have their designer values before any Awake runs)
-    ///   OnEnable   every time it becomes enabled and active, right after Awake the first time
-    ///   Start      once, before its first FixedUpdate or Update (at the start of the next frame phase)
+    ///   Awake      once, the first time its object is active, even if the component is disabled (all
+    ///              components of a loaded scene or of an instantiated copy exist and have their designer
+    ///              values before any Awake runs); per object, component by component, parents first
+    ///   OnEnable   every time it becomes enabled and active, right after its Awake the first time
+    ///   Start      once, before its first FixedUpdate or Update: at phase 2 of the next frame, or at phase
+    ///              4 of this frame when it came alive during the fixed steps
     ///
     /// Each frame, FrameLoop.Tick(dt) runs:
     ///   1. input events (finger down / update / up, keys)
     ///   2. pending Start calls
     ///   3. zero or more fixed steps of Time.fixedDeltaTime (0.02 s) taken from an accumulator; each:
     ///        FixedUpdate -> physics step -> trigger and collision callbacks -> WaitForFixedUpdate routines
-    ///   4. pending Start calls (for components enabled during the fixed steps)
+    ///   4. pending Start calls (for components that came alive during the fixed steps)
     ///   5. Update
-    ///   6. routines resumed on the frame (yield return null, WaitForSeconds), Invoke and InvokeRepeating
-    ///   7. tweens
+    ///   6. routines resumed on the frame (yield return null, WaitForSeconds, WaitUntil/While, a routine
+    ///      waiting for another), then due Invoke and InvokeRepeating calls
+    ///   7. tweens (a tween first advances on the frame after the one that made it)
     ///   8. LateUpdate
     ///   9. WaitForEndOfFrame routines
-    ///  10. destruction: Object.Destroy takes effect here (OnDisable, then OnDestroy); until then the object
-    ///      is still reachable and compares unequal to null
-    ///  11. scene loads that finished are built and their completion callbacks run
+    ///  10. destruction: Object.Destroy takes effect here; until then the object is still reachable and
+    ///      compares unequal to null. A destroyed object's subtree gets OnDisable, then OnDestroy, parents
+    ///      before children, and all of it stays reachable until every OnDestroy has run; after that it
+    ///      == null. Destroy called from OnDestroy takes effect in the same phase.
+    ///  11. scene unloads, then scene loads that finished (in request order) are built: Awake/OnEnable of
+    ///      their objects, sceneLoaded, the handle's completion callbacks
+    ///
+    /// A routine runs at once up to its first yield and never resumes in the same phase pass it yielded
+    /// in: yield null and WaitForSeconds resume at phase 6 of a later frame (WaitForSeconds on the first
+    /// frame at or after its time), WaitForFixedUpdate after the next physics step, WaitForEndOfFrame at
+    /// phase 9; a routine that yields another routine (or a nested IEnumerator) goes on as soon as that one
+    /// ends. Components added during Update or later first update on the next frame.
     ///
     /// When it goes away: OnDisable when it is disabled or its object is deactivated or destroyed;
     /// OnDestroy once when its object is destroyed (only if Awake ran). Routines and invokes of a component
-    /// stop when it is disabled and die with its object.
+    /// stop when it is disabled and die with its object; its object's tweens die with the object.
     /// Exceptions thrown by a callback are logged and do not stop the frame.
     /// </summary>
     public abstract class Component : Object
