@@ -1,0 +1,64 @@
+using System;
+using System.Collections.Generic;
+
+namespace Huemix.Engine.Audio
+{
+    /// <summary>
+    /// The game's audio mixer with two groups, "music" and "sfx", whose volumes are the exposed parameters
+    /// "musicvolume" and "sfxvolume" in decibels. Values are kept as given (clamped to -80..20 dB);
+    /// -80 dB or less is silence, otherwise the linear gain is 10^(dB / 20). There is one mixer: every
+    /// instance (a content asset or <see cref="main"/>) reads and writes the same parameters.
+    /// </summary>
+    public sealed class AudioMixer : DataAsset
+    {
+        public const string MusicGroup = "music";
+        public const string SfxGroup = "sfx";
+        public const string MusicVolume = "musicvolume";
+        public const string SfxVolume = "sfxvolume";
+        public const float MinDecibels = -80f;
+        public const float MaxDecibels = 20f;
+
+        private static readonly Dictionary<string, float> _parameters = NewParameters();
+
+        public static AudioMixer main { get; } = new();
+
+        /// <summary>Sets an exposed parameter; false (and nothing changes) when there is no such parameter or the value is not a number.</summary>
+        public bool SetFloat(string parameter, float value)
+        {
+            if (!_parameters.ContainsKey(parameter) || float.IsNaN(value)) return false;
+            _parameters[parameter] = Math.Clamp(value, MinDecibels, MaxDecibels);
+            AudioSystem.RefreshGains();
+            return true;
+        }
+
+        public bool GetFloat(string parameter, out float value) => _parameters.TryGetValue(parameter, out value);
+
+        /// <summary>Puts a parameter back to 0 dB.</summary>
+        public bool ClearFloat(string parameter) => SetFloat(parameter, 0f);
+
+        /// <summary>Linear gain of a decibel value: 0 at -80 dB and below.</summary>
+        public static float DecibelsToGain(float db)
+        {
+            if (float.IsNaN(db) || db <= MinDecibels) return 0f;
+            return MathF.Pow(10f, Math.Min(db, MaxDecibels) / 20f);
+        }
+
+        /// <summary>Decibels of a linear gain (-80 for 0 and below).</summary>
+        public static float GainToDecibels(float gain) => gain <= 0.0001f ? MinDecibels : Math.Max(MinDecibels, 20f * MathF.Log10(gain));
+
+        /// <summary>Linear gain of an output group ("music" or "sfx"; anything else plays as sfx).</summary>
+        public static float GroupGain(string? group)
+        {
+            string p = group == MusicGroup ? MusicVolume : SfxVolume;
+            return DecibelsToGain(_parameters[p]);
+        }
+
+        private static Dictionary<string, float> NewParameters() => new(StringComparer.Ordinal) { [MusicVolume] = 0f, [SfxVolume] = 0f };
+
+        internal static void Reset()
+        {
+            _parameters[MusicVolume] = 0f;
+            _parameters[SfxVolume] = 0f;
+        }
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections.Generic;
+
+namespace Huemix.Engine.Audio
+{
+    /// <summary>
+    /// The audio model: every playing voice, its gain and the host's <see cref="Output"/>. The model runs the
+    /// same with or without a device (so tests and --headless can see what plays); without one it logs
+    /// "Audio: no output device, running silent" once. A voice's gain is source volume × (muted ? 0 : 1) ×
+    /// the mixer group's gain × the one-shot's volume scale. Voices end on the game clock, when their
+    /// clip's length has passed (loops never end by themselves).
+    /// </summary>
+    public static class AudioSystem
+    {
+        public const string NoDeviceLine = "Audio: no output device, running silent";
+
+        private static readonly List<AudioVoice> _voices = new();
+        private static IAudioOutput? _output;
+        private static bool _silentLogged;
+
+        /// <summary>The host's device, or null when there is none.</summary>
+        public static IAudioOutput? Output => _output;
+
+        /// <summary>Voices playing now, oldest first.</summary>
+        public static IReadOnlyList<AudioVoice> Voices => _voices;
+
+        /// <summary>Host: installs the device (null = none: stay silent, and say so once).</summary>
+        public static void SetOutput(IAudioOutput? output)
+        {
+            _output = output;
+            if (output == null) ReportSilent();
+            else foreach (var v in _voices) { output.Play(v); output.SetGain(v, v.gain); }
+        }
+
+        /// <summary>True when a voice of this clip name is playing (tests, dump).</summary>
+        public static bool IsPlaying(string clipName)
+        {
+            foreach (var v in _voices) if (v.clip.name == clipName) return true;
+            return false;
+        }
+
+        internal static AudioVoice Start(AudioSource? source, AudioClip clip, bool loop, bool oneShot, float volumeScale, string group)
+        {
+            if (_output == null) ReportSilent();
+            var v = new AudioVoice
+            {
+                clip = clip, source = source, loop = loop, oneShot = oneShot, volumeScale = volumeScale,
+                outputGroup = group, startTime = Time.timeAsDouble, isPlaying = true,
+            };
+            v.gain = GainOf(v);
+            _voices.Add(v);
+            _output?.Play(v);
+            _output?.SetGain(v, v.gain);
+            return v;
+        }
+
+        internal static void Stop(AudioVoice v)
+        {
+            if (!v.isPlaying) return;
+            v.isPlaying = false;
+            _voices.Remove(v);
+            _output?.Stop(v);
+        }
+
+        /// <summary>Start of each frame: ends voices whose clip has finished and follows volume changes.</summary>
+        internal static void InputPhase()
+        {
+            EndFinished();
+            RefreshGains();
+        }
+
+        private static void EndFinished()
+        {
+            double now = Time.timeAsDouble;
+            for (int i = _voices.Count - 1; i >= 0; i--)
+            {
+                var v = _voices[i];
+                if (!v.loop && now - v.startTime >= v.clip.length - 1e-6) Stop(v);
+            }
+        }
+
+        /// <summary>Recomputes every voice's gain (mixer or source volume changed).</summary>
+        public static void RefreshGains()
+        {
+            foreach (var v in _voices)
+            {
+                float g = GainOf(v);
+                if (g == v.gain) continue;
+                v.gain = g;
+                _output?.SetGain(v, g);
+            }
+        }
+
+        private static float GainOf(AudioVoice v)
+        {
+            float src = v.source == null ? 1f : (v.source.mute ? 0f : v.source.volume);
+            return Mathf.Clamp01(src) * AudioMixer.GroupGain(v.outputGroup) * v.volumeScale;
+        }
+
+        private static void ReportSilent()
+        {
+            if (_silentLogged) return;
+            _silentLogged = true;
+            Debug.Log(NoDeviceLine);
+        }
+
+        internal static void Reset()
+        {
+            foreach (var v in _voices.ToArray()) Stop(v);
+            _voices.Clear();
+            _silentLogged = false;
+        }
+    }
+}

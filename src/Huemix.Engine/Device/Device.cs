@@ -1,0 +1,129 @@
+using System;
+using System.IO;
+using System.Net.NetworkInformation;
+using System.Reflection;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// Device services: the persistent data folder, version string, display size, target frame rate,
+    /// back button, quitting and network reachability. The host sets what it knows (command line options,
+    /// window size); the game only reads.
+    /// </summary>
+    public static class Device
+    {
+        private static string? _dataDirOverride;
+        private static string? _resolvedDataPath;
+        private static NetworkReachability? _forcedReachability;
+
+        /// <summary>Set by --offline: reachability is NotReachable whatever the OS says.</summary>
+        public static bool offline { get; set; }
+
+        /// <summary>The application's version string (the entry assembly's informational version by default).</summary>
+        public static string version { get; set; } = DefaultVersion();
+
+        /// <summary>Frames per second the game asks for; -1 means the host's default. The host reads it.</summary>
+        public static int targetFrameRate { get; set; } = -1;
+
+        public static int displayWidth => Screen.width;
+        public static int displayHeight => Screen.height;
+
+        /// <summary>True during the frame in which the back button (Escape) went down.</summary>
+        public static bool backButtonDown { get; private set; }
+
+        /// <summary>Raised in the input phase when the back button (Escape) goes down.</summary>
+        public static event Action? BackButtonPressed;
+
+        /// <summary>Set by <see cref="Quit"/>; the host closes at the end of the frame.</summary>
+        public static bool quitRequested { get; private set; }
+
+        public static void Quit() => quitRequested = true;
+
+        /// <summary>
+        /// The writable data folder: --data-dir when given, else $XDG_DATA_HOME/Huemix (Linux),
+        /// %APPDATA%\Huemix (Windows) or ~/Library/Application Support/Huemix (macOS). Created on first use.
+        /// </summary>
+        public static string persistentDataPath
+        {
+            get
+            {
+                if (_resolvedDataPath == null)
+                {
+                    var path = _dataDirOverride ?? DefaultDataPath();
+                    try { Directory.CreateDirectory(path); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        Debug.LogWarning("cannot create the data folder " + path + ": " + e.Message);
+                    }
+                    _resolvedDataPath = path;
+                }
+                return _resolvedDataPath;
+            }
+        }
+
+        /// <summary>Host (--data-dir) and tests: use this folder for every file the game writes; null = default.</summary>
+        public static void SetDataDirectory(string? dir)
+        {
+            _dataDirOverride = dir == null ? null : Path.GetFullPath(dir);
+            _resolvedDataPath = null;
+        }
+
+        /// <summary>What the operating system says about the network, unless offline or forced.</summary>
+        public static NetworkReachability internetReachability
+        {
+            get
+            {
+                if (offline) return NetworkReachability.NotReachable;
+                if (_forcedReachability is { } forced) return forced;
+                bool up;
+                try { up = NetworkInterface.GetIsNetworkAvailable(); }
+                catch (NetworkInformationException) { up = false; }
+                return up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+            }
+        }
+
+        /// <summary>Tests: pretend the network is in this state (null = ask the OS). Cleared by EngineReset.</summary>
+        public static void ForceReachability(NetworkReachability? state) => _forcedReachability = state;
+
+        internal static void PressBackButton()
+        {
+            backButtonDown = true;
+            BackButtonPressed?.Invoke();
+        }
+
+        internal static void BeginFrame() => backButtonDown = false;
+
+        internal static void Reset()
+        {
+            _forcedReachability = null;
+            backButtonDown = false;
+            quitRequested = false;
+            targetFrameRate = -1;
+            BackButtonPressed = null;
+        }
+
+        private static string DefaultDataPath()
+        {
+            if (OperatingSystem.IsWindows())
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Huemix");
+            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (OperatingSystem.IsMacOS())
+                return Path.Combine(home, "Library", "Application Support", "Huemix");
+            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string root = string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(home, ".local", "share") : xdg;
+            return Path.Combine(root, "Huemix");
+        }
+
+        private static string DefaultVersion()
+        {
+            var asm = Assembly.GetEntryAssembly() ?? typeof(Device).Assembly;
+            var info = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (!string.IsNullOrEmpty(info))
+            {
+                int plus = info.IndexOf('+');
+                return plus > 0 ? info[..plus] : info;
+            }
+            return asm.GetName().Version?.ToString(3) ?? "1.0.0";
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Huemix.Engine
+{
+    /// <summary>
+    /// The window's drawable size in pixels, set by the host. Screen coordinates everywhere in the engine
+    /// (fingers, UI, cameras) are pixels with the origin at the BOTTOM-LEFT and y going up; a host whose
+    /// window origin is top-left converts with <see cref="FromTopLeft"/>.
+    /// </summary>
+    public static class Screen
+    {
+        public static int width { get; private set; } = 1280;
+        public static int height { get; private set; } = 720;
+        public static float dpi { get; set; } = 96f;
+        public static bool fullScreen { get; set; }
+
+        /// <summary>Width over height.</summary>
+        public static float aspect => height <= 0 ? 1f : (float)width / height;
+
+        /// <summary>Host: the window (or headless frame) size changed.</summary>
+        public static void SetSize(int w, int h)
+        {
+            width = w < 1 ? 1 : w;
+            height = h < 1 ? 1 : h;
+        }
+
+        /// <summary>Converts a top-left-origin window point (y down) into a screen point (y up).</summary>
+        public static Vector2 FromTopLeft(Vector2 windowPoint) => new(windowPoint.X, height - windowPoint.Y);
+
+        /// <summary>Converts a screen point (y up) into a top-left-origin window point (y down).</summary>
+        public static Vector2 ToTopLeft(Vector2 screenPoint) => new(screenPoint.X, height - screenPoint.Y);
+
+        internal static void Reset()
+        {
+            width = 1280; height = 720; dpi = 96f; fullScreen = false;
+        }
+    }
+}

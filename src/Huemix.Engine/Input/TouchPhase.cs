@@ -1,0 +1,5 @@
+namespace Huemix.Engine.Input
+{
+    /// <summary>State of a raw touch this frame.</summary>
+    public enum TouchPhase { Began, Moved, Stationary }
+}

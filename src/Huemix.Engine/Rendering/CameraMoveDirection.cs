@@ -1,0 +1,5 @@
+namespace Huemix.Engine.Rendering
+{
+    /// <summary>Directions <see cref="CameraFitter.Move"/> accepts.</summary>
+    public enum CameraMoveDirection { Up, Down, Left, Right }
+}

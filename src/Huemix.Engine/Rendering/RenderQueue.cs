@@ -1,0 +1,77 @@
+using System.Collections.Generic;
+using Huemix.Engine.Ui;
+
+namespace Huemix.Engine.Rendering
+{
+    /// <summary>
+    /// What the host draws each frame: world renderers (through <see cref="Camera.main"/>) in
+    /// <see cref="GetSorted"/> order, then UI canvases in <see cref="GetCanvases"/> order.
+    /// Renderers and canvases register themselves while enabled on active objects.
+    /// </summary>
+    public static class RenderQueue
+    {
+        private static readonly List<Renderer> _renderers = new();
+        private static readonly List<Canvas> _canvases = new();
+        private static readonly List<Renderer> _sorted = new();
+        private static long _seq;
+
+        /// <summary>Every enabled renderer, in registration order.</summary>
+        public static IReadOnlyList<Renderer> Renderers => _renderers;
+
+        /// <summary>
+        /// Renderers back to front: sorting layer, then sorting order, then farther (larger z) first,
+        /// then the one registered first. The list is reused; do not keep it across frames.
+        /// </summary>
+        public static IReadOnlyList<Renderer> GetSorted()
+        {
+            _sorted.Clear();
+            _sorted.AddRange(_renderers);
+            _sorted.Sort(Compare);
+            return _sorted;
+        }
+
+        /// <summary>Enabled canvases, lowest sorting order first (drawn first, under the others).</summary>
+        public static IReadOnlyList<Canvas> GetCanvases()
+        {
+            _canvases.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._queueSeq.CompareTo(b._queueSeq));
+            return _canvases;
+        }
+
+        private static int Compare(Renderer a, Renderer b)
+        {
+            int c = a.sortingLayerOrder.CompareTo(b.sortingLayerOrder);
+            if (c != 0) return c;
+            c = a.sortingOrder.CompareTo(b.sortingOrder);
+            if (c != 0) return c;
+            c = b.transform.position.Z.CompareTo(a.transform.position.Z);
+            if (c != 0) return c;
+            return a._queueSeq.CompareTo(b._queueSeq);
+        }
+
+        internal static void Add(Renderer r)
+        {
+            if (_renderers.Contains(r)) return;
+            r._queueSeq = ++_seq;
+            _renderers.Add(r);
+        }
+
+        internal static void Remove(Renderer r) => _renderers.Remove(r);
+
+        internal static void Add(Canvas c)
+        {
+            if (_canvases.Contains(c)) return;
+            c._queueSeq = ++_seq;
+            _canvases.Add(c);
+        }
+
+        internal static void Remove(Canvas c) => _canvases.Remove(c);
+
+        internal static void Reset()
+        {
+            _renderers.Clear();
+            _canvases.Clear();
+            _sorted.Clear();
+            _seq = 0;
+        }
+    }
+}

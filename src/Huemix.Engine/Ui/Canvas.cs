@@ -1,0 +1,86 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Huemix.Engine.Rendering;
+
+namespace Huemix.Engine.Ui
+{
+    /// <summary>
+    /// The UI toolkit's root: a screen-space canvas covering the screen, laid out in reference pixels.
+    /// With ScaleWithScreenSize, scaleFactor = 2^lerp(log2(screenW / refW), log2(screenH / refH), match),
+    /// so match 0 follows the width and 1 the height. Under it: <see cref="UiRect"/> layout, graphics
+    /// (<see cref="Image"/>, <see cref="Label"/>, <see cref="Panel"/>), controls (<see cref="Button"/>,
+    /// <see cref="Slider"/>, <see cref="Toggle"/>, <see cref="ScrollView"/>) and pointer routing in
+    /// <see cref="UiEventSystem"/>. The host draws canvases after the world, lowest sortingOrder first,
+    /// each one's graphics in <see cref="GetGraphicsInDrawOrder"/> order.
+    /// </summary>
+    public sealed class Canvas : Component
+    {
+        public Vector2 referenceResolution = new(1920f, 1080f);
+
+        /// <summary>0 = scale with the width, 1 = with the height.</summary>
+        public float matchWidthOrHeight = 1f;
+
+        public CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        public float constantScaleFactor = 1f;
+        public int sortingOrder;
+
+        internal long _queueSeq;
+        private readonly List<UiGraphic> _drawList = new();
+
+        /// <summary>Screen pixels per canvas unit.</summary>
+        public float scaleFactor
+        {
+            get
+            {
+                if (scaleMode == CanvasScaleMode.ConstantPixelSize) return constantScaleFactor <= 0 ? 1f : constantScaleFactor;
+                var pr = pixelRect;
+                float rw = referenceResolution.X <= 0 ? 1 : referenceResolution.X;
+                float rh = referenceResolution.Y <= 0 ? 1 : referenceResolution.Y;
+                float lw = MathF.Log2(pr.width / rw), lh = MathF.Log2(pr.height / rh);
+                float m = Mathf.Clamp01(matchWidthOrHeight);
+                return MathF.Pow(2f, lw + (lh - lw) * m);
+            }
+        }
+
+        /// <summary>The screen area the canvas covers, in pixels (the whole screen).</summary>
+        public Rect pixelRect => new(0, 0, Screen.width, Screen.height);
+
+        /// <summary>Canvas size in canvas units.</summary>
+        public Vector2 size
+        {
+            get
+            {
+                float sf = scaleFactor;
+                var pr = pixelRect;
+                return new Vector2(pr.width / sf, pr.height / sf);
+            }
+        }
+
+        public UiRect rectTransform => GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
+
+        /// <summary>Enabled graphics on active objects under this canvas, parents before children (back to front).</summary>
+        public IReadOnlyList<UiGraphic> GetGraphicsInDrawOrder()
+        {
+            _drawList.Clear();
+            Collect(transform, _drawList);
+            return _drawList;
+        }
+
+        private static void Collect(Transform t, List<UiGraphic> into)
+        {
+            if (!t.gameObject.activeInHierarchy) return;
+            foreach (var c in t.gameObject.Components)
+                if (c is UiGraphic g && g.isActiveAndEnabled) into.Add(g);
+            for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+        }
+
+        protected internal override void Awake()
+        {
+            if (GetComponent<UiRect>() == null) gameObject.AddComponent<UiRect>();
+        }
+
+        protected internal override void OnEnable() => RenderQueue.Add(this);
+        protected internal override void OnDisable() => RenderQueue.Remove(this);
+    }
+}

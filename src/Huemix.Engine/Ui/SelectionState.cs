@@ -1,0 +1,5 @@
+namespace Huemix.Engine.Ui
+{
+    /// <summary>The look a control shows.</summary>
+    public enum SelectionState { Normal, Highlighted, Pressed, Disabled }
+}

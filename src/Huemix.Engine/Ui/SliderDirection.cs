@@ -1,0 +1,5 @@
+namespace Huemix.Engine.Ui
+{
+    /// <summary>Which way a slider's value grows.</summary>
+    public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Huemix.Engine.Ui
+{
+    /// <summary>
+    /// Base of everything drawn on a canvas. The host draws it in <see cref="drawColor"/> (its colour times
+    /// the look of the control that owns it and the alpha of its canvas groups) inside
+    /// <see cref="UiRect.GetScreenRect"/>, clipped to <see cref="GetClipRect"/>. With <see cref="raycastTarget"/>
+    /// it catches pointers (and makes "over the UI" true there).
+    /// </summary>
+    public abstract class UiGraphic : Component, IColored
+    {
+        public Color color = Color.white;
+        public bool raycastTarget = true;
+
+        /// <summary>Tint set by a control (hover, pressed, disabled looks).</summary>
+        internal Color _tint = Color.white;
+
+        Color IColored.color { get => color; set => color = value; }
+
+        public UiRect rectTransform => GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
+
+        public Canvas? canvas => GetComponentInParent<Canvas>();
+
+        /// <summary>The colour to draw with this frame.</summary>
+        public Color drawColor
+        {
+            get
+            {
+                float a = CanvasGroup.AlphaOf(transform);
+                return new Color(color.r * _tint.r, color.g * _tint.g, color.b * _tint.b, color.a * _tint.a * a);
+            }
+        }
+
+        /// <summary>Rotation about z in degrees (for the host to draw; layout ignores it).</summary>
+        public float rotationZ => transform.eulerAngles.Z;
+
+        /// <summary>The screen rectangle this graphic is clipped to, or null when nothing clips it.</summary>
+        public Rect? GetClipRect()
+        {
+            Rect? clip = null;
+            for (var t = transform.parent; t != null; t = t.parent)
+            {
+                var r = t.gameObject.GetComponent<UiRect>();
+                if (r == null || !r.clipChildren) continue;
+                var sr = r.GetScreenRect();
+                clip = clip is { } c ? Rect.Intersect(c, sr) : sr;
+            }
+            return clip;
+        }
+
+        /// <summary>True when a pointer at this screen point hits this graphic.</summary>
+        public virtual bool Raycast(Vector2 screen)
+        {
+            if (!raycastTarget || !isActiveAndEnabled) return false;
+            if (!CanvasGroup.Allows(transform, true)) return false;
+            if (!rectTransform.GetScreenRect().Contains(screen)) return false;
+            return GetClipRect() is not { } clip || clip.Contains(screen);
+        }
+    }
+}

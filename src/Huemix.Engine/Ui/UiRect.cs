@@ -1,0 +1,185 @@
+using System;
+using System.Numerics;
+
+namespace Huemix.Engine.Ui
+{
+    /// <summary>
+    /// A UI rectangle laid out in its parent rectangle, in canvas units (reference pixels).
+    /// The anchors (0..1 of the parent, per axis) give a reference area; the size is the anchors' span plus
+    /// <see cref="sizeDelta"/>; the <see cref="pivot"/> (0..1 of the own size) sits at the anchor reference
+    /// point (anchors lerped by the pivot) plus <see cref="anchoredPosition"/>. The object's localScale
+    /// scales it (and its children) around the pivot; rotation is not used for layout or hit tests.
+    /// <see cref="anchoredPosition"/> is the transform's localPosition (x, y), so position tweens work on UI.
+    /// Layout is computed on demand, so a changed screen size applies at once.
+    /// </summary>
+    public sealed class UiRect : Component
+    {
+        public Vector2 anchorMin = new(0.5f, 0.5f);
+        public Vector2 anchorMax = new(0.5f, 0.5f);
+        public Vector2 pivot = new(0.5f, 0.5f);
+        public Vector2 sizeDelta = new(100f, 100f);
+
+        /// <summary>Children are drawn and hit only inside this rectangle (a scroll view's viewport).</summary>
+        public bool clipChildren;
+
+        /// <summary>Pivot offset from the anchor reference point (the transform's local x, y).</summary>
+        public Vector2 anchoredPosition
+        {
+            get { var p = transform.localPosition; return new Vector2(p.X, p.Y); }
+            set { var p = transform.localPosition; transform.localPosition = new Vector3(value.X, value.Y, p.Z); }
+        }
+
+        /// <summary>The rectangle in its own units, relative to the pivot (x, y = bottom-left corner).</summary>
+        public Rect rect { get { Compute(out var r, out _); return r; } }
+
+        /// <summary>Size in own units.</summary>
+        public Vector2 size => rect.size;
+
+        /// <summary>The canvas this rectangle belongs to (null when it is not under one: then units are pixels).</summary>
+        public Canvas? canvas => GetComponentInParent<Canvas>();
+
+        /// <summary>Sets anchors, pivot, position and size in one go.</summary>
+        public UiRect Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
+        {
+            this.anchorMin = anchorMin; this.anchorMax = anchorMax; this.pivot = pivot;
+            this.anchoredPosition = anchoredPosition; this.sizeDelta = sizeDelta;
+            return this;
+        }
+
+        /// <summary>Fills the parent completely (anchors 0..1, no offsets).</summary>
+        public UiRect Stretch()
+        {
+            return Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        }
+
+        /// <summary>Rectangle in canvas units (after every scale on the way).</summary>
+        public Rect GetCanvasRect()
+        {
+            Compute(out var r, out var f);
+            return f.MapRect(r);
+        }
+
+        /// <summary>Rectangle on the screen in pixels (origin bottom-left).</summary>
+        public Rect GetScreenRect()
+        {
+            var c = GetCanvasRect();
+            ScreenMapping(out var origin, out float sf);
+            return new Rect(origin.X + c.x * sf, origin.Y + c.y * sf, c.width * sf, c.height * sf);
+        }
+
+        /// <summary>Screen pixel to this rectangle's own units (relative to its pivot).</summary>
+        public Vector2 ScreenToLocal(Vector2 screen)
+        {
+            Compute(out _, out var f);
+            ScreenMapping(out var origin, out float sf);
+            var c = (screen - origin) / sf;
+            return new Vector2(Div(c.X - f.origin.X, f.scale.X), Div(c.Y - f.origin.Y, f.scale.Y));
+        }
+
+        /// <summary>A point in own units (relative to the pivot) to a screen pixel.</summary>
+        public Vector2 LocalToScreen(Vector2 local)
+        {
+            Compute(out _, out var f);
+            ScreenMapping(out var origin, out float sf);
+            return origin + f.Map(local) * sf;
+        }
+
+        public bool ContainsScreenPoint(Vector2 screen) => GetScreenRect().Contains(screen);
+
+        /// <summary>Moves the rectangle so its pivot lands on a screen pixel (anchors unchanged).</summary>
+        public void SetScreenPosition(Vector2 screen)
+        {
+            var now = LocalToScreen(Vector2.Zero);
+            ScreenMapping(out _, out float sf);
+            var parentScale = ParentFrameScale();
+            var d = (screen - now) / sf;
+            anchoredPosition += new Vector2(Div(d.X, parentScale.X), Div(d.Y, parentScale.Y));
+        }
+
+        /// <summary>Total scale from own units to screen pixels, per axis.</summary>
+        public Vector2 GetScreenScale()
+        {
+            Compute(out _, out var f);
+            ScreenMapping(out _, out float sf);
+            return f.scale * sf;
+        }
+
+        // ---- layout -----------------------------------------------------------------------------
+
+        /// <summary>Maps own units to canvas units: canvas = origin + scale * local.</summary>
+        internal struct Frame
+        {
+            public Vector2 origin;
+            public Vector2 scale;
+
+            public Vector2 Map(Vector2 p) => origin + scale * p;
+
+            public Rect MapRect(Rect r)
+            {
+                var a = Map(r.min);
+                var b = Map(r.max);
+                return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+            }
+        }
+
+        internal void Compute(out Rect local, out Frame frame)
+        {
+            var ownCanvas = GetComponent<Canvas>();
+            if (ownCanvas != null)
+            {
+                var size = ownCanvas.size;
+                local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+                frame = new Frame { origin = pivot * size, scale = Vector2.One };
+                return;
+            }
+            Rect pl;
+            Frame pf;
+            var parentRect = FindParentRect();
+            if (parentRect != null) parentRect.Compute(out pl, out pf);
+            else
+            {
+                pl = new Rect(0, 0, Screen.width, Screen.height);
+                pf = new Frame { origin = Vector2.Zero, scale = Vector2.One };
+            }
+            float ax0 = pl.x + anchorMin.X * pl.width, ax1 = pl.x + anchorMax.X * pl.width;
+            float ay0 = pl.y + anchorMin.Y * pl.height, ay1 = pl.y + anchorMax.Y * pl.height;
+            float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
+            var ap = anchoredPosition;
+            var pivotPos = new Vector2(ax0 + (ax1 - ax0) * pivot.X + ap.X, ay0 + (ay1 - ay0) * pivot.Y + ap.Y);
+            local = new Rect(-pivot.X * w, -pivot.Y * h, w, h);
+            var s = transform.localScale;
+            frame = new Frame { origin = pf.Map(pivotPos), scale = pf.scale * new Vector2(s.X, s.Y) };
+        }
+
+        internal UiRect? FindParentRect()
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+            {
+                var r = t.gameObject.GetComponent<UiRect>();
+                if (r != null) return r;
+                if (t.gameObject.GetComponent<Canvas>() != null) return t.gameObject.AddComponent<UiRect>();
+            }
+            return null;
+        }
+
+        private Vector2 ParentFrameScale()
+        {
+            var p = FindParentRect();
+            if (p == null) return Vector2.One;
+            p.Compute(out _, out var f);
+            return f.scale;
+        }
+
+        /// <summary>Canvas units to pixels: pixel = origin + units * scaleFactor.</summary>
+        internal void ScreenMapping(out Vector2 origin, out float scaleFactor)
+        {
+            var c = canvas;
+            if (c == null) { origin = Vector2.Zero; scaleFactor = 1f; return; }
+            var pr = c.pixelRect;
+            origin = pr.min;
+            scaleFactor = c.scaleFactor;
+        }
+
+        private static float Div(float a, float b) => b == 0f ? 0f : a / b;
+    }
+}
