@@ -1,0 +1,102 @@
+using System.Numerics;
+using Huemix.Engine.Ui;
+using Xunit;
+
+namespace Huemix.Engine.Tests.Ui
+{
+    public class UiLayoutTests : UiFixture
+    {
+        [Theory]
+        // screen, expected scale factor (reference 1920x1080, match height)
+        [InlineData(1920, 1080, 1.0f)]
+        [InlineData(1280, 720, 0.6666667f)]
+        [InlineData(2560, 1080, 1.0f)]
+        public void CanvasScalesWithTheScreenHeight(int w, int h, float expected)
+        {
+            Screen.SetSize(w, h);
+            var c = MakeCanvas();
+            Assert.Equal(expected, c.scaleFactor, 4);
+            Assert.Equal(h / expected, c.size.Y, 2);
+        }
+
+        [Fact]
+        public void MatchBlendsWidthAndHeightLogarithmically()
+        {
+            Screen.SetSize(3840, 1080);   // twice as wide, as high
+            var c = MakeCanvas(match: 0.5f);
+            Assert.Equal(System.MathF.Sqrt(2f), c.scaleFactor, 4);
+        }
+
+        [Theory]
+        [InlineData(1920, 1080)]
+        [InlineData(1280, 720)]
+        public void AnchoredRectsFollowTheScreen(int w, int h)
+        {
+            Screen.SetSize(w, h);
+            var c = MakeCanvas();
+            float sf = h / 1080f;
+            // top-right corner button, 200x100 reference px, pivot centre, 150/80 px in from the corner
+            var b = Add<Image>(c, "Corner", new Vector2(1, 1), new Vector2(-150, -80), new Vector2(200, 100));
+            var r = b.rectTransform.GetScreenRect();
+            Assert.Equal(w - 250 * sf, r.xMin, 2);
+            Assert.Equal(h - 130 * sf, r.yMin, 2);
+            Assert.Equal(200 * sf, r.width, 2);
+
+            // a stretched child with 10 px margins inside it, scaled by its own 2x parent scale
+            b.transform.localScale = new Vector3(2, 2, 1);
+            var inner = Add<Image>(b, "Inner", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            inner.rectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-20, -20));
+            var ir = inner.rectTransform.GetScreenRect();
+            var br = b.rectTransform.GetScreenRect();
+            Assert.Equal(br.width - 40 * sf, ir.width, 2);
+            Assert.Equal(br.center.X, ir.center.X, 2);
+        }
+
+        [Theory]
+        [InlineData(1920, 1080)]
+        [InlineData(1280, 720)]
+        public void HitTestingFindsTheTopmostTargetAndSkipsClippedOrSilentGraphics(int w, int h)
+        {
+            Screen.SetSize(w, h);
+            var back = MakeCanvas(order: 0);
+            var front = MakeCanvas(order: 5);
+            var under = Add<Image>(back, "Under", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+            var over = Add<Image>(front, "Over", new Vector2(0.5f, 0.5f), new Vector2(100, 0), new Vector2(200, 200));
+            var label = Add<Label>(front, "Text", new Vector2(0.5f, 0.5f), new Vector2(-150, 0), new Vector2(80, 80));
+            float sf = h / 1080f;
+            var mid = new Vector2(w / 2f, h / 2f);
+
+            Assert.Same(over, UiEventSystem.RaycastTop(mid + new Vector2(100 * sf, 0)));
+            Assert.Same(under, UiEventSystem.RaycastTop(mid + new Vector2(-150 * sf, 0)));   // labels let pointers through
+            Assert.True(UiEventSystem.IsOverGui(mid + new Vector2(-190 * sf, 190 * sf)));
+            Assert.False(UiEventSystem.IsOverGui(mid + new Vector2(-210 * sf, 0)));
+
+            // content outside a clipping viewport is not hit
+            under.rectTransform.clipChildren = true;
+            var outside = Add<Image>(under, "Outside", new Vector2(0.5f, 0.5f), new Vector2(0, 300), new Vector2(100, 100));
+            Assert.False(outside.Raycast(mid + new Vector2(0, 300 * sf)));
+            Assert.NotNull(outside.GetClipRect());
+
+            // an inactive or non-target graphic is not hit
+            over.raycastTarget = false;
+            Assert.Same(under, UiEventSystem.RaycastTop(mid + new Vector2(100 * sf, 0)));
+            under.gameObject.SetActive(false);
+            Assert.False(UiEventSystem.IsOverGui(mid));
+        }
+
+        [Fact]
+        public void ScreenPositionHelpersRoundTrip()
+        {
+            Screen.SetSize(1280, 720);
+            var c = MakeCanvas();
+            var img = Add<Image>(c, "Img", new Vector2(0, 0), new Vector2(300, 200), new Vector2(100, 100));
+            img.rectTransform.SetScreenPosition(new Vector2(640, 360));
+            var center = img.rectTransform.GetScreenRect().center;
+            Assert.Equal(640f, center.X, 3);
+            Assert.Equal(360f, center.Y, 3);
+            var local = img.rectTransform.ScreenToLocal(new Vector2(650, 370));
+            Assert.Equal(15f, local.X, 3);   // 10 px at 2/3 scale
+            Assert.Equal(650f, img.rectTransform.LocalToScreen(local).X, 3);
+        }
+    }
+}
