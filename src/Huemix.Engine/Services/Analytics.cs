@@ -24,7 +24,7 @@ namespace Huemix.Engine.Services
 
         static Analytics() => EngineReset.Resetting += Reset;
 
-        /// <summary>Folder of analytics.jsonl; null keeps the events in memory only.</summary>
+        /// <summary>Folder of analytics.jsonl (the data folder); null keeps the events in memory only.</summary>
         public static Func<string?> DataFolder { get; set; } = DefaultDataFolder;
 
         /// <summary>The lines recorded since the last engine reset.</summary>
@@ -83,7 +83,7 @@ namespace Huemix.Engine.Services
             }
         }
 
-        private static string? DefaultDataFolder() => null;
+        private static string? DefaultDataFolder() => Device.persistentDataPath;
 
         private static void Reset()
         {

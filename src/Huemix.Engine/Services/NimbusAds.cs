@@ -14,7 +14,7 @@ namespace Huemix.Engine.Services
     /// advertisement is showing. Listeners hear ready, started, finished (failed, skipped, finished) and
     /// errors, always on the main thread. Playback runs on the frame loop (input phase) by frame time,
     /// so it is the same headless and in the window; going offline mid-show fails the advertisement.
-    /// The window draws the one on screen (the ad overlay); tests end it with
+    /// The one on screen is drawn by <see cref="AdOverlay"/>; tests end it with
     /// <see cref="FinishCurrent"/>, <see cref="SkipCurrent"/> and <see cref="FailCurrent"/>.
     /// </summary>
     public static class NimbusAds
@@ -54,7 +54,7 @@ namespace Huemix.Engine.Services
         public static event Action<AdPlayback>? PlaybackStarted;
         public static event Action<AdPlayback, ShowResult>? PlaybackEnded;
 
-        private static bool DefaultReachable() => true;
+        private static bool DefaultReachable() => Device.internetReachability != NetworkReachability.NotReachable;
 
         /// <summary>Starts the service. The game identifier is seven decimal digits; others are refused.</summary>
         public static void Initialize(string? id, bool isTestMode)
@@ -110,6 +110,7 @@ namespace Huemix.Engine.Services
             _announcedReady.Clear();
             EnsureHooked();
             foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsDidStart(placementId));
+            AdOverlay.Open(playback);
             try { PlaybackStarted?.Invoke(playback); }
             catch (Exception e) { Debug.LogError("Ads: overlay failed: " + e); }
         }
@@ -174,6 +175,7 @@ namespace Huemix.Engine.Services
                 }
                 else
                 {
+                    AdOverlay.Ensure(playing);
                     playing.Advance(Time.deltaTime);
                     if (!playing.rewarded && playing.watchedToEnd) End(ShowResult.Finished);
                 }
@@ -196,6 +198,7 @@ namespace Huemix.Engine.Services
         {
             var playback = Current!;
             Current = null;
+            AdOverlay.Close();
             try { PlaybackEnded?.Invoke(playback, result); }
             catch (Exception e) { Debug.LogError("Ads: overlay failed: " + e); }
             NotifyFinish(playback.placementId, result);
@@ -229,6 +232,7 @@ namespace Huemix.Engine.Services
             _announcedReady.Clear();
             _hooked = false;
             Current = null;
+            AdOverlay.Forget();
             isInitialized = false;
             gameId = null;
             testMode = false;

@@ -39,6 +39,18 @@ namespace Huemix.Engine.Tests.Services
         }
 
         [Fact]
+        public void TheFileLivesInTheDeviceDataFolder()
+        {
+            Device.SetDataDirectory(_dir);
+            try
+            {
+                Analytics.LevelStart("Level1", 1);
+                Assert.Single(File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl")));
+            }
+            finally { Device.SetDataDirectory(null); }
+        }
+
+        [Fact]
         public void AnUnwritableFolderIsReportedOnceAndTheEventsAreKept()
         {
             Directory.CreateDirectory(_dir);
@@ -54,6 +66,7 @@ namespace Huemix.Engine.Tests.Services
         [Fact]
         public void WithoutADataFolderNothingIsWritten()
         {
+            Analytics.DataFolder = () => null;
             Analytics.LevelComplete("Level9", 9);
             Assert.Single(Analytics.Lines);
             Assert.Null(Analytics.FilePath);

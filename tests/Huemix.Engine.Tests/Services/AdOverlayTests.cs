@@ -1,0 +1,92 @@
+using System;
+using System.Numerics;
+using Huemix.Engine.Input;
+using Huemix.Engine.Services;
+using Huemix.Engine.Ui;
+using Xunit;
+
+namespace Huemix.Engine.Tests.Services
+{
+    /// <summary>The advertisement as the player meets it: a modal overlay whose buttons are pressed with a finger.</summary>
+    public class AdOverlayTests : EngineFixture
+    {
+        private readonly RecordingAdsListener _listener = new();
+
+        public AdOverlayTests()
+        {
+            NimbusAds.Reachable = () => true;
+            NimbusAds.AddListener(_listener);
+            NimbusAds.Initialize("3845172", true);
+        }
+
+        private static void Seconds(float s) => Step((int)Math.Round(s / Frame));
+
+        private static void Tap(Button button)
+        {
+            var r = button.GetComponent<UiRect>()!.GetScreenRect();
+            var centre = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
+            TouchInput.PressFinger(0, centre);
+            Step();
+            TouchInput.ReleaseFinger(0);
+            Step();
+        }
+
+        [Fact]
+        public void TheOverlayCoversTheWholeScreenOnlyWhileShowing()
+        {
+            Assert.False(UiEventSystem.IsOverGui(new Vector2(5, 5)));
+            NimbusAds.Show(NimbusAds.VideoPlacement);
+            Step();
+            foreach (var p in new[] { new Vector2(2, 2), new Vector2(1278, 718), new Vector2(640, 360) })
+                Assert.True(UiEventSystem.IsOverGui(p));
+            NimbusAds.FinishCurrent();
+            Step();
+            Assert.Null(GameObject.Find(AdOverlay.ObjectName));
+            Assert.False(UiEventSystem.IsOverGui(new Vector2(640, 360)));
+        }
+
+        [Fact]
+        public void TheSkipButtonWorksOnlyAfterThreeSeconds()
+        {
+            NimbusAds.Show(NimbusAds.VideoPlacement);
+            Step();
+            var skip = AdOverlay.Instance!.SkipButton!;
+            Assert.Null(AdOverlay.Instance.CloseButton);
+            Assert.False(skip.interactable);
+            Tap(skip);
+            Assert.True(NimbusAds.isShowing);
+            Seconds(3f);
+            Assert.True(skip.interactable);
+            Tap(skip);
+            Assert.False(NimbusAds.isShowing);
+            Assert.Contains("finish video Skipped", _listener.Calls);
+        }
+
+        [Fact]
+        public void TheRewardedVideoShowsItsCloseButtonOnlyAtTheEnd()
+        {
+            NimbusAds.Show(NimbusAds.RewardedVideoPlacement);
+            Step();
+            var overlay = AdOverlay.Instance!;
+            Assert.Null(overlay.SkipButton);
+            var close = overlay.CloseButton!;
+            Seconds(NimbusAds.RewardedSeconds - 1f);
+            Assert.False(close.gameObject.activeSelf);
+            Seconds(1.1f);
+            Assert.True(close.gameObject.activeSelf);
+            Tap(close);
+            Assert.Contains("finish rewardedVideo Finished", _listener.Calls);
+        }
+
+        [Fact]
+        public void ASceneChangeMidShowBringsTheOverlayBack()
+        {
+            NimbusAds.Show(NimbusAds.RewardedVideoPlacement);
+            Step();
+            Object.Destroy(GameObject.Find(AdOverlay.ObjectName)!);
+            Step(2);
+            Assert.NotNull(GameObject.Find(AdOverlay.ObjectName));
+            Assert.True(UiEventSystem.IsOverGui(new Vector2(640, 360)));
+        }
+    }
+}
