@@ -6,6 +6,7 @@ namespace Huemix.Engine.Rendering
         public const string Circle = "circle";
         public const string Ring = "ring";
         public const string RoundBox = "roundbox";
+        public const string RoundFrame = "roundframe";
         public const string Square = "square";
         public const string SoftCircle = "softcircle";
         public const string Check = "check";
@@ -23,11 +24,12 @@ namespace Huemix.Engine.Rendering
         public const string Menu = "menu";
         public const string Play = "play";
         public const string Pause = "pause";
+        public const string Gear = "gear";
 
         public static readonly string[] All =
         {
-            Circle, Ring, RoundBox, Square, SoftCircle, Check, Cross, Brush, Spray, Prism, Fan, Swirl, Lock, Star,
-            Arrow, Undo, Reset, Menu, Play, Pause,
+            Circle, Ring, RoundBox, RoundFrame, Square, SoftCircle, Check, Cross, Brush, Spray, Prism, Fan, Swirl, Lock, Star,
+            Arrow, Undo, Reset, Menu, Play, Pause, Gear,
         };
     }
 }

@@ -75,6 +75,9 @@ namespace Huemix.Engine.Ui
             for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
         }
 
+        /// <summary>Layout is computed on demand, so there is never anything to flush; kept for code that asks.</summary>
+        public static void ForceUpdateCanvases() { }
+
         protected internal override void Awake()
         {
             if (GetComponent<UiRect>() == null) gameObject.AddComponent<UiRect>();

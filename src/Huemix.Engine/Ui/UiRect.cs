@@ -86,6 +86,9 @@ namespace Huemix.Engine.Ui
 
         public bool ContainsScreenPoint(Vector2 screen) => GetScreenRect().Contains(screen);
 
+        /// <summary>Where this rectangle's pivot is in another rectangle's own units (relative to its pivot).</summary>
+        public Vector2 GetPositionIn(UiRect space) => space.ScreenToLocal(LocalToScreen(Vector2.Zero));
+
         /// <summary>Moves the rectangle so its pivot lands on a screen pixel (anchors unchanged).</summary>
         public void SetScreenPosition(Vector2 screen)
         {
