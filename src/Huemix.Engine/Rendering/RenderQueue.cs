@@ -13,6 +13,7 @@ namespace Huemix.Engine.Rendering
         private static readonly List<Renderer> _renderers = new();
         private static readonly List<Canvas> _canvases = new();
         private static readonly List<Renderer> _sorted = new();
+        private static readonly List<SortKey> _keys = new();
         private static long _seq;
 
         /// <summary>Every enabled renderer, in registration order.</summary>
@@ -24,9 +25,12 @@ namespace Huemix.Engine.Rendering
         /// </summary>
         public static IReadOnlyList<Renderer> GetSorted()
         {
+            _keys.Clear();
+            foreach (var r in _renderers)
+                _keys.Add(new SortKey(r.sortingLayerOrder, r.sortingOrder, r.transform.position.Z, r._queueSeq, r));
+            _keys.Sort();
             _sorted.Clear();
-            _sorted.AddRange(_renderers);
-            _sorted.Sort(Compare);
+            foreach (var k in _keys) _sorted.Add(k.renderer);
             return _sorted;
         }
 
@@ -37,15 +41,24 @@ namespace Huemix.Engine.Rendering
             return _canvases;
         }
 
-        private static int Compare(Renderer a, Renderer b)
+        private readonly struct SortKey : System.IComparable<SortKey>
         {
-            int c = a.sortingLayerOrder.CompareTo(b.sortingLayerOrder);
-            if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            if (c != 0) return c;
-            c = b.transform.position.Z.CompareTo(a.transform.position.Z);
-            if (c != 0) return c;
-            return a._queueSeq.CompareTo(b._queueSeq);
+            private readonly int _layer, _order;
+            private readonly float _z;
+            private readonly long _seq;
+            public readonly Renderer renderer;
+
+            public SortKey(int layer, int order, float z, long seq, Renderer r) { _layer = layer; _order = order; _z = z; _seq = seq; renderer = r; }
+
+            public int CompareTo(SortKey o)
+            {
+                int c = _layer.CompareTo(o._layer);
+                if (c != 0) return c;
+                c = _order.CompareTo(o._order);
+                if (c != 0) return c;
+                c = o._z.CompareTo(_z);   // farther (larger z) first
+                return c != 0 ? c : _seq.CompareTo(o._seq);
+            }
         }
 
         internal static void Add(Renderer r)
