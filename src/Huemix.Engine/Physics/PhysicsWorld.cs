@@ -1,9 +1,529 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+
 namespace Huemix.Engine.Physics
 {
-    /// <summary>The physics step run by the frame loop (bodies, contacts, callbacks).</summary>
+    /// <summary>
+    /// The physics step run by the frame loop, and the bridge between our components and Aether's World.
+    ///
+    /// Before each step (and before every query) the world reads what game code and tweens may have
+    /// changed: rigidbody settings, collider shapes, layers, trigger flags and transforms. Fixed and
+    /// kinematic poses come from the transforms; a dynamic body whose transform was moved is teleported.
+    /// Aether then moves what moves (free dynamic bodies as dynamic, frozen and kinematic ones as
+    /// kinematic, collider-only objects as static, triggers as sensors; ignored pairs are refused by the
+    /// contact filter). After the step dynamic poses are written back to the transforms and the contact
+    /// pass reports what touches (see ContactPass).
+    /// </summary>
     internal static class PhysicsWorld
     {
-        internal static void Step(float dt) { }
-        internal static void Reset() { }
+        /// <summary>Aether clamps a body's travel to 2 units per step; moves are split below that.</summary>
+        private const float MaxTravelPerStep = 1.9f;
+        private const int MaxSubSteps = 8;
+
+        private static World? _world;
+        private static int _nextId;
+        internal static readonly List<Collider2D> Colliders = new();
+        internal static readonly List<Rigidbody2D> Bodies = new();
+        internal static readonly List<Water2D> Waters = new();
+        private static readonly List<Shape> _shapeScratch = new();
+
+        /// <summary>Bumped whenever a rigidbody appears or goes, so colliders look for their host again.</summary>
+        internal static int RigidbodyVersion;
+
+        /// <summary>Raised with the time Aether's own World.Step took (bench).</summary>
+        internal static double LastAetherStepSeconds;
+
+        internal static int NextId() => ++_nextId;
+
+        internal static World World => _world ??= CreateWorld();
+
+        internal static bool HasWorld => _world != null;
+
+        private static World CreateWorld()
+        {
+            var w = new World(AVector2.Zero);   // gravity is ours, per body, scaled
+            w.ContactManager.ContactFilter = ContactPass.ShouldAetherCollide;
+            w.ContactManager.PreSolve = ContactPass.PreSolve;
+            w.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
+            w.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
+            w.ContactManager.CollideMultithreadThreshold = int.MaxValue;
+            return w;
+        }
+
+        internal static void Reset()
+        {
+            Colliders.Clear();
+            Bodies.Clear();
+            Waters.Clear();
+            _world = null;
+            _nextId = 0;
+            RigidbodyVersion = 0;
+            ContactPass.Reset();
+            Physics2D.Reset();
+            Water2D.ResetStatics();
+        }
+
+        // ---- registration ---------------------------------------------------------------------
+
+        internal static void Register(Collider2D c)
+        {
+            if (c._registered) return;
+            c._registered = true;
+            InsertById(Colliders, c, static x => x.Id);
+            c._built = false;
+            c._hostVersion = -1;
+            c._poseHash = long.MinValue;
+        }
+
+        internal static void Unregister(Collider2D c)
+        {
+            if (!c._registered) return;
+            c._registered = false;
+            RemoveById(Colliders, c, static x => x.Id);
+            DestroyFixtures(c);
+            c._host = null;
+            ContactPass.DropCollider(c);
+        }
+
+        internal static void Register(Rigidbody2D rb)
+        {
+            if (rb._registered) return;
+            rb._registered = true;
+            InsertById(Bodies, rb, static x => x.Id);
+            RigidbodyVersion++;
+            if (rb._body == null)
+            {
+                var t = rb.transform;
+                var body = World.CreateBody(PhysicsMath.ToAether(t.position), PhysicsMath.AngleZ(t.rotation), rb.SimulatedType);
+                body.Tag = rb;
+                body.SleepingAllowed = false;
+                rb._body = body;
+                rb._syncedPosition = body.Position;
+                rb._syncedAngle = body.Rotation;
+                rb._poseHash = PhysicsMath.ChainHash(t);
+                rb.TakePending(out var v, out float w);
+                if (body.BodyType != BodyType.Static) { body.LinearVelocity = PhysicsMath.ToAether(v); body.AngularVelocity = w * Mathf.Deg2Rad; }
+                rb._massDirty = true;
+            }
+            ApplyConfig(rb);
+        }
+
+        internal static void Unregister(Rigidbody2D rb)
+        {
+            if (!rb._registered) return;
+            rb._registered = false;
+            RemoveById(Bodies, rb, static x => x.Id);
+            RigidbodyVersion++;
+            if (rb._body != null) rb._body.Enabled = false;
+        }
+
+        internal static void DestroyBody(Rigidbody2D rb)
+        {
+            Unregister(rb);
+            var body = rb._body;
+            if (body == null) return;
+            rb.KeepPending(PhysicsMath.ToNumerics(body.LinearVelocity), body.AngularVelocity * Mathf.Rad2Deg);
+            foreach (var c in Colliders)
+                if (c._body == body) { c._fixtures.Clear(); c._body = null; c._host = null; c._built = false; c._hostVersion = -1; }
+            if (body.World != null) body.World.Remove(body);
+            rb._body = null;
+            RigidbodyVersion++;
+        }
+
+        private static void InsertById<T>(List<T> list, T item, Func<T, int> id)
+        {
+            int key = id(item), lo = 0, hi = list.Count;
+            while (lo < hi) { int mid = (lo + hi) >> 1; if (id(list[mid]) < key) lo = mid + 1; else hi = mid; }
+            list.Insert(lo, item);
+        }
+
+        private static void RemoveById<T>(List<T> list, T item, Func<T, int> id) where T : class
+        {
+            int key = id(item), lo = 0, hi = list.Count;
+            while (lo < hi) { int mid = (lo + hi) >> 1; if (id(list[mid]) < key) lo = mid + 1; else hi = mid; }
+            if (lo < list.Count && ReferenceEquals(list[lo], item)) list.RemoveAt(lo);
+            else list.Remove(item);
+        }
+
+        // ---- hosts ----------------------------------------------------------------------------
+
+        /// <summary>The nearest rigidbody on the collider's object or a parent (not destroyed).</summary>
+        internal static Rigidbody2D? FindHost(Collider2D c)
+        {
+            for (Transform? t = c.transform; t != null; t = t.parent)
+            {
+                var comps = t.gameObject._components;
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Rigidbody2D rb && !rb._destroyed) return rb;
+            }
+            return null;
+        }
+
+        // ---- sync (before steps and queries) ----------------------------------------------------
+
+        /// <summary>Brings every body and fixture up to date with the components and transforms.</summary>
+        internal static void SyncAll()
+        {
+            if (Colliders.Count == 0 && Bodies.Count == 0) return;
+            for (int i = 0; i < Bodies.Count; i++) SyncBody(Bodies[i]);
+            for (int i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i]);
+        }
+
+        internal static void SyncOne(Collider2D c)
+        {
+            if (!c._registered) return;
+            var host = c._host ?? FindHost(c);
+            if (host != null) SyncBody(host);
+            SyncCollider(c);
+        }
+
+        private static void ApplyConfig(Rigidbody2D rb)
+        {
+            var body = rb._body;
+            if (body == null) return;
+            var type = rb.SimulatedType;
+            if (body.BodyType != type)
+            {
+                body.BodyType = type;
+                rb._massDirty = true;
+            }
+            bool enabled = rb._registered && rb.simulated;
+            if (body.Enabled != enabled) body.Enabled = enabled;
+            bool fixedRotation = (rb.constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+            if (body.FixedRotation != fixedRotation) body.FixedRotation = fixedRotation;
+            bool bullet = rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous || rb._moveTarget != null;
+            if (body.IsBullet != bullet) body.IsBullet = bullet;
+            float ld = MathF.Max(0f, rb.linearDamping), ad = MathF.Max(0f, rb.angularDamping);
+            if (body.LinearDamping != ld) body.LinearDamping = ld;
+            if (body.AngularDamping != ad) body.AngularDamping = ad;
+            if (type == BodyType.Dynamic && (rb._massDirty || rb._appliedMass != rb.mass))
+            {
+                float m = rb.mass > 1e-4f && float.IsFinite(rb.mass) ? rb.mass : 1e-4f;
+                body.Mass = m;
+                rb._appliedMass = rb.mass;
+                rb._massDirty = false;
+            }
+            if (type == BodyType.Kinematic && rb.IsFrozenDynamic)
+            {
+                body.LinearVelocity = AVector2.Zero;
+                body.AngularVelocity = 0f;
+            }
+            if (fixedRotation && type != BodyType.Static) body.AngularVelocity = 0f;
+        }
+
+        internal static void SyncBody(Rigidbody2D rb)
+        {
+            var body = rb._body;
+            if (body == null) return;
+            ApplyConfig(rb);
+            var t = rb.transform;
+            long h = PhysicsMath.ChainHash(t);
+            if (h == rb._poseHash) return;
+            rb._poseHash = h;
+            var p = PhysicsMath.ToAether(t.position);
+            float a = PhysicsMath.AngleZ(t.rotation);
+            if (p == body.Position && a == body.Rotation) return;
+            body.SetTransform(p, a);
+            rb._syncedPosition = body.Position;
+            rb._syncedAngle = body.Rotation;
+        }
+
+        private static void SyncCollider(Collider2D c)
+        {
+            var t = c.transform;
+            long h = PhysicsMath.ChainHash(t);
+            bool poseChanged = h != c._poseHash;
+            var host = c._host;
+            if (poseChanged || c._hostVersion != RigidbodyVersion)
+            {
+                host = FindHost(c);
+                c._hostVersion = RigidbodyVersion;
+            }
+            if (host != null && host._body == null) host = null;   // host not alive yet: fixed for now
+
+            bool shapeChanged = c.ShapeChanged();
+            bool rebuild = !c._built || shapeChanged || host != c._host;
+            if (host != c._host) { DestroyFixtures(c); c._host = host; }
+
+            Vector2 relPos = Vector2.Zero;
+            float relAngle = 0f;
+            var scale = PhysicsMath.XY(t.lossyScale);
+            if (poseChanged || rebuild)
+            {
+                if (scale != c._appliedScale) rebuild = true;
+                if (host != null && host.gameObject != c.gameObject)
+                {
+                    var ht = host.transform;
+                    float ha = PhysicsMath.AngleZ(ht.rotation);
+                    relPos = PhysicsMath.Rotate(PhysicsMath.XY(t.position) - PhysicsMath.XY(ht.position), -ha);
+                    relAngle = PhysicsMath.AngleZ(t.rotation) - ha;
+                    if (relPos != c._appliedRelPos || relAngle != c._appliedRelAngle) rebuild = true;
+                }
+            }
+            else if (host != null && host.gameObject != c.gameObject)
+            {
+                relPos = c._appliedRelPos; relAngle = c._appliedRelAngle;
+            }
+
+            if (host == null)
+            {
+                if (c._body == null)
+                {
+                    c._body = World.CreateBody(PhysicsMath.ToAether(t.position), PhysicsMath.AngleZ(t.rotation), BodyType.Static);
+                    c._body.Tag = c;
+                    c._ownsBody = true;
+                    rebuild = true;
+                }
+                else if (poseChanged)
+                {
+                    var p = PhysicsMath.ToAether(t.position);
+                    float a = PhysicsMath.AngleZ(t.rotation);
+                    if (p != c._body.Position || a != c._body.Rotation) c._body.SetTransform(p, a);
+                }
+            }
+            else if (c._body == null)
+            {
+                c._body = host._body;
+                c._ownsBody = false;
+                rebuild = true;
+            }
+
+            if (rebuild) BuildFixtures(c, new ShapeMapper(scale, relPos, relAngle), scale, relPos, relAngle);
+            c._poseHash = h;
+
+            if (c._appliedTrigger != c.isTrigger)
+            {
+                c._appliedTrigger = c.isTrigger;
+                foreach (var f in c._fixtures) f.IsSensor = c.isTrigger;
+            }
+            int layer = c.gameObject.layer;
+            if (layer != c._appliedLayer)
+            {
+                c._appliedLayer = layer;
+                foreach (var f in c._fixtures) Refilter(f);
+            }
+            c._effector = FindEffector(c);
+        }
+
+        private static PlatformEffector2D? FindEffector(Collider2D c)
+        {
+            var comps = c.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is PlatformEffector2D e && e.isActiveAndEnabled && e.useOneWay) return e;
+            return null;
+        }
+
+        private static void BuildFixtures(Collider2D c, in ShapeMapper map, Vector2 scale, Vector2 relPos, float relAngle)
+        {
+            var body = c._body!;
+            foreach (var f in c._fixtures) if (f.Body != null) body.Remove(f);
+            c._fixtures.Clear();
+            _shapeScratch.Clear();
+            try { c.BuildShapes(_shapeScratch, map); }
+            catch (Exception e) { Debug.LogError("Collider shape of " + c.transform.GetPath() + " could not be built: " + e.Message); _shapeScratch.Clear(); }
+            foreach (var shape in _shapeScratch)
+            {
+                var f = body.CreateFixture(shape);
+                f.Tag = c;
+                f.IsSensor = c.isTrigger;
+                f.Friction = 0f;
+                f.Restitution = 0f;
+                c._fixtures.Add(f);
+            }
+            _shapeScratch.Clear();
+            c._built = true;
+            c._appliedTrigger = c.isTrigger;
+            c._appliedLayer = c.gameObject.layer;
+            c._appliedScale = scale;
+            c._appliedRelPos = relPos;
+            c._appliedRelAngle = relAngle;
+            if (c._host != null) c._host._massDirty = true;
+            if (c._host != null) ApplyConfig(c._host);
+        }
+
+        private static void DestroyFixtures(Collider2D c)
+        {
+            var body = c._body;
+            if (body != null)
+            {
+                if (c._ownsBody) { if (body.World != null) body.World.Remove(body); }
+                else
+                {
+                    foreach (var f in c._fixtures) if (f.Body == body && body.World != null) body.Remove(f);
+                    if (c._host != null) c._host._massDirty = true;
+                }
+            }
+            c._fixtures.Clear();
+            c._body = null;
+            c._ownsBody = false;
+            c._built = false;
+        }
+
+        // ---- step -----------------------------------------------------------------------------
+
+        internal static void Step(float dt)
+        {
+            if (dt <= 0f) return;
+            if (Colliders.Count == 0 && Bodies.Count == 0 && _world == null) { ContactPass.Run(); return; }
+            var world = World;
+            SyncAll();
+
+            int steps = 1;
+            for (int i = 0; i < Bodies.Count; i++) steps = Math.Max(steps, BeginMove(Bodies[i], dt));
+            steps = Math.Min(steps, MaxSubSteps);
+
+            float h = dt / steps;
+            var g = Physics2D.gravity;
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int s = 0; s < steps; s++)
+            {
+                for (int i = 0; i < Bodies.Count; i++) ApplyGravity(Bodies[i], g, h);
+                world.Step(h);
+            }
+            LastAetherStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+
+            for (int i = 0; i < Bodies.Count; i++) EndMove(Bodies[i]);
+            ContactPass.Run();
+        }
+
+        /// <summary>Turns a pending MovePosition into the velocity that reaches it; returns the sub-steps it needs.</summary>
+        private static int BeginMove(Rigidbody2D rb, float dt)
+        {
+            var body = rb._body;
+            if (body == null || !body.Enabled) { rb._moveTarget = null; rb._moveAngle = null; return 1; }
+            int steps = 1;
+            if (rb._moveTarget is Vector2 target)
+            {
+                if (body.BodyType == BodyType.Static)
+                {
+                    body.SetTransform(PhysicsMath.ToAether(target), body.Rotation);
+                    rb._moveTarget = null;
+                }
+                else if (rb.IsFrozenDynamic)
+                {
+                    rb._moveTarget = null;
+                }
+                else
+                {
+                    var d = target - PhysicsMath.ToNumerics(body.Position);
+                    if ((rb.constraints & RigidbodyConstraints2D.FreezePositionX) != 0) d.X = 0f;
+                    if ((rb.constraints & RigidbodyConstraints2D.FreezePositionY) != 0) d.Y = 0f;
+                    rb._savedVelocity = PhysicsMath.ToNumerics(body.LinearVelocity);
+                    rb._moving = true;
+                    body.LinearVelocity = PhysicsMath.ToAether(d / dt);
+                    body.IsBullet = true;
+                    steps = (int)MathF.Ceiling(d.Length() / MaxTravelPerStep);
+                }
+            }
+            if (rb._moveAngle is float angle)
+            {
+                if (body.BodyType == BodyType.Static) { body.SetTransform(body.Position, angle); rb._moveAngle = null; }
+                else if (rb.freezeRotation || rb.IsFrozenDynamic) rb._moveAngle = null;
+                else
+                {
+                    rb._savedAngular = body.AngularVelocity;
+                    rb._turning = true;
+                    body.AngularVelocity = (angle - body.Rotation) / dt;
+                }
+            }
+            if (body.BodyType == BodyType.Dynamic) MaskFrozenAxes(rb, body);
+            return Math.Max(1, steps);
+        }
+
+        private static void ApplyGravity(Rigidbody2D rb, Vector2 g, float h)
+        {
+            var body = rb._body;
+            if (body == null || !body.Enabled || body.BodyType != BodyType.Dynamic || rb._moving || rb.gravityScale == 0f) return;
+            var v = body.LinearVelocity;
+            v.X += g.X * rb.gravityScale * h;
+            v.Y += g.Y * rb.gravityScale * h;
+            body.LinearVelocity = v;
+            MaskFrozenAxes(rb, body);
+        }
+
+        private static void MaskFrozenAxes(Rigidbody2D rb, Body body)
+        {
+            var c = rb.constraints;
+            if ((c & RigidbodyConstraints2D.FreezePosition) == 0) return;
+            var v = body.LinearVelocity;
+            if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) v.X = 0f;
+            if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) v.Y = 0f;
+            body.LinearVelocity = v;
+        }
+
+        /// <summary>Gives back the velocity a move borrowed, keeps frozen axes, writes the pose to the transform.</summary>
+        private static void EndMove(Rigidbody2D rb)
+        {
+            var body = rb._body;
+            if (body == null) return;
+            if (rb._moving)
+            {
+                body.LinearVelocity = PhysicsMath.ToAether(rb._savedVelocity);
+                rb._moving = false;
+                rb._moveTarget = null;
+                body.IsBullet = rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous;
+            }
+            if (rb._turning)
+            {
+                body.AngularVelocity = rb._savedAngular;
+                rb._turning = false;
+                rb._moveAngle = null;
+            }
+            if (!body.Enabled || body.BodyType == BodyType.Static) return;
+
+            var c = rb.constraints;
+            if (body.BodyType == BodyType.Dynamic && (c & RigidbodyConstraints2D.FreezePosition) != 0)
+            {
+                var p = body.Position;
+                if ((c & RigidbodyConstraints2D.FreezePositionX) != 0) p.X = rb._syncedPosition.X;
+                if ((c & RigidbodyConstraints2D.FreezePositionY) != 0) p.Y = rb._syncedPosition.Y;
+                if (p != body.Position) body.SetTransform(p, body.Rotation);
+                MaskFrozenAxes(rb, body);
+            }
+
+            var pos = body.Position;
+            float angle = body.Rotation;
+            if (pos == rb._syncedPosition && angle == rb._syncedAngle) return;
+            var t = rb.transform;
+            var old = t.position;
+            if (pos != rb._syncedPosition) t.position = new Vector3(pos.X, pos.Y, old.Z);
+            if (angle != rb._syncedAngle) t.rotation = PhysicsMath.RotationZ(angle);
+            rb._syncedPosition = pos;
+            rb._syncedAngle = angle;
+            rb._poseHash = PhysicsMath.ChainHash(t);
+        }
+
+        /// <summary>Makes Aether run its contact filter on the fixture's contacts again (the setter flags them).</summary>
+        internal static void Refilter(Fixture f)
+        {
+            short g = f.CollisionGroup;
+            f.CollisionGroup = (short)(g == short.MinValue ? g + 1 : g - 1);
+            f.CollisionGroup = g;
+        }
+
+        // ---- geometry helpers shared by queries -----------------------------------------------
+
+        internal static bool ContainsPoint(Collider2D c, AVector2 p)
+        {
+            if (c._body == null) return false;
+            foreach (var f in c._fixtures)
+                if (f.Shape.ShapeType != ShapeType.Edge && f.TestPoint(ref p)) return true;
+            return false;
+        }
+
+        internal static void GetTransform(Collider2D c, out ATransform xf)
+        {
+            if (c._body != null) c._body.GetTransform(out xf);
+            else xf = ATransform.Identity;
+        }
+
+        internal static bool IsQueryable(Collider2D c) => c._registered && c._body != null && c._body.Enabled && c._fixtures.Count > 0;
     }
 }

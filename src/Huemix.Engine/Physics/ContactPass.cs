@@ -1,0 +1,460 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Huemix.Engine.Physics
+{
+    /// <summary>
+    /// Contact pass: turns the poses after a physics step into trigger and collision callbacks.
+    ///
+    /// Guarantees
+    /// ----------
+    /// 1. A pair of colliders is reported when both are enabled on active objects, their layers collide
+    ///    (Physics2D.IgnoreLayerCollision), the pair is not ignored (Physics2D.IgnoreCollision), they do
+    ///    not share a body, and at least one of them belongs to a simulated Rigidbody2D of any type (a
+    ///    fixed collider against a kinematic or frozen body counts). A pair with a trigger in it reports
+    ///    overlap (OnTrigger*2D with the other collider); a solid pair reports touching (OnCollision*2D
+    ///    with the other collider, its object, contact points and normals). A one-way platform
+    ///    (PlatformEffector2D) reports nothing for a contact that began from its open side.
+    /// 2. Enter on the first step a pair is in contact, Stay on every following step, Exit on the step
+    ///    it ends. A collider that is disabled, deactivated or destroyed ends all its contacts: their Exit
+    ///    is delivered at the start of the next contact pass. Each callback goes to every component of
+    ///    the collider's object and, when its rigidbody sits on another object, to that object's too.
+    /// 3. Reporting does not depend on how Aether moves bodies: a frozen dynamic body (moved by nothing)
+    ///    reports exactly like a free one.
+    /// 4. Deterministic: pairs are found and delivered in order of collider registration ids, never in
+    ///    hash order; the same inputs give the same callbacks in the same order.
+    ///
+    /// How
+    /// ---
+    /// Every collider carried by a live rigidbody queries Aether's broadphase tree with its fat boxes;
+    /// a pair seen from both sides is kept from the side with the lower id. Triggers are tested with
+    /// Collision.TestOverlap; solid pairs with the Collide* manifolds (points and normal from the world
+    /// manifold). The pairs of this step, sorted by key (lower id, higher id), are merged against the
+    /// previous step's sorted list: in both = Stay, only now = Enter, only before = Exit. All callbacks
+    /// of a step are collected before any runs, so callbacks may change the world freely.
+    /// </summary>
+    internal static class ContactPass
+    {
+        private enum Phase : byte { Enter, Stay, Exit }
+
+        private sealed class PairRecord
+        {
+            public long Key;
+            public Collider2D A = null!, B = null!;      // A has the lower id
+            public Rigidbody2D? HostA, HostB;
+            public bool Trigger;
+            public ContactPoint2D[] PointsForA = Array.Empty<ContactPoint2D>();
+            public Vector2 RelativeVelocityForA;
+        }
+
+        private readonly struct Pending
+        {
+            public readonly PairRecord Record;
+            public readonly Phase Phase;
+            public Pending(PairRecord r, Phase p) { Record = r; Phase = p; }
+        }
+
+        private static List<PairRecord> _previous = new();
+        private static List<PairRecord> _current = new();
+        private static readonly List<PairRecord> _pendingExits = new();
+        private static readonly List<Pending> _events = new();
+        private static readonly Dictionary<long, bool> _oneWayPass = new();   // lookups only
+        private static readonly HashSet<long> _ignoredPairs = new();          // lookups only
+        private static readonly List<Collider2D> _candidates = new();
+        private static readonly List<Component> _receivers = new();
+        private static readonly List<ContactPoint2D> _points = new();
+        private static readonly QueryReportFixtureDelegate _collect = CollectCandidate;
+        private static Collider2D? _subject;
+        private static bool _dispatching;
+
+        internal static void Reset()
+        {
+            _previous.Clear(); _current.Clear(); _pendingExits.Clear(); _events.Clear();
+            _oneWayPass.Clear(); _ignoredPairs.Clear(); _candidates.Clear(); _receivers.Clear();
+            _subject = null; _dispatching = false;
+        }
+
+        internal static long Key(Collider2D a, Collider2D b)
+        {
+            int x = a.Id, y = b.Id;
+            return x < y ? ((long)x << 32) | (uint)y : ((long)y << 32) | (uint)x;
+        }
+
+        // ---- filters --------------------------------------------------------------------------
+
+        internal static void SetIgnored(Collider2D a, Collider2D b, bool ignore)
+        {
+            long k = Key(a, b);
+            if (ignore) _ignoredPairs.Add(k); else _ignoredPairs.Remove(k);
+        }
+
+        internal static bool IsIgnored(Collider2D a, Collider2D b) => _ignoredPairs.Count != 0 && _ignoredPairs.Contains(Key(a, b));
+
+        internal static bool PairAllowed(Collider2D a, Collider2D b) =>
+            Physics2D.LayersCollide(a.gameObject.layer, b.gameObject.layer) && !IsIgnored(a, b);
+
+        /// <summary>Aether's contact filter: ignored pairs and layers never push each other.</summary>
+        internal static bool ShouldAetherCollide(Fixture fa, Fixture fb)
+        {
+            if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
+            return PairAllowed(a, b);
+        }
+
+        /// <summary>Aether's pre-solve: one-way platforms let a contact from the open side through.</summary>
+        internal static void PreSolve(Contact contact, ref Manifold oldManifold)
+        {
+            if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
+            if ((a._effector == null) == (b._effector == null)) return;
+            long k = Key(a, b);
+            if (!_oneWayPass.TryGetValue(k, out bool pass))
+            {
+                contact.GetWorldManifold(out AVector2 n, out FixedArray2<AVector2> _);
+                var normal = PhysicsMath.ToNumerics(n);                // from A to B
+                pass = a._effector != null ? Passes(a._effector, normal) : Passes(b._effector!, -normal);
+                _oneWayPass[k] = pass;
+            }
+            if (pass) contact.Enabled = false;
+        }
+
+        /// <summary>A contact whose normal (platform to body) lies outside the platform's solid arc passes.</summary>
+        private static bool Passes(PlatformEffector2D e, Vector2 normalFromPlatform)
+        {
+            float angle = PhysicsMath.AngleZ(e.transform.rotation) + e.rotationalOffset * Mathf.Deg2Rad;
+            var up = new Vector2(-MathF.Sin(angle), MathF.Cos(angle));
+            float halfArc = Math.Clamp(e.surfaceArc, 0f, 360f) * 0.5f * Mathf.Deg2Rad;
+            return Vector2.Dot(PhysicsMath.SafeNormalize(normalFromPlatform), up) < MathF.Cos(halfArc) - 1e-4f;
+        }
+
+        // ---- bookkeeping on disable -------------------------------------------------------------
+
+        /// <summary>A collider left the world: its contacts end, reported at the next pass.</summary>
+        internal static void DropCollider(Collider2D c)
+        {
+            int w = 0;
+            for (int i = 0; i < _previous.Count; i++)
+            {
+                var r = _previous[i];
+                if (r.A == c || r.B == c) _pendingExits.Add(r);
+                else _previous[w++] = r;
+            }
+            _previous.RemoveRange(w, _previous.Count - w);
+            if (_oneWayPass.Count != 0)
+            {
+                int id = c.Id;
+                List<long>? stale = null;
+                foreach (var k in _oneWayPass.Keys)
+                    if ((int)(k >> 32) == id || (int)k == id) (stale ??= new()).Add(k);
+                if (stale != null) foreach (var k in stale) _oneWayPass.Remove(k);
+            }
+        }
+
+        internal static bool AreTouching(Collider2D a, Collider2D b)
+        {
+            long k = Key(a, b);
+            int lo = 0, hi = _previous.Count - 1;
+            while (lo <= hi)
+            {
+                int mid = (lo + hi) >> 1;
+                long mk = _previous[mid].Key;
+                if (mk == k) return true;
+                if (mk < k) lo = mid + 1; else hi = mid - 1;
+            }
+            return false;
+        }
+
+        internal static bool AreTouching(Rigidbody2D rb, Collider2D other)
+        {
+            foreach (var r in _previous)
+                if ((r.HostA == rb && r.B == other) || (r.HostB == rb && r.A == other)) return true;
+            return false;
+        }
+
+        // ---- the pass -------------------------------------------------------------------------
+
+        internal static void Run()
+        {
+            _current.Clear();
+            if (PhysicsWorld.HasWorld)
+            {
+                var colliders = PhysicsWorld.Colliders;
+                for (int i = 0; i < colliders.Count; i++)
+                {
+                    var c = colliders[i];
+                    if (!IsSubject(c)) continue;
+                    FindPairs(c);
+                }
+                if (_current.Count > 1) _current.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+            }
+
+            _events.Clear();
+            foreach (var r in _pendingExits) _events.Add(new Pending(r, Phase.Exit));
+            _pendingExits.Clear();
+            Merge(_previous, _current, _events);
+            (_previous, _current) = (_current, _previous);
+            _current.Clear();
+            Dispatch();
+        }
+
+        /// <summary>Colliders that look for partners: those carried by a live, simulated rigidbody.</summary>
+        private static bool IsSubject(Collider2D c) =>
+            c._host != null && c._host._registered && c._body != null && c._body.Enabled && c._fixtures.Count > 0;
+
+        private static void FindPairs(Collider2D c)
+        {
+            var world = PhysicsWorld.World;
+            _candidates.Clear();
+            _subject = c;
+            c._body!.GetTransform(out ATransform xf);
+            foreach (var f in c._fixtures)
+                for (int child = 0; child < f.Shape.ChildCount; child++)
+                {
+                    f.Shape.ComputeAABB(out AABB box, ref xf, child);
+                    world.QueryAABB(_collect, ref box);
+                }
+            _subject = null;
+            if (_candidates.Count == 0) return;
+            if (_candidates.Count > 1) _candidates.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+
+            Collider2D? last = null;
+            foreach (var o in _candidates)
+            {
+                if (o == last) continue;
+                last = o;
+                if (IsSubject(o) && o.Id < c.Id) continue;       // already seen from o's side
+                if (!PairAllowed(c, o)) continue;
+                var a = c.Id < o.Id ? c : o;
+                var b = a == c ? o : c;
+                Evaluate(a, b);
+            }
+        }
+
+        private static bool CollectCandidate(Fixture f)
+        {
+            if (f.Tag is Collider2D o && o != _subject && o._body != _subject!._body && o._registered) _candidates.Add(o);
+            return true;
+        }
+
+        private static void Evaluate(Collider2D a, Collider2D b)
+        {
+            a._body!.GetTransform(out ATransform xa);
+            b._body!.GetTransform(out ATransform xb);
+            bool trigger = a.isTrigger || b.isTrigger;
+            if (trigger)
+            {
+                if (!Overlaps(a, ref xa, b, ref xb)) return;
+                _current.Add(new PairRecord { Key = Key(a, b), A = a, B = b, HostA = a._host, HostB = b._host, Trigger = true });
+                return;
+            }
+
+            _points.Clear();
+            var relVel = Velocity(a) - Velocity(b);
+            bool touching = Touching(a, ref xa, b, ref xb, _points, relVel);
+            bool oneWay = (a._effector == null) != (b._effector == null);
+            if (oneWay)
+            {
+                long k = Key(a, b);
+                if (!touching) { _oneWayPass.Remove(k); return; }
+                if (!_oneWayPass.TryGetValue(k, out bool pass))
+                {
+                    var normalAB = -_points[0].normal;
+                    pass = a._effector != null ? Passes(a._effector, normalAB) : Passes(b._effector!, -normalAB);
+                    _oneWayPass[k] = pass;
+                }
+                if (pass) return;
+            }
+            if (!touching) return;
+            _current.Add(new PairRecord
+            {
+                Key = Key(a, b), A = a, B = b, HostA = a._host, HostB = b._host, Trigger = false,
+                PointsForA = _points.ToArray(), RelativeVelocityForA = relVel,
+            });
+        }
+
+        private static Vector2 Velocity(Collider2D c) =>
+            c._host?._body is Body body ? PhysicsMath.ToNumerics(body.LinearVelocity) : Vector2.Zero;
+
+        internal static bool Overlaps(Collider2D a, ref ATransform xa, Collider2D b, ref ATransform xb)
+        {
+            foreach (var fa in a._fixtures)
+                foreach (var fb in b._fixtures)
+                    for (int i = 0; i < fa.Shape.ChildCount; i++)
+                        for (int j = 0; j < fb.Shape.ChildCount; j++)
+                            if (Collision.TestOverlap(fa.Shape, i, fb.Shape, j, ref xa, ref xb)) return true;
+            return false;
+        }
+
+        /// <summary>Solid contact points of a pair, normals pointing from b toward a.</summary>
+        private static bool Touching(Collider2D a, ref ATransform xa, Collider2D b, ref ATransform xb, List<ContactPoint2D> into, Vector2 relVel)
+        {
+            bool any = false;
+            foreach (var fa in a._fixtures)
+                foreach (var fb in b._fixtures)
+                {
+                    if (!Manifold(fa.Shape, ref xa, fb.Shape, ref xb, out var m, out bool flipped) || m.PointCount == 0) continue;
+                    AVector2 n;
+                    FixedArray2<AVector2> pts;
+                    if (!flipped) ContactSolver.WorldManifold.Initialize(ref m, ref xa, fa.Shape.Radius, ref xb, fb.Shape.Radius, out n, out pts);
+                    else ContactSolver.WorldManifold.Initialize(ref m, ref xb, fb.Shape.Radius, ref xa, fa.Shape.Radius, out n, out pts);
+                    var normalAB = PhysicsMath.ToNumerics(n);
+                    if (flipped) normalAB = -normalAB;
+                    for (int p = 0; p < m.PointCount; p++)
+                        into.Add(new ContactPoint2D
+                        {
+                            point = PhysicsMath.ToNumerics(pts[p]), normal = -normalAB,
+                            collider = b, otherCollider = a, rigidbody = b._host, otherRigidbody = a._host,
+                            relativeVelocity = relVel,
+                        });
+                    any = true;
+                }
+            return any;
+        }
+
+        /// <summary>Aether's manifold for two convex pieces; flipped when Aether needs them the other way round.</summary>
+        private static bool Manifold(Shape sa, ref ATransform xa, Shape sb, ref ATransform xb, out Manifold m, out bool flipped)
+        {
+            m = default;
+            flipped = false;
+            switch (sa, sb)
+            {
+                case (CircleShape ca, CircleShape cb): Collision.CollideCircles(ref m, ca, ref xa, cb, ref xb); return true;
+                case (PolygonShape pa, CircleShape cb): Collision.CollidePolygonAndCircle(ref m, pa, ref xa, cb, ref xb); return true;
+                case (CircleShape ca, PolygonShape pb): Collision.CollidePolygonAndCircle(ref m, pb, ref xb, ca, ref xa); flipped = true; return true;
+                case (PolygonShape pa, PolygonShape pb): Collision.CollidePolygons(ref m, pa, ref xa, pb, ref xb); return true;
+                case (EdgeShape ea, CircleShape cb): Collision.CollideEdgeAndCircle(ref m, ea, ref xa, cb, ref xb); return true;
+                case (CircleShape ca, EdgeShape eb): Collision.CollideEdgeAndCircle(ref m, eb, ref xb, ca, ref xa); flipped = true; return true;
+                case (EdgeShape ea, PolygonShape pb): Collision.CollideEdgeAndPolygon(ref m, ea, ref xa, pb, ref xb); return true;
+                case (PolygonShape pa, EdgeShape eb): Collision.CollideEdgeAndPolygon(ref m, eb, ref xb, pa, ref xa); flipped = true; return true;
+                default: return false;   // edge against edge: thin lines never touch solidly
+            }
+        }
+
+        private static void Merge(List<PairRecord> before, List<PairRecord> now, List<Pending> into)
+        {
+            int i = 0, j = 0;
+            while (i < before.Count || j < now.Count)
+            {
+                if (j >= now.Count || (i < before.Count && before[i].Key < now[j].Key)) { into.Add(new Pending(before[i++], Phase.Exit)); continue; }
+                if (i >= before.Count || now[j].Key < before[i].Key) { into.Add(new Pending(now[j++], Phase.Enter)); continue; }
+                var old = before[i++];
+                var cur = now[j++];
+                if (old.Trigger != cur.Trigger)
+                {
+                    into.Add(new Pending(old, Phase.Exit));
+                    into.Add(new Pending(cur, Phase.Enter));
+                }
+                else into.Add(new Pending(cur, Phase.Stay));
+            }
+        }
+
+        // ---- delivery -------------------------------------------------------------------------
+
+        private static void Dispatch()
+        {
+            if (_events.Count == 0 || _dispatching) return;
+            _dispatching = true;
+            try
+            {
+                var events = _events.ToArray();
+                _events.Clear();
+                foreach (var e in events)
+                {
+                    var r = e.Record;
+                    if (r.Trigger)
+                    {
+                        DeliverTrigger(r.A, r.HostA, r.B, e.Phase);
+                        DeliverTrigger(r.B, r.HostB, r.A, e.Phase);
+                    }
+                    else
+                    {
+                        DeliverCollision(r.A, r.HostA, MakeCollision(r, true, e.Phase), e.Phase);
+                        DeliverCollision(r.B, r.HostB, MakeCollision(r, false, e.Phase), e.Phase);
+                    }
+                }
+            }
+            finally { _dispatching = false; }
+        }
+
+        private static Collision2D MakeCollision(PairRecord r, bool forA, Phase phase)
+        {
+            var col = new Collision2D
+            {
+                collider = forA ? r.B : r.A,
+                otherCollider = forA ? r.A : r.B,
+                rigidbody = forA ? r.HostB : r.HostA,
+                otherRigidbody = forA ? r.HostA : r.HostB,
+                relativeVelocity = forA ? r.RelativeVelocityForA : -r.RelativeVelocityForA,
+            };
+            if (phase == Phase.Exit || r.PointsForA.Length == 0) return col;
+            var pts = new ContactPoint2D[r.PointsForA.Length];
+            for (int i = 0; i < pts.Length; i++)
+            {
+                var p = r.PointsForA[i];
+                pts[i] = forA ? p : new ContactPoint2D
+                {
+                    point = p.point, normal = -p.normal, collider = r.A, otherCollider = r.B,
+                    rigidbody = r.HostA, otherRigidbody = r.HostB, relativeVelocity = -p.relativeVelocity,
+                };
+            }
+            col.contacts = pts;
+            return col;
+        }
+
+        private static void CollectReceivers(Collider2D self, Rigidbody2D? host)
+        {
+            _receivers.Clear();
+            if (self._destroyed && self.gameObject._destroyed) return;
+            _receivers.AddRange(self.gameObject._components);
+            if (host != null && host.gameObject != self.gameObject && !host.gameObject._destroyed)
+                _receivers.AddRange(host.gameObject._components);
+        }
+
+        private static void DeliverTrigger(Collider2D self, Rigidbody2D? host, Collider2D other, Phase phase)
+        {
+            CollectReceivers(self, host);
+            var receivers = _receivers.ToArray();
+            foreach (var comp in receivers)
+            {
+                if (comp._destroyed || comp is Transform) continue;
+                try
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter: comp.OnTriggerEnter2D(other); break;
+                        case Phase.Stay: comp.OnTriggerStay2D(other); break;
+                        default: comp.OnTriggerExit2D(other); break;
+                    }
+                }
+                catch (Exception ex) { ObjectRegistry.LogException(comp, ex); }
+            }
+        }
+
+        private static void DeliverCollision(Collider2D self, Rigidbody2D? host, Collision2D collision, Phase phase)
+        {
+            CollectReceivers(self, host);
+            var receivers = _receivers.ToArray();
+            foreach (var comp in receivers)
+            {
+                if (comp._destroyed || comp is Transform) continue;
+                try
+                {
+                    switch (phase)
+                    {
+                        case Phase.Enter: comp.OnCollisionEnter2D(collision); break;
+                        case Phase.Stay: comp.OnCollisionStay2D(collision); break;
+                        default: comp.OnCollisionExit2D(collision); break;
+                    }
+                }
+                catch (Exception ex) { ObjectRegistry.LogException(comp, ex); }
+            }
+        }
+    }
+}

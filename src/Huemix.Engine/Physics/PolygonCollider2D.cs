@@ -1,0 +1,70 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Common.Decomposition;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Huemix.Engine.Physics
+{
+    /// <summary>A closed polygon (one path, any winding, convex or not) in the object's local space.</summary>
+    public sealed class PolygonCollider2D : Collider2D
+    {
+        public Vector2[] points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
+
+        private Vector2[] _builtPoints = Array.Empty<Vector2>();
+        private Vector2 _builtOffset = new(float.NaN);
+
+        public int pathCount => 1;
+
+        public Vector2[] GetPath(int index) => (Vector2[])(points ?? Array.Empty<Vector2>()).Clone();
+
+        public void SetPath(int index, Vector2[] path)
+        {
+            if (index != 0) throw new ArgumentOutOfRangeException(nameof(index), "a polygon collider has one path");
+            points = (Vector2[])path.Clone();
+        }
+
+        public void SetPath(int index, List<Vector2> path) => SetPath(index, path.ToArray());
+
+        internal override bool ShapeChanged()
+        {
+            var pts = points ?? Array.Empty<Vector2>();
+            bool changed = offset != _builtOffset || !pts.AsSpan().SequenceEqual(_builtPoints);
+            if (changed) { _builtPoints = (Vector2[])pts.Clone(); _builtOffset = offset; }
+            return changed;
+        }
+
+        internal override void BuildShapes(List<Shape> into, in ShapeMapper map)
+        {
+            var pts = points ?? Array.Empty<Vector2>();
+            var mapped = new Vertices(pts.Length);
+            foreach (var p in pts)
+            {
+                var m = map.Map(p + offset);
+                if (mapped.Count > 0 && (mapped[^1] - m).LengthSquared() < 1e-10f) continue;
+                mapped.Add(m);
+            }
+            if (mapped.Count > 1 && (mapped[0] - mapped[^1]).LengthSquared() < 1e-10f) mapped.RemoveAt(mapped.Count - 1);
+            if (mapped.Count < 3 || MathF.Abs(mapped.GetSignedArea()) < 1e-8f) return;
+            mapped.ForceCounterClockWise();
+
+            if (mapped.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && mapped.IsConvex())
+            {
+                var s = MakePolygon(mapped, 0f);
+                if (s != null) into.Add(s);
+                return;
+            }
+            List<Vertices> pieces;
+            try { pieces = Triangulate.ConvexPartition(mapped, TriangulationAlgorithm.Earclip, true, 0.001f, false); }
+            catch (Exception) { pieces = new List<Vertices>(); }
+            foreach (var piece in pieces)
+            {
+                var s = MakePolygon(new List<AVector2>(piece), 0f);
+                if (s != null) into.Add(s);
+            }
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System;
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Huemix.Engine.Physics
+{
+    /// <summary>
+    /// A body that moves its object. Designer values (body type, constraints, gravity scale, mass,
+    /// simulated, damping, detection mode) may change at any time; they are applied before the next step.
+    /// A dynamic body with a frozen position is immovable (other bodies are stopped by it) but keeps
+    /// reporting contacts. Velocities are in world units per second, angles in degrees.
+    /// </summary>
+    public sealed class Rigidbody2D : Component
+    {
+        public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
+        public RigidbodyConstraints2D constraints;
+        public float gravityScale = 1f;
+        public float mass = 1f;
+        public bool simulated = true;
+        public float linearDamping;
+        public float angularDamping = 0.05f;
+        public CollisionDetectionMode2D collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+
+        // ---- run-time state, owned by PhysicsWorld ------------------------------------------------
+        private int _id;
+        internal Body? _body;
+        internal bool _registered;
+        internal long _poseHash = long.MinValue;
+        internal nkast.Aether.Physics2D.Common.Vector2 _syncedPosition;
+        internal float _syncedAngle;
+        internal bool _massDirty = true;
+        internal float _appliedMass = float.NaN;
+        internal Vector2? _moveTarget;
+        internal float? _moveAngle;
+        internal Vector2 _savedVelocity;
+        internal float _savedAngular;
+        internal bool _moving, _turning;
+        private Vector2 _pendingVelocity;          // set before the body exists
+        private float _pendingAngular;
+
+        internal int Id => _id != 0 ? _id : (_id = PhysicsWorld.NextId());
+
+        public bool isKinematic
+        {
+            get => bodyType == RigidbodyType2D.Kinematic;
+            set => bodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+        }
+
+        public float drag { get => linearDamping; set => linearDamping = value; }
+        public float angularDrag { get => angularDamping; set => angularDamping = value; }
+        public bool freezeRotation
+        {
+            get => (constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
+            set => constraints = value ? constraints | RigidbodyConstraints2D.FreezeRotation : constraints & ~RigidbodyConstraints2D.FreezeRotation;
+        }
+
+        /// <summary>The type Aether simulates: frozen-position dynamics are moved by nothing.</summary>
+        internal BodyType SimulatedType => bodyType switch
+        {
+            RigidbodyType2D.Static => BodyType.Static,
+            RigidbodyType2D.Kinematic => BodyType.Kinematic,
+            _ => (constraints & RigidbodyConstraints2D.FreezePosition) == RigidbodyConstraints2D.FreezePosition
+                ? BodyType.Kinematic : BodyType.Dynamic,
+        };
+
+        internal bool IsFrozenDynamic => bodyType == RigidbodyType2D.Dynamic && SimulatedType == BodyType.Kinematic;
+
+        public Vector2 velocity
+        {
+            get
+            {
+                if (_body == null) return _pendingVelocity;
+                if (bodyType == RigidbodyType2D.Static || IsFrozenDynamic) return Vector2.Zero;
+                return PhysicsMath.ToNumerics(_body.LinearVelocity);
+            }
+            set
+            {
+                if (!float.IsFinite(value.X) || !float.IsFinite(value.Y)) return;
+                if ((constraints & RigidbodyConstraints2D.FreezePositionX) != 0) value.X = 0f;
+                if ((constraints & RigidbodyConstraints2D.FreezePositionY) != 0) value.Y = 0f;
+                if (_body == null) { _pendingVelocity = value; return; }
+                if (_body.BodyType == BodyType.Static) return;
+                _body.LinearVelocity = PhysicsMath.ToAether(value);
+                if (_moving) _savedVelocity = value;
+            }
+        }
+
+        public Vector2 linearVelocity { get => velocity; set => velocity = value; }
+
+        /// <summary>Degrees per second.</summary>
+        public float angularVelocity
+        {
+            get
+            {
+                if (_body == null) return _pendingAngular;
+                if (bodyType == RigidbodyType2D.Static || IsFrozenDynamic || freezeRotation) return 0f;
+                return _body.AngularVelocity * Mathf.Rad2Deg;
+            }
+            set
+            {
+                if (!float.IsFinite(value)) return;
+                if (freezeRotation) value = 0f;
+                if (_body == null) { _pendingAngular = value; return; }
+                if (_body.BodyType == BodyType.Static) return;
+                _body.AngularVelocity = value * Mathf.Deg2Rad;
+                if (_turning) _savedAngular = value * Mathf.Deg2Rad;
+            }
+        }
+
+        /// <summary>World position of the body (the transform's x/y). Setting it teleports.</summary>
+        public Vector2 position
+        {
+            get
+            {
+                PhysicsWorld.SyncBody(this);
+                return _body != null ? PhysicsMath.ToNumerics(_body.Position) : PhysicsMath.XY(transform.position);
+            }
+            set
+            {
+                var p = transform.position;
+                transform.position = new Vector3(value.X, value.Y, p.Z);
+                PhysicsWorld.SyncBody(this);
+            }
+        }
+
+        /// <summary>Rotation about z in degrees. Setting it teleports.</summary>
+        public float rotation
+        {
+            get
+            {
+                PhysicsWorld.SyncBody(this);
+                return (_body != null ? _body.Rotation : PhysicsMath.AngleZ(transform.rotation)) * Mathf.Rad2Deg;
+            }
+            set
+            {
+                transform.rotation = PhysicsMath.RotationZ(value * Mathf.Deg2Rad);
+                PhysicsWorld.SyncBody(this);
+            }
+        }
+
+        public Vector2 worldCenterOfMass => _body != null ? PhysicsMath.ToNumerics(_body.WorldCenter) : position;
+
+        /// <summary>
+        /// Moves the body to <paramref name="target"/> over the next step. A dynamic body travels there
+        /// with the velocity that takes it, so solid colliders stop it and it slides along them; its own
+        /// velocity is given back after the step. Fixed and frozen bodies ignore it.
+        /// </summary>
+        public void MovePosition(Vector2 target)
+        {
+            if (!float.IsFinite(target.X) || !float.IsFinite(target.Y)) return;
+            _moveTarget = target;
+        }
+
+        public void MovePosition(Vector3 target) => MovePosition(PhysicsMath.XY(target));
+
+        /// <summary>Turns the body to <paramref name="degrees"/> over the next step.</summary>
+        public void MoveRotation(float degrees)
+        {
+            if (float.IsFinite(degrees)) _moveAngle = degrees * Mathf.Deg2Rad;
+        }
+
+        public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
+        {
+            if (_body == null || _body.BodyType != BodyType.Dynamic || !float.IsFinite(force.X) || !float.IsFinite(force.Y)) return;
+            if (mode == ForceMode2D.Impulse) _body.ApplyLinearImpulse(PhysicsMath.ToAether(force));
+            else _body.ApplyForce(PhysicsMath.ToAether(force));
+        }
+
+        public void AddTorque(float torque, ForceMode2D mode = ForceMode2D.Force)
+        {
+            if (_body == null || _body.BodyType != BodyType.Dynamic || !float.IsFinite(torque)) return;
+            if (mode == ForceMode2D.Impulse) _body.ApplyAngularImpulse(torque);
+            else _body.ApplyTorque(torque);
+        }
+
+        /// <summary>Bodies never sleep here (so contacts keep reporting); these keep the usual API.</summary>
+        public bool IsSleeping() => false;
+        public bool IsAwake() => true;
+        public void WakeUp() { }
+        public void Sleep() { }
+
+        public bool IsTouching(Collider2D other) => ContactPass.AreTouching(this, other);
+
+        internal void TakePending(out Vector2 v, out float w)
+        {
+            v = _pendingVelocity; w = _pendingAngular;
+            _pendingVelocity = Vector2.Zero; _pendingAngular = 0f;
+        }
+
+        internal void KeepPending(Vector2 v, float w) { _pendingVelocity = v; _pendingAngular = w; }
+
+        protected internal override void OnEnable() => PhysicsWorld.Register(this);
+        protected internal override void OnDisable() => PhysicsWorld.Unregister(this);
+        protected internal override void OnDestroy() => PhysicsWorld.DestroyBody(this);
+    }
+}
