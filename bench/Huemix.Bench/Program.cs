@@ -6,6 +6,7 @@ namespace Huemix.Bench
     {
         private static int Main(string[] args)
         {
+            if (args.Length > 0 && args[0] == "engine") return EngineBench.Run();
             Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|save|level>");
             return 0;
         }

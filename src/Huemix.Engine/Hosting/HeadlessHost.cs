@@ -45,6 +45,7 @@ namespace Huemix.Engine.Hosting
             EngineReset.ResetAll();
             Debug.Clear();
             SceneManager.WaitForParse = true;   // a headless run is the same frame for frame
+            if (FrameTime > Time.maximumDeltaTime) Time.maximumDeltaTime = FrameTime;
             _scheduled.Clear();
             FramesRun = 0;
             IsStarted = true;

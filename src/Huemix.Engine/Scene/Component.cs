@@ -60,6 +60,8 @@ namespace Huemix.Engine
         internal int _presentIn;         // frame lists it is physically in (removal is lazy)
         internal bool _startQueued;
         internal bool _dying;            // being destroyed: never comes alive again
+        internal int _routineCount;      // its running routines and pending invokes, so most
+        internal int _invokeCount;       // components skip the scheduler's lists entirely
 
         public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached");
         public Transform transform => gameObject.transform;

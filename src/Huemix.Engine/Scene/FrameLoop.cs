@@ -35,7 +35,7 @@ namespace Huemix.Engine
             Time._time += dt;
             Time._realtime = _clock.Elapsed.TotalSeconds;
 
-            foreach (var input in InputPhase.ToArray()) input();
+            foreach (var input in InputPhase.ToArray()) SafeHook(input, "input");
             ObjectRegistry.RunStarts();
 
             _accumulator += dt;
@@ -66,7 +66,13 @@ namespace Huemix.Engine
             RoutineScheduler.ResumeEndOfFramePhase();
             ObjectRegistry.ProcessDestroys(Time.timeAsDouble);
             SceneManager.ProcessPending();
-            foreach (var a in FrameEnded.ToArray()) a();
+            foreach (var a in FrameEnded.ToArray()) SafeHook(a, "end-of-frame");
+        }
+
+        private static void SafeHook(Action hook, string phase)
+        {
+            try { hook(); }
+            catch (Exception e) { Debug.LogError("Exception in " + phase + " hook " + hook.Method.DeclaringType?.Name + "." + hook.Method.Name + ": " + e); }
         }
 
         internal static void ResetClock() { _accumulator = 0; }

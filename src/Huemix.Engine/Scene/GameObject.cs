@@ -129,11 +129,9 @@ namespace Huemix.Engine
 
         public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
         {
-            if (includeInactive || activeInHierarchy)
-            {
-                var own = GetComponent<T>();
-                if (own != null) return own;
-            }
+            if (!includeInactive && !activeInHierarchy) return null;
+            var own = GetComponent<T>();
+            if (own != null) return own;
             foreach (var child in transform._children)
             {
                 var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
@@ -145,7 +143,7 @@ namespace Huemix.Engine
         public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
         {
             var l = new List<T>();
-            CollectInChildren(l, includeInactive);
+            if (includeInactive || activeInHierarchy) CollectInChildren(l, includeInactive);
             return l.ToArray();
         }
 

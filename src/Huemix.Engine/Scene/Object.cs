@@ -74,9 +74,17 @@ namespace Huemix.Engine
         {
             if (obj is null || obj._destroyed || obj._destroyPending) return;
             if (obj is Transform) { Debug.LogError("Destroying a Transform is not allowed; destroy its game object"); return; }
+            if (IsTemplatePart(obj)) { Debug.LogError("Destroying a part of a template is not allowed: '" + obj.name + "'"); return; }
             obj._destroyPending = true;
             ObjectRegistry.QueueDestroy(obj);
         }
+
+        private static bool IsTemplatePart(Object obj) => obj switch
+        {
+            GameObject go => go._isPrototype,
+            Component c => c._gameObject != null && c._gameObject._isPrototype,
+            _ => false,
+        };
 
         /// <summary>Destroys after a delay of game time.</summary>
         public static void Destroy(Object? obj, float delay)

@@ -84,7 +84,13 @@ namespace Huemix.Engine
             {
                 c._awoken = true;
                 Safe(c, c.Awake);
-                if (c._destroyed || !c.gameObject.activeInHierarchy) return;
+                if (c._destroyed || c._dying || !c.gameObject.activeInHierarchy || !c.enabled)
+                {
+                    // Routines started in Awake do not outlive an Awake that switched things off.
+                    RoutineScheduler.StopAll(c);
+                    RoutineScheduler.CancelInvoke(c, null);
+                    return;
+                }
             }
             if (!c.enabled || c._live) return;
             c._live = true;
@@ -300,7 +306,7 @@ namespace Huemix.Engine
             public void Run(Action<Component> call)
             {
                 int n = _items.Count;
-                for (int i = 0; i < n; i++)
+                for (int i = 0; i < n && i < _items.Count; i++)
                 {
                     var c = _items[i];
                     if ((c._listedIn & _flag) == 0 || !c._started) continue;

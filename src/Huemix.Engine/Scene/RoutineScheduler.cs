@@ -9,71 +9,89 @@ namespace Huemix.Engine
     /// Runs routines and invokes. A routine runs at once up to its first yield, then resumes in the phase
     /// its yield asks for: the frame phase after Update (null, WaitForSeconds, custom waits, other
     /// routines), after each physics step (WaitForFixedUpdate) or at the end of the frame
-    /// (WaitForEndOfFrame). A yield never resumes in the same phase pass that it was made in.
+    /// (WaitForEndOfFrame). A yield never resumes in the same phase pass that it was made in; a routine
+    /// that yielded another one goes on as soon as that one ends.
+    /// Routines and invokes belong to an enabled component on an active object (they may be started
+    /// from its Awake); disabling the component or deactivating or destroying its object ends them.
     /// </summary>
     internal static class RoutineScheduler
     {
         private static readonly List<Coroutine> _routines = new();
         private static readonly List<Invocation> _invokes = new();
+        private static readonly List<Invocation> _dueScratch = new();
         private static long _order;
         private static int _fixedSteps;
         private static int _endOfFrames;
 
         internal static void Reset()
         {
-            _routines.Clear(); _invokes.Clear(); _order = 0; _fixedSteps = 0; _endOfFrames = 0;
+            foreach (var co in _routines) { co.IsDone = true; co.Owner._routineCount = 0; }
+            foreach (var inv in _invokes) inv.Owner._invokeCount = 0;
+            _routines.Clear(); _invokes.Clear(); _dueScratch.Clear();
+            _order = 0; _fixedSteps = 0; _endOfFrames = 0;
         }
 
         internal static int Count => _routines.Count;
 
+        /// <summary>Routines and invokes may run for an enabled component of an active object, from its Awake on.</summary>
+        private static bool MayRun(Component c) =>
+            c._live || (c._awoken && c.enabled && !c._dying && !c._destroyed && c._gameObject != null && c._gameObject.activeInHierarchy);
+
         internal static Coroutine Start(Component owner, IEnumerator routine)
         {
+            ArgumentNullException.ThrowIfNull(routine);
             var co = new Coroutine(owner, routine, _order++);
-            if (!owner._live)
+            if (!MayRun(owner))
             {
                 Debug.LogWarning("Coroutine couldn't be started because " + owner.GetType().Name + " on '" + owner.name + "' is inactive or disabled");
                 co.IsDone = true;
                 return co;
             }
             _routines.Add(co);
+            owner._routineCount++;
             Advance(co);
             return co;
         }
 
+        /// <summary>Ends a routine without resuming what waits for it (those notice in the next frame phase).</summary>
         internal static void Stop(Coroutine co)
         {
             if (co.IsDone) return;
             co.IsDone = true;
-            _routines.Remove(co);
+            if (_routines.Remove(co)) co.Owner._routineCount--;
         }
 
         internal static void Stop(Component owner, IEnumerator routine)
         {
-            foreach (var co in _routines.ToArray())
-                if (co.Owner == (object)owner && co.Root == routine) Stop(co);
+            if (owner._routineCount == 0) return;
+            for (int i = _routines.Count - 1; i >= 0; i--)
+            {
+                var co = _routines[i];
+                if (ReferenceEquals(co.Owner, owner) && co.Root == routine) Stop(co);
+            }
         }
 
         internal static void StopAll(Component owner)
         {
-            for (int i = _routines.Count - 1; i >= 0; i--)
+            if (owner._routineCount == 0) return;
+            for (int i = _routines.Count - 1; i >= 0 && owner._routineCount > 0; i--)
             {
                 var co = _routines[i];
                 if (!ReferenceEquals(co.Owner, owner)) continue;
                 co.IsDone = true;
                 _routines.RemoveAt(i);
+                owner._routineCount--;
             }
         }
 
+        /// <summary>Ends every routine and invoke of the components of a destroyed object.</summary>
         internal static void KillAll(GameObject go)
         {
-            for (int i = _routines.Count - 1; i >= 0; i--)
+            foreach (var c in go._components)
             {
-                var co = _routines[i];
-                if (!ReferenceEquals(co.Owner.gameObject, go)) continue;
-                co.IsDone = true;
-                _routines.RemoveAt(i);
+                StopAll(c);
+                CancelInvoke(c, null);
             }
-            _invokes.RemoveAll(inv => ReferenceEquals(inv.Owner.gameObject, go));
         }
 
         /// <summary>Steps a routine until it yields something to wait for, or ends.</summary>
@@ -135,7 +153,7 @@ namespace Huemix.Engine
         private static void Finish(Coroutine co)
         {
             co.IsDone = true;
-            _routines.Remove(co);
+            if (_routines.Remove(co)) co.Owner._routineCount--;
             var waiters = co.Waiters;
             if (waiters == null) return;
             co.Waiters = null;
@@ -153,21 +171,24 @@ namespace Huemix.Engine
         {
             int frame = Time.frameCount;
             double now = Time.timeAsDouble;
-            foreach (var co in _routines.ToArray())
+            if (_routines.Count > 0)
             {
-                if (co.IsDone || co.WaitStamp >= frame && co.WaitKind != Coroutine.Wait.Routine) continue;
-                bool due = co.WaitKind switch
+                foreach (var co in _routines.ToArray())
                 {
-                    Coroutine.Wait.NextFrame => true,
-                    Coroutine.Wait.Seconds => now + Time.TimeEpsilon >= co.WaitUntilTime,
-                    Coroutine.Wait.Routine => co.WaitRoutine!.IsDone,
-                    Coroutine.Wait.Custom => !co.WaitCustom!.keepWaiting,
-                    _ => false,
-                };
-                if (!due) continue;
-                co.WaitKind = Coroutine.Wait.None;
-                co.WaitRoutine = null; co.WaitCustom = null;
-                Advance(co);
+                    if (co.IsDone) continue;
+                    bool due = co.WaitKind switch
+                    {
+                        Coroutine.Wait.NextFrame => co.WaitStamp < frame,
+                        Coroutine.Wait.Seconds => co.WaitStamp < frame && now + Time.TimeEpsilon >= co.WaitUntilTime,
+                        Coroutine.Wait.Routine => co.WaitRoutine!.IsDone,
+                        Coroutine.Wait.Custom => co.WaitStamp < frame && !co.WaitCustom!.keepWaiting,
+                        _ => false,
+                    };
+                    if (!due) continue;
+                    co.WaitKind = Coroutine.Wait.None;
+                    co.WaitRoutine = null; co.WaitCustom = null;
+                    Advance(co);
+                }
             }
             RunInvokes(frame, now);
         }
@@ -175,6 +196,7 @@ namespace Huemix.Engine
         internal static void ResumeFixedPhase()
         {
             _fixedSteps++;
+            if (_routines.Count == 0) return;
             foreach (var co in _routines.ToArray())
             {
                 if (co.IsDone || co.WaitKind != Coroutine.Wait.FixedStep || co.WaitStamp >= _fixedSteps) continue;
@@ -186,6 +208,7 @@ namespace Huemix.Engine
         internal static void ResumeEndOfFramePhase()
         {
             _endOfFrames++;
+            if (_routines.Count == 0) return;
             foreach (var co in _routines.ToArray())
             {
                 if (co.IsDone || co.WaitKind != Coroutine.Wait.EndOfFrame || co.WaitStamp >= _endOfFrames) continue;
@@ -205,6 +228,7 @@ namespace Huemix.Engine
             public float Repeat;
             public int CreatedFrame;
             public long Order;
+            public bool Cancelled;
         }
 
         internal static void Invoke(Component owner, string methodName, float time, float repeat)
@@ -220,31 +244,53 @@ namespace Huemix.Engine
 
         internal static void Invoke(Component owner, string name, Action call, float time, float repeat)
         {
-            if (!owner._live) return;
+            if (!MayRun(owner)) return;
             _invokes.Add(new Invocation
             {
                 Owner = owner, Name = name, Call = call, Due = Time.timeAsDouble + Math.Max(0f, time),
                 Repeat = repeat, CreatedFrame = Time.frameCount, Order = _order++,
             });
+            owner._invokeCount++;
         }
 
-        internal static void CancelInvoke(Component owner, string? name) =>
-            _invokes.RemoveAll(i => ReferenceEquals(i.Owner, owner) && (name == null || i.Name == name));
+        internal static void CancelInvoke(Component owner, string? name)
+        {
+            if (owner._invokeCount == 0) return;
+            for (int i = _invokes.Count - 1; i >= 0; i--)
+            {
+                var inv = _invokes[i];
+                if (!ReferenceEquals(inv.Owner, owner) || (name != null && inv.Name != name)) continue;
+                inv.Cancelled = true;
+                _invokes.RemoveAt(i);
+                owner._invokeCount--;
+            }
+        }
 
-        internal static bool IsInvoking(Component owner, string? name) =>
-            _invokes.Exists(i => ReferenceEquals(i.Owner, owner) && (name == null || i.Name == name));
+        internal static bool IsInvoking(Component owner, string? name)
+        {
+            if (owner._invokeCount == 0) return false;
+            foreach (var inv in _invokes)
+                if (ReferenceEquals(inv.Owner, owner) && (name == null || inv.Name == name)) return true;
+            return false;
+        }
 
         private static void RunInvokes(int frame, double now)
         {
             if (_invokes.Count == 0) return;
-            var due = new List<Invocation>();
+            var due = _dueScratch;
+            due.Clear();
             foreach (var inv in _invokes)
                 if (inv.CreatedFrame < frame && now + Time.TimeEpsilon >= inv.Due) due.Add(inv);
+            if (due.Count == 0) return;
             due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
-            foreach (var inv in due)
+            var batch = due.ToArray();
+            due.Clear();
+            foreach (var inv in batch)
             {
-                if (!_invokes.Contains(inv)) continue;   // cancelled by an earlier one
-                if (inv.Repeat > 0f) inv.Due += inv.Repeat; else if (inv.Repeat == 0f) inv.Due = now; else _invokes.Remove(inv);
+                if (inv.Cancelled) continue;   // cancelled by an earlier one
+                if (inv.Repeat > 0f) inv.Due += inv.Repeat;
+                else if (inv.Repeat == 0f) inv.Due = now;
+                else { inv.Cancelled = true; _invokes.Remove(inv); inv.Owner._invokeCount--; }
                 try { inv.Call(); }
                 catch (TargetInvocationException e) { ObjectRegistry.LogException(inv.Owner, e.InnerException ?? e); }
                 catch (Exception e) { ObjectRegistry.LogException(inv.Owner, e); }

@@ -44,6 +44,26 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void LongFixedFramesAreNotClamped()
+        {
+            var host = new HeadlessHost(0.5f).Start();
+            Assert.Equal(4, host.RunSeconds(2f));
+            Assert.Equal(2.0, Time.timeAsDouble, 6);
+        }
+
+        [Fact]
+        public void AThrowingFrameHookIsLoggedAndTheFrameGoesOn()
+        {
+            var host = new HeadlessHost().Start();
+            int ended = 0;
+            FrameLoop.InputPhase.Add(() => throw new System.InvalidOperationException("bad input"));
+            FrameLoop.FrameEnded.Add(() => ended++);
+            host.Step(2);
+            Assert.Equal(2, ended);
+            Assert.Equal(2, Debug.Lines.Count(l => l.Contains("bad input")));
+        }
+
+        [Fact]
         public void RunUntilStopsOnTheFrameThePredicateHolds()
         {
             var host = new HeadlessHost().Start();

@@ -117,6 +117,17 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void APartOfATemplateCannotBeDestroyed()
+        {
+            var t = Content.ContentLibrary.LoadTemplate("Eye");
+            Object.Destroy(t.Root);
+            Object.Destroy(t.Root.GetComponent<Holder>());
+            Step();
+            Assert.Equal(2, Debug.Lines.Count);
+            Assert.NotNull(Object.Instantiate(t).GetComponent<Holder>());
+        }
+
+        [Fact]
         public void RoutinesTweensAndInvokesDieWithTheObject()
         {
             var go = new GameObject("x");

@@ -38,10 +38,23 @@ namespace Huemix.Engine.Tests
             go.SetActive(false);
             var a = go.AddComponent<Actor>();
             a.onAwake = self => self.StartCoroutine(Wait(0.3f, () => resumed = Time.frameCount));
-            a.onEnable = self => self.StartCoroutine(Wait(0.3f, () => resumed = Time.frameCount));
             go.SetActive(true);
             Step(30);
             Assert.Equal(18, resumed);
+            Assert.Empty(Debug.Lines);
+        }
+
+        [Fact]
+        public void RoutinesStartedInAnAwakeThatDeactivatesTheObjectDoNotRun()
+        {
+            var go = new GameObject("x");
+            go.SetActive(false);
+            var a = go.AddComponent<Actor>();
+            a.onAwake = self => { self.StartCoroutine(Frames()); self.gameObject.SetActive(false); };
+            go.SetActive(true);
+            Step(3);
+            Assert.Equal(new[] { "start@0" }, _log);
+            Assert.Equal(0, RoutineScheduler.Count);
         }
 
         [Fact]
