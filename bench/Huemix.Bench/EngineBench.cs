@@ -14,8 +14,8 @@ namespace Huemix.Bench
 {
     /// <summary>
     /// The engine core's costs: instantiating from a template, loading a scene file, and one frame of a busy
-    /// scene. A plain stopwatch harness: warm-up runs first, then the median of many samples (the engine is
-    /// single-threaded and deterministic, so medians are stable).
+    /// scene. A plain stopwatch harness: warm-up runs first (at least a second of them, so the JIT has
+    /// promoted the hot code to its optimised tier), then the median of many samples.
     /// </summary>
     internal static class EngineBench
     {
@@ -30,11 +30,11 @@ namespace Huemix.Bench
                 ContentPaths.AddFirst(content);
                 var host = new HeadlessHost();
 
-                var inst = Measure(warmups: 5, samples: 30, setup: () => { host.Start(); ContentLibrary.LoadTemplate("BenchFive"); },
+                var inst = Measure(samples: 30, setup: () => { host.Start(); ContentLibrary.LoadTemplate("BenchFive"); },
                     run: () => { var t = ContentLibrary.LoadTemplate("BenchFive"); for (int i = 0; i < 1000; i++) Object.Instantiate(t); });
                 Report("instantiate 1,000 objects from a five-object template", inst);
 
-                var load = Measure(warmups: 5, samples: 30, setup: () => host.Start(),
+                var load = Measure(samples: 30, setup: () => host.Start(),
                     run: () => { if (SceneManager.LoadSceneNow("Bench300") == null) throw new InvalidOperationException(string.Join("; ", Debug.Lines)); });
                 Report("load a 300-object scene file (parse and build)", load);
 
@@ -46,7 +46,8 @@ namespace Huemix.Bench
                     var m = go.AddComponent<BenchMover>();
                     m.speed = 0.5f + i % 7;
                 }
-                host.Step(120);   // warm-up: Start calls, JIT, fixed steps settle
+                var warm = Stopwatch.StartNew();
+                while (warm.Elapsed.TotalSeconds < WarmupSeconds) host.Step(10);
                 var frame = new List<double>(2000);
                 var sw = new Stopwatch();
                 for (int i = 0; i < 2000; i++)
@@ -70,11 +71,15 @@ namespace Huemix.Bench
             }
         }
 
-        private static Stats Measure(int warmups, int samples, Action setup, Action run)
+        private const double WarmupSeconds = 1.5;
+
+        private static Stats Measure(int samples, Action setup, Action run)
         {
+            var warm = Stopwatch.StartNew();
+            for (int i = 0; i < 5 || warm.Elapsed.TotalSeconds < WarmupSeconds; i++) { setup(); run(); }
             var times = new List<double>(samples);
             var sw = new Stopwatch();
-            for (int i = 0; i < warmups + samples; i++)
+            for (int i = 0; i < samples; i++)
             {
                 setup();
                 GC.Collect();
@@ -82,7 +87,7 @@ namespace Huemix.Bench
                 sw.Restart();
                 run();
                 sw.Stop();
-                if (i >= warmups) times.Add(sw.Elapsed.TotalMilliseconds);
+                times.Add(sw.Elapsed.TotalMilliseconds);
             }
             EngineReset.ResetAll();
             return Stats.Of(times);

@@ -23,8 +23,13 @@ namespace Huemix.Engine.Content
             _roots.Add(Path.Combine(AppContext.BaseDirectory, "content"));
         }
 
-        /// <summary>Adds a folder searched before the ones already known.</summary>
-        public static void AddFirst(string dir) => _roots.Insert(0, Path.GetFullPath(dir));
+        /// <summary>Puts a folder first in the search order (moving it there if it was already known).</summary>
+        public static void AddFirst(string dir)
+        {
+            var full = Path.GetFullPath(dir);
+            _roots.Remove(full);
+            _roots.Insert(0, full);
+        }
 
         /// <summary>Full path of content/SUBFOLDER/NAME.json, or null when no root has it or the name is unsafe.</summary>
         public static string? Find(string subfolder, string name)

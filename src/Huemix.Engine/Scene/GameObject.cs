@@ -10,6 +10,7 @@ namespace Huemix.Engine
         internal readonly List<Component> _components = new(4);
         internal bool _activeSelf = true;
         internal Scene? _scene;
+        internal Scene? _rootOf;         // the scene whose root list holds it
         internal bool _isPrototype;
         internal bool _dying;            // its destruction is under way (OnDisable/OnDestroy running)
 

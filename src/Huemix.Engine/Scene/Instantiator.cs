@@ -42,14 +42,14 @@ namespace Huemix.Engine
         /// <summary>A copy that is still a prototype: outside every scene, not started.</summary>
         internal static GameObject CloneDetached(GameObject original)
         {
-            var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+            var map = new Dictionary<object, object>(32, ReferenceEqualityComparer.Instance);
             var copy = CopyHierarchy(original, map);
             foreach (var pair in map)
                 if (pair.Key is Component src && src is not Transform) CopyFields(src, (Component)pair.Value, map);
             return copy;
         }
 
-        private static GameObject CopyHierarchy(GameObject src, Dictionary<object, object> map)
+        internal static GameObject CopyHierarchy(GameObject src, Dictionary<object, object> map)
         {
             var go = new GameObject(src.name, true) { tag = src.tag, layer = src.layer };
             go._activeSelf = src._activeSelf;
@@ -67,8 +67,7 @@ namespace Huemix.Engine
             foreach (var child in src.transform._children)
             {
                 var cc = CopyHierarchy(child.gameObject, map);
-                cc.transform.SetParent(go.transform, false);
-                cc.transform.CopyLocalFrom(child.transform);
+                go.transform.AttachBuiltChild(cc.transform);
             }
             return go;
         }
@@ -81,8 +80,7 @@ namespace Huemix.Engine
 
         internal static void CopyFields(Component src, Component dst, Dictionary<object, object>? map)
         {
-            foreach (var f in FieldCache.DesignerFields(src.GetType()))
-                f.SetValue(dst, CopyValue(f.GetValue(src), map));
+            FieldCopier.Copy(src, dst, map);
             if (src is ICopyable copyable) copyable.CopyTo(dst, o => Remap(o, map));
         }
 
@@ -92,13 +90,28 @@ namespace Huemix.Engine
             return value;
         }
 
-        private static object? CopyValue(object? value, Dictionary<object, object>? map)
+        /// <summary>Values that are copied by assignment: no references inside that a copy must own or remap.</summary>
+        private static bool IsPlain(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(Color) || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion);
+
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, object>> _listCopiers = new();
+
+        private static Func<object, object> PlainListCopier(Type listType) => _listCopiers.GetOrAdd(listType, static lt =>
+        {
+            var m = typeof(Instantiator).GetMethod(nameof(CopyPlainList), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(lt.GetGenericArguments()[0]);
+            return (Func<object, object>)m.CreateDelegate(typeof(Func<object, object>));
+        });
+
+        private static object CopyPlainList<T>(object list) => new List<T>((List<T>)list);
+
+        internal static object? CopyValue(object? value, Dictionary<object, object>? map)
         {
             switch (value)
             {
                 case null: return null;
                 case Object o: return Remap(o, map);
                 case string: return value;
+                case Array arr when IsPlain(arr.GetType().GetElementType()!):
+                    return arr.Clone();
                 case Array arr:
                 {
                     var et = arr.GetType().GetElementType()!;
@@ -106,6 +119,8 @@ namespace Huemix.Engine
                     for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), map), i);
                     return na;
                 }
+                case IList when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>) && IsPlain(value.GetType().GetGenericArguments()[0]):
+                    return PlainListCopier(value.GetType())(value);
                 case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
                     var nl = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;

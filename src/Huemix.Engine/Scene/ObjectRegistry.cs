@@ -36,10 +36,17 @@ namespace Huemix.Engine
         {
             scene ??= SceneManager.GetOrCreateActiveScene();
             SetSceneRecursive(go, scene);
-            if (!scene._roots.Contains(go)) scene._roots.Add(go);
+            if (go._rootOf == scene) return;
+            go._rootOf?._roots.Remove(go);
+            scene._roots.Add(go);
+            go._rootOf = scene;
         }
 
-        internal static void RemoveRoot(GameObject go) => go._scene?._roots.Remove(go);
+        internal static void RemoveRoot(GameObject go)
+        {
+            go._rootOf?._roots.Remove(go);
+            go._rootOf = null;
+        }
 
         internal static void SetSceneRecursive(GameObject go, Scene? scene)
         {
@@ -83,7 +90,7 @@ namespace Huemix.Engine
             if (!c._awoken)
             {
                 c._awoken = true;
-                Safe(c, c.Awake);
+                Safe(c, static x => x.Awake());
                 if (c._destroyed || c._dying || !c.gameObject.activeInHierarchy || !c.enabled)
                 {
                     // Routines started in Awake do not outlive an Awake that switched things off.
@@ -98,7 +105,7 @@ namespace Huemix.Engine
             if ((mask & InFixed) != 0) _fixed.Add(c);
             if ((mask & InUpdate) != 0) _update.Add(c);
             if ((mask & InLate) != 0) _late.Add(c);
-            Safe(c, c.OnEnable);
+            Safe(c, static x => x.OnEnable());
             if (!c._started && !c._startQueued) { c._startQueued = true; _startQueue.Add(c); }
         }
 
@@ -111,21 +118,29 @@ namespace Huemix.Engine
             _fixed.MarkDirty(); _update.MarkDirty(); _late.MarkDirty();
             RoutineScheduler.StopAll(c);
             RoutineScheduler.CancelInvoke(c, null);
-            Safe(c, c.OnDisable);
+            Safe(c, static x => x.OnDisable());
         }
 
         /// <summary>The subtree of <paramref name="go"/> became active or inactive in the hierarchy.</summary>
         internal static void PropagateActivation(GameObject go, bool active)
         {
             if (go._isPrototype) return;
-            var comps = go._components.ToArray();
-            foreach (var c in comps)
+            // By index: callbacks may add components or children (those start themselves) or move them.
+            var comps = go._components;
+            int n = comps.Count;
+            for (int i = 0; i < n && i < comps.Count; i++)
             {
                 if (active && !go.activeInHierarchy) return;
+                var c = comps[i];
                 if (active) Activate(c); else Deactivate(c);
             }
-            foreach (var child in go.transform._children.ToArray())
-                if (child.gameObject._activeSelf) PropagateActivation(child.gameObject, active);
+            var children = go.transform._children;
+            n = children.Count;
+            for (int i = 0; i < n && i < children.Count; i++)
+            {
+                var child = children[i].gameObject;
+                if (child._activeSelf) PropagateActivation(child, active);
+            }
         }
 
         /// <summary>Brings a freshly built subtree to life (Awake/OnEnable where active).</summary>
@@ -162,7 +177,7 @@ namespace Huemix.Engine
                 c._startQueued = false;
                 if (c._started || !c._live) continue;
                 c._started = true;
-                Safe(c, c.Start);
+                Safe(c, static x => x.Start());
             }
             _startQueue.Clear();
         }
@@ -225,7 +240,7 @@ namespace Huemix.Engine
                 foreach (var c in o._components.ToArray()) Deactivate(c);
             foreach (var o in all)
                 foreach (var c in o._components.ToArray())
-                    if (!c._destroyed && c._awoken) Safe(c, c.OnDestroy);
+                    if (!c._destroyed && c._awoken) Safe(c, static x => x.OnDestroy());
             foreach (var o in all)
             {
                 o._destroyed = true;
@@ -255,16 +270,16 @@ namespace Huemix.Engine
             if (c._gameObject == null) { c._destroyed = true; return; }
             c._dying = true;
             Deactivate(c);
-            if (c._awoken) Safe(c, c.OnDestroy);
+            if (c._awoken) Safe(c, static x => x.OnDestroy());
             c._destroyed = true;
             c.gameObject.RemoveComponentInstance(c);
         }
 
         // ---- safety ---------------------------------------------------------------------------
 
-        internal static void Safe(Component c, Action a)
+        internal static void Safe(Component c, Action<Component> a)
         {
-            try { a(); }
+            try { a(c); }
             catch (Exception e) { LogException(c, e); }
         }
 

@@ -149,6 +149,14 @@ namespace Huemix.Engine
         public IEnumerator<Transform> GetEnumerator() => _children.ToArray().AsEnumerable().GetEnumerator();
         IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+        /// <summary>Hangs a detached child (a prototype being built) under this one, local values untouched.</summary>
+        internal void AttachBuiltChild(Transform child)
+        {
+            child._parent = this;
+            _children.Add(child);
+            child.gameObject._scene = gameObject._scene;
+        }
+
         internal void CopyLocalFrom(Transform other)
         {
             _localPosition = other._localPosition;
