@@ -70,6 +70,11 @@ namespace Huemix.Game.Progress
                 return null;
             }
             var data = SaveRecordReader.ReadPlayerData(bytes, out string reason);
+            if (data != null && (data.levelslockedInt == null || data.levelCompleted == null))
+            {
+                data = null;
+                reason = "the level arrays are missing";
+            }
             if (data == null) Refuse(path, reason);
             return data;
         }

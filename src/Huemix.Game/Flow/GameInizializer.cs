@@ -1,0 +1,146 @@
+using System;
+using System.Collections;
+using System.IO;
+using System.Net.NetworkInformation;
+using Huemix.Engine;
+using Huemix.Game.Progress;
+
+namespace Huemix.Game.Flow
+{
+    /// <summary>
+    /// The start-up controller of "DontDestroyScene": one frame after the scene starts it asks for the
+    /// first screen and, in the same frame, checks the save file (first save, migration of an older
+    /// file, or a plain load), signs in when that is wanted and possible, and starts the music.
+    /// The first screen's load completes in a later frame, so its components start after the check.
+    /// </summary>
+    public sealed class GameInizializer : Component
+    {
+        public const string PlayGamesObjectName = "PlayGamesOBJ";
+
+        // The game-services bridge and the music player are found by class name until they are built.
+        internal static string PlayGamesTypeName = "PlayGamesScript";
+        internal static string MusicTypeName = "BackGroundMusic";
+
+        public SaveManager? saveManager;
+        public AddressableManager? addressableManager;
+        private Component? _playGamesScript;
+        private Component? _backGroundMusic;
+        private string _localsavepath = "";
+
+        /// <summary>The first screen after start-up; the host may open another one in its place.</summary>
+        public static string FirstScene = SceneAddresses.MainMenu;
+
+        /// <summary>Whether the device reports any network; the operating system's answer when unset.</summary>
+        public static Func<bool>? NetworkReachable;
+
+        protected override void Start() => StartCoroutine(StartUp());
+
+        private IEnumerator StartUp()
+        {
+            yield return null;
+            addressableManager ??= FindObjectOfType<AddressableManager>();
+            if (addressableManager != null) addressableManager.LoadScene(FirstScene);
+            else Debug.LogError("No AddressableManager in the start-up scene");
+            CheckSaves();
+        }
+
+        public void CheckSaves()
+        {
+            var playGamesObject = GameObject.Find(PlayGamesObjectName);
+            _playGamesScript = playGamesObject != null ? LateBoundCall.Find(PlayGamesTypeName, playGamesObject) : null;
+            saveManager ??= FindObjectOfType<SaveManager>();
+            _localsavepath = SaveSystem.savepathold;
+            if (saveManager == null)
+            {
+                Debug.LogError("No SaveManager in the start-up scene");
+                return;
+            }
+
+            if (!File.Exists(_localsavepath))
+            {
+                Debug.Log("LocalSave NOT FOUND - FirstSAve");
+                saveManager.FirstSave();
+                MusicCheck();
+                return;
+            }
+
+            Debug.Log("LocalSaveFound");
+            var file = SaveSystem.LoadData(_localsavepath);
+            if (file == null)
+            {
+                // Refused and kept as .bad: start as on a first run rather than play on locked levels.
+                Debug.Log("LocalSave UNREADABLE - FirstSAve");
+                saveManager.StartFresh();
+                MusicCheck();
+                return;
+            }
+
+            saveManager.autosigninGoogle = file.autosigninGoogle;
+            Debug.Log(file._lastleveplayerstring);
+            if (file.levelCompleted!.Length > 2) Debug.Log(file.levelCompleted[2]);
+
+            int fileLevels = file.levelslockedInt!.Length;
+            int storeLevels = saveManager.LevellockedInt?.Length ?? 0;
+            if (fileLevels < storeLevels)
+            {
+                Debug.Log("LocalSaveOLD");
+                Migrate(file, saveManager);
+            }
+            else if (fileLevels == saveManager.leveltotalnumber)
+            {
+                Debug.Log("LocalSaveUPTODATE");
+                saveManager.LoadSavedDataLocal();
+            }
+            else
+            {
+                // A file with more levels than this build: take it whole, so the next write keeps every entry.
+                Debug.Log("LocalSave LONGER - Load");
+                saveManager.LoadSavedDataLocal();
+            }
+
+            if (saveManager.autosigninGoogle)
+            {
+                if (IsNetworkReachable()) LateBoundCall.Call(_playGamesScript, "PlayGamesSignIn");
+                else saveManager.LoadSavedDataLocal();
+            }
+            MusicCheck();
+        }
+
+        /// <summary>
+        /// An older file has fewer level entries: keep its lock and completion values, lock the new levels,
+        /// take its last-played name, scroll position and best score, and write at once.
+        /// </summary>
+        internal static void Migrate(PlayerData file, SaveManager store)
+        {
+            store.EnsureLevelArrays();
+            var locked = store.LevellockedInt!;
+            var completed = store.LevelCompletedInt!;
+            var fileLocked = file.levelslockedInt!;
+            var fileCompleted = file.levelCompleted!;
+            for (int i = 0; i < locked.Length; i++)
+            {
+                bool known = i < fileLocked.Length;
+                locked[i] = !known || fileLocked[i] != 0 ? 1 : 0;
+                if (i < completed.Length) completed[i] = known && i < fileCompleted.Length && fileCompleted[i];
+            }
+            store._lastleveplayerstring = file._lastleveplayerstring;
+            store.scrollvalue = file.scrollvalue;
+            store.survhighscore = file.survhighscore;
+            store.SaveLevelDataLocal();
+        }
+
+        private void MusicCheck()
+        {
+            _backGroundMusic ??= LateBoundCall.Find(MusicTypeName);
+            LateBoundCall.Call(_backGroundMusic, "MusicCheck");
+        }
+
+        private static bool IsNetworkReachable()
+        {
+            var probe = NetworkReachable;
+            if (probe != null) return probe();
+            try { return NetworkInterface.GetIsNetworkAvailable(); }
+            catch (NetworkInformationException) { return false; }
+        }
+    }
+}

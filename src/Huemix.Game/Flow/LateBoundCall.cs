@@ -1,0 +1,40 @@
+using System.Reflection;
+using System.Runtime.ExceptionServices;
+using Huemix.Engine;
+
+namespace Huemix.Game.Flow
+{
+    /// <summary>
+    /// Finds a component by its class name and calls one of its parameterless methods, for the start-up
+    /// objects that may be missing from a build (game services, music): absent means skipped.
+    /// </summary>
+    internal static class LateBoundCall
+    {
+        public static Component? Find(string typeName, GameObject? on = null)
+        {
+            if (on != null)
+            {
+                foreach (var c in on.GetComponents<Component>())
+                    if (c.GetType().Name == typeName) return c;
+                return null;
+            }
+            foreach (var c in Object.FindObjectsOfType<Component>())
+                if (c.GetType().Name == typeName) return c;
+            return null;
+        }
+
+        /// <summary>True when the method was there and called.</summary>
+        public static bool Call(Component? target, string method)
+        {
+            if (target == null) return false;
+            var m = target.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, null, System.Type.EmptyTypes, null);
+            if (m == null) return false;
+            try { m.Invoke(target, null); }
+            catch (TargetInvocationException e) when (e.InnerException != null)
+            {
+                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+            }
+            return true;
+        }
+    }
+}
