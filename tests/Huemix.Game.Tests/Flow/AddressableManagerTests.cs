@@ -50,10 +50,13 @@ namespace Huemix.Game.Tests.Flow
             _loader.LoadScene("Level3");
             Assert.Equal(0f, _loader.loadingFill);
             var handle = _loader.CurrentHandle!;
-            for (int i = 0; i < 200 && !handle.IsDone; i++)
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!handle.IsDone && clock.ElapsedMilliseconds < 5000)
             {
                 Step();
-                if (!handle.IsDone) Assert.True(_overlay.activeSelf);
+                if (handle.IsDone) break;
+                Assert.True(_overlay.activeSelf);
+                System.Threading.Thread.Sleep(1);
             }
             Assert.True(handle.IsDone);
             Step();

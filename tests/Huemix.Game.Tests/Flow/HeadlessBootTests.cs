@@ -1,0 +1,127 @@
+using System.IO;
+using System.Linq;
+using Huemix.Engine;
+using Huemix.Game.Flow;
+using Huemix.Game.Progress;
+using Huemix.Game.Tests.Progress;
+using Xunit;
+
+namespace Huemix.Game.Tests.Flow
+{
+    /// <summary>The whole start: boot scene, start-up scene, the save check and the first screen, frame by frame.</summary>
+    public class HeadlessBootTests : ProgressFixture
+    {
+        private const int LevelsInBuild = 13;   // leveltotalnumber of the start-up scene
+
+        private static void Boot(int frames = 30)
+        {
+            StartUpProbe.SaveCheckDoneAtAwake = null;
+            new SceneStandIns().Json("MainMenu", "{ \"objects\": [ { \"name\": \"Menu\", \"components\": [ { \"type\": \"StartUpProbe\" } ] } ] }");
+            GameBoot.Start();
+            for (int i = 0; i < frames; i++) FrameLoop.Tick(1f / 60f);
+        }
+
+        private static void Restart()
+        {
+            EngineReset.ResetAll();
+            Debug.Clear();
+        }
+
+        private static SaveManager Store() => Object.FindObjectOfType<SaveManager>()!;
+
+        [Fact]
+        public void FirstRunWritesTheFirstSaveAndTheSecondRunFindsIt()
+        {
+            Boot();
+            Assert.True(Logged("LocalSave NOT FOUND - FirstSAve"));
+            Assert.Equal(new[] { "DontDestroyScene", "MainMenu" }, SceneManager.LoadedScenes.Select(s => s.name).ToArray());
+            Assert.True(StartUpProbe.SaveCheckDoneAtAwake);
+            Assert.NotNull(GameObject.Find("SaveManager")!.GetComponent<SaveManager>());
+            var first = SaveSystem.LoadData(SavePath)!;
+            Assert.Equal(LevelsInBuild, first.levelslockedInt!.Length);
+            Assert.Equal(0, first.levelslockedInt[1]);
+
+            Restart();
+            Boot();
+            Assert.True(Logged("LocalSaveFound"));
+            Assert.True(Logged("LocalSaveUPTODATE"));
+            Assert.False(Logged("LocalSave NOT FOUND - FirstSAve"));
+            Assert.Equal("Level1", Debug.Lines[Debug.Lines.ToList().IndexOf("LocalSaveFound") + 1]);
+            Assert.Equal(first.levelslockedInt, Store().LevellockedInt);
+        }
+
+        [Fact]
+        public void TheOverlayShowsWhileTheFirstScreenLoadsAfterTheSaveCheck()
+        {
+            Boot(0);
+            int frames = 0;
+            while (!Logged("LocalSave NOT FOUND - FirstSAve") && frames++ < 30) FrameLoop.Tick(1f / 60f);
+            var overlay = GameObject.FindIncludingInactive("LoadingOverlay")!;
+            Assert.True(overlay.activeSelf);
+            Assert.Null(GameObject.Find("Menu"));
+            FrameLoop.Tick(1f / 60f);
+            Assert.NotNull(GameObject.Find("Menu"));
+            Assert.False(overlay.activeSelf);
+        }
+
+        [Fact]
+        public void AnOlderShorterFileIsMigratedAndRewritten()
+        {
+            var old = new PlayerData
+            {
+                levelslockedInt = new[] { 1, 0, 0, 5, 1 },
+                levelCompleted = new[] { false, true, false, false, false },
+                _lastleveplayerstring = "Level3", scrollvalue = 0.3f, survhighscore = 40,
+                musicvolume = -50f, sfxvolume = -60f, sfxOnbool = false, _undocount = 1,
+            };
+            File.WriteAllBytes(SavePath, SaveRecordWriter.Write(old));
+
+            Boot();
+
+            Assert.True(Logged("LocalSaveOLD"));
+            var store = Store();
+            Assert.Equal(new[] { 1, 0, 0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 }, store.LevellockedInt);
+            Assert.Equal(new[] { false, true }.Concat(Enumerable.Repeat(false, 11)), store.LevelCompletedInt);
+            Assert.Equal(("Level3", 0.3f, 40), (store._lastleveplayerstring, store.scrollvalue, store.survhighscore));
+            Assert.Equal((-11f, 0.75f, true, 5), (store.musicvolume, store.sfxvolume, store.sfxOnbool, store._undocount));
+            var rewritten = SaveSystem.LoadData(SavePath)!;
+            Assert.Equal(store.LevellockedInt, rewritten.levelslockedInt);
+            Assert.Equal(store.LevelCompletedInt, rewritten.levelCompleted);
+        }
+
+        [Fact]
+        public void ALongerFileIsTakenWhole()
+        {
+            var store = new PlayerData { levelslockedInt = Enumerable.Repeat(0, 20).ToArray(), levelCompleted = new bool[20], _lastleveplayerstring = "Level19" };
+            File.WriteAllBytes(SavePath, SaveRecordWriter.Write(store));
+            Boot();
+            Assert.True(Logged("LocalSave LONGER - Load"));
+            Assert.Equal(20, Store().LevellockedInt!.Length);
+            Assert.Equal(20, SaveSystem.LoadData(SavePath)!.levelslockedInt!.Length);
+            Assert.Equal("Level12", Store().GetLastUnlockedLevelString());
+        }
+
+        [Fact]
+        public void AnUnreadableFileIsKeptAsideAndTheGameStartsFresh()
+        {
+            byte[] junk = { 0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 42 };
+            File.WriteAllBytes(SavePath, junk);
+            Boot();
+            Assert.True(Logged("LocalSaveFound"));
+            Assert.True(Logged("LocalSave UNREADABLE - FirstSAve"));
+            Assert.Equal(junk, File.ReadAllBytes(BadPath));
+            var fresh = SaveSystem.LoadData(SavePath)!;
+            Assert.Equal(0, fresh.levelslockedInt![1]);
+            Assert.Equal(LevelsInBuild, fresh.levelslockedInt.Length);
+        }
+
+        [Fact]
+        public void AnotherFirstScreenCanBeAskedFor()
+        {
+            new SceneStandIns().Plain("Level3");
+            GameBoot.Start("Level3");
+            for (int i = 0; i < 10; i++) FrameLoop.Tick(1f / 60f);
+            Assert.Equal(new[] { "DontDestroyScene", "Level3" }, SceneManager.LoadedScenes.Select(s => s.name).ToArray());
+        }
+    }
+}

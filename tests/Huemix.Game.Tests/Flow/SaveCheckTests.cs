@@ -1,0 +1,91 @@
+using System.IO;
+using Huemix.Engine;
+using Huemix.Game.Flow;
+using Huemix.Game.Progress;
+using Huemix.Game.Tests.Progress;
+using Xunit;
+
+namespace Huemix.Game.Tests.Flow
+{
+    /// <summary>The start-up save check with stand-ins for the sign-in bridge and the music player.</summary>
+    public class SaveCheckTests : ProgressFixture
+    {
+        private readonly SaveManager _store;
+        private readonly SignInStandIn _signIn;
+        private readonly MusicStandIn _music;
+        private readonly GameInizializer _check;
+
+        public SaveCheckTests()
+        {
+            GameInizializer.PlayGamesTypeName = nameof(SignInStandIn);
+            GameInizializer.MusicTypeName = nameof(MusicStandIn);
+            _store = NewStore(6);
+            _signIn = new GameObject(GameInizializer.PlayGamesObjectName).AddComponent<SignInStandIn>();
+            _music = new GameObject("BackGroundMusic").AddComponent<MusicStandIn>();
+            _check = new GameObject("GameInizializer").AddComponent<GameInizializer>();
+        }
+
+        public override void Dispose()
+        {
+            GameInizializer.PlayGamesTypeName = "PlayGamesScript";
+            GameInizializer.MusicTypeName = "BackGroundMusic";
+            base.Dispose();
+        }
+
+        private static void WriteFile(bool autosignin, int levels = 6)
+        {
+            var data = new PlayerData { levelslockedInt = new int[levels], levelCompleted = new bool[levels], autosigninGoogle = autosignin, _lastleveplayerstring = "Level4" };
+            File.WriteAllBytes(SaveSystem.savepathold, SaveRecordWriter.Write(data));
+        }
+
+        [Fact]
+        public void WithoutAFileTheFirstSaveRunsSignInIsSkippedAndMusicStillChecks()
+        {
+            _store.autosigninGoogle = true;
+            GameInizializer.NetworkReachable = () => true;
+            _check.CheckSaves();
+            Assert.True(Logged("LocalSave NOT FOUND - FirstSAve"));
+            Assert.True(File.Exists(SavePath));
+            Assert.Equal(0, _signIn.signIns);
+            Assert.Equal(1, _music.checks);
+        }
+
+        [Theory]
+        [InlineData(true, true, 1)]
+        [InlineData(true, false, 0)]
+        [InlineData(false, true, 0)]
+        public void SignInOnlyWhenChosenAndOnline(bool autosignin, bool online, int signIns)
+        {
+            WriteFile(autosignin);
+            GameInizializer.NetworkReachable = () => online;
+            _check.CheckSaves();
+            Assert.True(Logged("LocalSaveUPTODATE"));
+            Assert.Equal(autosignin, _store.autosigninGoogle);
+            Assert.Equal(signIns, _signIn.signIns);
+            Assert.Equal(1, _music.checks);
+        }
+
+        [Fact]
+        public void MissingServicesAreSkipped()
+        {
+            Object.DestroyImmediate(_signIn.gameObject);
+            Object.DestroyImmediate(_music.gameObject);
+            WriteFile(autosignin: true);
+            GameInizializer.NetworkReachable = () => true;
+            _check.CheckSaves();
+            Assert.True(Logged("LocalSaveUPTODATE"));
+            Assert.Equal("Level4", _store._lastleveplayerstring);
+        }
+
+        [Fact]
+        public void TheFileCompletionFlagOfLevelTwoIsLogged()
+        {
+            var data = new PlayerData { levelslockedInt = new int[6], levelCompleted = new[] { false, false, true, false, false, false }, _lastleveplayerstring = "Level2" };
+            File.WriteAllBytes(SavePath, SaveRecordWriter.Write(data));
+            _check.CheckSaves();
+            var lines = System.Linq.Enumerable.ToList(Debug.Lines);
+            int found = lines.IndexOf("LocalSaveFound");
+            Assert.Equal(new[] { "Level2", "True" }, lines.GetRange(found + 1, 2));
+        }
+    }
+}
