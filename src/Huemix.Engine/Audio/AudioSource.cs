@@ -5,7 +5,7 @@ namespace Huemix.Engine.Audio
     /// <summary>
     /// A sound source: plays its <see cref="clip"/> (once, or looping) and one-shots of any clip, through the
     /// mixer group named by <see cref="outputGroup"/> ("music" or "sfx"). Disabling or destroying the source
-    /// stops its sounds. With <see cref="playOnAwake"/> it starts whenever it is enabled. Volume and mute
+    /// stops its sounds, and a disabled source does not play. With <see cref="playOnAwake"/> it starts whenever it is enabled. Volume and mute
     /// changes reach playing sounds at the start of the next frame.
     /// </summary>
     public sealed class AudioSource : Component
@@ -32,7 +32,7 @@ namespace Huemix.Engine.Audio
         /// <summary>Starts the clip from the beginning (stopping it if it was playing).</summary>
         public void Play()
         {
-            if (clip == null) return;
+            if (clip == null || !CanPlay) return;
             if (_main != null) AudioSystem.Stop(_main);
             _main = AudioSystem.Start(this, clip, loop, false, 1f, outputGroup);
         }
@@ -46,10 +46,13 @@ namespace Huemix.Engine.Audio
         /// <summary>Plays a clip over whatever plays, once.</summary>
         public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
         {
-            if (oneShot == null) return;
+            if (oneShot == null || !CanPlay) return;
             _oneShots.RemoveAll(v => !v.isPlaying);
             _oneShots.Add(AudioSystem.Start(this, oneShot, false, true, volumeScale, outputGroup));
         }
+
+        // a disabled source, or one on an inactive object, stays silent
+        private bool CanPlay => enabled && gameObject.activeInHierarchy;
 
         /// <summary>Applies a volume or mute change to the sounds already playing now (otherwise at the next frame).</summary>
         public void ApplyVolume() => AudioSystem.RefreshGains();

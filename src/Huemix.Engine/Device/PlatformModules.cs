@@ -45,6 +45,7 @@ namespace Huemix.Engine
             ParticleForceField.ResetAll();
             ParticleSystem.ResetSeeds();
             Device.Reset();
+            Screen.Reset();
             Preferences.Reset();
             Register();
         }

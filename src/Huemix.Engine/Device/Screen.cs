@@ -5,7 +5,8 @@ namespace Huemix.Engine
     /// <summary>
     /// The window's drawable size in pixels, set by the host. Screen coordinates everywhere in the engine
     /// (fingers, UI, cameras) are pixels with the origin at the BOTTOM-LEFT and y going up; a host whose
-    /// window origin is top-left converts with <see cref="FromTopLeft"/>.
+    /// window origin is top-left converts with <see cref="FromTopLeft"/>. EngineReset puts the size back to
+    /// 1280 x 720, so a host sets it after resetting and on every resize.
     /// </summary>
     public static class Screen
     {

@@ -81,6 +81,7 @@ namespace Huemix.Engine.Ui
         /// <summary>Puts the state's tint on the target graphic.</summary>
         protected void ApplyLook()
         {
+            if (targetGraphic == null) targetGraphic = GetComponent<UiGraphic>();
             if (targetGraphic == null) return;
             targetGraphic._tint = currentSelectionState switch
             {

@@ -22,13 +22,14 @@ namespace Huemix.Engine.Ui
 
         public Canvas? canvas => GetComponentInParent<Canvas>();
 
-        /// <summary>The colour to draw with this frame.</summary>
+        /// <summary>The colour to draw with this frame (each channel in 0..1).</summary>
         public Color drawColor
         {
             get
             {
                 float a = CanvasGroup.AlphaOf(transform);
-                return new Color(color.r * _tint.r, color.g * _tint.g, color.b * _tint.b, color.a * _tint.a * a);
+                return new Color(Mathf.Clamp01(color.r * _tint.r), Mathf.Clamp01(color.g * _tint.g),
+                    Mathf.Clamp01(color.b * _tint.b), Mathf.Clamp01(color.a * _tint.a * a));
             }
         }
 

@@ -81,6 +81,9 @@ namespace Huemix.Engine.Tests.Audio
             go.SetActive(false);
             Assert.False(music.isPlaying);
             Assert.Empty(AudioSystem.Voices);
+            music.Play();                       // an inactive source stays silent
+            sfx.PlayOneShot(Synth.Get("pop"));
+            Assert.Empty(AudioSystem.Voices);
         }
 
         [Fact]
