@@ -16,5 +16,8 @@ namespace Huemix.Engine.Ui
         public bool bold;
 
         public Label() { raycastTarget = false; }
+
+        /// <summary>The font size in screen pixels to draw with now.</summary>
+        public float pixelFontSize => fontSize * GetPixelScale();
     }
 }

@@ -36,6 +36,41 @@ namespace Huemix.Engine.Ui
         /// <summary>Rotation about z in degrees (for the host to draw; layout ignores it).</summary>
         public float rotationZ => transform.eulerAngles.Z;
 
+        /// <summary>
+        /// Where to draw it on the screen: its rect, grown or shrunk around the centre of the nearest control
+        /// above it (or on it) by that control's hover / pressed scale.
+        /// </summary>
+        public Rect GetDrawRect()
+        {
+            var r = rectTransform.GetScreenRect();
+            var owner = OwningSelectable();
+            if (owner == null) return r;
+            float k = owner.visualScale;
+            if (k == 1f) return r;
+            var pivot = (owner.GetComponent<UiRect>() ?? rectTransform).GetScreenRect().center;
+            var min = pivot + (r.min - pivot) * k;
+            return new Rect(min.X, min.Y, r.width * k, r.height * k);
+        }
+
+        /// <summary>Pixels per reference pixel here: the canvas scale times every UI scale on the way, times the hover look.</summary>
+        public float GetPixelScale()
+        {
+            float s = rectTransform.GetScreenScale().Y;
+            var owner = OwningSelectable();
+            return owner == null ? s : s * owner.visualScale;
+        }
+
+        private Selectable? OwningSelectable()
+        {
+            for (var t = transform; t != null; t = t.parent)
+            {
+                var sel = t.gameObject.GetComponent<Selectable>();
+                if (sel != null && sel.isActiveAndEnabled) return sel;
+                if (t.gameObject.GetComponent<Canvas>() != null) break;
+            }
+            return null;
+        }
+
         /// <summary>The screen rectangle this graphic is clipped to, or null when nothing clips it.</summary>
         public Rect? GetClipRect()
         {

@@ -160,6 +160,35 @@ namespace Huemix.Engine.Tests.Ui
             Assert.Equal(1, clicks);
         }
 
+        [Fact]
+        public void HoverAndPressLooksGrowAndShrinkTheWholeButton()
+        {
+            Screen.SetSize(1280, 720);
+            var c = MakeCanvas();
+            var img = Add<Image>(c, "Btn", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 120));
+            var button = img.gameObject.AddComponent<Button>();
+            var label = Add<Label>(img, "Text", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(100, 50));
+            label.fontSize = 48;
+            var at = CenterOf(button);
+            var rest = label.GetDrawRect();
+            Assert.Equal(32f, label.pixelFontSize, 3);   // 48 reference px at 720/1080
+
+            Huemix.Engine.Input.TouchInput.Hover(at);
+            Step();
+            Assert.Equal(SelectionState.Highlighted, button.currentSelectionState);
+            var hover = label.GetDrawRect();
+            Assert.Equal(rest.width * button.hoverScale, hover.width, 3);
+            Assert.Equal(at.X + (rest.center.X - at.X) * button.hoverScale, hover.center.X, 3);   // around the button's centre
+
+            TouchInput_Press(at);
+            Assert.Equal(32f * button.pressedScale, label.pixelFontSize, 3);
+            TouchInput_Release();
+            Huemix.Engine.Input.TouchInput.Hover(at + new Vector2(500, 0));
+            Step();
+            Assert.Equal(SelectionState.Normal, button.currentSelectionState);
+            Assert.Equal(rest, label.GetDrawRect());
+        }
+
         private static void TouchInput_Press(Vector2 at) { Huemix.Engine.Input.TouchInput.PressFinger(0, at); Step(); }
         private static void TouchInput_Release() { Huemix.Engine.Input.TouchInput.ReleaseFinger(0); Step(); }
         private static void TouchInput_Wheel(Vector2 at, float notches) { Huemix.Engine.Input.TouchInput.InjectWheel(at, notches); Step(); }
