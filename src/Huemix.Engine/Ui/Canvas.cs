@@ -72,7 +72,12 @@ namespace Huemix.Engine.Ui
             if (!t.gameObject.activeInHierarchy) return;
             foreach (var c in t.gameObject.Components)
                 if (c is UiGraphic g && g.isActiveAndEnabled) into.Add(g);
-            for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+            for (int i = 0; i < t.childCount; i++)
+            {
+                var child = t.GetChild(i);
+                if (child.gameObject.GetComponent<Canvas>() != null) continue;   // a nested canvas draws on its own
+                Collect(child, into);
+            }
         }
 
         /// <summary>Layout is computed on demand, so there is never anything to flush; kept for code that asks.</summary>

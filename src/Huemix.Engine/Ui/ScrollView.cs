@@ -30,6 +30,7 @@ namespace Huemix.Engine.Ui
         private bool _dragging;
         private Vector2 _lastPosition;
         private bool _hasLast;
+        private bool _movedThisFrame;
 
         /// <summary>Speed of the content in reference pixels per second.</summary>
         public Vector2 velocity { get => _velocity; set => _velocity = value; }
@@ -105,6 +106,7 @@ namespace Huemix.Engine.Ui
             Clamp();
             float dt = Time.unscaledDeltaTime;
             if (dt > 0) _velocity = Vector2.Lerp(_velocity, d / dt, 0.5f);
+            _movedThisFrame = true;
         }
 
         public void OnEndDrag(PointerEventData eventData)
@@ -133,7 +135,11 @@ namespace Huemix.Engine.Ui
         protected internal override void LateUpdate()
         {
             if (content == null) return;
+            viewRect.clipChildren = true;
             float dt = Time.unscaledDeltaTime;
+            // a finger that holds still loses its speed, so lifting it then does not fling
+            if (_dragging && !_movedThisFrame) _velocity *= 0.5f;
+            _movedThisFrame = false;
             if (!_dragging && _velocity != Vector2.Zero && dt > 0)
             {
                 _velocity *= MathF.Pow(decelerationRate, dt);

@@ -69,6 +69,27 @@ namespace Huemix.Engine.Tests.Rendering
         }
 
         [Fact]
+        public void AForceFieldPullsParticlesIn()
+        {
+            var ps = new GameObject("fx").AddComponent<ParticleSystem>();
+            ps.rateOverTime = 0f;
+            ps.startSpeed = 0f;
+            ps.shapeRadius = 0f;
+            ps.startLifetime = 5f;
+            ps.gravityModifier = 0f;
+            ps.Emit(5);
+            var field = new GameObject("field").AddComponent<ParticleForceField>();
+            field.transform.position = new Vector3(3, 0, 0);
+            field.range = 10f;
+            Step(30);
+            Assert.All(ps.particles, p => Assert.True(p.position.X > 0.5f && System.MathF.Abs(p.position.Y) < 1e-3f));
+            field.range = 1f;   // out of range: they fly on, no longer pulled
+            var v = ps.particles[0].velocity;
+            Step();
+            Assert.Equal(v, ps.particles[0].velocity);
+        }
+
+        [Fact]
         public void RenderQueueSortsByLayerOrderAndDepthAndForgetsDisabledRenderers()
         {
             SpriteRenderer Sprite(string name, int order, float z, string layer = "Default")
