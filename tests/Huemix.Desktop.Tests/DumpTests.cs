@@ -19,7 +19,7 @@ namespace Huemix.Desktop.Tests
         {
             WriteFile("scenes/ProbeScene.json", ProbeScene);
             string dump = Path.Combine(Scratch, "out", "dump.json");
-            var (code, _, stderr) = RunHost("--headless", "--frames", "10", "--content", Scratch, "--scene", "ProbeScene", "--dump", dump);
+            var (code, _, stderr) = RunHost("--headless", "--frames", "10", "--content", Scratch, "--data-dir", Scratch, "--scene", "ProbeScene", "--dump", dump);
             Assert.True(code == 0, stderr);
 
             using var doc = JsonDocument.Parse(File.ReadAllText(dump));
@@ -73,7 +73,7 @@ namespace Huemix.Desktop.Tests
         {
             WriteFile("scenes/ProbeScene.json", ProbeScene);
             string blocker = WriteFile("file", "x");
-            var (code, _, stderr) = RunHost("--headless", "--frames", "1", "--content", Scratch, "--scene", "ProbeScene", "--dump", Path.Combine(blocker, "d.json"));
+            var (code, _, stderr) = RunHost("--headless", "--frames", "1", "--content", Scratch, "--data-dir", Scratch, "--scene", "ProbeScene", "--dump", Path.Combine(blocker, "d.json"));
             Assert.Equal(1, code);
             Assert.Contains("cannot write the dump", stderr);
         }

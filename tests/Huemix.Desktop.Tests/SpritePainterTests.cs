@@ -62,7 +62,7 @@ namespace Huemix.Desktop.Tests
         {
             var names = SpritePainter.Names.ToHashSet();
             foreach (var n in new[] { "circle", "ring", "softcircle", "roundbox", "roundframe", "check", "cross", "brush", "spray", "prism", "fan",
-                                      "swirl", "lock", "star", "square", "arrow", "undo", "reset", "menu", "play", "gear" })
+                                      "swirl", "lock", "star", "square", "arrow", "undo", "reset", "menu", "play", "pause", "gear" })
                 Assert.Contains(n, names);
         }
     }

@@ -32,6 +32,7 @@ namespace Huemix.Desktop.Drawing
             ["menu"] = p => MathF.Min(Sdf.Capsule(p, new(-0.6f, 0.45f), new(0.6f, 0.45f), 0.11f),
                                       MathF.Min(Sdf.Capsule(p, new(-0.6f, 0f), new(0.6f, 0f), 0.11f), Sdf.Capsule(p, new(-0.6f, -0.45f), new(0.6f, -0.45f), 0.11f))),
             ["play"] = p => Sdf.Polygon(p, new[] { new Vector2(-0.38f, 0.56f), new Vector2(-0.38f, -0.56f), new Vector2(0.6f, 0f) }) - 0.1f,
+            ["pause"] = p => MathF.Min(Sdf.RoundBox(p, new(-0.3f, 0f), new(0.16f, 0.6f), 0.08f), Sdf.RoundBox(p, new(0.3f, 0f), new(0.16f, 0.6f), 0.08f)),
             ["star"] = Star,
             ["prism"] = p => Sdf.Polygon(p, new[] { new Vector2(0f, 0.72f), new Vector2(-0.78f, -0.6f), new Vector2(0.78f, -0.6f) }) - 0.1f,
             ["fan"] = Fan,

@@ -15,6 +15,7 @@ namespace Huemix.Desktop.Hosting
             int? limit = _session.Options.Frames;
             for (int frame = 0; limit == null || frame < limit; frame++)
             {
+                _session.BeforeFrame(FrameTime);
                 FrameLoop.Tick(FrameTime);
                 if (_session.QuitRequested) break;
             }

@@ -60,7 +60,6 @@ namespace Huemix.Desktop.Hosting
             for (int i = Options.ContentDirs.Count - 1; i >= 0; i--) ContentPaths.AddFirst(Options.ContentDirs[i]);
             HostServices.Configure(Options);
 
-            FrameLoop.InputPhase.Add(DeliverInput);
             SceneManager.sceneLoaded += OnSceneLoaded;
 
             StartAddress = Options.Scene ?? (ContentPaths.Find("scenes", "MainMenu") != null ? "MainMenu" : FallbackScene);
@@ -68,13 +67,17 @@ namespace Huemix.Desktop.Hosting
             HostServices.StartGame(StartAddress);
         }
 
-        private void DeliverInput()
+        /// <summary>
+        /// Hands this frame's input to the engine, before the driver ticks the frame loop with
+        /// <paramref name="dt"/>: the script's while one plays, else the live mouse and keys.
+        /// </summary>
+        public void BeforeFrame(float dt)
         {
             HostInputFrame frame;
             while (_scripts.Count > 0 && _scripts.Peek().Finished) _scripts.Dequeue();
             if (_scripts.Count > 0)
             {
-                frame = _scripts.Peek().Next(Time.unscaledDeltaTime, World);
+                frame = _scripts.Peek().Next(dt, World);
                 if (_scripts.Peek().Finished && _scripts.Count == 1 && Options.Solve && _solveStarted)
                     Debug.Log("Solve: the recorded solution has been played");
             }

@@ -58,12 +58,13 @@ namespace Huemix.Desktop.Window
                 _session.ScreenWidth = Raylib.GetScreenWidth();
                 _session.ScreenHeight = Raylib.GetScreenHeight();
                 float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                _session.BeforeFrame(dt);
                 FrameLoop.Tick(dt);
 
                 Raylib.BeginDrawing();
                 renderer.Draw(_session);
                 Raylib.EndDrawing();
-                if (frames++ == 0) FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+                if (frames++ == 0) ReportFirstFrame();
                 if (limit != null && frames >= limit) break;
             }
 
@@ -88,6 +89,13 @@ namespace Huemix.Desktop.Window
                 else File.Move(temp, full, true);
             }
             finally { Raylib.UnloadImage(image); }
+        }
+
+        private static void ReportFirstFrame()
+        {
+            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (Environment.GetEnvironmentVariable("HUEMIX_REPORT_FIRST_FRAME") == "1")
+                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "first frame drawn after {0:F3} s", FirstFrameSeconds));
         }
 
         public void Close() => Raylib.CloseWindow();
