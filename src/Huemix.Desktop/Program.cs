@@ -51,6 +51,7 @@ namespace Huemix.Desktop
             {
                 if (options.Screenshot != null) Report("--screenshot needs a window; no screenshot in --headless mode");
                 session.Boot();
+                Huemix.Engine.Audio.AudioSystem.SetOutput(null);     // no audio without a window: silent, said once
                 new HeadlessDriver(session).Run();
                 return session.Shutdown(Report) ? ExitOk : ExitFailure;
             }

@@ -58,6 +58,12 @@ namespace Huemix.Desktop.Tests
         public void NamesResolve(string name, string? expected) => Assert.Equal(expected, SpritePainter.Resolve(name));
 
         [Fact]
+        public void EveryEngineSpriteNameHasAPainting()
+        {
+            foreach (var n in Huemix.Engine.Rendering.SpriteNames.All) Assert.NotNull(SpritePainter.Resolve(n));
+        }
+
+        [Fact]
         public void EveryIconTheGameDrawsIsPainted()
         {
             var names = SpritePainter.Names.ToHashSet();

@@ -1,13 +1,21 @@
 using System.Numerics;
 using Huemix.Desktop.Scripting;
 using Huemix.Engine;
+using Huemix.Engine.Rendering;
+using Huemix.Engine.Ui;
 
 namespace Huemix.Desktop.Hosting
 {
-    /// <summary>Resolves script places against the running scenes.</summary>
+    /// <summary>Resolves script places against the running game: world points through the main camera.</summary>
     public sealed class EngineScriptWorld : IScriptWorld
     {
-        public Vector2 WorldToScreen(Vector2 world) => world;
+        public Vector2 WorldToScreen(Vector2 world)
+        {
+            var cam = Camera.main;
+            if (cam == null) return Screen.ToTopLeft(new Vector2(Screen.width / 2f, Screen.height / 2f) + world * 100f);
+            var s = cam.WorldToScreenPoint(new Vector3(world, 0f));
+            return Screen.ToTopLeft(new Vector2(s.X, s.Y));
+        }
 
         public bool TryObjectPosition(string name, out Vector2 world)
         {
@@ -19,7 +27,11 @@ namespace Huemix.Desktop.Hosting
         public bool TryUiCentre(string name, out Vector2 screen)
         {
             screen = default;
-            return false;
+            var go = GameObject.Find(name);
+            var rect = go?.GetComponent<UiRect>();
+            if (rect == null) return false;
+            screen = Screen.ToTopLeft(rect.GetScreenRect().center);
+            return true;
         }
     }
 }

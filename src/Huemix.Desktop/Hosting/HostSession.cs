@@ -45,7 +45,14 @@ namespace Huemix.Desktop.Hosting
 
         public IScriptWorld World { get; set; } = new EngineScriptWorld();
 
-        public bool QuitRequested { get; set; }
+        /// <summary>The game asked to quit (Device.Quit) or the host wants to stop.</summary>
+        public bool QuitRequested
+        {
+            get => _quit || Device.quitRequested;
+            set => _quit = value;
+        }
+
+        private bool _quit;
 
         public bool ScriptRunning => _scripts.Count > 0;
 
@@ -73,6 +80,7 @@ namespace Huemix.Desktop.Hosting
         /// </summary>
         public void BeforeFrame(float dt)
         {
+            Screen.SetSize(ScreenWidth, ScreenHeight);
             HostInputFrame frame;
             while (_scripts.Count > 0 && _scripts.Peek().Finished) _scripts.Dequeue();
             if (_scripts.Count > 0)

@@ -1,25 +1,27 @@
 using System;
 using System.Collections.Generic;
+using Huemix.Engine.Input;
 
 namespace Huemix.Desktop.Scripting
 {
-    /// <summary>Key names a script may use: letters, digits and a few named keys.</summary>
+    /// <summary>Key names a script may use: the engine's keys (Key), case ignored, and a few usual spellings.</summary>
     public static class KeyNames
     {
-        private static readonly Dictionary<string, string> Named = new(StringComparer.OrdinalIgnoreCase)
+        private static readonly Dictionary<string, string> Spellings = new(StringComparer.OrdinalIgnoreCase)
         {
-            ["Escape"] = "Escape", ["Esc"] = "Escape", ["Enter"] = "Enter", ["Return"] = "Enter", ["Space"] = "Space",
-            ["Tab"] = "Tab", ["Backspace"] = "Backspace", ["Delete"] = "Delete",
-            ["Left"] = "Left", ["Right"] = "Right", ["Up"] = "Up", ["Down"] = "Down",
-            ["F1"] = "F1", ["F2"] = "F2", ["F3"] = "F3", ["F4"] = "F4", ["F5"] = "F5", ["F6"] = "F6",
-            ["F7"] = "F7", ["F8"] = "F8", ["F9"] = "F9", ["F10"] = "F10", ["F11"] = "F11", ["F12"] = "F12",
+            ["Esc"] = "Escape", ["Return"] = "Enter", ["Control"] = "Ctrl", ["Back"] = "Backspace",
         };
 
-        public static bool IsKnown(string name) =>
-            (name.Length == 1 && char.IsAsciiLetterOrDigit(name[0])) || Named.ContainsKey(name);
+        public static bool IsKnown(string name) => TryGetKey(name, out _);
 
-        /// <summary>Upper-case letters, canonical names ("esc" → "Escape").</summary>
-        public static string Normalize(string name) =>
-            name.Length == 1 ? name.ToUpperInvariant() : Named.TryGetValue(name, out var n) ? n : name;
+        public static bool TryGetKey(string name, out Key key)
+        {
+            string n = Spellings.TryGetValue(name, out var s) ? s : name;
+            key = default;
+            return !int.TryParse(n, out _) && Enum.TryParse(n, true, out key) && Enum.IsDefined(key);
+        }
+
+        /// <summary>The engine's name for a key ("esc" → "Escape", "z" → "Z").</summary>
+        public static string Normalize(string name) => TryGetKey(name, out var k) ? k.ToString() : name;
     }
 }

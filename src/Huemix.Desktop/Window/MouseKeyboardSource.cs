@@ -30,6 +30,8 @@ namespace Huemix.Desktop.Window
             _frame.Ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
             _frame.Keys.Clear();
             foreach (var (name, key) in Keys) if (Raylib.IsKeyDown(key)) _frame.Keys.Add(name);
+            if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) _frame.Keys.Add("Shift");
+            if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) _frame.Keys.Add("Alt");
             return _frame;
         }
     }

@@ -46,6 +46,8 @@ namespace Huemix.Desktop.Window
             using var fonts = new FontSet(FontLocator.FindSansSerif());
             using var sprites = new SpriteAtlas();
             using var renderer = new FrameRenderer(fonts, sprites);
+            using var audio = RaylibAudioOutput.TryOpen();
+            Huemix.Engine.Audio.AudioSystem.SetOutput(audio);    // null: silent, logged once
             var mouse = new MouseKeyboardSource();
             _session.LiveInput = mouse.Poll;
             SceneManager.WaitForParse = false;
@@ -64,6 +66,7 @@ namespace Huemix.Desktop.Window
                 Raylib.BeginDrawing();
                 renderer.Draw(_session);
                 Raylib.EndDrawing();
+                audio?.Pump();
                 if (frames++ == 0) ReportFirstFrame();
                 if (limit != null && frames >= limit) break;
             }

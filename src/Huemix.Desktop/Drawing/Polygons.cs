@@ -1,0 +1,95 @@
+using System;
+using System.Collections.Generic;
+using System.Numerics;
+using Raylib_cs;
+using Color = Huemix.Engine.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Huemix.Desktop.Drawing
+{
+    /// <summary>Filled polygons and thick round-jointed polylines in window pixels.</summary>
+    internal static class Polygons
+    {
+        private static readonly List<int> _indices = new();
+
+        /// <summary>Fills a simple polygon (either winding) by ear clipping.</summary>
+        public static void Fill(IReadOnlyList<Vector2> pts, RlColor color)
+        {
+            int n = pts.Count;
+            if (pts[0] == pts[n - 1]) n--;
+            if (n < 3) return;
+            _indices.Clear();
+            for (int i = 0; i < n; i++) _indices.Add(i);
+            float area = 0;
+            for (int i = 0, j = n - 1; i < n; j = i++) area += (pts[j].X * pts[i].Y) - (pts[i].X * pts[j].Y);
+            // window y is down: a positive area here is clockwise on screen, which raylib wants counter-clockwise
+            bool flip = area > 0;
+            int guard = 0;
+            while (_indices.Count > 3 && guard++ < 10000)
+            {
+                bool clipped = false;
+                for (int k = 0; k < _indices.Count; k++)
+                {
+                    int ia = _indices[(k + _indices.Count - 1) % _indices.Count], ib = _indices[k], ic = _indices[(k + 1) % _indices.Count];
+                    var a = pts[ia]; var b = pts[ib]; var c = pts[ic];
+                    float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+                    if (flip ? cross <= 0 : cross >= 0) continue;     // reflex corner
+                    bool inside = false;
+                    foreach (int o in _indices)
+                        if (o != ia && o != ib && o != ic && InTriangle(pts[o], a, b, c)) { inside = true; break; }
+                    if (inside) continue;
+                    Triangle(a, b, c, flip, color);
+                    _indices.RemoveAt(k);
+                    clipped = true;
+                    break;
+                }
+                if (!clipped) break;   // not simple: draw what is left as a fan
+            }
+            for (int k = 1; k + 1 < _indices.Count; k++) Triangle(pts[_indices[0]], pts[_indices[k]], pts[_indices[k + 1]], flip, color);
+        }
+
+        private static void Triangle(Vector2 a, Vector2 b, Vector2 c, bool flip, RlColor color)
+        {
+            // raylib culls clockwise triangles: hand them over counter-clockwise in window space
+            float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+            if (cross > 0) Raylib.DrawTriangle(a, c, b, color); else Raylib.DrawTriangle(a, b, c, color);
+        }
+
+        private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+        {
+            float d1 = Sign(p, a, b), d2 = Sign(p, b, c), d3 = Sign(p, c, a);
+            bool neg = d1 < 0 || d2 < 0 || d3 < 0, pos = d1 > 0 || d2 > 0 || d3 > 0;
+            return !(neg && pos);
+        }
+
+        private static float Sign(Vector2 p1, Vector2 p2, Vector2 p3) => (p1.X - p3.X) * (p2.Y - p3.Y) - (p2.X - p3.X) * (p1.Y - p3.Y);
+
+        /// <summary>A thick line through the points with round joins and ends.</summary>
+        public static void Stroke(IReadOnlyList<Vector2> pts, bool closed, float width, RlColor color)
+        {
+            if (width < 0.3f || color.A == 0) return;
+            int n = pts.Count;
+            for (int i = 0; i + 1 < n; i++) Raylib.DrawLineEx(pts[i], pts[i + 1], width, color);
+            if (closed && n > 2) Raylib.DrawLineEx(pts[n - 1], pts[0], width, color);
+            for (int i = 0; i < n; i++) Raylib.DrawCircleV(pts[i], width / 2f, color);
+        }
+
+        /// <summary>Soft light spots sliding along a stroke: paint flowing through a tube.</summary>
+        public static void FlowHighlights(IReadOnlyList<Vector2> pts, bool closed, float width, Color baseColor, float time, float pixelsPerUnit)
+        {
+            float spacing = MathF.Max(width * 3f, 0.6f * pixelsPerUnit);
+            float offset = (time * 1.2f * pixelsPerUnit) % spacing;
+            var light = new RlColor((byte)255, (byte)255, (byte)255, (byte)(70 * Math.Clamp(baseColor.a, 0f, 1f)));
+            int n = pts.Count, segs = closed ? n : n - 1;
+            float along = -offset;
+            for (int i = 0; i < segs; i++)
+            {
+                var a = pts[i]; var b = pts[(i + 1) % n];
+                float len = Vector2.Distance(a, b);
+                float d = MathF.Ceiling(along / spacing) * spacing - along;
+                for (; d < len; d += spacing) Raylib.DrawCircleV(Vector2.Lerp(a, b, d / MathF.Max(len, 1e-3f)), width * 0.28f, light);
+                along += len;
+            }
+        }
+    }
+}
