@@ -40,36 +40,16 @@ namespace Huemix.Desktop.Drawing
                     var rect = g.rectTransform.GetScreenRect();
                     if (clip is { } c && !Overlaps(c, rect)) continue;
                     SetScissor(clip);
-                    var win = Pressed(g, ToWindow(rect), out float look);
+                    var win = ToWindow(g.GetDrawRect());     // the rect with the control's hover or press look
                     switch (g)
                     {
-                        case Label label: DrawLabel(label, win, col, look); break;
-                        case Image image: DrawImage(image, win, col, clip, look); break;
+                        case Label label: DrawLabel(label, win, col); break;
+                        case Image image: DrawImage(image, win, col, clip); break;
                     }
                 }
             }
             SetScissor(null);
             if (_wrapped.Count > 2048) _wrapped.Clear();
-        }
-
-        /// <summary>
-        /// The hover and press look: a control's graphics (its own and its children's) grow or shrink a
-        /// little around the control's centre, as its visualScale says.
-        /// </summary>
-        private Rectangle Pressed(UiGraphic g, Rectangle r, out float scale)
-        {
-            scale = 1f;
-            for (var t = g.transform; t != null; t = t.parent)
-            {
-                var s = t.gameObject.GetComponent<Selectable>();
-                if (s == null || !s.isActiveAndEnabled) continue;
-                scale = s.visualScale;
-                if (MathF.Abs(scale - 1f) < 1e-4f) return r;
-                var c = ToWindow(s.GetComponent<UiRect>()?.GetScreenRect() ?? g.rectTransform.GetScreenRect());
-                var centre = new Vector2(c.X + c.Width / 2f, c.Y + c.Height / 2f);
-                return new Rectangle(centre.X + (r.X - centre.X) * scale, centre.Y + (r.Y - centre.Y) * scale, r.Width * scale, r.Height * scale);
-            }
-            return r;
         }
 
         private static bool Overlaps(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
@@ -88,7 +68,7 @@ namespace Huemix.Desktop.Drawing
             }
         }
 
-        private void DrawImage(Image image, Rectangle r, Huemix.Engine.Color col, Rect? clip, float look)
+        private void DrawImage(Image image, Rectangle r, Huemix.Engine.Color col, Rect? clip)
         {
             if (r.Width < 0.5f || r.Height < 0.5f) return;
             var tint = WorldRenderer.ToRaylib(col);
@@ -111,21 +91,21 @@ namespace Huemix.Desktop.Drawing
                 var partScreen = new Rect(part.X, _screenHeight - part.Y - part.Height, part.Width, part.Height);
                 var saved = _scissor;
                 SetScissor(clip is { } c ? Rect.Intersect(c, partScreen) : partScreen);
-                DrawSpriteOrRect(image, sprite, centre, size, degrees, tint, look);
+                DrawSpriteOrRect(image, sprite, centre, size, degrees, tint);
                 SetScissor(saved);
                 return;
             }
-            DrawSpriteOrRect(image, sprite, centre, size, degrees, tint, look);
+            DrawSpriteOrRect(image, sprite, centre, size, degrees, tint);
         }
 
-        private void DrawSpriteOrRect(Image image, string? sprite, Vector2 centre, Vector2 size, float degrees, RlColor tint, float look)
+        private void DrawSpriteOrRect(Image image, string? sprite, Vector2 centre, Vector2 size, float degrees, RlColor tint)
         {
             if (string.IsNullOrEmpty(sprite))
             {
                 Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, tint);
                 return;
             }
-            float radius = image.cornerRadius * image.rectTransform.GetScreenScale().Y * look;
+            float radius = image.cornerRadius * image.GetPixelScale();
             _sprites.Draw(sprite, centre, size, degrees, tint, radius);
         }
 
@@ -141,10 +121,10 @@ namespace Huemix.Desktop.Drawing
                 Raylib.DrawCircleSector(centre, radius * 0.97f, a0, a1, segments, tint);
         }
 
-        private void DrawLabel(Label label, Rectangle r, Huemix.Engine.Color col, float look)
+        private void DrawLabel(Label label, Rectangle r, Huemix.Engine.Color col)
         {
             if (string.IsNullOrEmpty(label.text)) return;
-            float px = label.fontSize * MathF.Abs(label.rectTransform.GetScreenScale().Y) * look;
+            float px = MathF.Abs(label.pixelFontSize);
             if (px < 2f) return;
             var key = (label.text, (int)(px * 4), label.wordWrap ? (int)r.Width : -1);
             if (!_wrapped.TryGetValue(key, out var lines))

@@ -1,6 +1,9 @@
 using System.IO;
 using Huemix.Desktop.CommandLine;
 using Huemix.Engine;
+using Huemix.Engine.Content;
+using Huemix.Game.Flow;
+using Huemix.Game.Progress;
 
 namespace Huemix.Desktop.Hosting
 {
@@ -17,12 +20,18 @@ namespace Huemix.Desktop.Hosting
             Screen.SetSize(options.Width, options.Height);
             Screen.fullScreen = options.Fullscreen;
             Debug.OpenFile(Path.Combine(Device.persistentDataPath, LogFileName));
+            SaveSystem.DataFolder = Device.persistentDataPath;     // the save file lives with everything else
         }
 
-        /// <summary>Boots the game and opens <paramref name="address"/> as its first screen.</summary>
+        /// <summary>
+        /// Boots the game (boot scene, start-up scene with the save check) and opens
+        /// <paramref name="address"/> as its first screen. Scenes the game's loader does not know (the
+        /// test scene, a bare --content folder in tests) are loaded on their own, without the boot.
+        /// </summary>
         public static void StartGame(string address)
         {
-            SceneManager.LoadSceneAsync(address, LoadSceneMode.Single);
+            if (SceneAddresses.IsCatalogued(address) && ContentPaths.Find("scenes", SceneAddresses.Boot) != null) GameBoot.Start(address);
+            else SceneManager.LoadSceneAsync(address, LoadSceneMode.Single);
         }
 
         public static void Shutdown()
