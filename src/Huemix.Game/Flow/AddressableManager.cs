@@ -1,5 +1,6 @@
 using System.Collections;
 using Huemix.Engine;
+using Huemix.Engine.Ui;
 
 namespace Huemix.Game.Flow
 {
@@ -21,6 +22,7 @@ namespace Huemix.Game.Flow
         private SceneLoadHandle? _loadingOperationHandle;
         [RuntimeOnly] public bool activesceneloaded;
         public GameObject? loadingGO;
+        public Image? loadingprogressbar;
         private float _loadingFill;
         private Coroutine? _progressRoutine;
 
@@ -68,7 +70,7 @@ namespace Huemix.Game.Flow
                     _progressRoutine = null;
                     yield break;
                 }
-                _loadingFill = handle.PercentComplete;
+                SetFill(handle.PercentComplete);
                 yield return null;
             }
         }
@@ -129,8 +131,14 @@ namespace Huemix.Game.Flow
 
         private void ShowOverlay(bool show)
         {
-            if (show) _loadingFill = 0f;
+            if (show) SetFill(0f);
             if (loadingGO != null) loadingGO.SetActive(show);
+        }
+
+        private void SetFill(float amount)
+        {
+            _loadingFill = amount;
+            if (loadingprogressbar != null) loadingprogressbar.fillAmount = amount;
         }
     }
 }

@@ -1,7 +1,5 @@
-using System;
 using System.Collections;
 using System.IO;
-using System.Net.NetworkInformation;
 using Huemix.Engine;
 using Huemix.Game.Progress;
 
@@ -29,9 +27,6 @@ namespace Huemix.Game.Flow
 
         /// <summary>The first screen after start-up; the host may open another one in its place.</summary>
         public static string FirstScene = SceneAddresses.MainMenu;
-
-        /// <summary>Whether the device reports any network; the operating system's answer when unset.</summary>
-        public static Func<bool>? NetworkReachable;
 
         protected override void Start() => StartCoroutine(StartUp());
 
@@ -100,7 +95,7 @@ namespace Huemix.Game.Flow
 
             if (saveManager.autosigninGoogle)
             {
-                if (IsNetworkReachable()) LateBoundCall.Call(_playGamesScript, "PlayGamesSignIn");
+                if (Device.internetReachability != NetworkReachability.NotReachable) LateBoundCall.Call(_playGamesScript, "PlayGamesSignIn");
                 else saveManager.LoadSavedDataLocal();
             }
             MusicCheck();
@@ -135,12 +130,5 @@ namespace Huemix.Game.Flow
             LateBoundCall.Call(_backGroundMusic, "MusicCheck");
         }
 
-        private static bool IsNetworkReachable()
-        {
-            var probe = NetworkReachable;
-            if (probe != null) return probe();
-            try { return NetworkInterface.GetIsNetworkAvailable(); }
-            catch (NetworkInformationException) { return false; }
-        }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.Globalization;
 using System.IO;
 using Huemix.Engine;
+using Huemix.Engine.Audio;
 
 namespace Huemix.Game.Progress
 {
@@ -33,6 +34,7 @@ namespace Huemix.Game.Progress
         public bool musicOnbool;
         public bool autosigninGoogle;
         [RuntimeOnly] public TimeSpan LastPlayedTime;
+        public AudioMixer? _audiomixer;
         [RuntimeOnly] public bool isConnectedTogooglePlay;
         public int survhighscore;
 
@@ -138,10 +140,7 @@ namespace Huemix.Game.Progress
             Write();
         }
 
-        private void SetMixer(string parameter, float value)
-        {
-            // The audio mixer joins the store when the engine's audio lands.
-        }
+        private void SetMixer(string parameter, float value) => (_audiomixer ?? AudioMixer.main).SetFloat(parameter, value);
 
         // ---- levels ------------------------------------------------------------------------------
 

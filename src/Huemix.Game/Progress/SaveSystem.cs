@@ -16,14 +16,8 @@ namespace Huemix.Game.Progress
         public const string BadSuffix = ".bad";
         private const string TempSuffix = ".tmp";
 
-        private static string? _dataFolder;
-
-        /// <summary>The persistent data folder the save file lives in.</summary>
-        public static string DataFolder
-        {
-            get => _dataFolder ??= DefaultDataFolder();
-            set => _dataFolder = value;
-        }
+        /// <summary>The persistent data folder the save file lives in (the device's; --data-dir on the desktop).</summary>
+        public static string DataFolder => Device.persistentDataPath;
 
         /// <summary>The save file's path: the data folder followed by "/Tintmazedata.tmdata".</summary>
         public static string savepathold => Path.Join(DataFolder, FileName);
@@ -32,9 +26,6 @@ namespace Huemix.Game.Progress
 
         /// <summary>Runs after the temporary file is written and flushed, before it replaces the save (tests fail writes here).</summary>
         internal static Action<string>? BeforeReplace;
-
-        private static string DefaultDataFolder() =>
-            Path.Join(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Huemix");
 
         /// <summary>Writes the store to the save file, then raises <see cref="OnFileSavedEvent"/> if the write succeeded.</summary>
         public static void SaveData(SaveManager saveManager)

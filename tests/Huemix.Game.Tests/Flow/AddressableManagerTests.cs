@@ -1,5 +1,6 @@
 using System.Linq;
 using Huemix.Engine;
+using Huemix.Engine.Ui;
 using Huemix.Game.Flow;
 using Huemix.Game.Tests.Progress;
 using Xunit;
@@ -46,8 +47,11 @@ namespace Huemix.Game.Tests.Flow
         public void ProgressBarFollowsTheRunningLoad()
         {
             SceneManager.WaitForParse = false;
-            _scenes.Json("Level3", "{ \"objects\": [ { \"name\": \"Level3Root\" } ] }");
+            var bar = new GameObject("Bar").AddComponent<Image>();
+            bar.fillAmount = 0.7f;
+            _loader.loadingprogressbar = bar;
             _loader.LoadScene("Level3");
+            Assert.Equal(0f, bar.fillAmount);
             Assert.Equal(0f, _loader.loadingFill);
             var handle = _loader.CurrentHandle!;
             var clock = System.Diagnostics.Stopwatch.StartNew();
@@ -56,6 +60,7 @@ namespace Huemix.Game.Tests.Flow
                 Step();
                 if (handle.IsDone) break;
                 Assert.True(_overlay.activeSelf);
+                Assert.Equal(handle.PercentComplete, bar.fillAmount);
                 System.Threading.Thread.Sleep(1);
             }
             Assert.True(handle.IsDone);

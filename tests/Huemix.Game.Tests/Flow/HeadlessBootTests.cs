@@ -36,6 +36,7 @@ namespace Huemix.Game.Tests.Flow
             Assert.True(Logged("LocalSave NOT FOUND - FirstSAve"));
             Assert.Equal(new[] { "DontDestroyScene", "MainMenu" }, SceneManager.LoadedScenes.Select(s => s.name).ToArray());
             Assert.True(StartUpProbe.SaveCheckDoneAtAwake);
+            Assert.DoesNotContain(Debug.Lines, l => l.Contains("error", System.StringComparison.OrdinalIgnoreCase) || l.StartsWith("Failed"));
             Assert.NotNull(GameObject.Find("SaveManager")!.GetComponent<SaveManager>());
             var first = SaveSystem.LoadData(SavePath)!;
             Assert.Equal(LevelsInBuild, first.levelslockedInt!.Length);
@@ -113,6 +114,19 @@ namespace Huemix.Game.Tests.Flow
             var fresh = SaveSystem.LoadData(SavePath)!;
             Assert.Equal(0, fresh.levelslockedInt![1]);
             Assert.Equal(LevelsInBuild, fresh.levelslockedInt.Length);
+        }
+
+        [Fact]
+        public void TheEndScreenLeadsBackToTheMainMenu()
+        {
+            GameBoot.Start("Level999");       // no such level: the end screen stands in
+            for (int i = 0; i < 10; i++) FrameLoop.Tick(1f / 60f);
+            Assert.True(Logged("Failed to load scene at address: Level999"));
+            Assert.Equal(new[] { "DontDestroyScene", "EndScreen" }, SceneManager.LoadedScenes.Select(s => s.name).ToArray());
+            new SceneStandIns().Plain("MainMenu");
+            GameObject.Find("EndScreen/MainMenuButton")!.GetComponent<Huemix.Engine.Ui.Button>()!.Press();
+            for (int i = 0; i < 3; i++) FrameLoop.Tick(1f / 60f);
+            Assert.Equal(new[] { "DontDestroyScene", "MainMenu" }, SceneManager.LoadedScenes.Select(s => s.name).ToArray());
         }
 
         [Fact]

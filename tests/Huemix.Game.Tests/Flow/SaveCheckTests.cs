@@ -42,7 +42,7 @@ namespace Huemix.Game.Tests.Flow
         public void WithoutAFileTheFirstSaveRunsSignInIsSkippedAndMusicStillChecks()
         {
             _store.autosigninGoogle = true;
-            GameInizializer.NetworkReachable = () => true;
+            Device.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
             _check.CheckSaves();
             Assert.True(Logged("LocalSave NOT FOUND - FirstSAve"));
             Assert.True(File.Exists(SavePath));
@@ -57,7 +57,7 @@ namespace Huemix.Game.Tests.Flow
         public void SignInOnlyWhenChosenAndOnline(bool autosignin, bool online, int signIns)
         {
             WriteFile(autosignin);
-            GameInizializer.NetworkReachable = () => online;
+            Device.ForceReachability(online ? NetworkReachability.ReachableViaCarrierDataNetwork : NetworkReachability.NotReachable);
             _check.CheckSaves();
             Assert.True(Logged("LocalSaveUPTODATE"));
             Assert.Equal(autosignin, _store.autosigninGoogle);
@@ -71,7 +71,7 @@ namespace Huemix.Game.Tests.Flow
             Object.DestroyImmediate(_signIn.gameObject);
             Object.DestroyImmediate(_music.gameObject);
             WriteFile(autosignin: true);
-            GameInizializer.NetworkReachable = () => true;
+            Device.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
             _check.CheckSaves();
             Assert.True(Logged("LocalSaveUPTODATE"));
             Assert.Equal("Level4", _store._lastleveplayerstring);

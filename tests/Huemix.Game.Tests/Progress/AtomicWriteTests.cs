@@ -41,9 +41,9 @@ namespace Huemix.Game.Tests.Progress
         [Fact]
         public void TheFolderIsCreatedWhenMissing()
         {
-            SaveSystem.DataFolder = Path.Combine(DataDir, "a", "b");
+            Directory.Delete(SaveSystem.DataFolder);
             NewStore(3).FirstSave();
-            Assert.True(File.Exists(Path.Combine(DataDir, "a", "b", SaveSystem.FileName)));
+            Assert.True(File.Exists(Path.Combine(DataDir, SaveSystem.FileName)));
         }
     }
 }

@@ -18,7 +18,7 @@ namespace Huemix.Game.Tests.Progress
             Debug.Clear();
             DataDir = Path.Combine(Path.GetTempPath(), "huemix-test-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
-            SaveSystem.DataFolder = DataDir;
+            Device.SetDataDirectory(DataDir);
         }
 
         protected static string SavePath => SaveSystem.savepathold;
@@ -40,6 +40,7 @@ namespace Huemix.Game.Tests.Progress
         {
             SaveSystem.BeforeReplace = null;
             EngineReset.ResetAll();
+            Device.SetDataDirectory(null);
             try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
         }
     }

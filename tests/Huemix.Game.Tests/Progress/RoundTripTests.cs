@@ -84,6 +84,10 @@ namespace Huemix.Game.Tests.Progress
             Assert.Equal((true, false, false, 77), (fresh.autosigninGoogle, fresh.sfxOnbool, fresh.musicOnbool, fresh.survhighscore));
             // Not read back: the undo figure and the last started level stay the store's own.
             Assert.Equal((9, 1), (fresh._undocount, fresh._LastLevelPlayedint));
+            // The reload hands the volumes to the mixer.
+            Assert.True(Huemix.Engine.Audio.AudioMixer.main.GetFloat("musicvolume", out float music));
+            Assert.True(Huemix.Engine.Audio.AudioMixer.main.GetFloat("sfxvolume", out float sfx));
+            Assert.Equal((-30f, -2f), (music, sfx));
         }
 
         [Fact]

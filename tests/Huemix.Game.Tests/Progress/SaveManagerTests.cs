@@ -1,6 +1,7 @@
 using System.IO;
 using System.Linq;
 using Huemix.Engine;
+using Huemix.Engine.Audio;
 using Huemix.Game.Progress;
 using Xunit;
 
@@ -83,6 +84,8 @@ namespace Huemix.Game.Tests.Progress
             Assert.Equal(-20f, store.musicvolume);
             Assert.Equal(expectedLast, store.musicLASTvol);
             Assert.Equal(-20f, SaveSystem.LoadData(SavePath)!.musicvolume);
+            Assert.True(AudioMixer.main.GetFloat("musicvolume", out float mixed));
+            Assert.Equal(-20f, mixed);
         }
 
         [Theory]
@@ -96,6 +99,8 @@ namespace Huemix.Game.Tests.Progress
             store.SetSoundVolume(0.2f);
             Assert.Equal(0.2f, store.sfxvolume);
             Assert.Equal(expectedLast, store.sfxLASTvol);
+            Assert.True(AudioMixer.main.GetFloat("sfxvolume", out float mixed));
+            Assert.Equal(0.2f, mixed);
         }
 
         [Fact]
