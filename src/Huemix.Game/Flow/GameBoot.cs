@@ -1,4 +1,5 @@
 using Huemix.Engine;
+using Huemix.Engine.Content;
 
 namespace Huemix.Game.Flow
 {
@@ -11,6 +12,7 @@ namespace Huemix.Game.Flow
         /// <summary>Boots the game; <paramref name="firstScene"/> replaces the main menu as the first screen.</summary>
         public static SceneLoadHandle Start(string? firstScene = null)
         {
+            ComponentTypes.Register(typeof(GameBoot).Assembly);   // scene files name the game's components
             GameInizializer.FirstScene = firstScene ?? SceneAddresses.MainMenu;
             return SceneManager.LoadSceneAsync(SceneAddresses.Boot, LoadSceneMode.Single, true, AddressableManager.LoadPriority);
         }
