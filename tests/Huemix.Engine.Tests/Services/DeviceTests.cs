@@ -56,6 +56,32 @@ namespace Huemix.Engine.Tests.Services
         }
 
         [Fact]
+        public void TheDefaultDataFolderFollowsXdgDataHomeOnLinux()
+        {
+            if (!OperatingSystem.IsLinux()) return;
+            string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            string? home = Environment.GetEnvironmentVariable("HOME");
+            try
+            {
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", _dir);
+                Device.SetDataDirectory(null);
+                Assert.Equal(Path.Combine(_dir, "Huemix"), Device.persistentDataPath);
+                Assert.True(Directory.Exists(Device.persistentDataPath));
+
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/dir");   // not absolute: ignored
+                Environment.SetEnvironmentVariable("HOME", _dir);
+                Device.SetDataDirectory(null);
+                Assert.Equal(Path.Combine(_dir, ".local", "share", "Huemix"), Device.persistentDataPath);
+            }
+            finally
+            {
+                Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+                Environment.SetEnvironmentVariable("HOME", home);
+                Device.SetDataDirectory(_dir);
+            }
+        }
+
+        [Fact]
         public void OfflineForcesNoReachabilityAndTheBackButtonQuitIsAFlag()
         {
             Device.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
