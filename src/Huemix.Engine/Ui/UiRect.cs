@@ -125,7 +125,45 @@ namespace Huemix.Engine.Ui
             }
         }
 
+        // ---- layout freeze: while the host draws nothing moves, so each rect is computed once ----------
+
+        private static int _freezeStamp;
+        private static bool _frozen;
+        private int _cacheStamp = -1;
+        private Rect _cachedLocal;
+        private Frame _cachedFrame;
+
+        /// <summary>
+        /// For the host: while the returned scope is open (the drawing of a frame, when no game code runs),
+        /// each rectangle's layout is computed once and reused. Do not change UI in the scope.
+        /// </summary>
+        public static IDisposable FreezeLayout()
+        {
+            _freezeStamp++;
+            _frozen = true;
+            return new FreezeScope();
+        }
+
+        private sealed class FreezeScope : IDisposable
+        {
+            private bool _done;
+            public void Dispose()
+            {
+                if (_done) return;
+                _done = true;
+                _frozen = false;
+                _freezeStamp++;
+            }
+        }
+
         internal void Compute(out Rect local, out Frame frame)
+        {
+            if (_frozen && _cacheStamp == _freezeStamp) { local = _cachedLocal; frame = _cachedFrame; return; }
+            ComputeNow(out local, out frame);
+            if (_frozen) { _cacheStamp = _freezeStamp; _cachedLocal = local; _cachedFrame = frame; }
+        }
+
+        private void ComputeNow(out Rect local, out Frame frame)
         {
             var ownCanvas = GetComponent<Canvas>();
             if (ownCanvas != null)

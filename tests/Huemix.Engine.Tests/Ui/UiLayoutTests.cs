@@ -85,6 +85,22 @@ namespace Huemix.Engine.Tests.Ui
         }
 
         [Fact]
+        public void AFrozenLayoutGivesTheSameRectsAndThawsAfterwards()
+        {
+            var c = MakeCanvas();
+            var parent = Add<Image>(c, "Parent", new Vector2(0, 0), new Vector2(300, 300), new Vector2(200, 200));
+            var child = Add<Image>(parent, "Child", new Vector2(1, 1), new Vector2(-20, -20), new Vector2(40, 40));
+            var live = child.rectTransform.GetScreenRect();
+            using (UiRect.FreezeLayout())
+            {
+                Assert.Equal(live, child.rectTransform.GetScreenRect());
+                parent.rectTransform.anchoredPosition = new Vector2(500, 500);
+                Assert.Equal(live, child.rectTransform.GetScreenRect());   // frozen: reused
+            }
+            Assert.Equal(live.x + 200, child.rectTransform.GetScreenRect().x, 3);
+        }
+
+        [Fact]
         public void ScreenPositionHelpersRoundTrip()
         {
             Screen.SetSize(1280, 720);
