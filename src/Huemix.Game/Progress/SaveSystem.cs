@@ -17,7 +17,11 @@ namespace Huemix.Game.Progress
         private const string TempSuffix = ".tmp";
 
         /// <summary>The persistent data folder the save file lives in (the device's; --data-dir on the desktop).</summary>
-        public static string DataFolder => Device.persistentDataPath;
+        public static string DataFolder
+        {
+            get => Device.persistentDataPath;
+            set => Device.SetDataDirectory(value);
+        }
 
         /// <summary>The save file's path: the data folder followed by "/Tintmazedata.tmdata".</summary>
         public static string savepathold => Path.Join(DataFolder, FileName);
