@@ -1,0 +1,43 @@
+using Huemix.Engine;
+using Huemix.Engine.Content;
+
+namespace Huemix.Game.Core
+{
+    /// <summary>
+    /// What the game registers with the engine before any content loads: its named layers and the
+    /// palette's colour names (so content files can say "Red" or "Blank"). Safe to call repeatedly.
+    /// </summary>
+    public static class GameSetup
+    {
+        public const int ColorDotLayer = 8;
+        public const int RemoveRayLayer = 14;
+
+        private static bool _colorNamesRegistered;
+
+        public static void Register()
+        {
+            Layers.SetName(ColorDotLayer, "ColorDotLayer");
+            Layers.SetName(RemoveRayLayer, "RemoveRayLayer");
+            if (_colorNamesRegistered) return;
+            _colorNamesRegistered = true;
+            ValueConverter.RegisterColorNames(name =>
+            {
+                var palette = Palette;
+                return palette?.ByName(name);
+            });
+        }
+
+        /// <summary>The palette asset, loaded on first use.</summary>
+        public static ColorsReferences? Palette
+        {
+            get
+            {
+                try { return ContentLibrary.LoadAsset("ColorsReferences") as ColorsReferences; }
+                catch (ContentException e) { Debug.LogError(e.Message); return null; }
+            }
+        }
+
+        /// <summary>Forget registrations (the engine reset drops the colour resolvers).</summary>
+        internal static void Forget() => _colorNamesRegistered = false;
+    }
+}

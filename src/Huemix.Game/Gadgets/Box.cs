@@ -1,0 +1,142 @@
+using System;
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Physics;
+using Huemix.Engine.Rendering;
+using Huemix.Game.Core;
+using Huemix.Game.Level;
+
+namespace Huemix.Game.Gadgets
+{
+    public delegate void changecolorAction();
+    public delegate void changeStateAction();
+
+    /// <summary>
+    /// A target box: switches its objective on while a dot of exactly its colour is in it. The colour
+    /// test is exact on all four channels, so a dot of nearly the right colour fails.
+    /// </summary>
+    public sealed class Box : Component, IColorChangeable
+    {
+        public BoxCollider2D? boxColl;
+        public Collider2D? _collider;
+        public SpriteRenderer? _thisboxspriterenderer;
+        public SpriteRenderer? boxpinspriterend;
+        public Color boxColor;
+        public Color boxstartColor;
+        public ObjectActive? _objectActivated;
+        public bool boxColorCheck;
+        public AudioSource? insound;
+        public AudioSource? errorsound;
+        public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
+        public SpriteRenderer? _microdotspriterend;
+        private SpriteRenderer? _icospritered;
+        private SpriteRenderer? _boxonPlatrend;
+        private Dot? _enteringDot;
+
+        public static readonly Color RightDotColor = new(0.3457f, 1f, 0f, 1f);
+        public static readonly Color WrongDotColor = new(1f, 0f, 0.15f, 1f);
+
+        public static event changecolorAction? Changecolorevent;
+        public static event changeStateAction? ChangeStateEvent;
+
+        public Color IstartColor => boxstartColor;
+        public void IOnColorChange(Color color) => ChangeBoxColor(color);
+        public void IResetColor() => ResetColor();
+
+        internal Dot? EnteringDot => _enteringDot;
+
+        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += ResetColor;
+        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= ResetColor;
+
+        protected override void Awake()
+        {
+            // The colour is read before any dot can enter, whatever the start order of the scene.
+            boxColl = GetComponent<BoxCollider2D>();
+            _thisboxspriterenderer = GetComponent<SpriteRenderer>();
+            _collider = GetComponent<PolygonCollider2D>();
+            if (_thisboxspriterenderer != null) boxColor = boxstartColor = _thisboxspriterenderer.color;
+            _objectActivated = GetComponent<ObjectActive>();
+            _objectActivated?.SetObjectState(false);
+            _icospritered = transform.Find("Dotico")?.GetComponent<SpriteRenderer>();
+            _boxonPlatrend = transform.Find("BoxinPlat")?.GetComponent<SpriteRenderer>();
+            _microdotspriterend = transform.Find("MicroDot")?.GetComponent<SpriteRenderer>() ?? _microdotspriterend;
+            if (_icospritered != null) _icospritered.color = boxColor;
+            if (boxpinspriterend != null) boxpinspriterend.color = boxColor;
+            if (_microdotspriterend != null) _microdotspriterend.color = Color.black;
+        }
+
+        protected override void OnTriggerEnter2D(Collider2D other)
+        {
+            if (!other.isTrigger || !other.CompareTag("ColorDot")) return;
+            var dot = other.GetComponent<Dot>();
+            if (dot == null) return;
+            _enteringDot = dot;
+            BoxDotCheck();
+            ChangeStateEvent?.Invoke();
+        }
+
+        protected override void OnTriggerExit2D(Collider2D other)
+        {
+            if (!other.CompareTag("ColorDot")) return;
+            _enteringDot = null;
+            _objectActivated?.SetObjectOff();
+            foreach (var sign in _refBoxSign)
+            {
+                sign?.SignActiveCheck();
+                if (_microdotspriterend != null) _microdotspriterend.color = Color.black;
+            }
+            ChangeStateEvent?.Invoke();
+        }
+
+        public void BoxDotCheck()
+        {
+            if (_enteringDot == null) return;
+            var spriteColor = _thisboxspriterenderer != null ? _thisboxspriterenderer.color : boxColor;
+            boxColorCheck = ColorComparison(spriteColor, _enteringDot._FillSpritecolorRGB);
+            foreach (var sign in _refBoxSign)
+            {
+                if (boxColorCheck)
+                {
+                    insound?.Play();
+                    _objectActivated?.SetObjectActive();
+                    sign?.SignActiveCheck();
+                    if (_microdotspriterend != null) _microdotspriterend.color = RightDotColor;
+                    if (_enteringDot?.rb2D != null) _enteringDot.rb2D.velocity = Vector2.Zero;
+                }
+                else
+                {
+                    errorsound?.Play();
+                    _objectActivated?.SetObjectOff();
+                    sign?.SignActiveCheck();
+                    if (_microdotspriterend != null) _microdotspriterend.color = WrongDotColor;
+                }
+            }
+        }
+
+        public void ChangeBoxColor(Color col)
+        {
+            boxColor = col;
+            if (_thisboxspriterenderer != null) _thisboxspriterenderer.color = col;
+            if (_icospritered != null) _icospritered.color = col;
+            if (boxpinspriterend != null) boxpinspriterend.color = col;
+            Changecolorevent?.Invoke();
+            if (_enteringDot != null)
+            {
+                boxColorCheck = ColorComparison(col, _enteringDot._FillSpritecolorRGB);
+                BoxDotCheck();
+            }
+        }
+
+        public void ResetColor()
+        {
+            if (_thisboxspriterenderer != null) _thisboxspriterenderer.color = boxstartColor;
+            boxColor = boxstartColor;
+            if (boxpinspriterend != null) boxpinspriterend.color = boxstartColor;
+            if (_icospritered != null) _icospritered.color = boxstartColor;
+            Changecolorevent?.Invoke();
+        }
+
+        /// <summary>Exact equality of all four channels.</summary>
+        public bool ColorComparison(Color color1, Color color2) => color1.Equals(color2);
+    }
+}

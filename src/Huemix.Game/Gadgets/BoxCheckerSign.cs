@@ -1,0 +1,119 @@
+using System;
+using System.Collections.Generic;
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Physics;
+using Huemix.Engine.Rendering;
+using Huemix.Engine.Tweening;
+using Huemix.Game.Level;
+
+namespace Huemix.Game.Gadgets
+{
+    public delegate void changeState();
+
+    /// <summary>
+    /// A check sign: passes when every objective it watches is on. Level signs (linked to the level
+    /// controller) decide the win; objective signs drive doors, barriers, lights and the like.
+    /// </summary>
+    public sealed class BoxCheckerSign : Component
+    {
+        public SpriteRenderer? _spriterenderer;
+        public BoxSpriteScript? spriteScript;
+        public string passed = "check";
+        public string notpassed = "cross";
+        public string _thingOFF = "lock";
+        public string _thingON = "check";
+        public SpriteRenderer? rotatingSpriterend;
+        public GameObject? rotatingGameObj;
+        public SpriteRenderer? borTLsprt, borTRsprt, borBLsprt, borBRsprt;
+        public SpriteRenderer? backgroundsprr;
+        public string circlebordTL = "circle";
+        public AudioSource? soundoncompleted, soundOBJActive, soundON, soundOFF;
+        public BoxCollider2D? _boxcoll;
+        public bool passedcheck;
+        public LevelCompleteChecker? _levelcompleteChecker;
+        public ObjectActive[] _refObjects = Array.Empty<ObjectActive>();
+        public List<bool> _activecheck = new();
+        public ParticleSystem? particleSys;
+        public bool endlevelanim;
+
+        public static event changeState? Changestateevent;
+
+        protected override void Start()
+        {
+            endlevelanim = false;
+            _boxcoll ??= GetComponent<BoxCollider2D>();
+            if (_boxcoll != null) _boxcoll.isTrigger = false;
+            _activecheck.Clear();
+            foreach (var o in _refObjects) _activecheck.Add(o != null && o.objectactivated);
+            CheckPassed();
+        }
+
+        public void SignActiveCheck()
+        {
+            for (int i = 0; i < _refObjects.Length; i++)
+            {
+                while (_activecheck.Count <= i) _activecheck.Add(false);
+                _activecheck[i] = _refObjects[i] != null && _refObjects[i].objectactivated;
+                passedcheck = !_activecheck.Contains(false);
+            }
+            Changestateevent?.Invoke();
+            CheckPassed();
+            _levelcompleteChecker?.LevelcompleteCheck();
+            spriteScript?.CheckBoxState();
+        }
+
+        public void CheckPassed()
+        {
+            if (_levelcompleteChecker != null)
+            {
+                var circle = GetComponent<CircleCollider2D>();
+                if (circle != null) circle.enabled = false;
+                if (passedcheck)
+                {
+                    SetFace(passed, Color.green);
+                    if (rotatingSpriterend != null) rotatingSpriterend.color = Color.green;
+                    soundOBJActive?.Play();
+                }
+                else
+                {
+                    SetFace(notpassed, Color.white);
+                    if (rotatingSpriterend != null) rotatingSpriterend.color = Color.white;
+                }
+            }
+            else
+            {
+                rotatingGameObj?.SetActive(false);
+                backgroundsprr?.gameObject.SetActive(false);
+                foreach (var corner in new[] { borTLsprt, borTRsprt, borBLsprt, borBRsprt })
+                    if (corner != null) corner.sprite = circlebordTL;
+                transform.localScale = new Vector3(1.25f, 1.25f, 0f);
+                if (passedcheck) { SetFace(_thingON, Color.green); soundON?.Play(); }
+                else SetFace(_thingOFF, Color.white);
+            }
+        }
+
+        private void SetFace(string sprite, Color color)
+        {
+            if (_spriterenderer == null) return;
+            _spriterenderer.sprite = sprite;
+            _spriterenderer.color = color;
+        }
+
+        public void LevelCompletedAnim1()
+        {
+            if (_boxcoll != null) _boxcoll.isTrigger = true;
+            Tweener.Scale(gameObject, new Vector3(1.5f, 1.5f, 0f), 0.33f).SetOnComplete(LevelCompletedAnim2);
+            particleSys?.Play();
+            rotatingGameObj?.SetActive(false);
+            soundoncompleted?.Play();
+        }
+
+        public void LevelCompletedAnim2()
+        {
+            Tweener.Scale(gameObject, new Vector3(1f, 1f, 0f), 0.15f);
+            particleSys?.Stop();
+            endlevelanim = true;
+        }
+    }
+}

@@ -1,0 +1,339 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Device;
+using Huemix.Engine.Services;
+using Huemix.Engine.Rendering;
+using Huemix.Engine.Ui;
+using Huemix.Game.Core;
+using Huemix.Game.Flow;
+using Huemix.Game.Gadgets;
+using Huemix.Game.Progress;
+
+namespace Huemix.Game.Level
+{
+    public delegate void resetAction();
+    public delegate void LevelCompleteAction();
+    public delegate void UndoAction();
+
+    /// <summary>
+    /// The one controller of a level scene: captures the starting dots, decides the win and runs the
+    /// win sequence, keeps the one-step undo and its allowance, resets the level and skips it.
+    /// </summary>
+    public sealed class LevelCompleteChecker : Component
+    {
+        public const int UndoAllowance = 5;
+        private static readonly Color NoRecord = new(0, 0, 0, 0);
+
+        public bool gamemenuclicked;
+        public SaveManager? savemanager;
+        public AddressableManager? addressableManager;
+        public Component? _playgamesscript;
+        public ColorsReferences colorRefscript = null!;
+        public bool Levelcomplete;
+        private Canvas? _UI_Menu, _Stats_Menu;
+        public Image? _undoColor1img, _undoColor2img;
+        public Camera? _cam;
+        public bool staticCamera;
+        private PanZoomScroll? _panzoomscroll;
+        public Button? UndoButton;
+        public int _undonumber;
+        public Label? _undonumberText;
+        public GameObject? rewardedAdsButton;
+        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        public List<bool> levelBoxescheck = new();
+        public Template? _colorDotTemplate;
+        public GameObject[] _startingDots = Array.Empty<GameObject>();
+        public List<GameObject?> _ColorDotsList = new();
+        public int _spawneddotcounts;
+        public List<GameObject?> _spawnedColorDotsList = new();
+        public List<Vector3> _dotsStartPositionList = new();
+        public List<Color> _startDotsColorList = new();
+        public GameObject? _movedColorDot_1;
+        public Vector2 _movedColorDot_1Pos;
+        public Vector2 _movedColorDot_2Pos;
+        public Color _movedColorDot_1Col;
+        public Color _movedColorDot_2Col;
+        public bool mixedDots;
+        public Component? adsManager;
+        private Component? _levelfinishUI;
+        [RuntimeOnly] public Scene? activelevel;
+        public int level_Buildnumber;
+        public int level_arraynumber;
+        private Coroutine? endLevelroutine;
+        public AudioSource? resetsound, soundndLevel;
+
+        public static event resetAction? ResetLevelevent;
+        public static event LevelCompleteAction? LevelCompletevent;
+        public static event UndoAction? UndoEvent;
+
+        protected override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
+        protected override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
+
+        private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+        {
+            if (!scene.name.Contains("Level") && !scene.name.Contains("Survival")) return;
+            activelevel = scene;
+            SceneManager.SetActiveScene(scene);
+        }
+
+        protected override void Start()
+        {
+            _UI_Menu = null; _Stats_Menu = null;
+            mixedDots = false; gamemenuclicked = false; Levelcomplete = false;
+            savemanager = FindObjectOfType<SaveManager>();
+            addressableManager = FindObjectOfType<AddressableManager>();
+            activelevel = addressableManager != null ? addressableManager.GetLevelScene() : gameObject.scene;
+            level_Buildnumber = activelevel?.handle ?? 0;
+            if (activelevel != null && activelevel.name.Contains("Level")) level_arraynumber = LevelNumberOf(activelevel.name);
+
+            _cam = Camera.main;
+            _panzoomscroll = _cam?.GetComponent<PanZoomScroll>();
+            _undonumber = UndoAllowance;
+
+            rewardedAdsButton = GameObject.FindWithTag("RewardAdsUndoButton");
+            rewardedAdsButton?.SetActive(false);
+            adsManager = GameObject.Find("NimbusAd")?.GetComponent<Component>();
+            UndoButton = GameObject.Find("UndoButton")?.GetComponent<Button>() ?? UndoButton;
+            _undoColor1img = GameObject.Find("UndoButtonColor1")?.GetComponent<Image>() ?? _undoColor1img;
+            _undoColor2img = GameObject.Find("UndoButtonColor2")?.GetComponent<Image>() ?? _undoColor2img;
+            _undonumberText = GameObject.Find("UndoNumberTxt")?.GetComponent<Label>() ?? _undonumberText;
+            ShowUndoNumber();
+            _playgamesscript = GameObject.Find("PlayGamesOBJ")?.GetComponent<Component>();
+
+            foreach (var dot in _startingDots)
+            {
+                _ColorDotsList.Add(dot);
+                _dotsStartPositionList.Add(dot.transform.position);
+                _startDotsColorList.Add(dot.GetComponent<Dot>()?.CurrentFillColor ?? NoRecord);
+            }
+            foreach (var sign in _boxSigns) levelBoxescheck.Add(sign != null && sign.passedcheck);
+            Analytics.LevelStart(activelevel?.name ?? "", level_arraynumber);
+        }
+
+        /// <summary>The number in a level name from its sixth character on ("Level12" → 12); 0 when none.</summary>
+        public static int LevelNumberOf(string sceneName) =>
+            sceneName.Length > 5 && int.TryParse(sceneName.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
+
+        // ---- completion ---------------------------------------------------------------------------
+
+        public void LevelcompleteCheck()
+        {
+            for (int i = 0; i < _boxSigns.Length; i++)
+            {
+                while (levelBoxescheck.Count <= i) levelBoxescheck.Add(false);
+                levelBoxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
+            }
+            if (levelBoxescheck.Contains(false) || activelevel?.name == "MainMenu") return;
+            LevelCompletevent?.Invoke();
+            if (endLevelroutine != null) StopCoroutine(endLevelroutine);
+            if (!staticCamera && _cam != null && _panzoomscroll != null)
+            {
+                var fitter = CameraFitter.Instance;
+                if (fitter != null)
+                {
+                    var c = fitter.MaxAreaCenter;
+                    _cam.transform.position = new Vector3(c.X, c.Y, -5f);
+                }
+                _cam.orthographicSize = _panzoomscroll.zoomMax;
+            }
+            endLevelroutine = StartCoroutine(WinSequence());
+        }
+
+        private IEnumerator WinSequence()
+        {
+            foreach (var sign in _boxSigns)
+            {
+                sign?.LevelCompletedAnim1();
+                yield return new WaitForSeconds(0.3f);
+            }
+            yield return new WaitForSeconds(0.45f);
+            LevelCompleted();
+        }
+
+        private void LevelCompleted()
+        {
+            Levelcomplete = true;
+            soundndLevel?.Play();
+            string sceneName = activelevel?.name ?? "";
+            int n = LevelNumberOf(sceneName);
+            level_arraynumber = n;
+            if (savemanager != null)
+            {
+                savemanager._lastleveplayerstring = "Level" + (n + 1);
+                savemanager.UnlockLevelName(sceneName);
+                savemanager.SetLevelComplete(n);
+                savemanager.UnlockLevelName("Level" + (n + 1));
+            }
+            LevelFinishedUiHook?.Invoke(_levelfinishUI);
+            savemanager?.SaveLevelDataLocal();
+            if (Device.IsOnline)
+            {
+                Analytics.LevelComplete(sceneName, n);
+                if (savemanager != null && savemanager.isConnectedTogooglePlay) CloudSave?.Invoke();
+            }
+            else if (savemanager != null) savemanager.autosigninGoogle = false;
+        }
+
+        /// <summary>Opens the level-finished menu (set by the in-level UI).</summary>
+        public static Action<Component?>? LevelFinishedUiHook;
+
+        /// <summary>Writes the cloud slot (set by the game-services bridge when present).</summary>
+        public static Action? CloudSave;
+
+        // ---- undo ---------------------------------------------------------------------------------
+
+        public void UndoMove()
+        {
+            if (!mixedDots) return;
+            if (_movedColorDot_1 != null)
+            {
+                var dot = _movedColorDot_1.GetComponent<Dot>();
+                var trail = _movedColorDot_1.GetComponent<TrailRenderer>();
+                if (trail != null) { trail.emitting = false; trail.Clear(); }
+                _movedColorDot_1.transform.position = _movedColorDot_1Pos.ToVector3();
+                if (dot != null) { dot.ChangeDotColor(_movedColorDot_1Col); dot._thisdotposition = _movedColorDot_1Pos; }
+                if (trail != null) trail.emitting = true;
+            }
+            if (!_movedColorDot_2Col.Equals(NoRecord) && _colorDotTemplate != null)
+            {
+                UndoMixNotify?.Invoke();
+                var rot = _colorDotTemplate.Root.transform.localRotation;
+                var go = Instantiate(_colorDotTemplate, _movedColorDot_2Pos.ToVector3(), rot);
+                var dot = go.GetComponent<Dot>();
+                if (dot != null)
+                {
+                    dot.PresetFill(_movedColorDot_2Col);
+                    dot.OnResetLevel();
+                    dot.ChangeDotColor(_movedColorDot_2Col);
+                }
+                _spawneddotcounts++;
+                _spawnedColorDotsList.Add(go);
+            }
+            UndoEvent?.Invoke();
+            ResetUndoMoveData();
+            UndoButtonLock();
+            mixedDots = false;
+            _undonumber--;
+            if (_undonumber <= 0)
+            {
+                _undonumber = Math.Max(0, _undonumber);
+                rewardedAdsButton?.SetActive(true);
+                if (UndoButton != null) UndoButton.interactable = false;
+            }
+            ShowUndoNumber();
+        }
+
+        /// <summary>Told before an undo recreates a dot (number areas stop counting it as new).</summary>
+        public static Action? UndoMixNotify;
+
+        public void ResetUndoMoveData()
+        {
+            _movedColorDot_1 = null;
+            _movedColorDot_1Pos = Vector2.Zero;
+            _movedColorDot_2Pos = Vector2.Zero;
+            _movedColorDot_1Col = NoRecord;
+            _movedColorDot_2Col = NoRecord;
+            if (colorRefscript != null)
+            {
+                ShowUndoColor(1, colorRefscript.Alpha0);
+                ShowUndoColor(2, colorRefscript.Alpha0);
+            }
+        }
+
+        public void UndoButtonLock()
+        {
+            if (UndoButton != null) UndoButton.interactable = false;
+        }
+
+        public void UnodButtonUnlock()
+        {
+            if (_undonumber > 0 && UndoButton != null) UndoButton.interactable = true;
+        }
+
+        public void UndoRewardUpdate()
+        {
+            if (UndoButton != null) UndoButton.interactable = !_movedColorDot_1Col.Equals(NoRecord) && !_movedColorDot_2Col.Equals(NoRecord);
+            _undonumber = UndoAllowance;
+            ShowUndoNumber();
+            savemanager?.SaveLevelDataLocal();
+            if (savemanager != null && savemanager.isConnectedTogooglePlay) CloudSave?.Invoke();
+            rewardedAdsButton?.SetActive(false);
+        }
+
+        internal void ShowUndoColor(int which, Color c)
+        {
+            var img = which == 1 ? _undoColor1img : _undoColor2img;
+            if (img != null) img.color = c;
+        }
+
+        private void ShowUndoNumber()
+        {
+            if (_undonumberText != null) _undonumberText.text = _undonumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        // ---- reset and skip ---------------------------------------------------------------------
+
+        public void ResetLevel()
+        {
+            ResetUndoMoveData();
+            if (_undonumber > 0) UndoButtonLock();
+            mixedDots = false;
+            resetsound?.Play();
+
+            for (int i = 0; i < _startingDots.Length && i < _ColorDotsList.Count; i++)
+                if (_ColorDotsList[i] != null) Destroy(_ColorDotsList[i]);
+
+            for (int i = 0; i < _startingDots.Length && i < _dotsStartPositionList.Count; i++)
+            {
+                if (_colorDotTemplate == null) break;
+                var p = _dotsStartPositionList[i];
+                var go = Instantiate(_colorDotTemplate, new Vector3(p.X, p.Y, 0f), _colorDotTemplate.Root.transform.localRotation);
+                var dot = go.GetComponent<Dot>();
+                if (dot != null)
+                {
+                    dot.PresetFill(_startDotsColorList[i]);
+                    dot.OnResetLevel();
+                }
+                _ColorDotsList[i] = go;
+            }
+
+            for (int i = _spawnedColorDotsList.Count - 1; i >= 0; i--)
+            {
+                if (_spawnedColorDotsList[i] != null) Destroy(_spawnedColorDotsList[i]);
+                _spawnedColorDotsList.RemoveAt(i);
+            }
+            _spawneddotcounts = 0;
+            ResetLevelevent?.Invoke();
+        }
+
+        public void UnlockLevelAD()
+        {
+            string sceneName = activelevel?.name ?? "";
+            int m = LevelNumberOf(sceneName) + 1;
+            if (savemanager != null)
+            {
+                savemanager.UnlockLevelName(sceneName);
+                savemanager.UnlockLevelName("Level" + m);
+                savemanager._lastleveplayerstring = "Level" + m;
+                savemanager.SaveLevelDataLocal();
+            }
+            if (Device.IsOnline)
+            {
+                Analytics.LevelSkip(sceneName, level_arraynumber);
+                if (savemanager != null && savemanager.isConnectedTogooglePlay) CloudSave?.Invoke();
+            }
+            else if (savemanager != null) savemanager.autosigninGoogle = false;
+            addressableManager?.LoadScene("Level" + m);
+        }
+
+        public bool IsLevelSkippable()
+        {
+            if (savemanager == null) return false;
+            if (savemanager.leveltotalnumber < level_arraynumber) return false;
+            return savemanager.IsLevelSkippable(level_arraynumber);
+        }
+    }
+}

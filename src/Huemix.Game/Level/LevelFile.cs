@@ -1,0 +1,57 @@
+using System.Collections.Generic;
+using System.Text.Json;
+
+namespace Huemix.Game.Level
+{
+    /// <summary>
+    /// A level as a designer writes it (content/levels/LevelN.json):
+    /// {
+    ///   "title": "First mix",
+    ///   "canvas": [9, 16],                        world units the camera must show (portrait)
+    ///   "area": [[-6, 10], [6, -10]],             maximum game area: top-left and bottom-right corners
+    ///   "staticCamera": true,
+    ///   "objects": [
+    ///     { "type": "dot",  "id": "red",  "at": [-2, 0], "color": "Red" },        (color "Blank" = empty)
+    ///     { "type": "box",  "id": "box",  "at": [0, -4], "color": "Purple", "signs": ["sign"] },
+    ///     { "type": "sign", "id": "sign", "at": [0, 6], "watches": ["box"] },    (a level sign by default;
+    ///                                                     "objective": true for one the level does not list)
+    ///     { "type": "wall", "points": [[-4, -7], [4, -7]], "closed": false },
+    ///     { "type": "label", "at": [0, 7.5], "text": "Drag red onto blue", "size": 0.5 },
+    ///     { "type": "template", "template": "Name", "id": "x", "at": [0, 0], "rotation": 0, "scale": [1, 1] }
+    ///   ],
+    ///   "solution": [ { "drag": { "from": "red", "to": "blue", "seconds": 0.6 } }, { "wait": 0.5 } ]
+    /// }
+    /// Ids become object names, so a solution (or any --script) can point at objects by id.
+    /// </summary>
+    public sealed class LevelFile
+    {
+        public string File = "";
+        public string Title = "";
+        public float CanvasWidth = 9f, CanvasHeight = 16f;
+        public Vector2 AreaTopLeft = new(-4.5f, 8f), AreaBottomRight = new(4.5f, -8f);
+        public bool StaticCamera = true;
+        public List<LevelObject> Objects = new();
+        /// <summary>The recorded solution, as script steps (the same JSON the --script option reads).</summary>
+        public string SolutionJson = "[]";
+        public int SolutionSteps;
+    }
+
+    public sealed class LevelObject
+    {
+        public string Type = "";
+        public string Id = "";
+        public Vector2 At;
+        public float Rotation;
+        public Vector2 Scale = Vector2.One;
+        public JsonElement Color;
+        public bool HasColor;
+        public List<string> Signs = new();
+        public List<string> Watches = new();
+        public bool Objective;
+        public List<Vector2> Points = new();
+        public bool Closed;
+        public string Text = "";
+        public float Size = 0.5f;
+        public string Template = "";
+    }
+}

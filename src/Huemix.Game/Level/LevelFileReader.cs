@@ -1,0 +1,178 @@
+using System;
+using System.Collections.Generic;
+using System.IO;
+using System.Text.Json;
+using Huemix.Engine.Content;
+
+namespace Huemix.Game.Level
+{
+    /// <summary>Reads a level file; every problem is a <see cref="ContentException"/> naming file, object and field.</summary>
+    public static class LevelFileReader
+    {
+        private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+        public static LevelFile ReadFile(string path)
+        {
+            string text;
+            try { text = File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new ContentException(Path.GetFileName(path), "", "", "cannot read the level: " + e.Message);
+            }
+            return Read(text, Path.GetFileName(path));
+        }
+
+        public static LevelFile Read(string json, string file)
+        {
+            JsonDocument doc;
+            try { doc = JsonDocument.Parse(json, Options); }
+            catch (JsonException e) { throw new ContentException(file, "", "", $"syntax error at line {(e.LineNumber ?? 0) + 1}: {e.Message}"); }
+            using (doc)
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", "", "a level file is a JSON object");
+                var level = new LevelFile { File = file };
+                var ids = new HashSet<string>();
+                foreach (var p in root.EnumerateObject())
+                {
+                    switch (p.Name)
+                    {
+                        case "title": level.Title = Str(p.Value, file, "", "title"); break;
+                        case "canvas":
+                        {
+                            var v = Vec(p.Value, file, "", "canvas");
+                            if (v.X <= 0 || v.Y <= 0) throw new ContentException(file, "", "canvas", "the canvas needs a positive width and height");
+                            level.CanvasWidth = v.X; level.CanvasHeight = v.Y;
+                            break;
+                        }
+                        case "area":
+                        {
+                            var pts = Points(p.Value, file, "", "area");
+                            if (pts.Count != 2 || pts[0].X >= pts[1].X || pts[0].Y <= pts[1].Y)
+                                throw new ContentException(file, "", "area", "the area is [top-left, bottom-right] with left < right and top > bottom");
+                            level.AreaTopLeft = pts[0]; level.AreaBottomRight = pts[1];
+                            break;
+                        }
+                        case "staticCamera": level.StaticCamera = Bool(p.Value, file, "", "staticCamera"); break;
+                        case "objects":
+                            if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "objects", "must be an array");
+                            int n = 0;
+                            foreach (var o in p.Value.EnumerateArray()) level.Objects.Add(ReadObject(o, file, n++, ids));
+                            break;
+                        case "solution":
+                            if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "solution", "must be an array of script steps");
+                            level.SolutionJson = p.Value.GetRawText();
+                            level.SolutionSteps = p.Value.GetArrayLength();
+                            break;
+                        default: throw new ContentException(file, "", p.Name, "unknown level property");
+                    }
+                }
+                CheckLinks(level, ids);
+                return level;
+            }
+        }
+
+        private static LevelObject ReadObject(JsonElement e, string file, int index, HashSet<string> ids)
+        {
+            if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, "#" + index, "", "an object must be a JSON object");
+            var o = new LevelObject();
+            if (e.TryGetProperty("id", out var idEl)) o.Id = Str(idEl, file, "#" + index, "id");
+            string where = o.Id.Length > 0 ? o.Id : "#" + index;
+            if (!e.TryGetProperty("type", out var typeEl)) throw new ContentException(file, where, "type", "every object needs a type");
+            o.Type = Str(typeEl, file, where, "type");
+            if (o.Id.Length > 0 && !ids.Add(o.Id)) throw new ContentException(file, where, "id", "the id is used twice");
+            foreach (var p in e.EnumerateObject())
+            {
+                switch (p.Name)
+                {
+                    case "id": case "type": break;
+                    case "at": o.At = Vec(p.Value, file, where, "at"); break;
+                    case "rotation": o.Rotation = Num(p.Value, file, where, "rotation"); break;
+                    case "scale": o.Scale = Vec(p.Value, file, where, "scale"); break;
+                    case "color":
+                        try { ValueConverter.ConvertColor(p.Value); }
+                        catch (FormatException ex) { throw new ContentException(file, where, "color", ex.Message); }
+                        o.Color = p.Value.Clone(); o.HasColor = true;
+                        break;
+                    case "signs": o.Signs = Strings(p.Value, file, where, "signs"); break;
+                    case "watches": o.Watches = Strings(p.Value, file, where, "watches"); break;
+                    case "objective": o.Objective = Bool(p.Value, file, where, "objective"); break;
+                    case "points": o.Points = Points(p.Value, file, where, "points"); break;
+                    case "closed": o.Closed = Bool(p.Value, file, where, "closed"); break;
+                    case "text": o.Text = Str(p.Value, file, where, "text"); break;
+                    case "size": o.Size = Num(p.Value, file, where, "size"); break;
+                    case "template":
+                        o.Template = Str(p.Value, file, where, "template");
+                        if (!ContentPaths.IsSafeName(o.Template)) throw new ContentException(file, where, "template", "not a template name");
+                        break;
+                    default: throw new ContentException(file, where, p.Name, "unknown property of a " + o.Type);
+                }
+            }
+            switch (o.Type)
+            {
+                case "dot": case "box":
+                    if (!o.HasColor) throw new ContentException(file, where, "color", "a " + o.Type + " needs a colour");
+                    if (o.Id.Length == 0) throw new ContentException(file, where, "id", "a " + o.Type + " needs an id");
+                    break;
+                case "sign":
+                    if (o.Id.Length == 0) throw new ContentException(file, where, "id", "a sign needs an id");
+                    break;
+                case "wall":
+                    if (o.Points.Count < 2) throw new ContentException(file, where, "points", "a wall needs at least two points");
+                    break;
+                case "label": break;
+                case "template":
+                    if (o.Template.Length == 0) throw new ContentException(file, where, "template", "name the template");
+                    break;
+                default: throw new ContentException(file, where, "type", "unknown object type '" + o.Type + "'");
+            }
+            return o;
+        }
+
+        private static void CheckLinks(LevelFile level, HashSet<string> ids)
+        {
+            var byId = new Dictionary<string, LevelObject>();
+            foreach (var o in level.Objects) if (o.Id.Length > 0) byId[o.Id] = o;
+            foreach (var o in level.Objects)
+            {
+                foreach (var s in o.Signs)
+                    if (!byId.TryGetValue(s, out var t) || t.Type != "sign")
+                        throw new ContentException(level.File, o.Id, "signs", "no sign with id '" + s + "'");
+                foreach (var w in o.Watches)
+                    if (!byId.TryGetValue(w, out var t) || t.Type != "box")
+                        throw new ContentException(level.File, o.Id, "watches", "no box with id '" + w + "'");
+            }
+        }
+
+        private static string Str(JsonElement v, string file, string obj, string field) =>
+            v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException(file, obj, field, "must be a string");
+
+        private static bool Bool(JsonElement v, string file, string obj, string field) =>
+            v.ValueKind == JsonValueKind.True ? true : v.ValueKind == JsonValueKind.False ? false : throw new ContentException(file, obj, field, "must be true or false");
+
+        private static float Num(JsonElement v, string file, string obj, string field) =>
+            v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw new ContentException(file, obj, field, "must be a number");
+
+        private static Vector2 Vec(JsonElement v, string file, string obj, string field)
+        {
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2) throw new ContentException(file, obj, field, "must be [x, y]");
+            return new Vector2(Num(v[0], file, obj, field), Num(v[1], file, obj, field));
+        }
+
+        private static List<Vector2> Points(JsonElement v, string file, string obj, string field)
+        {
+            if (v.ValueKind != JsonValueKind.Array) throw new ContentException(file, obj, field, "must be a list of [x, y]");
+            var list = new List<Vector2>();
+            foreach (var p in v.EnumerateArray()) list.Add(Vec(p, file, obj, field));
+            return list;
+        }
+
+        private static List<string> Strings(JsonElement v, string file, string obj, string field)
+        {
+            if (v.ValueKind != JsonValueKind.Array) throw new ContentException(file, obj, field, "must be a list of ids");
+            var list = new List<string>();
+            foreach (var s in v.EnumerateArray()) list.Add(Str(s, file, obj, field));
+            return list;
+        }
+    }
+}

@@ -1,0 +1,212 @@
+using System.Globalization;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+using Huemix.Engine.Content;
+
+namespace Huemix.Game.Level
+{
+    /// <summary>
+    /// Turns a level file into a scene document made of template instances (Dot, Box, Sign, Wall...),
+    /// so a level scene is loaded by the same content loader as every other scene and nothing but data
+    /// differs between levels.
+    /// </summary>
+    public static class LevelSceneBuilder
+    {
+        /// <summary>The scene source for "LevelN" addresses: content/levels/LevelN.json, or null.</summary>
+        public static SceneDocument? TryBuild(string address)
+        {
+            if (!address.StartsWith("Level", System.StringComparison.Ordinal) || LevelCompleteChecker.LevelNumberOf(address) <= 0) return null;
+            var path = ContentPaths.Find("levels", address);
+            if (path == null) return null;
+            var level = LevelFileReader.ReadFile(path);
+            return SceneParser.ParseScene(ToSceneJson(level), Path.GetFileName(path));
+        }
+
+        public static string ToSceneJson(LevelFile level)
+        {
+            var buffer = new MemoryStream();
+            using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
+            {
+                w.WriteStartObject();
+                w.WriteStartArray("objects");
+                WriteCamera(w, level);
+                WriteController(w, level);
+                if (ContentPaths.Find("templates", "LevelUI") != null) Instance(w, "LevelUI", "LevelUI", null, null);
+                if (ContentPaths.Find("templates", "InGameMenu") != null) Instance(w, "InGameMenu", "InGameMenu", null, null);
+                foreach (var o in level.Objects) WriteObject(w, level, o);
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            return Encoding.UTF8.GetString(buffer.ToArray());
+        }
+
+        private static void WriteCamera(Utf8JsonWriter w, LevelFile level)
+        {
+            w.WriteStartObject();
+            w.WriteString("template", "LevelCamera");
+            w.WriteString("name", "Main Camera");
+            w.WriteStartArray("position"); w.WriteNumberValue(0); w.WriteNumberValue(0); w.WriteNumberValue(-5); w.WriteEndArray();
+            w.WriteStartArray("components");
+            w.WriteStartObject();
+            w.WriteString("type", "CameraFitter");
+            w.WriteStartObject("fields");
+            WriteVec(w, "canvasSize", new Vector2(level.CanvasWidth, level.CanvasHeight));
+            WriteVec(w, "areaTopLeft", level.AreaTopLeft);
+            WriteVec(w, "areaBottomRight", level.AreaBottomRight);
+            w.WriteEndObject();
+            w.WriteEndObject();
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
+        private static void WriteController(Utf8JsonWriter w, LevelFile level)
+        {
+            w.WriteStartObject();
+            w.WriteString("name", "LevelCompleteChecker");
+            w.WriteString("id", "LevelCompleteChecker");
+            w.WriteStartArray("components");
+            w.WriteStartObject();
+            w.WriteString("type", "LevelCompleteChecker");
+            w.WriteStartObject("fields");
+            w.WriteString("colorRefscript", "ColorsReferences");
+            w.WriteString("_colorDotTemplate", "Dot");
+            w.WriteBoolean("staticCamera", level.StaticCamera);
+            w.WriteStartArray("_boxSigns");
+            foreach (var o in level.Objects) if (o.Type == "sign" && !o.Objective) w.WriteStringValue(o.Id);
+            w.WriteEndArray();
+            w.WriteStartArray("_startingDots");
+            foreach (var o in level.Objects) if (o.Type == "dot") w.WriteStringValue(o.Id);
+            w.WriteEndArray();
+            w.WriteEndObject();
+            w.WriteEndObject();
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+
+        private static void WriteObject(Utf8JsonWriter w, LevelFile level, LevelObject o)
+        {
+            switch (o.Type)
+            {
+                case "dot":
+                    Instance(w, "Dot", o.Id, o, () =>
+                    {
+                        w.WriteStartArray("overrides");
+                        w.WriteStartObject();
+                        w.WriteString("path", "FillSprite");
+                        Component(w, "SpriteRenderer", () => { w.WritePropertyName("color"); o.Color.WriteTo(w); });
+                        w.WriteEndObject();
+                        w.WriteEndArray();
+                    });
+                    break;
+                case "box":
+                    Instance(w, "Box", o.Id, o, () =>
+                    {
+                        w.WriteStartArray("components");
+                        ComponentObject(w, "SpriteRenderer", () => { w.WritePropertyName("color"); o.Color.WriteTo(w); });
+                        ComponentObject(w, "Box", () =>
+                        {
+                            w.WriteStartArray("_refBoxSign");
+                            foreach (var s in o.Signs) w.WriteStringValue(s);
+                            w.WriteEndArray();
+                        });
+                        w.WriteEndArray();
+                    });
+                    break;
+                case "sign":
+                    Instance(w, o.Objective ? "ObjectiveSign" : "Sign", o.Id, o, () =>
+                    {
+                        w.WriteStartArray("components");
+                        ComponentObject(w, "BoxCheckerSign", () =>
+                        {
+                            if (!o.Objective) w.WriteString("_levelcompleteChecker", "LevelCompleteChecker");
+                            w.WriteStartArray("_refObjects");
+                            foreach (var b in o.Watches) w.WriteStringValue(b);
+                            w.WriteEndArray();
+                        });
+                        w.WriteEndArray();
+                    });
+                    break;
+                case "wall":
+                    Instance(w, "Wall", o.Id.Length > 0 ? o.Id : null, o, () =>
+                    {
+                        w.WriteStartArray("components");
+                        ComponentObject(w, "EdgeCollider2D", () => WritePoints(w, "points", o, true));
+                        ComponentObject(w, "SpriteShapeRenderer", () =>
+                        {
+                            WritePoints(w, "points", o, false);
+                            w.WriteBoolean("closed", o.Closed);
+                        });
+                        w.WriteEndArray();
+                    });
+                    break;
+                case "label":
+                    Instance(w, "Label", o.Id.Length > 0 ? o.Id : null, o, () =>
+                    {
+                        w.WriteStartArray("components");
+                        ComponentObject(w, "WorldText", () =>
+                        {
+                            w.WriteString("text", o.Text);
+                            w.WriteNumber("fontSize", o.Size);
+                        });
+                        w.WriteEndArray();
+                    });
+                    break;
+                case "template":
+                    Instance(w, o.Template, o.Id.Length > 0 ? o.Id : null, o, null);
+                    break;
+            }
+        }
+
+        private static void WritePoints(Utf8JsonWriter w, string name, LevelObject o, bool closeLoop)
+        {
+            // Points are relative to the object's "at", so a wall can be moved as one piece.
+            w.WriteStartArray(name);
+            foreach (var p in o.Points) { w.WriteStartArray(); w.WriteNumberValue(p.X); w.WriteNumberValue(p.Y); w.WriteEndArray(); }
+            if (closeLoop && o.Closed && o.Points.Count > 2) { w.WriteStartArray(); w.WriteNumberValue(o.Points[0].X); w.WriteNumberValue(o.Points[0].Y); w.WriteEndArray(); }
+            w.WriteEndArray();
+        }
+
+        private static void Instance(Utf8JsonWriter w, string template, string? id, LevelObject? o, System.Action? body)
+        {
+            w.WriteStartObject();
+            w.WriteString("template", template);
+            if (id != null) { w.WriteString("id", id); w.WriteString("name", id); }
+            if (o != null)
+            {
+                WriteVec(w, "position", o.At);
+                if (o.Rotation != 0f) w.WriteNumber("rotation", o.Rotation);
+                if (o.Scale != Vector2.One) WriteVec(w, "scale", o.Scale);
+            }
+            body?.Invoke();
+            w.WriteEndObject();
+        }
+
+        private static void Component(Utf8JsonWriter w, string type, System.Action fields)
+        {
+            w.WriteStartArray("components");
+            ComponentObject(w, type, fields);
+            w.WriteEndArray();
+        }
+
+        private static void ComponentObject(Utf8JsonWriter w, string type, System.Action fields)
+        {
+            w.WriteStartObject();
+            w.WriteString("type", type);
+            w.WriteStartObject("fields");
+            fields();
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+
+        private static void WriteVec(Utf8JsonWriter w, string name, Vector2 v)
+        {
+            w.WriteStartArray(name);
+            w.WriteNumberValue(v.X);
+            w.WriteNumberValue(v.Y);
+            w.WriteEndArray();
+        }
+
+        internal static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+    }
+}
