@@ -9,6 +9,7 @@ namespace Huemix.Game.Level
     ///   "title": "First mix",
     ///   "canvas": [9, 16],                        world units the camera must show (portrait)
     ///   "area": [[-6, 10], [6, -10]],             maximum game area: top-left and bottom-right corners
+    ///   "bounds": [[-4.5, 16], [4.5, -8]],      optional frame of walls (default: the canvas around 0,0)
     ///   "staticCamera": true,
     ///   "objects": [
     ///     { "type": "dot",  "id": "red",  "at": [-2, 0], "color": "Red" },        (color "Blank" = empty)
@@ -30,6 +31,8 @@ namespace Huemix.Game.Level
         public float CanvasWidth = 9f, CanvasHeight = 16f;
         public Vector2 AreaTopLeft = new(-4.5f, 8f), AreaBottomRight = new(4.5f, -8f);
         public bool StaticCamera = true;
+        /// <summary>The frame of walls around the play field; by default the canvas centred on the origin.</summary>
+        public Vector2? BoundsTopLeft, BoundsBottomRight;
         public List<LevelObject> Objects = new();
         /// <summary>The recorded solution, as script steps (the same JSON the --script option reads).</summary>
         public string SolutionJson = "[]";

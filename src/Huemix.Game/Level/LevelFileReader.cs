@@ -53,6 +53,14 @@ namespace Huemix.Game.Level
                             level.AreaTopLeft = pts[0]; level.AreaBottomRight = pts[1];
                             break;
                         }
+                        case "bounds":
+                        {
+                            var pts = Points(p.Value, file, "", "bounds");
+                            if (pts.Count != 2 || pts[0].X >= pts[1].X || pts[0].Y <= pts[1].Y)
+                                throw new ContentException(file, "", "bounds", "the bounds are [top-left, bottom-right] with left < right and top > bottom");
+                            level.BoundsTopLeft = pts[0]; level.BoundsBottomRight = pts[1];
+                            break;
+                        }
                         case "staticCamera": level.StaticCamera = Bool(p.Value, file, "", "staticCamera"); break;
                         case "objects":
                             if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "objects", "must be an array");

@@ -34,6 +34,7 @@ namespace Huemix.Game.Level
                 WriteController(w, level);
                 if (ContentPaths.Find("templates", "LevelUI") != null) Instance(w, "LevelUI", "LevelUI", null, null);
                 if (ContentPaths.Find("templates", "InGameMenu") != null) Instance(w, "InGameMenu", "InGameMenu", null, null);
+                WriteObject(w, level, Frame(level));
                 foreach (var o in level.Objects) WriteObject(w, level, o);
                 w.WriteEndArray();
                 w.WriteEndObject();
@@ -156,6 +157,18 @@ namespace Huemix.Game.Level
                     Instance(w, o.Template, o.Id.Length > 0 ? o.Id : null, o, null);
                     break;
             }
+        }
+
+        /// <summary>The closed wall around the play field.</summary>
+        private static LevelObject Frame(LevelFile level)
+        {
+            var tl = level.BoundsTopLeft ?? new Vector2(-level.CanvasWidth / 2f, level.CanvasHeight / 2f);
+            var br = level.BoundsBottomRight ?? new Vector2(level.CanvasWidth / 2f, -level.CanvasHeight / 2f);
+            return new LevelObject
+            {
+                Type = "wall", Id = "Frame", Closed = true,
+                Points = { tl, new Vector2(br.X, tl.Y), br, new Vector2(tl.X, br.Y) },
+            };
         }
 
         private static void WritePoints(Utf8JsonWriter w, string name, LevelObject o, bool closeLoop)
