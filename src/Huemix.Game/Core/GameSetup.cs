@@ -1,5 +1,6 @@
 using Huemix.Engine;
 using Huemix.Engine.Content;
+using Huemix.Game.Level;
 
 namespace Huemix.Game.Core
 {
@@ -18,6 +19,9 @@ namespace Huemix.Game.Core
         {
             Layers.SetName(ColorDotLayer, "ColorDotLayer");
             Layers.SetName(RemoveRayLayer, "RemoveRayLayer");
+            // Levels are built from level files; --solve replays the solution each file carries.
+            if (!SceneManager.SceneSources.Contains(LevelSceneBuilder.TryBuild)) SceneManager.SceneSources.Add(LevelSceneBuilder.TryBuild);
+            RecordedSolutions.SolutionScriptProvider = LevelSolutions.For;
             if (_colorNamesRegistered) return;
             _colorNamesRegistered = true;
             ValueConverter.RegisterColorNames(name =>

@@ -69,6 +69,8 @@ namespace Huemix.Game.Level
         public static event LevelCompleteAction? LevelCompletevent;
         public static event UndoAction? UndoEvent;
 
+        private static bool IsOnline => Device.internetReachability != NetworkReachability.NotReachable;
+
         protected override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
         protected override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
 
@@ -131,10 +133,10 @@ namespace Huemix.Game.Level
             if (endLevelroutine != null) StopCoroutine(endLevelroutine);
             if (!staticCamera && _cam != null && _panzoomscroll != null)
             {
-                var fitter = CameraFitter.Instance;
+                var fitter = CameraFitter.instance;
                 if (fitter != null)
                 {
-                    var c = fitter.MaxAreaCenter;
+                    var c = fitter.maxBoundary.center;
                     _cam.transform.position = new Vector3(c.X, c.Y, -5f);
                 }
                 _cam.orthographicSize = _panzoomscroll.zoomMax;
@@ -169,7 +171,7 @@ namespace Huemix.Game.Level
             }
             LevelFinishedUiHook?.Invoke(_levelfinishUI);
             savemanager?.SaveLevelDataLocal();
-            if (Device.IsOnline)
+            if (IsOnline)
             {
                 Analytics.LevelComplete(sceneName, n);
                 if (savemanager != null && savemanager.isConnectedTogooglePlay) CloudSave?.Invoke();
@@ -320,7 +322,7 @@ namespace Huemix.Game.Level
                 savemanager._lastleveplayerstring = "Level" + m;
                 savemanager.SaveLevelDataLocal();
             }
-            if (Device.IsOnline)
+            if (IsOnline)
             {
                 Analytics.LevelSkip(sceneName, level_arraynumber);
                 if (savemanager != null && savemanager.isConnectedTogooglePlay) CloudSave?.Invoke();

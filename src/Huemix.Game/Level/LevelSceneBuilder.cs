@@ -53,8 +53,10 @@ namespace Huemix.Game.Level
             w.WriteString("type", "CameraFitter");
             w.WriteStartObject("fields");
             WriteVec(w, "canvasSize", new Vector2(level.CanvasWidth, level.CanvasHeight));
-            WriteVec(w, "areaTopLeft", level.AreaTopLeft);
-            WriteVec(w, "areaBottomRight", level.AreaBottomRight);
+            w.WriteStartObject("maxBoundary");
+            WriteVec(w, "topLeft", level.AreaTopLeft);
+            WriteVec(w, "bottomRight", level.AreaBottomRight);
+            w.WriteEndObject();
             w.WriteEndObject();
             w.WriteEndObject();
             w.WriteEndArray();

@@ -60,9 +60,9 @@ namespace Huemix.Game.Level
             _camZoomTemplate?.GetComponent<CameraTemplates>()?.FadeOff();
             if (!StaticCamera && _cameraFitter != null && _cam != null)
             {
-                var area = _cameraFitter.MaxArea;
-                float w = MathF.Abs(area.BottomRight.X - area.TopLeft.X);
-                float h = MathF.Abs(area.TopLeft.Y - area.BottomRight.Y);
+                var area = _cameraFitter.maxBoundary;
+                float w = MathF.Abs(area.bottomRight.X - area.topLeft.X);
+                float h = MathF.Abs(area.topLeft.Y - area.bottomRight.Y);
                 float aspect = _cam.aspect;
                 zoomMax = w / (2f * aspect) >= h / 2f ? h / 2f : w / (2f * aspect);
             }
@@ -137,10 +137,10 @@ namespace Huemix.Game.Level
         {
             if (!movingcamera || _JoyCam == null || _cameraFitter == null) return;
             float h = _JoyCam.Horizontal, v = _JoyCam.Vertical, dt = Time.deltaTime;
-            if (h > 0f) _cameraFitter.Move(MoveDirection.Right, h * 15f * dt, true);
-            else if (h < 0f) _cameraFitter.Move(MoveDirection.Left, -h * 15f * dt, true);
-            if (v > 0f) _cameraFitter.Move(MoveDirection.Up, v * 15f * dt, true);
-            else if (v < 0f) _cameraFitter.Move(MoveDirection.Down, -v * 15f * dt, true);
+            if (h > 0f) _cameraFitter.Move(CameraMoveDirection.Right, h * 15f * dt, true);
+            else if (h < 0f) _cameraFitter.Move(CameraMoveDirection.Left, -h * 15f * dt, true);
+            if (v > 0f) _cameraFitter.Move(CameraMoveDirection.Up, v * 15f * dt, true);
+            else if (v < 0f) _cameraFitter.Move(CameraMoveDirection.Down, -v * 15f * dt, true);
         }
 
         protected override void FixedUpdate()
@@ -153,12 +153,12 @@ namespace Huemix.Game.Level
         protected override void Update()
         {
             if (touchedDot != null && touchedDot.IsDestroyed) touchedDot = null;
-            var touches = TouchInput.RawTouches;
+            var touches = TouchInput.Touches;
             if (touches.Count != 2 || StaticCamera || _cam == null || _cameraFitter == null) return;
             float s0 = _cam.orthographicSize, aspect = _cam.aspect;
-            var area = _cameraFitter.MaxArea;
-            float w = MathF.Abs(area.BottomRight.X - area.TopLeft.X), hh = MathF.Abs(area.TopLeft.Y - area.BottomRight.Y);
-            var centre = area.Center;
+            var area = _cameraFitter.maxBoundary;
+            float w = MathF.Abs(area.bottomRight.X - area.topLeft.X), hh = MathF.Abs(area.topLeft.Y - area.bottomRight.Y);
+            var centre = area.center;
             var a = touches[0]; var b = touches[1];
             touchesprevposdifference = Vector2.Distance(a.position - a.deltaPosition, b.position - b.deltaPosition);
             touchescurposdifference = Vector2.Distance(a.position, b.position);
