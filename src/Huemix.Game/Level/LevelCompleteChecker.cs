@@ -3,7 +3,6 @@ using System.Collections;
 using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Audio;
-using Huemix.Engine.Device;
 using Huemix.Engine.Services;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Ui;

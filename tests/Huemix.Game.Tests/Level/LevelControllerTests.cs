@@ -1,0 +1,163 @@
+using System.Linq;
+using Huemix.Engine;
+using Huemix.Game.Core;
+using Huemix.Game.Gadgets;
+using Huemix.Game.Level;
+using Xunit;
+
+namespace Huemix.Game.Tests.Level
+{
+    /// <summary>Winning, undo, reset and skip of a level, driven through the finger path.</summary>
+    public class LevelControllerTests : LevelFixture
+    {
+        private const string MixLevel = @"{
+            ""objects"": [
+              { ""type"": ""sign"", ""id"": ""sign"", ""at"": [0, 6], ""watches"": [""box""] },
+              { ""type"": ""box"", ""id"": ""box"", ""at"": [0, 3], ""color"": ""Purple"", ""signs"": [""sign""] },
+              { ""type"": ""dot"", ""id"": ""red"", ""at"": [-2, -2], ""color"": ""Red"" },
+              { ""type"": ""dot"", ""id"": ""blue"", ""at"": [2, -2], ""color"": ""Blue"" },
+              { ""type"": ""dot"", ""id"": ""spare"", ""at"": [0, -5], ""color"": ""Yellow"" }
+            ] }";
+
+        private const string ThreeSigns = @"{
+            ""objects"": [
+              { ""type"": ""sign"", ""id"": ""s1"", ""at"": [-2.5, 6], ""watches"": [""b1""] },
+              { ""type"": ""sign"", ""id"": ""s2"", ""at"": [0, 6], ""watches"": [""b2""] },
+              { ""type"": ""sign"", ""id"": ""s3"", ""at"": [2.5, 6], ""watches"": [""b3""] },
+              { ""type"": ""box"", ""id"": ""b1"", ""at"": [-2.5, 2.5], ""color"": ""Red"", ""signs"": [""s1""] },
+              { ""type"": ""box"", ""id"": ""b2"", ""at"": [0, 2.5], ""color"": ""Blue"", ""signs"": [""s2""] },
+              { ""type"": ""box"", ""id"": ""b3"", ""at"": [2.5, 2.5], ""color"": ""Yellow"", ""signs"": [""s3""] },
+              { ""type"": ""dot"", ""id"": ""r"", ""at"": [-2.5, -3], ""color"": ""Red"" },
+              { ""type"": ""dot"", ""id"": ""bl"", ""at"": [0, -3], ""color"": ""Blue"" },
+              { ""type"": ""dot"", ""id"": ""y"", ""at"": [2.5, -3], ""color"": ""Yellow"" }
+            ] }";
+
+        [Fact]
+        public void APurpleDotInThePurpleBoxPassesTheSignAndWinsTheLevel()
+        {
+            var checker = LoadLevel(MixLevel, "Level7");
+            Drag("red", "blue");
+            Wait(0.6f);
+            Drag("red", "box");
+            var sign = Obj("sign").GetComponent<BoxCheckerSign>()!;
+            Assert.True(sign.passedcheck);
+            Wait(1.0f);
+            Assert.True(checker.Levelcomplete);
+            // Progress: 7 completed, 7 and 8 unlocked, continue from 8; written to the file.
+            Assert.True(Store.LevelCompletedInt![7]);
+            Assert.Equal(0, Store.LevellockedInt![7]);
+            Assert.Equal(0, Store.LevellockedInt![8]);
+            Assert.Equal("Level8", Store._lastleveplayerstring);
+            Assert.True(System.IO.File.Exists(Huemix.Game.Progress.SaveSystem.savepathold));
+        }
+
+        [Fact]
+        public void WithThreeSignsTheWinIsRecorded1_35sAfterTheLastSignPassed()
+        {
+            var checker = LoadLevel(ThreeSigns);
+            Drag("r", "b1");
+            Drag("bl", "b2");
+            TouchInputDragWithoutRelease("y", "b3");
+            double passedAt = -1;
+            var last = Obj("s3").GetComponent<BoxCheckerSign>()!;
+            Huemix.Engine.Input.TouchInput.ReleaseFinger(0);
+            for (int i = 0; i < 200 && !checker.Levelcomplete; i++)
+            {
+                Step();
+                if (passedAt < 0 && last.passedcheck) passedAt = Time.timeAsDouble;
+            }
+            Assert.True(checker.Levelcomplete);
+            double elapsed = Time.timeAsDouble - passedAt;
+            Assert.InRange(elapsed, 1.35 - 1e-6, 1.35 + Frame + 1e-6);
+        }
+
+        private static void TouchInputDragWithoutRelease(string from, string to) =>
+            Drag(Obj(from).transform.position.XY(), Obj(to).transform.position.XY(), 0.4f, release: false);
+
+        [Fact]
+        public void ADotOfANearlyEqualColourFailsTheBox()
+        {
+            LoadLevel(ThreeSigns);
+            var box = Obj("b1").GetComponent<Box>()!;
+            var r = Palette.Red;
+            var near = new Color(System.MathF.BitIncrement(r.r), r.g, r.b, r.a);
+            box.ChangeBoxColor(near);
+            Drag("r", "b1");
+            Assert.False(box.boxColorCheck);
+            Assert.False(Obj("b1").GetComponent<ObjectActive>()!.objectactivated);
+            Assert.False(Obj("s1").GetComponent<BoxCheckerSign>()!.passedcheck);
+        }
+
+        [Fact]
+        public void ResetAfterMixesAndAnUndoRestoresTheStartingDotsAndRemovesSpawnedOnes()
+        {
+            var checker = LoadLevel(MixLevel);
+            Drag("red", "blue");
+            Wait(0.6f);
+            checker.UndoMove();                 // brings a new Blue dot back
+            Step(2);
+            Assert.Single(checker._spawnedColorDotsList);
+            Drag("red", "spare");               // Red + Yellow
+            Wait(0.6f);
+            bool resetSeen = false;
+            LevelCompleteChecker.ResetLevelevent += () => resetSeen = true;
+
+            checker.ResetLevel();
+            Step(2);
+
+            Assert.True(resetSeen);
+            Assert.Empty(checker._spawnedColorDotsList);
+            Assert.Equal(0, checker._spawneddotcounts);
+            var dots = GameObject.FindGameObjectsWithTag("ColorDot").Select(g => g.GetComponent<Dot>()!).ToList();
+            Assert.Equal(3, dots.Count);
+            var expected = new[] { (new Vector2(-2, -2), Palette.Red), (new Vector2(2, -2), Palette.Blue), (new Vector2(0, -5), Palette.Yellow) };
+            foreach (var (pos, col) in expected)
+                Assert.Contains(dots, d => Vector2.Distance(d.transform.position.XY(), pos) < 1e-3f && d._FillSpritecolorRGB == col);
+        }
+
+        [Fact]
+        public void UndoPutsBothDotsBackAndTheFifthUndoOffersTheRewardedVideo()
+        {
+            var checker = LoadLevel(MixLevel);
+            var reward = new GameObject("RewardAds") { tag = "RewardAdsUndoButton" };
+            checker.rewardedAdsButton = reward;
+            reward.SetActive(false);
+            var undoButton = new GameObject("UndoButton").AddComponent<Huemix.Engine.Ui.Button>();
+            checker.UndoButton = undoButton;
+
+            for (int round = 1; round <= 5; round++)
+            {
+                var red = DotOf("red");
+                var before = red.transform.position.XY();
+                var blueName = round == 1 ? "blue" : GameObject.FindGameObjectsWithTag("ColorDot").First(g => g.GetComponent<Dot>()!._FillSpritecolorRGB == Palette.Blue).name;
+                var bluePos = Obj(blueName).transform.position.XY();
+                Drag("red", blueName);
+                Wait(0.6f);
+                Assert.True(undoButton.interactable);
+                checker.UndoMove();
+                Step(2);
+                Assert.True(DotOf("red")._FillSpritecolorRGB == Palette.Red);
+                Assert.Contains(GameObject.FindGameObjectsWithTag("ColorDot"), g =>
+                    Vector2.Distance(g.transform.position.XY(), bluePos) < 1e-3f && g.GetComponent<Dot>()!._FillSpritecolorRGB == Palette.Blue);
+                Assert.Equal(5 - round, checker._undonumber);
+            }
+            Assert.True(reward.activeSelf);
+            Assert.False(undoButton.interactable);
+
+            checker.UndoRewardUpdate();
+            Assert.Equal(5, checker._undonumber);
+            Assert.False(undoButton.interactable);   // no mix waiting to be undone
+            Assert.False(reward.activeSelf);
+        }
+
+        [Fact]
+        public void SkippingLevel20UnlocksLevel21WithoutCompletingLevel20()
+        {
+            var checker = LoadLevel(MixLevel, "Level20");
+            checker.UnlockLevelAD();
+            Assert.Equal(0, Store.LevellockedInt![21]);
+            Assert.False(Store.LevelCompletedInt![20]);
+            Assert.Equal("Level21", Store._lastleveplayerstring);
+        }
+    }
+}
