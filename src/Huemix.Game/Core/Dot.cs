@@ -68,6 +68,15 @@ namespace Huemix.Game.Core
         internal Vector2 CollidingPoint => collidingpoint;
         internal float CollisionAngle => collangle;
 
+        // References and the colour are known from Awake on, so a controller or gadget that starts
+        // before this dot already reads the right colour.
+        protected override void Awake()
+        {
+            _thisspriteRend = GetComponent<SpriteRenderer>();
+            if (_FillSprite != null) _FillspriteRenderer = _FillSprite.GetComponent<SpriteRenderer>();
+            _FillSpritecolorRGB = _DotSpritecolorRGB = FillColor;
+        }
+
         protected override void Start() => Initialise();
 
         /// <summary>Runs the start-up again: used right after a dot is made from the template and coloured.</summary>
@@ -99,12 +108,12 @@ namespace Huemix.Game.Core
             isMixable = true;
             SwapSpritesOrder();
 
-            if (!_subscribedToWater) { Water2D.WaterContact += GotIntoWater; _subscribedToWater = true; }
+            if (!_subscribedToWater) { Water2D.OnWaterContactEvent += GotIntoWater; _subscribedToWater = true; }
         }
 
         protected override void OnDestroy()
         {
-            if (_subscribedToWater) { Water2D.WaterContact -= GotIntoWater; _subscribedToWater = false; }
+            if (_subscribedToWater) { Water2D.OnWaterContactEvent -= GotIntoWater; _subscribedToWater = false; }
             OnDotDestroyEvent?.Invoke(this);
         }
 

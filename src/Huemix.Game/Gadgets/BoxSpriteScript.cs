@@ -9,13 +9,11 @@ namespace Huemix.Game.Gadgets
         public BoxCheckerSign? boxChecker;
         public float scaletime = 0.6f;
         public float scaleminvalue = 0.85f;
-        private int _unused1, _unused2, _unused3;
 
         private bool IsLevelSign => boxChecker != null && boxChecker._levelcompleteChecker != null;
 
         protected override void Start()
         {
-            _unused1 = _unused2 = _unused3 = 0;
             if (IsLevelSign) LeanLoopStart();
         }
 

@@ -32,7 +32,6 @@ namespace Huemix.Game.Level
         public Component? _playgamesscript;
         public ColorsReferences colorRefscript = null!;
         public bool Levelcomplete;
-        private Canvas? _UI_Menu, _Stats_Menu;
         public Image? _undoColor1img, _undoColor2img;
         public Camera? _cam;
         public bool staticCamera;
@@ -57,7 +56,6 @@ namespace Huemix.Game.Level
         public Color _movedColorDot_2Col;
         public bool mixedDots;
         public Component? adsManager;
-        private Component? _levelfinishUI;
         [RuntimeOnly] public Scene? activelevel;
         public int level_Buildnumber;
         public int level_arraynumber;
@@ -82,7 +80,6 @@ namespace Huemix.Game.Level
 
         protected override void Start()
         {
-            _UI_Menu = null; _Stats_Menu = null;
             mixedDots = false; gamemenuclicked = false; Levelcomplete = false;
             savemanager = FindObjectOfType<SaveManager>();
             addressableManager = FindObjectOfType<AddressableManager>();
@@ -168,7 +165,7 @@ namespace Huemix.Game.Level
                 savemanager.SetLevelComplete(n);
                 savemanager.UnlockLevelName("Level" + (n + 1));
             }
-            LevelFinishedUiHook?.Invoke(_levelfinishUI);
+            LevelFinishedUiHook?.Invoke(null);
             savemanager?.SaveLevelDataLocal();
             if (IsOnline)
             {

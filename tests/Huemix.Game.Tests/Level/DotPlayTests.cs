@@ -96,7 +96,7 @@ namespace Huemix.Game.Tests.Level
                               { ""type"": ""dot"", ""id"": ""late"", ""at"": [2.2, -1.0], ""color"": ""Green"" }"));
             // Push up between the two until both touch, then slide right into the third one.
             var held = DotOf("held");
-            Drag(new Vector2(0, -4), new Vector2(0, -2.2f), 0.3f, release: false);
+            Drag(new Vector2(0, -4), new Vector2(0, -1.2f), 0.3f, release: false);
             Assert.Equal(2, held.contactscount);
             var second = held._collidingDot;
             Assert.NotNull(second);

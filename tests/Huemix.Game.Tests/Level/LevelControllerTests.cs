@@ -57,22 +57,15 @@ namespace Huemix.Game.Tests.Level
             var checker = LoadLevel(ThreeSigns);
             Drag("r", "b1");
             Drag("bl", "b2");
-            TouchInputDragWithoutRelease("y", "b3");
             double passedAt = -1;
             var last = Obj("s3").GetComponent<BoxCheckerSign>()!;
-            Huemix.Engine.Input.TouchInput.ReleaseFinger(0);
-            for (int i = 0; i < 200 && !checker.Levelcomplete; i++)
-            {
-                Step();
-                if (passedAt < 0 && last.passedcheck) passedAt = Time.timeAsDouble;
-            }
+            BoxCheckerSign.Changestateevent += () => { if (passedAt < 0 && last.passedcheck) passedAt = Time.timeAsDouble; };
+            Drag("y", "b3");
+            for (int i = 0; i < 200 && !checker.Levelcomplete; i++) Step();
             Assert.True(checker.Levelcomplete);
             double elapsed = Time.timeAsDouble - passedAt;
             Assert.InRange(elapsed, 1.35 - 1e-6, 1.35 + Frame + 1e-6);
         }
-
-        private static void TouchInputDragWithoutRelease(string from, string to) =>
-            Drag(Obj(from).transform.position.XY(), Obj(to).transform.position.XY(), 0.4f, release: false);
 
         [Fact]
         public void ADotOfANearlyEqualColourFailsTheBox()
@@ -111,8 +104,9 @@ namespace Huemix.Game.Tests.Level
             var dots = GameObject.FindGameObjectsWithTag("ColorDot").Select(g => g.GetComponent<Dot>()!).ToList();
             Assert.Equal(3, dots.Count);
             var expected = new[] { (new Vector2(-2, -2), Palette.Red), (new Vector2(2, -2), Palette.Blue), (new Vector2(0, -5), Palette.Yellow) };
+            string seen = string.Join("; ", dots.Select(d => d.transform.position.XY() + " " + d._FillSpritecolorRGB));
             foreach (var (pos, col) in expected)
-                Assert.Contains(dots, d => Vector2.Distance(d.transform.position.XY(), pos) < 1e-3f && d._FillSpritecolorRGB == col);
+                Assert.True(dots.Any(d => Vector2.Distance(d.transform.position.XY(), pos) < 1e-3f && d._FillSpritecolorRGB == col), seen);
         }
 
         [Fact]
@@ -131,6 +125,8 @@ namespace Huemix.Game.Tests.Level
                 var before = red.transform.position.XY();
                 var blueName = round == 1 ? "blue" : GameObject.FindGameObjectsWithTag("ColorDot").First(g => g.GetComponent<Dot>()!._FillSpritecolorRGB == Palette.Blue).name;
                 var bluePos = Obj(blueName).transform.position.XY();
+                // After an undo the two stand touching where they met; part them before mixing again.
+                if (round > 1) Drag("red", new Vector2(-3, 1));
                 Drag("red", blueName);
                 Wait(0.6f);
                 Assert.True(undoButton.interactable);

@@ -1,0 +1,3 @@
+global using Object = Huemix.Engine.Object;
+global using Vector2 = System.Numerics.Vector2;
+global using Vector3 = System.Numerics.Vector3;
