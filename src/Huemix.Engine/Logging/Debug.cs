@@ -25,6 +25,16 @@ namespace Huemix.Engine
         public static void LogWarning(object? message) => Write("Warning: ", message);
         public static void LogError(object? message) => Write("Error: ", message);
 
+        /// <summary>The variants that name the object a line is about (the line itself is the same).</summary>
+        public static void Log(object? message, Object? context) => Write("", message);
+        public static void LogWarning(object? message, Object? context) => Write("Warning: ", message);
+        public static void LogError(object? message, Object? context) => Write("Error: ", message);
+
+        public static void LogException(Exception exception) => Write("Error: ", exception);
+        public static void LogFormat(string format, params object?[] args) => Write("", string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+        public static void LogWarningFormat(string format, params object?[] args) => Write("Warning: ", string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+        public static void LogErrorFormat(string format, params object?[] args) => Write("Error: ", string.Format(System.Globalization.CultureInfo.InvariantCulture, format, args));
+
         private static void Write(string prefix, object? message)
         {
             string text = message?.ToString() ?? "Null";

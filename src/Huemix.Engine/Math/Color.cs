@@ -20,6 +20,53 @@ namespace Huemix.Engine
         public static Color blue => new(0, 0, 1, 1);
         public static Color clear => new(0, 0, 0, 0);
         public static Color yellow => new(1, 0.92156863f, 0.015686275f, 1);
+        public static Color cyan => new(0, 1, 1, 1);
+        public static Color magenta => new(1, 0, 1, 1);
+        public static Color grey => new(0.5f, 0.5f, 0.5f, 1);
+        public static Color gray => grey;
+
+        public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
+        public static Color operator -(Color x, Color y) => new(x.r - y.r, x.g - y.g, x.b - y.b, x.a - y.a);
+        public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+        public static Color operator *(Color x, float k) => new(x.r * k, x.g * k, x.b * k, x.a * k);
+        public static Color operator *(float k, Color x) => x * k;
+        public static Color operator /(Color x, float k) => new(x.r / k, x.g / k, x.b / k, x.a / k);
+
+        /// <summary>The channel by index 0..3 (r, g, b, a).</summary>
+        public float this[int index]
+        {
+            readonly get => index switch { 0 => r, 1 => g, 2 => b, 3 => a, _ => throw new IndexOutOfRangeException() };
+            set { switch (index) { case 0: r = value; break; case 1: g = value; break; case 2: b = value; break; case 3: a = value; break; default: throw new IndexOutOfRangeException(); } }
+        }
+
+        /// <summary>From hue, saturation and value, each 0..1 (alpha 1).</summary>
+        public static Color HSVToRGB(float h, float s, float v)
+        {
+            h = (h % 1f + 1f) % 1f * 6f;
+            int i = (int)MathF.Floor(h);
+            float f = h - i, p = v * (1f - s), q = v * (1f - s * f), t = v * (1f - s * (1f - f));
+            return (i % 6) switch
+            {
+                0 => new Color(v, t, p), 1 => new Color(q, v, p), 2 => new Color(p, v, t),
+                3 => new Color(p, q, v), 4 => new Color(t, p, v), _ => new Color(v, p, q),
+            };
+        }
+
+        public static void RGBToHSV(Color c, out float h, out float s, out float v)
+        {
+            float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b)), d = max - min;
+            v = max;
+            s = max <= 0f ? 0f : d / max;
+            if (d <= 0f) { h = 0f; return; }
+            if (max == c.r) h = (c.g - c.b) / d / 6f;
+            else if (max == c.g) h = ((c.b - c.r) / d + 2f) / 6f;
+            else h = ((c.r - c.g) / d + 4f) / 6f;
+            if (h < 0f) h += 1f;
+        }
+
+        /// <summary>The colour as "#RRGGBBAA".</summary>
+        public readonly string ToHex() => "#" + ToByte(r).ToString("X2", CultureInfo.InvariantCulture) + ToByte(g).ToString("X2", CultureInfo.InvariantCulture)
+            + ToByte(b).ToString("X2", CultureInfo.InvariantCulture) + ToByte(a).ToString("X2", CultureInfo.InvariantCulture);
 
         /// <summary>Approximate equality: sum of squared channel differences below <see cref="EqualityEpsilon"/>.</summary>
         public static bool operator ==(Color x, Color y) => SquaredDistance(x, y) < EqualityEpsilon;
