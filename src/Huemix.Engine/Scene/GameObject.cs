@@ -181,24 +181,24 @@ namespace Huemix.Engine
                 }
                 return null;
             }
-            foreach (var go in ObjectRegistry.AllObjects())
-                if (go.name == name && go.activeInHierarchy) return go;
-            return null;
+            GameObject? found = null;
+            ObjectRegistry.Visit(go => { if (go.name == name && go.activeInHierarchy) found = go; return found != null; });
+            return found;
         }
 
         /// <summary>Like <see cref="Find"/> but also finds inactive objects.</summary>
         public static GameObject? FindIncludingInactive(string name)
         {
-            foreach (var go in ObjectRegistry.AllObjects())
-                if (go.name == name) return go;
-            return null;
+            GameObject? found = null;
+            ObjectRegistry.Visit(go => { if (go.name == name) found = go; return found != null; });
+            return found;
         }
 
         public static GameObject? FindWithTag(string tag)
         {
-            foreach (var go in ObjectRegistry.AllObjects())
-                if (go.tag == tag && go.activeInHierarchy) return go;
-            return null;
+            GameObject? found = null;
+            ObjectRegistry.Visit(go => { if (go.tag == tag && go.activeInHierarchy) found = go; return found != null; });
+            return found;
         }
 
         public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);

@@ -55,6 +55,12 @@ namespace Huemix.Engine
         public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation) where T : Component =>
             Instantiator.Clone(original.gameObject, null, position, rotation, true).GetComponent<T>()!;
 
+        public static T Instantiate<T>(T original, Transform? parent, bool instantiateInWorldSpace = false) where T : Component =>
+            Instantiator.Clone(original.gameObject, parent, null, null, instantiateInWorldSpace).GetComponent<T>()!;
+
+        public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent) where T : Component =>
+            Instantiator.Clone(original.gameObject, parent, position, rotation, true).GetComponent<T>()!;
+
         public static GameObject Instantiate(Template template) =>
             Instantiator.Clone(template.Prototype, null, null, null, false);
 
@@ -108,13 +114,14 @@ namespace Huemix.Engine
 
         public static T? FindObjectOfType<T>(bool includeInactive) where T : class
         {
-            foreach (var go in ObjectRegistry.AllObjects())
+            T? found = null;
+            ObjectRegistry.Visit(go =>
             {
-                if (!includeInactive && !go.activeInHierarchy) continue;
-                var c = go.GetComponent<T>();
-                if (c != null) return c;
-            }
-            return null;
+                if (!includeInactive && !go.activeInHierarchy) return false;
+                found = go.GetComponent<T>();
+                return found != null;
+            });
+            return found;
         }
 
         public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class

@@ -73,6 +73,28 @@ namespace Huemix.Engine
             return result;
         }
 
+        /// <summary>Walks every object like <see cref="AllObjects"/> until <paramref name="stop"/> says so (no snapshot: do not change the scene from it).</summary>
+        internal static void Visit(Func<GameObject, bool> stop)
+        {
+            var scenes = SceneManager.LoadedScenesInternal;
+            for (int s = 0; s < scenes.Count; s++)
+            {
+                var roots = scenes[s]._roots;
+                for (int i = 0; i < roots.Count; i++)
+                    if (Visit(roots[i], stop)) return;
+            }
+        }
+
+        private static bool Visit(GameObject go, Func<GameObject, bool> stop)
+        {
+            if (go._destroyed) return false;
+            if (stop(go)) return true;
+            var children = go.transform._children;
+            for (int i = 0; i < children.Count; i++)
+                if (Visit(children[i].gameObject, stop)) return true;
+            return false;
+        }
+
         private static void Collect(GameObject go, List<GameObject> into)
         {
             if (go._destroyed) return;

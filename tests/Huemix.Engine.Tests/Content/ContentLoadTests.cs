@@ -115,6 +115,15 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void AComponentTypeMayBeNamedInFull()
+        {
+            Assert.Same(typeof(Holder), ComponentTypes.Find("Holder"));
+            Assert.Same(typeof(Holder), ComponentTypes.Find("Huemix.Engine.Tests.Holder"));
+            Assert.Same(typeof(Transform), ComponentTypes.Find("Huemix.Engine.Transform"));
+            Assert.Null(ComponentTypes.Find("Huemix.Engine.Object"));
+        }
+
+        [Fact]
         public void ColourNamesComeFromRegisteredPalettes()
         {
             ValueConverter.RegisterColorNames(n => n == "Mauve" ? new Color(0.5f, 0.3f, 0.6f) : null);
