@@ -7,6 +7,7 @@ namespace Huemix.Bench
         private static int Main(string[] args)
         {
             if (args.Length > 0 && args[0] == "engine") return EngineBench.Run();
+            if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args[1..]);
             Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|save|level>");
             return 0;
         }
