@@ -1,0 +1,117 @@
+using System.Numerics;
+using Huemix.Desktop.CommandLine;
+using Huemix.Desktop.Hosting;
+using Huemix.Engine;
+using Huemix.Engine.Content;
+using Huemix.Engine.Input;
+using Huemix.Engine.Ui;
+using Xunit;
+
+namespace Huemix.Desktop.Tests
+{
+    /// <summary>Mouse frames (window pixels, y down) through the bridge, the way the window feeds them.</summary>
+    public class InputBridgeTests : DesktopFixture
+    {
+        private const string Scene = @"{ ""objects"": [
+            { ""name"": ""Camera"", ""tag"": ""MainCamera"", ""position"": [0, 0, -10], ""components"": [ { ""type"": ""Camera"" } ] },
+            { ""name"": ""Canvas"", ""components"": [ { ""type"": ""Canvas"", ""fields"": { ""referenceResolution"": [1280, 720] } } ], ""children"": [
+                { ""name"": ""Btn"", ""components"": [
+                    { ""type"": ""UiRect"", ""fields"": { ""anchorMin"": [0, 1], ""anchorMax"": [0, 1], ""pivot"": [0, 1], ""sizeDelta"": [200, 100] } },
+                    { ""type"": ""Image"" }, { ""type"": ""Button"" } ] },
+                { ""name"": ""List"", ""position"": [0, -200], ""components"": [
+                    { ""type"": ""UiRect"", ""fields"": { ""anchorMin"": [1, 1], ""anchorMax"": [1, 1], ""pivot"": [1, 1], ""sizeDelta"": [300, 200], ""clipChildren"": true } },
+                    { ""type"": ""Image"" }, { ""type"": ""ScrollView"", ""fields"": { ""content"": ""content"" } } ],
+                  ""children"": [ { ""id"": ""content"", ""name"": ""Content"", ""components"": [
+                    { ""type"": ""UiRect"", ""fields"": { ""anchorMin"": [0, 1], ""anchorMax"": [1, 1], ""pivot"": [0.5, 1], ""sizeDelta"": [0, 1000] } } ] } ] } ] }
+        ] }";
+
+        private readonly HostSession _session;
+        private readonly HostInputFrame _mouse = new();
+
+        public InputBridgeTests()
+        {
+            WriteFile("scenes/BridgeScene.json", Scene);
+            var o = new HostOptions { Headless = true, DataDir = Scratch, Scene = "BridgeScene" };
+            o.ContentDirs.Add(Scratch);
+            _session = new HostSession(o, null) { LiveInput = () => _mouse };
+            _session.Boot();
+            Frame();
+        }
+
+        private void Frame(int n = 1)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                _session.BeforeFrame(1f / 60f);
+                FrameLoop.Tick(1f / 60f);
+            }
+        }
+
+        [Fact]
+        public void HoverHighlightsAButtonAndLeavingEndsIt()
+        {
+            var button = GameObject.Find("Btn")!.GetComponent<Button>()!;
+            _mouse.Pointer = new Vector2(100, 50);     // window pixels: 100 right, 50 down from the top-left
+            Frame();
+            Assert.Equal(SelectionState.Highlighted, button.currentSelectionState);
+            Assert.Empty(TouchInput.Fingers);
+            _mouse.PointerDown = true;
+            Frame();
+            Assert.Equal(SelectionState.Pressed, button.currentSelectionState);
+            Assert.True(TouchInput.GetFinger(0)!.StartedOverGui);
+            _mouse.PointerDown = false;
+            _mouse.Pointer = new Vector2(640, 500);
+            Frame();
+            Assert.Equal(SelectionState.Normal, button.currentSelectionState);
+            Assert.Empty(TouchInput.Fingers);
+        }
+
+        [Fact]
+        public void TheWheelScrollsAListUnderThePointerAndPinchesElsewhere()
+        {
+            var content = GameObject.Find("Content")!.GetComponent<UiRect>()!;
+            var before = content.anchoredPosition;
+            _mouse.Pointer = new Vector2(1280 - 150, 300);
+            _mouse.Wheel = -2;
+            Frame();
+            _mouse.Wheel = 0;
+            Frame(3);
+            Assert.NotEqual(before, content.anchoredPosition);
+            Assert.False(TouchInput.IsPinching);
+
+            _mouse.Pointer = new Vector2(400, 400);
+            _mouse.Wheel = 1;
+            Frame();
+            _mouse.Wheel = 0;
+            Assert.True(TouchInput.IsPinching);
+            Frame();
+            Assert.Equal(2, TouchInput.touchCount);        // the pinch's two touches, around the pointer
+            var mid = (TouchInput.GetTouch(0).position + TouchInput.GetTouch(1).position) / 2f;
+            Assert.Equal(new Vector2(400, 720 - 400), mid);
+        }
+
+        [Fact]
+        public void KeysReachTheKeyboardStateOnceAndEscapeIsBack()
+        {
+            int back = 0;
+            Device.BackButtonPressed += () => back++;
+            _mouse.Keys.Add("Left");
+            _mouse.Keys.Add("Escape");
+            Frame();
+            Assert.True(Keyboard.IsDown(Key.Left) && Keyboard.WasPressed(Key.Left));
+            Frame();
+            Assert.True(Keyboard.IsDown(Key.Left));
+            Assert.False(Keyboard.WasPressed(Key.Left));
+            _mouse.Keys.Clear();
+            Frame();
+            Assert.False(Keyboard.IsDown(Key.Left));
+            Assert.Equal(1, back);
+        }
+
+        public override void Dispose()
+        {
+            _session.Shutdown(_ => { });
+            base.Dispose();
+        }
+    }
+}
