@@ -29,6 +29,7 @@ namespace Huemix.Desktop.Drawing
         {
             _screenHeight = screenHeight;
             _scissor = null;
+            using var frozen = UiRect.FreezeLayout();     // no game code runs while drawing: lay out each rect once
             foreach (var canvas in RenderQueue.GetCanvases())
             {
                 if (!canvas.isActiveAndEnabled) continue;
