@@ -48,20 +48,18 @@ namespace Huemix.Bench
                 }
                 var warm = Stopwatch.StartNew();
                 while (warm.Elapsed.TotalSeconds < WarmupSeconds) host.Step(10);
-                var frame = new List<double>(2000);
-                var sw = new Stopwatch();
-                for (int i = 0; i < 2000; i++)
-                {
-                    sw.Restart();
-                    FrameLoop.Tick(HeadlessHost.DefaultFrameTime);
-                    sw.Stop();
-                    frame.Add(sw.Elapsed.TotalMilliseconds);
-                }
-                var stats = Stats.Of(frame);
+                var stats = Frames();
                 Report("one frame of 1,000 objects with an updating component", stats);
                 double share = stats.Median / FrameBudgetMs * 100.0;
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                     "engine: frame cost / 60 Hz budget ({0:F1} ms) = {1:F2} % (target below 1 %){2}", FrameBudgetMs, share, share < 1.0 ? "" : "  ABOVE TARGET"));
+
+                host.Start();
+                SceneManager.CreateScene("Pulsing");
+                for (int i = 0; i < 1000; i++) new GameObject("pulse" + i).AddComponent<BenchPulse>();
+                warm.Restart();
+                while (warm.Elapsed.TotalSeconds < WarmupSeconds) host.Step(10);
+                Report("one frame of 1,000 objects each with a routine and a tween", Frames());
                 EngineReset.ResetAll();
                 return 0;
             }
@@ -72,6 +70,20 @@ namespace Huemix.Bench
         }
 
         private const double WarmupSeconds = 1.5;
+
+        private static Stats Frames()
+        {
+            var frame = new List<double>(2000);
+            var sw = new Stopwatch();
+            for (int i = 0; i < 2000; i++)
+            {
+                sw.Restart();
+                FrameLoop.Tick(HeadlessHost.DefaultFrameTime);
+                sw.Stop();
+                frame.Add(sw.Elapsed.TotalMilliseconds);
+            }
+            return Stats.Of(frame);
+        }
 
         private static Stats Measure(int samples, Action setup, Action run)
         {
@@ -95,7 +107,7 @@ namespace Huemix.Bench
 
         private static void Report(string what, Stats s) =>
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "engine: {0,-56} median {1,9:F3} ms   (min {2:F3}, max {3:F3}, {4} samples)", what, s.Median, s.Min, s.Max, s.Count));
+                "engine: {0,-60} median {1,9:F3} ms   (min {2:F3}, max {3:F3}, {4} samples)", what, s.Median, s.Min, s.Max, s.Count));
 
         private readonly record struct Stats(double Median, double Min, double Max, int Count)
         {

@@ -11,6 +11,7 @@ namespace Huemix.Engine
         internal bool _activeSelf = true;
         internal Scene? _scene;
         internal Scene? _rootOf;         // the scene whose root list holds it
+        internal int _tweenCount;        // running tweens that target it
         internal bool _isPrototype;
         internal bool _dying;            // its destruction is under way (OnDisable/OnDestroy running)
 

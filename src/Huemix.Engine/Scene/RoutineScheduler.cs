@@ -19,6 +19,15 @@ namespace Huemix.Engine
         private static readonly List<Coroutine> _routines = new();
         private static readonly List<Invocation> _invokes = new();
         private static readonly List<Invocation> _dueScratch = new();
+        private static readonly List<Coroutine> _frameScratch = new(), _fixedScratch = new(), _endScratch = new();
+
+        /// <summary>The routines as they are now, in a reused list (a phase resumes only those).</summary>
+        private static List<Coroutine> Snapshot(List<Coroutine> into)
+        {
+            into.Clear();
+            into.AddRange(_routines);
+            return into;
+        }
         private static long _order;
         private static int _fixedSteps;
         private static int _endOfFrames;
@@ -173,7 +182,7 @@ namespace Huemix.Engine
             double now = Time.timeAsDouble;
             if (_routines.Count > 0)
             {
-                foreach (var co in _routines.ToArray())
+                foreach (var co in Snapshot(_frameScratch))
                 {
                     if (co.IsDone) continue;
                     bool due = co.WaitKind switch
@@ -197,7 +206,7 @@ namespace Huemix.Engine
         {
             _fixedSteps++;
             if (_routines.Count == 0) return;
-            foreach (var co in _routines.ToArray())
+            foreach (var co in Snapshot(_fixedScratch))
             {
                 if (co.IsDone || co.WaitKind != Coroutine.Wait.FixedStep || co.WaitStamp >= _fixedSteps) continue;
                 co.WaitKind = Coroutine.Wait.None;
@@ -209,7 +218,7 @@ namespace Huemix.Engine
         {
             _endOfFrames++;
             if (_routines.Count == 0) return;
-            foreach (var co in _routines.ToArray())
+            foreach (var co in Snapshot(_endScratch))
             {
                 if (co.IsDone || co.WaitKind != Coroutine.Wait.EndOfFrame || co.WaitStamp >= _endOfFrames) continue;
                 co.WaitKind = Coroutine.Wait.None;

@@ -12,13 +12,40 @@ namespace Huemix.Engine.Tweening
     /// </summary>
     public static class Tweener
     {
+        // Stopped tweens leave the list lazily (at the end of the next advance), so stopping is O(1).
         private static readonly List<Tween> _tweens = new();
+        private static int _running;
+        private static bool _dirty;
 
-        public static int Count => _tweens.Count;
+        /// <summary>Tweens running now.</summary>
+        public static int Count => _running;
 
-        internal static void Reset() => _tweens.Clear();
+        internal static void Reset()
+        {
+            foreach (var t in _tweens) if (t.IsRunning) Stop(t);
+            _tweens.Clear();
+            _running = 0;
+            _dirty = false;
+        }
 
-        private static Tween Add(Tween t) { _tweens.Add(t); return t; }
+        private static Tween Add(Tween t)
+        {
+            _tweens.Add(t);
+            _running++;
+            if (t.Target is not null) t.Target._tweenCount++;
+            return t;
+        }
+
+        /// <summary>Marks a tween stopped; true if it was running.</summary>
+        private static bool Stop(Tween t)
+        {
+            if (!t.IsRunning) return false;
+            t.IsRunning = false;
+            _running--;
+            _dirty = true;
+            if (t.Target is not null) t.Target._tweenCount--;
+            return true;
+        }
 
         private static Vector4 V(Vector3 v) => new(v, 0f);
         private static Vector3 V3(Vector4 v) => new(v.X, v.Y, v.Z);
@@ -106,40 +133,32 @@ namespace Huemix.Engine.Tweening
         /// <summary>Stops every tween of an object; with callOnComplete their callbacks run.</summary>
         public static void Cancel(GameObject? go, bool callOnComplete = false)
         {
-            if (go is null) return;
-            for (int i = _tweens.Count - 1; i >= 0; i--)
+            if (go is null || go._tweenCount == 0) return;
+            List<Tween>? stopped = callOnComplete ? new List<Tween>() : null;
+            for (int i = 0; i < _tweens.Count && go._tweenCount > 0; i++)
             {
                 var t = _tweens[i];
-                if (!ReferenceEquals(t.Target, go)) continue;
-                t.IsRunning = false;
-                _tweens.RemoveAt(i);
-                if (callOnComplete) SafeCall(t.OnComplete);
+                if (ReferenceEquals(t.Target, go) && Stop(t)) stopped?.Add(t);
             }
+            if (stopped != null) foreach (var t in stopped) SafeCall(t.OnComplete);
         }
 
         public static void Cancel(Tween? t)
         {
-            if (t == null || !t.IsRunning) return;
-            t.IsRunning = false;
-            _tweens.Remove(t);
+            if (t != null) Stop(t);
         }
 
         public static void CancelTag(object tag)
         {
-            for (int i = _tweens.Count - 1; i >= 0; i--)
-                if (Equals(_tweens[i].tag, tag)) { _tweens[i].IsRunning = false; _tweens.RemoveAt(i); }
+            foreach (var t in _tweens)
+                if (t.IsRunning && Equals(t.tag, tag)) Stop(t);
         }
 
-        public static bool IsTweening(GameObject? go)
-        {
-            if (go is null) return false;
-            foreach (var t in _tweens) if (ReferenceEquals(t.Target, go)) return true;
-            return false;
-        }
+        public static bool IsTweening(GameObject? go) => go is not null && go._tweenCount > 0;
 
         public static bool IsTweeningTag(object tag)
         {
-            foreach (var t in _tweens) if (Equals(t.tag, tag)) return true;
+            foreach (var t in _tweens) if (t.IsRunning && Equals(t.tag, tag)) return true;
             return false;
         }
 
@@ -147,12 +166,21 @@ namespace Huemix.Engine.Tweening
         internal static void Advance(float dt)
         {
             if (_tweens.Count == 0) return;
-            foreach (var t in _tweens.ToArray())
+            // Tweens made while advancing (by completion callbacks) are appended and wait for the next frame.
+            int n = _tweens.Count;
+            int frame = Time.frameCount;
+            for (int i = 0; i < n && i < _tweens.Count; i++)
             {
-                if (!t.IsRunning || t.CreatedFrame == Time.frameCount) continue;
-                if (t.Target is not null && (t.Target._destroyed || t.Target._destroyPending && t.Target.IsDestroyed)) { Cancel(t); continue; }
+                var t = _tweens[i];
+                if (!t.IsRunning || t.CreatedFrame == frame) continue;
+                if (t.Target is not null && t.Target._destroyed) { Stop(t); continue; }
                 try { Step(t, dt); }
-                catch (Exception e) { Debug.LogError("Exception in tween: " + e); Cancel(t); }
+                catch (Exception e) { Debug.LogError("Exception in tween: " + e); Stop(t); }
+            }
+            if (_dirty)
+            {
+                _tweens.RemoveAll(static t => !t.IsRunning);
+                _dirty = false;
             }
         }
 
@@ -209,9 +237,7 @@ namespace Huemix.Engine.Tweening
 
         private static void Finish(Tween t)
         {
-            t.IsRunning = false;
-            _tweens.Remove(t);
-            SafeCall(t.OnComplete);
+            if (Stop(t)) SafeCall(t.OnComplete);
         }
 
         private static void SafeCall(Action? a)
