@@ -39,7 +39,7 @@ namespace Huemix.Engine.Ui
             get
             {
                 if (!IsInteractable()) return SelectionState.Disabled;
-                if (_pointerDown) return SelectionState.Pressed;
+                if (_pointerDown && _pointerInside) return SelectionState.Pressed;   // dragged off: back to normal
                 return _pointerInside ? SelectionState.Highlighted : SelectionState.Normal;
             }
         }

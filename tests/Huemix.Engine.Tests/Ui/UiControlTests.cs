@@ -33,14 +33,18 @@ namespace Huemix.Engine.Tests.Ui
             TouchInput_Release();
             Assert.Equal((1, 1), (clicks, ups));
 
-            // released outside: no click
-            Drag(at, at + new Vector2(400, 0));
+            // dragged off: it no longer looks pressed, and a release outside does not click
+            TouchInput_Press(at);
+            Huemix.Engine.Input.TouchInput.MoveFinger(0, at + new Vector2(400, 0));
+            Step();
+            Assert.Equal(SelectionState.Normal, button.currentSelectionState);
+            TouchInput_Release();
             Assert.Equal(1, clicks);
 
             button.interactable = false;
             Click(at);
             Assert.Equal(1, clicks);
-            Assert.Equal(2, downs);
+            Assert.Equal(2, downs);   // the first press and the dragged-off one
             Assert.Equal(SelectionState.Disabled, button.currentSelectionState);
             Assert.NotEqual(img.color, img.drawColor);   // the disabled look tints it
         }
