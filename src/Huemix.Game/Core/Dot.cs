@@ -74,6 +74,9 @@ namespace Huemix.Game.Core
         {
             _thisspriteRend = GetComponent<SpriteRenderer>();
             if (_FillSprite != null) _FillspriteRenderer = _FillSprite.GetComponent<SpriteRenderer>();
+            _circleCollider ??= GetComponent<CircleCollider2D>();
+            rb2D ??= GetComponent<Rigidbody2D>();
+            _trailrenderer ??= GetComponent<TrailRenderer>();
             _FillSpritecolorRGB = _DotSpritecolorRGB = FillColor;
         }
 

@@ -14,6 +14,8 @@ namespace Huemix.Game.Level
     public static class LevelSceneBuilder
     {
         /// <summary>The scene source for "LevelN" addresses: content/levels/LevelN.json, or null.</summary>
+        private const float FrameMargin = 1.2f;
+
         public static SceneDocument? TryBuild(string address)
         {
             if (!address.StartsWith("Level", System.StringComparison.Ordinal) || LevelCompleteChecker.LevelNumberOf(address) <= 0) return null;
@@ -52,7 +54,8 @@ namespace Huemix.Game.Level
             w.WriteStartObject();
             w.WriteString("type", "CameraFitter");
             w.WriteStartObject("fields");
-            WriteVec(w, "canvasSize", new Vector2(level.CanvasWidth, level.CanvasHeight));
+            // A little room around the canvas so the frame never touches the window's edge.
+            WriteVec(w, "canvasSize", new Vector2(level.CanvasWidth + FrameMargin, level.CanvasHeight + FrameMargin));
             w.WriteStartObject("maxBoundary");
             WriteVec(w, "topLeft", level.AreaTopLeft);
             WriteVec(w, "bottomRight", level.AreaBottomRight);
@@ -131,7 +134,7 @@ namespace Huemix.Game.Level
                     });
                     break;
                 case "wall":
-                    Instance(w, "Wall", o.Id.Length > 0 ? o.Id : null, o, () =>
+                    Instance(w, o.Id == "Frame" ? "Frame" : "Wall", o.Id.Length > 0 ? o.Id : null, o, () =>
                     {
                         w.WriteStartArray("components");
                         ComponentObject(w, "EdgeCollider2D", () => WritePoints(w, "points", o, true));
@@ -166,11 +169,24 @@ namespace Huemix.Game.Level
         {
             var tl = level.BoundsTopLeft ?? new Vector2(-level.CanvasWidth / 2f, level.CanvasHeight / 2f);
             var br = level.BoundsBottomRight ?? new Vector2(level.CanvasWidth / 2f, -level.CanvasHeight / 2f);
-            return new LevelObject
+            var frame = new LevelObject { Type = "wall", Id = "Frame", Closed = true };
+            // Rounded corners, walked clockwise from the top-left.
+            const float r = 0.45f;
+            const int steps = 5;
+            var corners = new[]
             {
-                Type = "wall", Id = "Frame", Closed = true,
-                Points = { tl, new Vector2(br.X, tl.Y), br, new Vector2(tl.X, br.Y) },
+                (c: new Vector2(tl.X + r, tl.Y - r), start: 180f),
+                (c: new Vector2(br.X - r, tl.Y - r), start: 90f),
+                (c: new Vector2(br.X - r, br.Y + r), start: 0f),
+                (c: new Vector2(tl.X + r, br.Y + r), start: -90f),
             };
+            foreach (var (c, start) in corners)
+                for (int i = 0; i <= steps; i++)
+                {
+                    float a = (start - 90f * i / steps) * System.MathF.PI / 180f;
+                    frame.Points.Add(c + new Vector2(System.MathF.Cos(a), System.MathF.Sin(a)) * r);
+                }
+            return frame;
         }
 
         private static void WritePoints(Utf8JsonWriter w, string name, LevelObject o, bool closeLoop)
