@@ -1,0 +1,60 @@
+using System.IO;
+using System.Linq;
+using Huemix.Engine;
+using Huemix.Game.Level;
+using Huemix.Game.Progress;
+using Xunit;
+
+namespace Huemix.Desktop.Tests.Levels
+{
+    /// <summary>
+    /// Every level's recorded solution, replayed through the host's input path (--solve), wins the level,
+    /// saves the progress and unlocks the next level; a wrong or missing solution does not win.
+    /// </summary>
+    public class LevelSolutionTests : DesktopFixture
+    {
+        public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
+
+        private (LevelCompleteChecker? checker, PlayerData? save) Play(string address, params string[] extra)
+        {
+            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", address, "--solve", "--frames", "1300" }.Concat(extra).ToArray();
+            var (code, _, stderr) = RunHost(args);
+            Assert.True(code == 0, stderr);
+            var checker = Object.FindObjectOfType<LevelCompleteChecker>();
+            var save = SaveSystem.LoadData(Path.Combine(Scratch, SaveSystem.FileName));
+            return (checker, save);
+        }
+
+        [Theory]
+        [MemberData(nameof(Levels))]
+        public void TheRecordedSolutionWinsTheLevel(int n)
+        {
+            var (checker, save) = Play("Level" + n);
+            Assert.NotNull(checker);
+            Assert.True(checker!.Levelcomplete, string.Join("\n", Debug.Lines.Where(l => l.Contains("rror"))));
+            Assert.NotNull(save);
+            Assert.True(save!.levelCompleted![n]);
+            // The next level is unlocked; after the last one there is none to unlock.
+            if (n + 1 < save.levelslockedInt!.Length) Assert.Equal(0, save.levelslockedInt[n + 1]);
+            else Assert.Equal(12, n);
+            Assert.Equal("Level" + (n + 1), save._lastleveplayerstring);
+        }
+
+        [Theory]
+        [InlineData("[]")]
+        [InlineData("[ { \"drag\": { \"from\": \"red\", \"to\": [3, -5], \"seconds\": 0.5 } }, { \"wait\": 2 } ]")]
+        public void AWrongOrEmptySolutionDoesNotWin(string solution)
+        {
+            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level1.json"));
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
+            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(solution);
+            WriteFile(Path.Combine("content", "levels", "Level1.json"), doc.ToJsonString());
+
+            var (checker, save) = Play("Level1", "--content", Path.Combine(Scratch, "content"));
+            Assert.NotNull(checker);
+            Assert.False(checker!.Levelcomplete);
+            Assert.False(save!.levelCompleted![1]);
+            Assert.Equal(1, save.levelslockedInt![2]);
+        }
+    }
+}
