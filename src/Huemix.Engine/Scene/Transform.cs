@@ -69,9 +69,47 @@ namespace Huemix.Engine
 
         private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
-        public void Translate(Vector3 delta) => position += delta;
+        /// <summary>Moves along its own axes (turned, not scaled), or the world's.</summary>
+        public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
+            position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
+
+        public void Translate(float x, float y, float z = 0f, Space relativeTo = Space.Self) => Translate(new Vector3(x, y, z), relativeTo);
+
+        /// <summary>Turns about its own z axis by the given degrees.</summary>
         public void Rotate(float degreesZ) => localRotation = _localRotation * Mathf.RotationZ(degreesZ);
-        public void Rotate(Vector3 eulerDegrees) => localRotation = _localRotation * Mathf.Euler(eulerDegrees);
+        public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self)
+        {
+            var q = Mathf.Euler(eulerDegrees);
+            if (relativeTo == Space.Self) localRotation = _localRotation * q;
+            else rotation = q * rotation;
+        }
+
+        public void Rotate(float x, float y, float z, Space relativeTo = Space.Self) => Rotate(new Vector3(x, y, z), relativeTo);
+
+        /// <summary>Turns about a world axis through a world point, moving and turning the object.</summary>
+        public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+        {
+            var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.Deg2Rad);
+            position = point + Vector3.Transform(position - point, q);
+            rotation = q * rotation;
+        }
+
+        /// <summary>Local to world (row vectors, as System.Numerics: scale, then turn, then move, then the parent's).</summary>
+        public Matrix4x4 localToWorldMatrix
+        {
+            get
+            {
+                var m = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                return _parent == null ? m : m * _parent.localToWorldMatrix;
+            }
+        }
+
+        public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+        public void DetachChildren()
+        {
+            foreach (var c in _children.ToArray()) c.SetParent(null, true);
+        }
         public void SetPositionAndRotation(Vector3 p, Quaternion r) { position = p; rotation = r; }
 
         /// <summary>Changes the parent; with worldPositionStays the world pose is kept.</summary>

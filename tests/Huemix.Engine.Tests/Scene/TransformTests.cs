@@ -118,6 +118,34 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void TranslateAndRotateInOwnOrWorldAxes()
+        {
+            var t = new GameObject("x").transform;
+            t.localRotation = Mathf.RotationZ(90);
+            t.Translate(new Vector3(1, 0, 0));
+            Near(new Vector3(0, 1, 0), t.position);
+            t.Translate(new Vector3(1, 0, 0), Space.World);
+            Near(new Vector3(1, 1, 0), t.position);
+            t.RotateAround(Vector3.Zero, Vector3.UnitZ, 90);
+            Near(new Vector3(-1, 1, 0), t.position);
+            Assert.Equal(180f, t.eulerAngles.Z, 3);
+        }
+
+        [Fact]
+        public void TheMatrixAgreesWithTransformPoint()
+        {
+            var p = Parent();
+            var c = new GameObject("c").transform;
+            c.SetParent(p, false);
+            c.localPosition = new Vector3(1, 2, 0);
+            c.localRotation = Mathf.RotationZ(30);
+            c.localScale = new Vector3(3, 1, 1);
+            var local = new Vector3(0.5f, -1, 0);
+            Near(c.TransformPoint(local), Vector3.Transform(local, c.localToWorldMatrix));
+            Near(local, Vector3.Transform(c.TransformPoint(local), c.worldToLocalMatrix));
+        }
+
+        [Fact]
         public void RotateTurnsInLocalSpace()
         {
             var t = new GameObject("x").transform;
