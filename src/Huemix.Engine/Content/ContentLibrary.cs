@@ -11,12 +11,13 @@ namespace Huemix.Engine.Content
         private static readonly Dictionary<string, Template> _templates = new();
         private static readonly Dictionary<string, DataAsset> _assets = new();
         private static readonly Dictionary<string, Template> _building = new();
+        private static readonly HashSet<string> _loadingAssets = new();
         private static readonly List<string> _loadedDuringBuild = new();
         private static readonly object _gate = new();
 
         internal static void Reset()
         {
-            lock (_gate) { _templates.Clear(); _assets.Clear(); _building.Clear(); _loadedDuringBuild.Clear(); }
+            lock (_gate) { _templates.Clear(); _assets.Clear(); _building.Clear(); _loadedDuringBuild.Clear(); _loadingAssets.Clear(); }
         }
 
         /// <summary>A template by file name; throws <see cref="ContentException"/> when missing, bad or containing itself.</summary>
@@ -83,38 +84,46 @@ namespace Huemix.Engine.Content
             {
                 if (_assets.TryGetValue(name, out var cached)) return cached;
                 string file = name + ".json";
-                var path = ContentPaths.Find("assets", name)
-                    ?? throw new ContentException(file, "", "", "no asset named '" + name + "'");
-                string json;
-                try { json = File.ReadAllText(path); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(file, name, "", "cannot read: " + e.Message); }
-                JsonDocument doc;
-                try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-                catch (JsonException e) { throw new ContentException(file, name, "", "syntax error: " + e.Message); }
-                using (doc)
+                if (!_loadingAssets.Add(name)) throw new ContentException(file, name, "", "asset '" + name + "' refers back to itself");
+                try { return ReadAsset(name, file); }
+                finally { _loadingAssets.Remove(name); }
+            }
+        }
+
+        private static DataAsset ReadAsset(string name, string file)
+        {
+            var path = ContentPaths.Find("assets", name)
+                ?? throw new ContentException(file, "", "", "no asset named '" + name + "'");
+            string json;
+            try { json = File.ReadAllText(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(file, name, "", "cannot read: " + e.Message); }
+            JsonDocument doc;
+            try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+            catch (JsonException e) { throw new ContentException(file, name, "", "syntax error: " + e.Message); }
+            using (doc)
+            {
+                var root = doc.RootElement;
+                if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
+                    throw new ContentException(file, name, "type", "an asset names its class in \"type\"");
+                var type = ComponentTypes.Find(typeEl.GetString()!);
+                if (type == null || !typeof(DataAsset).IsAssignableFrom(type))
+                    throw new ContentException(file, name, "type", "unknown asset type '" + typeEl.GetString() + "'");
+                var asset = (DataAsset)Activator.CreateInstance(type)!;
+                asset.name = name;
+                if (root.TryGetProperty("fields", out var fields))
                 {
-                    var root = doc.RootElement;
-                    if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
-                        throw new ContentException(file, name, "type", "an asset names its class in \"type\"");
-                    var type = ComponentTypes.Find(typeEl.GetString()!);
-                    if (type == null || !typeof(DataAsset).IsAssignableFrom(type))
-                        throw new ContentException(file, name, "type", "unknown asset type '" + typeEl.GetString() + "'");
-                    var asset = (DataAsset)Activator.CreateInstance(type)!;
-                    asset.name = name;
-                    if (root.TryGetProperty("fields", out var fields))
+                    foreach (var p in fields.EnumerateObject())
                     {
-                        foreach (var p in fields.EnumerateObject())
-                        {
-                            var f = type.GetField(p.Name);
-                            if (f == null) throw new ContentException(file, name, p.Name, "unknown field of " + type.Name);
-                            try { f.SetValue(asset, ValueConverter.Convert(p.Value, f.FieldType, _ => null)); }
-                            catch (FormatException e) { throw new ContentException(file, name, p.Name, e.Message); }
-                        }
+                        var f = type.GetField(p.Name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
+                        if (f == null || f.IsInitOnly) throw new ContentException(file, name, p.Name, "unknown field of " + type.Name);
+                        try { f.SetValue(asset, ValueConverter.Convert(p.Value, f.FieldType, _ => null)); }
+                        catch (FormatException e) { throw new ContentException(file, name, p.Name, e.Message); }
+                        catch (ContentException e) { throw ContentException.Within(file, name, p.Name, e); }
                     }
-                    asset.OnLoaded();
-                    _assets[name] = asset;
-                    return asset;
                 }
+                asset.OnLoaded();
+                _assets[name] = asset;
+                return asset;
             }
         }
 

@@ -6,6 +6,7 @@ namespace Huemix.Engine.Tests
     {
         public string title = "";
         public List<Color> colors = new();
+        public TestAsset? next;
         public int loadedCalls;
 
         protected internal override void OnLoaded() => loadedCalls++;
