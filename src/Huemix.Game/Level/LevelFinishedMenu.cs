@@ -1,0 +1,132 @@
+using System.Globalization;
+using Huemix.Engine;
+using Huemix.Engine.Tweening;
+using Huemix.Engine.Ui;
+using Huemix.Game.Flow;
+using Huemix.Game.Ui;
+
+namespace Huemix.Game.Level
+{
+    /// <summary>
+    /// The menu that opens when a level is won (and when a survival run ends): next level, restart,
+    /// level list, home. It waits hidden at scale zero. Between some levels the next level comes
+    /// after an interstitial advertisement.
+    /// </summary>
+    public sealed class LevelFinishedMenu : Component
+    {
+        /// <summary>Levels above this one may be followed by an interstitial.</summary>
+        public const int LastLevelWithoutAds = 12;
+
+        private Canvas? _canvas;
+        public AddressableManager? addressableManager;
+        public AdsManager? adsManager;
+        private LevelCompleteChecker? _levelcomChecker;
+        private Label? _LevelNumberText;
+        private System.Numerics.Vector3 _startpos;
+        public GameObject? nextLevelButton;
+        private bool _opened;
+
+        /// <summary>True once the menu was asked to open (keyboard shortcuts wait for it).</summary>
+        public bool isOpen => _opened;
+
+        protected override void Start()
+        {
+            _canvas = GetComponentInParent<Canvas>();
+            addressableManager = FindObjectOfType<AddressableManager>();
+            _levelcomChecker = FindObjectOfType<LevelCompleteChecker>();
+            adsManager = FindObjectOfType<AdsManager>();
+            transform.localScale = System.Numerics.Vector3.Zero;
+            _LevelNumberText = (transform.Find("LevelNumber") ?? FindDeep(transform, "LevelNumber"))?.GetComponent<Label>()
+                ?? GameObject.Find("LevelNumber")?.GetComponent<Label>();
+            _startpos = System.Numerics.Vector3.Zero;
+        }
+
+        /// <summary>Opens the menu after a win, with the level number.</summary>
+        public void LevelCompletedUI()
+        {
+            gameObject.SetActive(true);
+            if (_LevelNumberText != null) _LevelNumberText.text = NumberPart(CurrentLevelName());
+            Open();
+        }
+
+        /// <summary>Opens the menu when a survival run is over.</summary>
+        public void SurvivalEnd()
+        {
+            gameObject.SetActive(true);
+            Open();
+        }
+
+        private void Open()
+        {
+            _opened = true;
+            Tweener.Scale(gameObject, System.Numerics.Vector3.One, 0.4f);
+        }
+
+        public void HomeMenuButtonPressed() => Load("MainMenu");
+
+        public void RestatButtonPressed() => Load(CurrentLevelName());
+
+        public void ToLevelSelect() => Load("SceneSelection");
+
+        /// <summary>Next level; levels above 12 that are multiples of 3 show an interstitial first when online.</summary>
+        public void NextLEvelButtonPressed()
+        {
+            int n = LevelNumberOf(CurrentLevelName());
+            if (n > LastLevelWithoutAds && n % 3 == 0)
+            {
+                if (Device.internetReachability != NetworkReachability.NotReachable)
+                {
+                    adsManager ??= FindObjectOfType<AdsManager>();
+                    if (adsManager != null)
+                    {
+                        adsManager.ShowvideoAd();
+                        return;
+                    }
+                }
+                else Debug.Log("Error. Check internet connection!");
+            }
+            LoadNextLevel();
+        }
+
+        /// <summary>The between-levels advertisement ended, however it ended.</summary>
+        public void OnAdEnded() => LoadNextLevel();
+
+        public void LoadNextLevel() => Load("Level" + (LevelNumberOf(CurrentLevelName()) + 1).ToString(CultureInfo.InvariantCulture));
+
+        private void Load(string scene)
+        {
+            addressableManager ??= FindObjectOfType<AddressableManager>();
+            if (addressableManager != null) addressableManager.LoadScene(scene);
+            else Debug.LogWarning("No scene loader to open " + scene);
+        }
+
+        /// <summary>The level scene this menu belongs to (the controller's, else this object's scene).</summary>
+        private string CurrentLevelName()
+        {
+            _levelcomChecker ??= FindObjectOfType<LevelCompleteChecker>();
+            var scene = _levelcomChecker != null ? _levelcomChecker.activelevel : null;
+            scene ??= addressableManager != null ? addressableManager.GetLevelScene() : null;
+            scene ??= gameObject.scene;
+            return scene?.name ?? "";
+        }
+
+        /// <summary>A scene name from its sixth character on ("Level12" → "12").</summary>
+        public static string NumberPart(string sceneName) => sceneName.Length > 5 ? sceneName.Substring(5) : "";
+
+        /// <summary>The level number of a scene name ("Level12" → 12); 0 when it has none.</summary>
+        public static int LevelNumberOf(string sceneName) =>
+            int.TryParse(NumberPart(sceneName), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
+
+        private static Transform? FindDeep(Transform parent, string name)
+        {
+            for (int i = 0; i < parent.childCount; i++)
+            {
+                var c = parent.GetChild(i);
+                if (c.gameObject.name == name) return c;
+                var d = FindDeep(c, name);
+                if (d != null) return d;
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Huemix.Engine;
+using Huemix.Engine.Input;
+using Huemix.Engine.Services;
+using Huemix.Engine.Ui;
+
+namespace Huemix.Game.Level
+{
+    /// <summary>
+    /// Desktop shortcuts of the in-level screen: Ctrl+Z presses undo, R presses reset, Enter presses next
+    /// on the finished menu. They press the buttons themselves, so a locked button stays locked; nothing
+    /// goes through while an advertisement covers the screen.
+    /// </summary>
+    public sealed class LevelKeyboardShortcuts : Component
+    {
+        public Button? undoButton;
+        public Button? resetButton;
+        public Button? nextButton;
+        public LevelFinishedMenu? finishedMenu;
+        private bool _nextPressed;
+
+        protected override void Update()
+        {
+            if (NimbusAds.isShowing) return;
+            if (Keyboard.WasPressedWithCtrl(Key.Z)) Press(undoButton);
+            else if (Keyboard.WasPressed(Key.R) && !Keyboard.IsDown(Key.Ctrl)) Press(resetButton);
+            if (Keyboard.WasPressed(Key.Enter) && !_nextPressed && finishedMenu != null && finishedMenu.isOpen)
+                _nextPressed = Press(nextButton);
+        }
+
+        private static bool Press(Button? button)
+        {
+            if (button == null || !button.gameObject.activeInHierarchy || !button.IsInteractable()) return false;
+            button.Press();
+            return true;
+        }
+    }
+}

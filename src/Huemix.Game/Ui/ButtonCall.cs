@@ -1,0 +1,58 @@
+using System;
+using System.Reflection;
+using Huemix.Engine;
+using Huemix.Engine.Ui;
+
+namespace Huemix.Game.Ui
+{
+    /// <summary>
+    /// Binds a press handler to the button on this object in content: a click calls the parameterless
+    /// method "Type.Method" of that component on <see cref="target"/> (this object when not set).
+    /// An object may carry several, called in their order.
+    /// </summary>
+    public sealed class ButtonCall : Component
+    {
+        public GameObject? target;
+        public string method = "";
+
+        private Button? _button;
+        private Action? _call;
+
+        protected override void Awake()
+        {
+            _button = GetComponent<Button>();
+            if (_button == null)
+            {
+                Debug.LogError("ButtonCall on " + transform.GetPath() + ": no Button on the object");
+                return;
+            }
+            _call = Resolve();
+            if (_call != null) _button.onClick.AddListener(_call);
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_button != null && _call != null) _button.onClick.RemoveListener(_call);
+        }
+
+        private Action? Resolve()
+        {
+            int dot = method.LastIndexOf('.');
+            string typeName = dot > 0 ? method[..dot] : "";
+            string methodName = method[(dot + 1)..];
+            var go = target ?? gameObject;
+            foreach (var c in go.Components)
+            {
+                var t = c.GetType();
+                if (typeName.Length > 0 && t.Name != typeName) continue;
+                var m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+                if (m == null || m.ReturnType != typeof(void)) continue;
+                var component = c;
+                var call = m.CreateDelegate<Action>(component);
+                return () => { if (component) call(); };
+            }
+            Debug.LogError("ButtonCall on " + transform.GetPath() + ": no method " + method + " on " + go.name);
+            return null;
+        }
+    }
+}
