@@ -1,5 +1,6 @@
 using Huemix.Engine;
 using Huemix.Engine.Input;
+using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 
 namespace Huemix.Game.Level
@@ -51,12 +52,14 @@ namespace Huemix.Game.Level
             SetAlpha(1f);
         }
 
-        /// <summary>The press lands on the sprite's area.</summary>
+        /// <summary>The press lands on its collider (or, without one, on the sprite).</summary>
         private bool IsUnder(Finger finger)
         {
-            if (_spriterend == null) return false;
             var p = finger.GetWorldPosition();
-            return _spriterend.bounds.Contains(new System.Numerics.Vector2(p.X, p.Y));
+            var point = new System.Numerics.Vector2(p.X, p.Y);
+            var collider = GetComponent<Collider2D>();
+            if (collider != null) return collider.enabled && collider.OverlapPoint(point);
+            return _spriterend != null && _spriterend.bounds.Contains(point);
         }
 
         private void SetAlpha(float a)

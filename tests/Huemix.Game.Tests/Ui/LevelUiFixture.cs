@@ -79,7 +79,8 @@ namespace Huemix.Game.Tests.Ui
             { ""name"": ""Main Camera"", ""tag"": ""MainCamera"", ""position"": [0, 0, -10], ""components"": [ { ""type"": ""Camera"" } ] },
             { ""name"": ""LevelCompleteChecker"", ""components"": [ { ""type"": ""LevelCompleteChecker"" } ] },
             { ""name"": ""SceneReset"", ""position"": [3, -4], ""components"": [
-                { ""type"": ""SpriteRenderer"", ""fields"": { ""sprite"": ""reset"" } }, { ""type"": ""SceneResetButton"" } ] },
+                { ""type"": ""SpriteRenderer"", ""fields"": { ""sprite"": ""reset"" } },
+                { ""type"": ""CircleCollider2D"", ""fields"": { ""radius"": 0.5 } }, { ""type"": ""SceneResetButton"" } ] },
             { ""name"": ""Marker$N"" },
             { ""template"": ""LevelUI"" }
         ] }";
