@@ -24,6 +24,7 @@ namespace Huemix.Engine.Services
         private Label? _countdown, _hint;
         private Button? _skip, _close;
         private Label? _skipLabel;
+        private Image? _skipIcon;
         private Image? _progress;
         private Image? _dotA, _dotB, _dotMix;
 
@@ -160,6 +161,10 @@ namespace Huemix.Engine.Services
                 _skipLabel = AddLabel(skipGo.transform, "Text", "", 30f, Color.white, TextAnchor.MiddleCenter);
                 _skipLabel.bold = true;
                 _skipLabel.rectTransform.Stretch();
+                _skipIcon = Child(skipGo.transform, "Icon").AddComponent<Image>();
+                _skipIcon.sprite = SpriteNames.Play;
+                _skipIcon.raycastTarget = false;
+                _skipIcon.rectTransform.Set(Half, Half, Half, new Vector2(62f, 0f), new Vector2(26f, 26f));
             }
             else
             {
@@ -226,9 +231,15 @@ namespace Huemix.Engine.Services
                 if (_countdown != null) _countdown.text = "Ad · " + Seconds(secondsLeft);
                 if (_hint != null) _hint.text = "";
                 if (_skip != null) _skip.interactable = p.canSkip;
-                if (_skipLabel != null) _skipLabel.text = p.canSkip ? "Skip  ›" : "Skip in " + Seconds((int)MathF.Ceiling(p.skipCountdown - 1e-4f));
+                if (_skipLabel != null)
+                {
+                    _skipLabel.text = p.canSkip ? "Skip" : "Skip in " + Seconds((int)MathF.Ceiling(p.skipCountdown - 1e-4f));
+                    _skipLabel.rectTransform.anchoredPosition = new Vector2(p.canSkip ? -14f : 0f, 0f);
+                }
+                if (_skipIcon != null) _skipIcon.gameObject.SetActive(p.canSkip);
             }
-            Animate(p.elapsed);
+            // At the end the picture rests on the mixed dot.
+            Animate(p.watchedToEnd ? MathF.Floor(p.elapsed / Cycle) * Cycle + 2f : p.elapsed);
         }
 
         private static string Seconds(int s) => Math.Max(0, s).ToString(CultureInfo.InvariantCulture);
