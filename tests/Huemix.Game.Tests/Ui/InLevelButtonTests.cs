@@ -2,6 +2,7 @@ using System.Numerics;
 using Huemix.Engine;
 using Huemix.Engine.Input;
 using Huemix.Engine.Rendering;
+using Huemix.Engine.Services;
 using Huemix.Engine.Ui;
 using Huemix.Game.Level;
 using Xunit;
@@ -109,6 +110,18 @@ namespace Huemix.Game.Tests.Ui
             Keyboard.Tap(Key.Enter);
             Step(2);
             Assert.Equal(3, LevelOnScreen());        // no menu yet
+
+            Checker.mixedDots = true;
+            ButtonNamed("UndoButton").interactable = true;
+            Ads.undoAD = true;
+            Ads.ShowrewardedAd();
+            Keyboard.Tap(Key.R);
+            Step(2);
+            Keyboard.Tap(Key.Z, Key.Ctrl);
+            Step(2);
+            Assert.Equal(1, _resets);                // the advertisement covers the screen
+            Assert.Equal(4, Checker._undonumber);
+            NimbusAds.SkipCurrent();
             WinLevel();
             Keyboard.Tap(Key.Enter);
             Step(5);

@@ -98,6 +98,19 @@ namespace Huemix.Game.Tests.Ui
         }
 
         [Fact]
+        public void DecliningTheOfferShowsNothing()
+        {
+            Boot(4);
+            RunOutOfUndos();
+            Tap("RewardAdsUndoButton");
+            Tap("NoButton");
+            Assert.Null(GameObject.Find("AdsConfirmPanel"));
+            Assert.False(NimbusAds.isShowing);
+            Assert.False(Ads.undoAD);
+            Assert.NotNull(GameObject.Find("RewardAdsUndoButton"));
+        }
+
+        [Fact]
         public void TheGameIdComesFromTheSettings()
         {
             SetGameIdPreference("7654321");
