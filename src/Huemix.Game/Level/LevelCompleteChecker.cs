@@ -10,6 +10,7 @@ using Huemix.Game.Core;
 using Huemix.Game.Flow;
 using Huemix.Game.Gadgets;
 using Huemix.Game.Progress;
+using Huemix.Game.Ui;
 
 namespace Huemix.Game.Level
 {
@@ -55,7 +56,8 @@ namespace Huemix.Game.Level
         public Color _movedColorDot_1Col;
         public Color _movedColorDot_2Col;
         public bool mixedDots;
-        public Component? adsManager;
+        public AdsManager? adsManager;
+        private LevelFinishedMenu? _levelfinishUI;
         [RuntimeOnly] public Scene? activelevel;
         public int level_Buildnumber;
         public int level_arraynumber;
@@ -93,12 +95,13 @@ namespace Huemix.Game.Level
 
             rewardedAdsButton = GameObject.FindWithTag("RewardAdsUndoButton");
             rewardedAdsButton?.SetActive(false);
-            adsManager = GameObject.Find("NimbusAd")?.GetComponent<Component>();
+            adsManager = GameObject.Find("NimbusAd")?.GetComponent<AdsManager>();
             UndoButton = GameObject.Find("UndoButton")?.GetComponent<Button>() ?? UndoButton;
             _undoColor1img = GameObject.Find("UndoButtonColor1")?.GetComponent<Image>() ?? _undoColor1img;
             _undoColor2img = GameObject.Find("UndoButtonColor2")?.GetComponent<Image>() ?? _undoColor2img;
             _undonumberText = GameObject.Find("UndoNumberTxt")?.GetComponent<Label>() ?? _undonumberText;
             ShowUndoNumber();
+            _levelfinishUI = GameObject.Find("EndLevelPanel")?.GetComponent<LevelFinishedMenu>();
             _playgamesscript = GameObject.Find("PlayGamesOBJ")?.GetComponent<Component>();
 
             foreach (var dot in _startingDots)
@@ -165,7 +168,7 @@ namespace Huemix.Game.Level
                 savemanager.SetLevelComplete(n);
                 savemanager.UnlockLevelName("Level" + (n + 1));
             }
-            LevelFinishedUiHook?.Invoke(null);
+            _levelfinishUI?.LevelCompletedUI();
             savemanager?.SaveLevelDataLocal();
             if (IsOnline)
             {
@@ -174,9 +177,6 @@ namespace Huemix.Game.Level
             }
             else if (savemanager != null) savemanager.autosigninGoogle = false;
         }
-
-        /// <summary>Opens the level-finished menu (set by the in-level UI).</summary>
-        public static Action<Component?>? LevelFinishedUiHook;
 
         /// <summary>Writes the cloud slot (set by the game-services bridge when present).</summary>
         public static Action? CloudSave;

@@ -113,9 +113,7 @@ namespace Huemix.Game.Level
         /// <summary>A scene name from its sixth character on ("Level12" → "12").</summary>
         public static string NumberPart(string sceneName) => sceneName.Length > 5 ? sceneName.Substring(5) : "";
 
-        /// <summary>The level number of a scene name ("Level12" → 12); 0 when it has none.</summary>
-        public static int LevelNumberOf(string sceneName) =>
-            int.TryParse(NumberPart(sceneName), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
+        private static int LevelNumberOf(string sceneName) => LevelCompleteChecker.LevelNumberOf(sceneName);
 
         private static Transform? FindDeep(Transform parent, string name)
         {

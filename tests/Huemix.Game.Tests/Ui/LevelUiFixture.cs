@@ -20,27 +20,21 @@ namespace Huemix.Game.Tests.Ui
     /// store, the scene loader and the advertising object "NimbusAd", and level scenes "LevelN" made of a
     /// camera, the level controller and the LevelUI template. Buttons are pressed with a finger.
     /// </summary>
-    public abstract class LevelUiFixture : IDisposable
+    public abstract class LevelUiFixture : GameFixture
     {
-        protected const float Frame = 1f / 60f;
-        protected const int LevelCount = 30;
         private readonly string _dataDir;
 
         protected LevelUiFixture()
         {
-            Debug.WriteToConsole = false;
-            EngineReset.ResetAll();
-            Debug.Clear();
-            _dataDir = Path.Combine(Path.GetTempPath(), "huemix-ui-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(_dataDir);
+            _dataDir = TempDir();
             Device.SetDataDirectory(_dataDir);
             Online = true;
-            SceneManager.SceneSources.Add(Source);
+            SceneManager.SceneSources.Insert(0, Source);
         }
 
-        public virtual void Dispose()
+        public override void Dispose()
         {
-            EngineReset.ResetAll();
+            base.Dispose();
             Device.SetDataDirectory(null);
             try { Directory.Delete(_dataDir, true); } catch (IOException) { }
         }
@@ -48,11 +42,6 @@ namespace Huemix.Game.Tests.Ui
         protected static bool Online
         {
             set => Device.ForceReachability(value ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
-        }
-
-        protected static void Step(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++) FrameLoop.Tick(Frame);
         }
 
         protected static void Seconds(float s) => Step((int)MathF.Ceiling(s / Frame - 1e-3f));
@@ -64,7 +53,7 @@ namespace Huemix.Game.Tests.Ui
         private static SceneDocument? Source(string address)
         {
             if (address == RunScene) return SceneParser.ParseScene(RunJson, RunScene + ".json");
-            int n = LevelFinishedMenu.LevelNumberOf(address);
+            int n = LevelCompleteChecker.LevelNumberOf(address);
             if (!address.StartsWith("Level", StringComparison.Ordinal) || n <= 0) return null;
             return SceneParser.ParseScene(LevelJson.Replace("$N", n.ToString(CultureInfo.InvariantCulture)), address + ".json");
         }
@@ -77,7 +66,8 @@ namespace Huemix.Game.Tests.Ui
 
         private const string LevelJson = @"{ ""objects"": [
             { ""name"": ""Main Camera"", ""tag"": ""MainCamera"", ""position"": [0, 0, -10], ""components"": [ { ""type"": ""Camera"" } ] },
-            { ""name"": ""LevelCompleteChecker"", ""components"": [ { ""type"": ""LevelCompleteChecker"" } ] },
+            { ""name"": ""LevelCompleteChecker"", ""components"": [ { ""type"": ""LevelCompleteChecker"",
+                ""fields"": { ""colorRefscript"": ""ColorsReferences"", ""_colorDotTemplate"": ""Dot"" } } ] },
             { ""name"": ""SceneReset"", ""position"": [3, -4], ""components"": [
                 { ""type"": ""SpriteRenderer"", ""fields"": { ""sprite"": ""reset"" } },
                 { ""type"": ""CircleCollider2D"", ""fields"": { ""radius"": 0.5 } }, { ""type"": ""SceneResetButton"" } ] },
@@ -100,8 +90,8 @@ namespace Huemix.Game.Tests.Ui
             Step(8);
         }
 
-        protected static SaveManager Store => Huemix.Engine.Object.FindObjectOfType<SaveManager>()!;
-        protected static AddressableManager Loader => Huemix.Engine.Object.FindObjectOfType<AddressableManager>()!;
+        protected static SaveManager Store => Object.FindObjectOfType<SaveManager>()!;
+        protected static AddressableManager Loader => Object.FindObjectOfType<AddressableManager>()!;
         protected static AdsManager Ads => GameObject.Find("NimbusAd")!.GetComponent<AdsManager>()!;
         protected static LevelCompleteChecker Checker => GameObject.Find("LevelCompleteChecker")!.GetComponent<LevelCompleteChecker>()!;
         protected static LevelFinishedMenu Menu => GameObject.Find("EndLevelPanel")!.GetComponent<LevelFinishedMenu>()!;
