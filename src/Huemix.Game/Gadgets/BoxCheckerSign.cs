@@ -20,7 +20,7 @@ namespace Huemix.Game.Gadgets
         public SpriteRenderer? _spriterenderer;
         public BoxSpriteScript? spriteScript;
         public string passed = "check";
-        public string notpassed = "cross";
+        public string notpassed = "lock";
         public string _thingOFF = "lock";
         public string _thingON = "check";
         public SpriteRenderer? rotatingSpriterend;
