@@ -18,7 +18,7 @@ namespace Huemix.Desktop.Drawing
         private static readonly Dictionary<string, Func<Vector2, float>> Shapes = new(StringComparer.OrdinalIgnoreCase)
         {
             ["circle"] = p => Sdf.Circle(p, Vector2.Zero, 0.97f),
-            ["ring"] = p => Sdf.Ring(p, Vector2.Zero, 0.86f, 0.11f),
+            ["ring"] = p => Sdf.Ring(p, Vector2.Zero, 0.9f, 0.07f),
             ["square"] = p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) - 0.985f,
             ["roundbox"] = p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),
             ["roundframe"] = p => MathF.Max(Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),

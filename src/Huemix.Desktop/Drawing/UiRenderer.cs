@@ -117,7 +117,7 @@ namespace Huemix.Desktop.Drawing
             float a0 = MathF.Min(start, start + sweep), a1 = MathF.Max(start, start + sweep);
             int segments = Math.Max(8, (int)(MathF.Abs(sweep) / 4f));
             if (SpritePainter.Resolve(image.sprite) == "ring")
-                Raylib.DrawRing(centre, radius * 0.75f, radius * 0.97f, a0, a1, segments, tint);
+                Raylib.DrawRing(centre, radius * 0.83f, radius * 0.97f, a0, a1, segments, tint);
             else
                 Raylib.DrawCircleSector(centre, radius * 0.97f, a0, a1, segments, tint);
         }
