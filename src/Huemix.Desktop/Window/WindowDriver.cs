@@ -26,7 +26,7 @@ namespace Huemix.Desktop.Window
         public bool Open(Action<string> reportError)
         {
             var o = _session.Options;
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);      // our own log says what matters (no audio device...)
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
             Raylib.InitWindow(o.Width, o.Height, "Huemix");
             if (!Raylib.IsWindowReady())
