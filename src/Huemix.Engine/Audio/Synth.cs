@@ -5,7 +5,7 @@ using System.Threading.Tasks;
 namespace Huemix.Engine.Audio
 {
     /// <summary>
-    /// Makes the game's sounds from code, once each (cached by name), as mono float PCM at 44.1 kHz:
+    /// Makes the game's sounds from code, once each (cached by name), as mono float PCM at 44.1 kHz (the music at 22.05 kHz):
     /// short effects (pop, mix, whoosh, click, success, fail, spray, brush, teleport, fill, door, laser,
     /// touch, release, contact, reset, unlock) and "music", a calm 16-second loop of soft chords and a
     /// slow plucked melody that loops without a seam. Everything is deterministic. Thread-safe, so the
@@ -15,6 +15,11 @@ namespace Huemix.Engine.Audio
     {
         public const int SampleRate = 44100;
         public const string Music = "music";
+
+        /// <summary>The music loop is soft and low-passed: half the rate is plenty and makes it twice as fast.</summary>
+        public const int MusicRate = 22050;
+
+        public static int RateOf(string name) => name == Music ? MusicRate : SampleRate;
 
         private static readonly object _gate = new();
         private static readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
@@ -59,7 +64,7 @@ namespace Huemix.Engine.Audio
                     Debug.LogWarning("Synth: no sound named '" + name + "'");
                     samples = new float[SampleRate / 10];
                 }
-                c = new AudioClip(name, samples, SampleRate);
+                c = new AudioClip(name, samples, RateOf(name));
                 _cache[name] = c;
                 return c;
             }
@@ -74,7 +79,7 @@ namespace Huemix.Engine.Audio
             foreach (var n in _recipes.Keys)
             {
                 string name = n;
-                yield return ("synth:" + name, new AudioClip(name, () => Get(name).samples, SampleRate));
+                yield return ("synth:" + name, new AudioClip(name, () => Get(name).samples, RateOf(name)));
             }
         }
 
@@ -117,7 +122,25 @@ namespace Huemix.Engine.Audio
             return s;
         }
 
-        private static float Tone(double phase) => (float)Math.Sin(phase * 2 * Math.PI);
+        // one sine period in a table: a lookup is far cheaper than Math.Sin over a 16-second loop
+        private const int TableSize = 4096;
+        private static readonly float[] SineTable = MakeSineTable();
+
+        private static float[] MakeSineTable()
+        {
+            var t = new float[TableSize + 1];
+            for (int i = 0; i <= TableSize; i++) t[i] = (float)Math.Sin(2 * Math.PI * i / TableSize);
+            return t;
+        }
+
+        /// <summary>Sine of a phase counted in periods.</summary>
+        private static float Tone(double phase)
+        {
+            double f = (phase - Math.Floor(phase)) * TableSize;
+            int i = (int)f;
+            float frac = (float)(f - i);
+            return SineTable[i] + (SineTable[i + 1] - SineTable[i]) * frac;
+        }
 
         /// <summary>A sine sweeping from f0 to f1 (exponentially) under a decaying envelope.</summary>
         private static float[] Sweep(float seconds, float f0, float f1, float attack, float curve, float harmonic = 0f)
@@ -292,7 +315,7 @@ namespace Huemix.Engine.Audio
                 new[] { 43, 50, 55, 62 },   // G add9-ish
             };
             int[] melody = { 76, 74, 72, 71, 72, 69, 67, 69, 72, 71, 69, 67, 69, 67, 64, 67 };
-            int n = (int)(bar * chords.Length * SampleRate);
+            int n = (int)(bar * chords.Length * MusicRate);
             var s = new float[n];
 
             for (int c = 0; c < chords.Length; c++)
@@ -301,10 +324,10 @@ namespace Huemix.Engine.Audio
                 foreach (int note in chords[c])
                 {
                     float f = Midi(note);
-                    int i0 = (int)(start * SampleRate), count = (int)(len * SampleRate);
+                    int i0 = (int)(start * MusicRate), count = (int)(len * MusicRate);
                     for (int k = 0; k < count; k++)
                     {
-                        float t = (float)k / SampleRate;
+                        float t = (float)k / MusicRate;
                         float env = t < 1.2f ? t / 1.2f : t < bar ? 1f : MathF.Max(0f, 1f - (t - bar) / 1.5f);
                         double p = f * t;
                         float v = (Tone(p) + 0.5f * Tone(p * 1.003) + 0.15f * Tone(p * 2.0)) * env * 0.12f;
@@ -315,17 +338,17 @@ namespace Huemix.Engine.Audio
             for (int m = 0; m < melody.Length; m++)
             {
                 float f = Midi(melody[m]);
-                int i0 = (int)(m * 1f * SampleRate), count = (int)(1.6f * SampleRate);
+                int i0 = (int)(m * 1f * MusicRate), count = (int)(1.6f * MusicRate);
                 for (int k = 0; k < count; k++)
                 {
-                    float t = (float)k / SampleRate;
+                    float t = (float)k / MusicRate;
                     double p = f * t;
                     float v = (Tone(p) + 0.25f * Tone(p * 2.0)) * Env(t, 0.01f, 1.6f, 4.5f) * 0.18f;
                     s[(i0 + k) % n] += v;
                 }
             }
             // a gentle low-pass keeps it soft
-            float lp = 0f, a = 1f - MathF.Exp(-2f * MathF.PI * 2500f / SampleRate);
+            float lp = 0f, a = 1f - MathF.Exp(-2f * MathF.PI * 2500f / MusicRate);
             for (int pass = 0; pass < 2; pass++)
                 for (int i = 0; i < n; i++) { lp += a * (s[i] - lp); if (pass == 1) s[i] = lp; }
             float max = 0f;

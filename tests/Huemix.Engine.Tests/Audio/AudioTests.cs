@@ -109,8 +109,9 @@ namespace Huemix.Engine.Tests.Audio
                 Assert.InRange(clip.length, 0.02f, 2f);
                 Assert.True(clip.samples.Max(MathF.Abs) is > 0.2f and <= 1f, name);
             }
-            var music = Synth.Get(Synth.Music).samples;
-            Assert.Equal(16 * Synth.SampleRate, music.Length);
+            var musicClip = Synth.Get(Synth.Music);
+            var music = musicClip.samples;
+            Assert.Equal(16f, musicClip.length, 3);
             // the loop's end meets its start: no jump bigger than ordinary neighbouring samples
             float seam = MathF.Abs(music[^1] - music[0]);
             float typical = 0f;
