@@ -12,6 +12,7 @@ namespace Huemix.Engine.Rendering
     /// a looping system starts the next cycle, a one-shot one stops emitting. Particles start within
     /// <see cref="shapeRadius"/> of the object, fly at <see cref="startSpeed"/> inside a cone of
     /// <see cref="shapeAngle"/> degrees around the object's up direction, shrink to endSizeFactor and fade out.
+    /// With playOnAwake it plays whenever it is enabled; disabling it clears its particles.
     /// </summary>
     public sealed class ParticleSystem : Renderer
     {
@@ -102,7 +103,20 @@ namespace Huemix.Engine.Rendering
         {
             uint seed = randomSeed != 0 ? randomSeed : ++_autoSeed * 2654435761u;
             _rng = seed == 0 ? 0x9E3779B9u : seed;
+        }
+
+        /// <summary>Shown again: a play-on-awake system starts over.</summary>
+        protected internal override void OnEnable()
+        {
+            base.OnEnable();
             if (playOnAwake) Play();
+        }
+
+        /// <summary>Hidden: its particles are gone and it stops.</summary>
+        protected internal override void OnDisable()
+        {
+            base.OnDisable();
+            Stop(clear: true);
         }
 
         protected internal override void LateUpdate() => Simulate(Time.deltaTime);
