@@ -71,6 +71,9 @@ namespace Huemix.Engine
             lock (_gate) { _file?.Dispose(); _file = null; }
         }
 
+        /// <summary>Drops every LineLogged listener (the engine reset does this).</summary>
+        internal static void ResetListeners() => LineLogged = null;
+
         /// <summary>Forgets the lines in memory (between tests).</summary>
         public static void Clear()
         {

@@ -30,6 +30,7 @@ namespace Huemix.Engine
             FrameLoop.ResetClock();
             FrameLoop.InputPhase.Clear();
             FrameLoop.FrameEnded.Clear();
+            Debug.ResetListeners();
             Resetting?.Invoke();
             ClearStaticEvents();
         }

@@ -182,6 +182,18 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void TheInitializerIsReadyWhenThereAreScenesToServe()
+        {
+            var go = new GameObject("init");
+            go.SetActive(false);
+            var init = go.AddComponent<SceneLoadingInitializer>();
+            Assert.False(init.isReady);
+            go.SetActive(true);
+            Assert.True(init.isReady);
+            Assert.Empty(Debug.Lines);
+        }
+
+        [Fact]
         public void ACallbackThatThrowsIsLoggedAndTheOthersStillRun()
         {
             int ran = 0;
