@@ -15,8 +15,9 @@ namespace Huemix.Engine
     ///              components of a loaded scene or of an instantiated copy exist and have their designer
     ///              values before any Awake runs); per object, component by component, parents first
     ///   OnEnable   every time it becomes enabled and active, right after its Awake the first time
-    ///   Start      once, before its first FixedUpdate or Update: at phase 2 of the next frame, or at phase
-    ///              4 of this frame when it came alive during the fixed steps
+    ///   Start      once, before its first FixedUpdate or Update, at the next Start phase (2 or 4 below):
+    ///              alive before the fixed steps -> phase 2; during them -> phase 4; during Update or
+    ///              later -> phase 2 of the next frame
     ///
     /// Each frame, FrameLoop.Tick(dt) runs:
     ///   1. input events (finger down / update / up, keys)
