@@ -90,6 +90,18 @@ namespace Huemix.Engine
             return value;
         }
 
+        /// <summary>Containers and plain classes a copy gets its own copy of: arrays, List&lt;T&gt; and the game's [Serializable] classes.</summary>
+        internal static bool IsCopyable(Type t) =>
+            t.IsArray
+            || (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>))
+            || IsPlainClass(t);
+
+        /// <summary>A [Serializable] class of the game's (not a library collection) that can be made empty.</summary>
+        private static bool IsPlainClass(Type t) =>
+            t.IsClass && !t.IsAbstract && t.Assembly != typeof(object).Assembly && !typeof(Delegate).IsAssignableFrom(t)
+            && !typeof(Object).IsAssignableFrom(t) && !typeof(DataAsset).IsAssignableFrom(t) && t != typeof(Template)
+            && t.IsDefined(typeof(SerializableAttribute), false) && t.GetConstructor(Type.EmptyTypes) != null;
+
         /// <summary>Values that are copied by assignment: no references inside that a copy must own or remap.</summary>
         private static bool IsPlain(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(Color) || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion);
 
@@ -131,7 +143,7 @@ namespace Huemix.Engine
                 {
                     // Plain designer classes ([Serializable]) belong to their component: each copy gets its own.
                     var type = value.GetType();
-                    if (!type.IsClass || !type.IsDefined(typeof(SerializableAttribute), false) || type.IsSubclassOf(typeof(Delegate)) || value is DataAsset || value is Template) return value;
+                    if (!IsPlainClass(type)) return value;
                     var clone = Activator.CreateInstance(type)!;
                     foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
                         if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false)) f.SetValue(clone, CopyValue(f.GetValue(value), map));

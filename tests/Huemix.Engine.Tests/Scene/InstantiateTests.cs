@@ -124,6 +124,26 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void RunTimeCollectionsAreTheCopysOwnAndInterfaceReferencesAreRemapped()
+        {
+            var orig = new GameObject("orig");
+            var k = orig.AddComponent<Keeper>();
+            var outside = new GameObject("outside").AddComponent<Tinted>();
+            k.counts["a"] = 1;
+            k.seen.Add(3);
+            k.tinted = orig.AddComponent<Tinted>();
+            k.callback = () => { };
+            var copy = Object.Instantiate(orig).GetComponent<Keeper>()!;
+            Assert.Empty(copy.counts);
+            Assert.NotSame(k.counts, copy.counts);
+            Assert.Empty(copy.seen);
+            Assert.Null(copy.callback);
+            Assert.Same(copy.GetComponent<Tinted>(), copy.tinted);
+            k.tinted = outside;
+            Assert.Same(outside, Object.Instantiate(orig).GetComponent<Keeper>()!.tinted);
+        }
+
+        [Fact]
         public void InstantiatingADestroyedObjectThrows()
         {
             var go = new GameObject("x");
