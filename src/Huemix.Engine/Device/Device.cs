@@ -75,12 +75,22 @@ namespace Huemix.Engine
             {
                 if (offline) return NetworkReachability.NotReachable;
                 if (_forcedReachability is { } forced) return forced;
-                bool up;
-                try { up = NetworkInterface.GetIsNetworkAvailable(); }
-                catch (NetworkInformationException) { up = false; }
-                return up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                // Asking the OS costs system calls; callers ask every frame, the answer changes rarely.
+                long now = System.Diagnostics.Stopwatch.GetTimestamp();
+                if (_osAnswerAt == 0 || now - _osAnswerAt > System.Diagnostics.Stopwatch.Frequency)
+                {
+                    bool up;
+                    try { up = NetworkInterface.GetIsNetworkAvailable(); }
+                    catch (NetworkInformationException) { up = false; }
+                    _osAnswer = up ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+                    _osAnswerAt = now;
+                }
+                return _osAnswer;
             }
         }
+
+        private static long _osAnswerAt;
+        private static NetworkReachability _osAnswer;
 
         /// <summary>Tests: pretend the network is in this state (null = ask the OS). Cleared by EngineReset.</summary>
         public static void ForceReachability(NetworkReachability? state) => _forcedReachability = state;
