@@ -13,7 +13,8 @@ namespace Huemix.Engine.Services
     /// A placement is ready once the service is initialised, while the device is online and no other
     /// advertisement is showing. Listeners hear ready, started, finished (failed, skipped, finished) and
     /// errors, always on the main thread. Playback runs on the frame loop (input phase) by frame time,
-    /// so it is the same headless and in the window; going offline mid-show fails the advertisement.
+    /// so it is the same headless and in the window; going offline mid-show fails the advertisement
+    /// (noticed within half a second).
     /// The one on screen is drawn by <see cref="AdOverlay"/>; tests end it with
     /// <see cref="FinishCurrent"/>, <see cref="SkipCurrent"/> and <see cref="FailCurrent"/>.
     /// </summary>
@@ -29,6 +30,13 @@ namespace Huemix.Engine.Services
         private static readonly List<INimbusAdsListener> _listeners = new();
         private static readonly HashSet<string> _announcedReady = new();
         private static bool _hooked;
+
+        // Asking the operating system about the network costs about half a millisecond, so the frame loop
+        // asks at most every NetworkPollFrames frames; calls from the game ask at once.
+        private const int NetworkPollFrames = 30;
+        private const int NeverPolled = -1_000_000;
+        private static int _polledFrame = NeverPolled;
+        private static bool _online;
 
         static NimbusAds() => EngineReset.Resetting += Reset;
 
@@ -89,6 +97,9 @@ namespace Huemix.Engine.Services
 
         public static bool IsReady(string? placementId) =>
             isInitialized && IsKnownPlacement(placementId) && Current == null && IsOnline();
+
+        private static bool IsReadyAsPolled(string placementId) =>
+            isInitialized && IsKnownPlacement(placementId) && Current == null && _online;
 
         /// <summary>Shows a placement; one that is not ready reports an error and finishes as failed.</summary>
         public static void Show(string placementId)
@@ -165,10 +176,11 @@ namespace Huemix.Engine.Services
 
         private static void Tick()
         {
+            if (Time.frameCount - _polledFrame >= NetworkPollFrames || Time.frameCount < _polledFrame) IsOnline();
             var playing = Current;
             if (playing != null)
             {
-                if (!IsOnline())
+                if (!_online)
                 {
                     NotifyError("The connection was lost while showing '" + playing.placementId + "'.");
                     End(ShowResult.Failed);
@@ -188,7 +200,7 @@ namespace Huemix.Engine.Services
             if (!isInitialized) return;
             foreach (var p in Placements)
             {
-                if (!IsReady(p)) { _announcedReady.Remove(p); continue; }
+                if (!IsReadyAsPolled(p)) { _announcedReady.Remove(p); continue; }
                 if (!_announcedReady.Add(p)) continue;
                 foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsReady(p));
             }
@@ -206,8 +218,10 @@ namespace Huemix.Engine.Services
 
         private static bool IsOnline()
         {
-            try { return Reachable(); }
-            catch (Exception) { return false; }
+            try { _online = Reachable(); }
+            catch (Exception) { _online = false; }
+            _polledFrame = Time.frameCount;
+            return _online;
         }
 
         private static void NotifyError(string message)
@@ -231,6 +245,8 @@ namespace Huemix.Engine.Services
             _listeners.Clear();
             _announcedReady.Clear();
             _hooked = false;
+            _polledFrame = NeverPolled;
+            _online = false;
             Current = null;
             AdOverlay.Forget();
             isInitialized = false;

@@ -58,9 +58,9 @@ namespace Huemix.Engine.Tests.Services
             Step(3);
             Assert.Equal(new[] { "ready video", "ready rewardedVideo" }, _listener.Calls);
             _online = false;
-            Step(2);
+            Step(31);
             _online = true;
-            Step(2);
+            Step(31);
             Assert.Equal(4, _listener.Calls.FindAll(c => c.StartsWith("ready")).Count);
         }
 
@@ -108,7 +108,7 @@ namespace Huemix.Engine.Tests.Services
             NimbusAds.Show(NimbusAds.RewardedVideoPlacement);
             Step(10);
             _online = false;
-            Step();
+            Step(30);
             Assert.False(NimbusAds.isShowing);
             Assert.Equal(new[] { "error", "finish rewardedVideo Failed" }, _listener.Calls.GetRange(_listener.Calls.Count - 2, 2));
         }
