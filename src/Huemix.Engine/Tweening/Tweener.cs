@@ -70,6 +70,11 @@ namespace Huemix.Engine.Tweening
         public static Tween MoveLocal(GameObject go, Vector3 to, float time) =>
             Add(new Tween(go, time, () => V(go.transform.localPosition), v => go.transform.localPosition = V3(v), V(to)));
 
+        /// <summary>A UI rectangle's anchored position (its local x and y; z is kept).</summary>
+        public static Tween AnchoredPosition(GameObject go, Vector2 to, float time) =>
+            Add(new Tween(go, time, () => { var p = go.transform.localPosition; return new Vector4(p.X, p.Y, 0, 0); },
+                v => { var p = go.transform.localPosition; go.transform.localPosition = new Vector3(v.X, v.Y, p.Z); }, new Vector4(to.X, to.Y, 0, 0)));
+
         /// <summary>Local rotation about z to an angle in degrees.</summary>
         public static Tween RotateZ(GameObject go, float toDegrees, float time) =>
             Add(new Tween(go, time, () => new Vector4(go.transform.localEulerAngles.Z, 0, 0, 0),
@@ -123,6 +128,10 @@ namespace Huemix.Engine.Tweening
             Add(new Tween(owner, time, () => new Vector4(from.r, from.g, from.b, from.a),
                 v => onUpdate(new Color(v.X, v.Y, v.Z, v.W)), new Vector4(to.r, to.g, to.b, to.a)))
             .SetFrom(new Vector4(from.r, from.g, from.b, from.a));
+
+        /// <summary>Calls back after a delay; stops with its owner like any tween of it (and by tag).</summary>
+        public static Tween DelayedCall(GameObject? owner, float seconds, Action callback) =>
+            Add(new Tween(owner, seconds, () => Vector4.Zero, _ => { }, Vector4.Zero)).SetOnComplete(callback);
 
         /// <summary>Any value reachable through a getter and setter (UI modules build theirs on it).</summary>
         public static Tween Custom(GameObject? owner, Func<Vector4> getter, Action<Vector4> setter, Vector4 to, float time) =>

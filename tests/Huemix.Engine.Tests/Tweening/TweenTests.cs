@@ -198,6 +198,23 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void AnchoredPositionAndDelayedCall()
+        {
+            var go = new GameObject("x");
+            go.transform.localPosition = new Vector3(0, 0, 5);
+            var calls = new List<int>();
+            InFirstUpdate(() => Tweener.AnchoredPosition(go, new Vector2(4, 2), 0.1f));
+            Tweener.DelayedCall(go, 0.2f, () => calls.Add(Time.frameCount));
+            Tweener.DelayedCall(go, 0.3f, () => calls.Add(-1)).SetTag("late");
+            Step(3);
+            Assert.Equal(new Vector3(2, 1, 5), go.transform.localPosition);
+            Tweener.CancelTag("late");
+            Step(30);
+            Assert.Equal(new Vector3(4, 2, 5), go.transform.localPosition);
+            Assert.Equal(new[] { 13 }, calls);   // made before frame 2 at 1/60 s: 0.2167 s is frame 13
+        }
+
+        [Fact]
         public void AColourTweenOnSomethingUncolouredWarns()
         {
             var go = new GameObject("x");
