@@ -50,7 +50,6 @@ namespace Huemix.Desktop.Drawing
 
             bool clip = pr.x > 0.5f || pr.y > 0.5f || pr.width < screenWidth - 0.5f || pr.height < screenHeight - 0.5f;
             if (clip) Raylib.BeginScissorMode((int)pr.x, (int)(screenHeight - pr.y - pr.height), (int)pr.width, (int)pr.height);
-            DrawLevelArea();
             foreach (var r in RenderQueue.GetSorted())
             {
                 if (!r.isVisible) continue;
@@ -65,21 +64,6 @@ namespace Huemix.Desktop.Drawing
                 }
             }
             if (clip) Raylib.EndScissorMode();
-        }
-
-        /// <summary>
-        /// A level's portrait canvas as a faint rounded card on the backdrop, so the play area reads as one
-        /// shape in the landscape window, with the level's controls beside it.
-        /// </summary>
-        private void DrawLevelArea()
-        {
-            var fitter = CameraFitter.instance;
-            if (fitter == null || !fitter.isActiveAndEnabled) return;
-            var size = new Vector2(fitter.canvasSize.X * _ppu.X, fitter.canvasSize.Y * _ppu.Y);
-            var centre = ToWindow(fitter.canvasCenter);
-            float radius = MathF.Min(size.X, size.Y) * 0.04f;
-            _sprites.Draw(SpriteNames.RoundBox, centre, size, 0f, new RlColor(255, 255, 255, 9), radius);
-            _sprites.Draw("roundframe", centre, size, 0f, new RlColor(255, 255, 255, 22), radius);
         }
 
         public Vector2 ToWindow(Vector3 world)
