@@ -1,3 +1,4 @@
+using Huemix.Engine;
 using Huemix.Engine.Services;
 using Xunit;
 
@@ -46,6 +47,17 @@ namespace Huemix.Game.Tests.Ui
             Step(3);
             Assert.Equal(level + 1, LevelOnScreen());
             Assert.Equal(!online && level == 15, Logged("Error. Check internet connection!"));
+        }
+
+        [Fact]
+        public void WithoutTheAdvertisingObjectTheNextLevelStillLoads()
+        {
+            Boot(15);
+            Object.Destroy(GameObject.Find("NimbusAd")!);
+            WinLevel();
+            Tap("NextLevelButton");
+            Step(3);
+            Assert.Equal(16, LevelOnScreen());
         }
 
         [Fact]
