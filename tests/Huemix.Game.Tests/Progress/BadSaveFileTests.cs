@@ -73,11 +73,40 @@ namespace Huemix.Game.Tests.Progress
             selfReference[3][1] = 1;   // member 1 points at the root itself
             yield return new object[] { "member refers to the root", Join(selfReference) };
             yield return new object[] { "root is a string", new NrbfBytes().Hex("00 01000000 FFFFFFFF 01000000 00000000").U8(6).I32(1).Str("PlayerData").U8(11).ToArray() };
+            yield return new object[] { "deeply nested objects", Nested(depth: 150_000, cyclic: false) };
+            yield return new object[] { "objects referring to each other", Nested(depth: 2, cyclic: true) };
             var random = new byte[600];
             new Random(7).NextBytes(random);
             yield return new object[] { "noise", random };
             yield return new object[] { "noise after a good header", Good()[..17].Concat(random).ToArray() };
             yield return new object[] { "larger than any save", new byte[SaveRecordReader.MaxBytes + 1] };
+        }
+
+        /// <summary>
+        /// Member 1 declared as an object and holding a chain of nested class records (or two records that
+        /// refer to each other) in place of the lock array.
+        /// </summary>
+        private static byte[] Nested(int depth, bool cyclic)
+        {
+            var pieces = GoodPieces("02 07 00 00 00 00 01 01 00 00 00 00 00 00 00", "01 0B 0B 0B 0C 08 08 01 01 01 01 08", tail: v => v.I32(0));
+            const int firstId = 10;
+            // The first link carries the class layout: one member "n" of type object.
+            var head = new NrbfBytes().U8(5).I32(firstId).Str("Link").I32(1).Str("n").U8(2).I32(2);
+            if (cyclic)
+            {
+                head.U8(9).I32(firstId + 1);
+                // The second link comes after the root's values and points back at the first.
+                pieces[4] = new NrbfBytes().U8(1).I32(firstId + 1).I32(firstId).U8(9).I32(firstId).ToArray();
+            }
+            else
+            {
+                for (int i = 1; i < depth; i++) head.U8(1).I32(firstId + i).I32(firstId);   // each link holds the next
+                head.U8(10);
+                pieces.RemoveAt(4);
+            }
+            // The values begin with member 1's reference to object 3: the chain takes its place.
+            pieces[3] = head.ToArray().Concat(pieces[3].Skip(5)).ToArray();
+            return Join(pieces);
         }
 
         [Fact]

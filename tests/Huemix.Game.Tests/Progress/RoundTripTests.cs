@@ -105,20 +105,14 @@ namespace Huemix.Game.Tests.Progress
             Assert.Equal(1234, back.survhighscore);
         }
 
-        [Theory]
-        [InlineData(0)]
-        [InlineData(3)]
-        public void CloudRecordRefusesWhatIsNotOne(int kind)
+        [Fact]
+        public void CloudDecoderRefusesWhatIsNotACloudRecord()
         {
-            var store = NewStore(4);
-            store.FirstSave();
-            byte[]? bytes = kind switch
-            {
-                0 => Array.Empty<byte>(),
-                _ => System.IO.File.ReadAllBytes(SavePath),   // a player record, not a cloud record
-            };
-            Assert.Null(SaveSystem.DeserializeCloudSaveData(bytes));
+            NewStore(4).FirstSave();
+            Assert.Null(SaveSystem.DeserializeCloudSaveData(System.Array.Empty<byte>()));
             Assert.Null(SaveSystem.DeserializeCloudSaveData(null));
+            Assert.Null(SaveSystem.DeserializeCloudSaveData(System.IO.File.ReadAllBytes(SavePath)));   // a player record
+            Assert.Equal(3, System.Linq.Enumerable.Count(Huemix.Engine.Debug.Lines, l => l.StartsWith("Cloud save refused")));
         }
     }
 }
