@@ -21,6 +21,7 @@ namespace Huemix.Game.Flow
 
         public SaveManager? saveManager;
         public AddressableManager? addressableManager;
+        public SceneLoadingInitializer? sceneLoadingInitializer;
         private Component? _playGamesScript;
         private Component? _backGroundMusic;
         private string _localsavepath = "";
@@ -33,6 +34,9 @@ namespace Huemix.Game.Flow
         private IEnumerator StartUp()
         {
             yield return null;
+            // Read once: when it is not ready the loads below fail, are logged and end on the end screen.
+            if (sceneLoadingInitializer != null && !sceneLoadingInitializer.isReady)
+                Debug.LogWarning("Scene loading is not ready: the first screen may not open");
             addressableManager ??= FindObjectOfType<AddressableManager>();
             if (addressableManager != null) addressableManager.LoadScene(FirstScene);
             else Debug.LogError("No AddressableManager in the start-up scene");
