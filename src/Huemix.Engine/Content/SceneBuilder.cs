@@ -21,19 +21,30 @@ namespace Huemix.Engine.Content
         /// <summary>Builds the roots of a scene document (still prototypes).</summary>
         public static List<GameObject> BuildScene(SceneDocument doc)
         {
-            var b = new SceneBuilder(doc.File);
-            var roots = new List<GameObject>();
-            foreach (var spec in doc.Objects) roots.Add(b.Create(spec, null));
-            b.BindAll();
-            return roots;
+            // Objects that component code makes while binding (IContentBound) are prototypes too.
+            ObjectRegistry.PrototypeBuildDepth++;
+            try
+            {
+                var b = new SceneBuilder(doc.File);
+                var roots = new List<GameObject>();
+                foreach (var spec in doc.Objects) roots.Add(b.Create(spec, null));
+                b.BindAll();
+                return roots;
+            }
+            finally { ObjectRegistry.PrototypeBuildDepth--; }
         }
 
         public static GameObject BuildTemplate(ObjectSpec spec, string file)
         {
-            var b = new SceneBuilder(file);
-            var root = b.Create(spec, null);
-            b.BindAll();
-            return root;
+            ObjectRegistry.PrototypeBuildDepth++;
+            try
+            {
+                var b = new SceneBuilder(file);
+                var root = b.Create(spec, null);
+                b.BindAll();
+                return root;
+            }
+            finally { ObjectRegistry.PrototypeBuildDepth--; }
         }
 
         private GameObject Create(ObjectSpec spec, Transform? parent)

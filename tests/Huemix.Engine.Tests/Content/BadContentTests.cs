@@ -29,6 +29,7 @@ namespace Huemix.Engine.Tests
         [InlineData("bad_missing_asset", "bad_missing_asset.json", "Thing", "Holder.asset", "NoSuchAsset")]
         [InlineData("bad_asset_type", "bad_asset_type.json", "Thing", "Holder.asset", "NoSuchAsset")]
         [InlineData("bad_asset_loop", "bad_asset_loop.json", "Thing", "Holder.asset", "refers back to itself")]
+        [InlineData("bad_after_building", "bad_after_building.json", "Thing", "Holder.target", "ghost")]
         [InlineData("no_such_scene", "no_such_scene.json", "-", "-", "no scene")]
         public void ABadFileFailsWithOneLineAndLeavesNothingBehind(string address, string file, string obj, string field, string detail)
         {

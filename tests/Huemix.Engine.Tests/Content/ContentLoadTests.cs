@@ -115,6 +115,16 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void ObjectsMadeWhileBindingBelongToTheBuiltObjects()
+        {
+            SceneManager.LoadSceneNow("builds");
+            var made = GameObject.Find("B/made");
+            Assert.NotNull(made);
+            Assert.Equal("builds", made!.scene!.name);
+            Assert.Equal("made:Awake made:OnEnable", string.Join(" ", Probe.Trace));
+        }
+
+        [Fact]
         public void AComponentTypeMayBeNamedInFull()
         {
             Assert.Same(typeof(Holder), ComponentTypes.Find("Holder"));
