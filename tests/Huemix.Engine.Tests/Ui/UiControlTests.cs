@@ -162,6 +162,16 @@ namespace Huemix.Engine.Tests.Ui
             // a plain click on the button still clicks
             Click(CenterOf(button));
             Assert.Equal(1, clicks);
+
+            // a finger that holds still before lifting does not fling the list
+            var from = CenterOf(view);
+            TouchInput_Press(from);
+            for (int i = 1; i <= 6; i++) { Huemix.Engine.Input.TouchInput.MoveFinger(0, from + new Vector2(0, 40 * i)); Step(); }
+            Step(10);
+            TouchInput_Release();
+            float lifted = content.anchoredPosition.Y;
+            Step(60);
+            Assert.InRange(content.anchoredPosition.Y - lifted, -3f, 3f);   // a fling would carry it hundreds
         }
 
         [Fact]

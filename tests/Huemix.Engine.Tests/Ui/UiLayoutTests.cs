@@ -77,6 +77,13 @@ namespace Huemix.Engine.Tests.Ui
             Assert.False(outside.Raycast(mid + new Vector2(0, 300 * sf)));
             Assert.NotNull(outside.GetClipRect());
 
+            // a nested canvas is its own draw list, not part of its parent's
+            var nested = Add<Canvas>(front, "Nested", new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+            var inNested = Add<Image>(nested, "InNested", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+            Assert.DoesNotContain(inNested, front.GetGraphicsInDrawOrder());
+            Assert.Contains(inNested, nested.GetGraphicsInDrawOrder());
+            nested.gameObject.SetActive(false);
+
             // an inactive or non-target graphic is not hit
             over.raycastTarget = false;
             Assert.Same(under, UiEventSystem.RaycastTop(mid + new Vector2(100 * sf, 0)));
