@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Runtime.ExceptionServices;
 using Huemix.Engine;
 
 namespace Huemix.Game.Flow
@@ -23,18 +22,22 @@ namespace Huemix.Game.Flow
             return null;
         }
 
-        /// <summary>True when the method was there and called.</summary>
+        /// <summary>True when the method was there and ran; what it throws is logged, so the start-up goes on.</summary>
         public static bool Call(Component? target, string method)
         {
             if (target == null) return false;
             var m = target.GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public, null, System.Type.EmptyTypes, null);
             if (m == null) return false;
-            try { m.Invoke(target, null); }
-            catch (TargetInvocationException e) when (e.InnerException != null)
+            try
             {
-                ExceptionDispatchInfo.Capture(e.InnerException).Throw();
+                m.Invoke(target, null);
+                return true;
             }
-            return true;
+            catch (TargetInvocationException e)
+            {
+                Debug.LogError("Exception in " + target.GetType().Name + "." + method + ": " + (e.InnerException ?? e));
+                return false;
+            }
         }
     }
 }

@@ -66,6 +66,18 @@ namespace Huemix.Game.Tests.Flow
         }
 
         [Fact]
+        public void AFailingSignInDoesNotStopTheMusicCheck()
+        {
+            _signIn.fail = true;
+            WriteFile(autosignin: true);
+            Device.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+            _check.CheckSaves();
+            Assert.Equal(1, _signIn.signIns);
+            Assert.Equal(1, _music.checks);
+            Assert.Contains(Debug.Lines, l => l.StartsWith("Exception in SignInStandIn.PlayGamesSignIn"));
+        }
+
+        [Fact]
         public void MissingServicesAreSkipped()
         {
             Object.DestroyImmediate(_signIn.gameObject);
