@@ -32,10 +32,13 @@ namespace Huemix.Engine.Content
         }
 
         /// <summary>Full path of content/SUBFOLDER/NAME.json, or null when no root has it or the name is unsafe.</summary>
-        public static string? Find(string subfolder, string name)
+        public static string? Find(string subfolder, string name) => Find(_roots, subfolder, name);
+
+        /// <summary>Like <see cref="Find(string, string)"/> over given roots (a copy taken for another thread).</summary>
+        internal static string? Find(IReadOnlyList<string> roots, string subfolder, string name)
         {
             if (!IsSafeName(name)) return null;
-            foreach (var root in _roots)
+            foreach (var root in roots)
             {
                 var p = Path.Combine(root, subfolder, name + ".json");
                 if (File.Exists(p)) return p;

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Linq;
 using System.Threading.Tasks;
 using Huemix.Engine.Content;
 
@@ -78,19 +79,22 @@ namespace Huemix.Engine
         public static SceneLoadHandle LoadSceneAsync(string address, LoadSceneMode mode = LoadSceneMode.Single, bool activateOnLoad = true, int priority = 100)
         {
             var handle = new SceneLoadHandle(address, mode, priority, Time.frameCount);
-            handle.ParseTask = Task.Run(() => Parse(address));
+            // The parsing thread works from copies of the sources and content folders as they are now.
+            var sources = SceneSources.ToArray();
+            var roots = ContentPaths.Roots.ToArray();
+            handle.ParseTask = Task.Run(() => Parse(address, sources, roots));
             _pending.Add(handle);
             return handle;
         }
 
-        private static SceneDocument Parse(string address)
+        private static SceneDocument Parse(string address, Func<string, SceneDocument?>[] sources, string[] roots)
         {
-            foreach (var source in SceneSources.ToArray())
+            foreach (var source in sources)
             {
                 var doc = source(address);
                 if (doc != null) return doc;
             }
-            var path = ContentPaths.Find("scenes", address)
+            var path = ContentPaths.Find(roots, "scenes", address)
                 ?? throw new ContentException(address + ".json", "", "", "no scene at address '" + address + "'");
             return SceneParser.ParseSceneFile(path);
         }
@@ -201,7 +205,7 @@ namespace Huemix.Engine
         {
             var h = new SceneLoadHandle(address, mode, 100, -1);
             var task = Task.FromResult<SceneDocument>(null!);
-            try { task = Task.FromResult(Parse(address)); }
+            try { task = Task.FromResult(Parse(address, SceneSources.ToArray(), ContentPaths.Roots.ToArray())); }
             catch (Exception e) { task = Task.FromException<SceneDocument>(e); }
             Finish(h, task);
             return h.Result;
