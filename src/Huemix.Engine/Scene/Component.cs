@@ -118,6 +118,12 @@ namespace Huemix.Engine
         /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
         public Coroutine StartCoroutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
 
+        /// <summary>Starts the routine returned by the named parameterless method of this component.</summary>
+        public Coroutine? StartCoroutine(string methodName) => RoutineScheduler.Start(this, methodName);
+
+        /// <summary>Stops the routines started by name with <see cref="StartCoroutine(string)"/>.</summary>
+        public void StopCoroutine(string methodName) => RoutineScheduler.Stop(this, methodName);
+
         public void StopCoroutine(Coroutine? routine) { if (routine != null) RoutineScheduler.Stop(routine); }
         public void StopCoroutine(IEnumerator routine) => RoutineScheduler.Stop(this, routine);
         public void StopAllCoroutines() => RoutineScheduler.StopAll(this);

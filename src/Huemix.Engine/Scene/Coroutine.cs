@@ -18,6 +18,7 @@ namespace Huemix.Engine
         internal List<Coroutine>? Waiters;  // routines that yielded this one and resume when it ends
         internal CustomYieldInstruction? WaitCustom;
         internal readonly long Order;
+        internal string? MethodName;        // when started by name
 
         public bool IsDone { get; internal set; }
 

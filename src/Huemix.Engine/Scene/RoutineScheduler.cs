@@ -62,6 +62,32 @@ namespace Huemix.Engine
             return co;
         }
 
+        internal static Coroutine? Start(Component owner, string methodName)
+        {
+            var m = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
+            {
+                Debug.LogError("Coroutine '" + methodName + "' couldn't be started: " + owner.GetType().Name + " has no such routine method");
+                return null;
+            }
+            IEnumerator routine;
+            try { routine = (IEnumerator)m.Invoke(owner, null)!; }
+            catch (TargetInvocationException e) { ObjectRegistry.LogException(owner, e.InnerException ?? e); return null; }
+            var co = Start(owner, routine);
+            co.MethodName = methodName;
+            return co;
+        }
+
+        internal static void Stop(Component owner, string methodName)
+        {
+            if (owner._routineCount == 0) return;
+            for (int i = _routines.Count - 1; i >= 0; i--)
+            {
+                var co = _routines[i];
+                if (ReferenceEquals(co.Owner, owner) && co.MethodName == methodName) Stop(co);
+            }
+        }
+
         /// <summary>Ends a routine without resuming what waits for it (those notice in the next frame phase).</summary>
         internal static void Stop(Coroutine co)
         {

@@ -10,5 +10,10 @@ namespace Huemix.Engine.Tests
         public void Tick() => calls.Add("tick@" + Time.frameCount);
         public void Tock() => calls.Add("tock@" + Time.frameCount);
         public void Stop() { calls.Add("stop@" + Time.frameCount); CancelInvoke(nameof(Tick)); }
+
+        private System.Collections.IEnumerator Beat()
+        {
+            while (true) { calls.Add("beat@" + Time.frameCount); yield return null; }
+        }
     }
 }

@@ -226,6 +226,20 @@ namespace Huemix.Engine.Tests
         private IEnumerator Named(string n) { while (true) { Note(n); yield return null; } }
 
         [Fact]
+        public void RoutinesStartedAndStoppedByName()
+        {
+            var t = new GameObject("t").AddComponent<Ticker>();
+            Assert.NotNull(t.StartCoroutine("Beat"));
+            Step(2);
+            t.StopCoroutine("Beat");
+            Step(2);
+            Assert.Equal(new[] { "beat@0", "beat@1", "beat@2" }, t.calls);
+            Assert.Null(t.StartCoroutine("Tick"));     // not a routine
+            Assert.Null(t.StartCoroutine("Nothing"));
+            Assert.Equal(2, Debug.Lines.Count);
+        }
+
+        [Fact]
         public void AThrowingRoutineIsLoggedAndEndsWithoutStoppingOthers()
         {
             var a = new GameObject("x").AddComponent<Actor>();
