@@ -120,7 +120,7 @@ namespace Huemix.Game.Level
                     });
                     break;
                 case "sign":
-                    Instance(w, o.Objective ? "ObjectiveSign" : "Sign", o.Id, o, () =>
+                    Instance(w, "Sign", o.Id, o, () =>
                     {
                         w.WriteStartArray("components");
                         ComponentObject(w, "BoxCheckerSign", () =>
