@@ -16,7 +16,12 @@ namespace Huemix.Game.Tests
             EngineReset.ResetAll();
             Debug.Clear();
             GameSetup.Register();
+            // Nothing a test writes (save file, preferences, analytics, log) lands in the player's folder.
+            _scratchData = TempDir();
+            Device.SetDataDirectory(_scratchData);
         }
+
+        private readonly string _scratchData;
 
         protected static ColorsReferences Palette => GameSetup.Palette!;
 
@@ -32,6 +37,11 @@ namespace Huemix.Game.Tests
             return d;
         }
 
-        public virtual void Dispose() => EngineReset.ResetAll();
+        public virtual void Dispose()
+        {
+            EngineReset.ResetAll();
+            Device.SetDataDirectory(null);
+            try { Directory.Delete(_scratchData, true); } catch (IOException) { }
+        }
     }
 }

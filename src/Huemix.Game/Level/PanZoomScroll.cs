@@ -153,6 +153,7 @@ namespace Huemix.Game.Level
         protected override void Update()
         {
             if (touchedDot != null && touchedDot.IsDestroyed) touchedDot = null;
+            KeyboardPan();
             var touches = TouchInput.Touches;
             if (touches.Count != 2 || StaticCamera || _cam == null || _cameraFitter == null) return;
             float s0 = _cam.orthographicSize, aspect = _cam.aspect;
@@ -173,6 +174,19 @@ namespace Huemix.Game.Level
             }
             if (touchesprevposdifference < touchescurposdifference) size -= zoommod;
             _cam.orthographicSize = ClampLowFirst(size, zoomMin, zoomMax);
+        }
+
+        /// <summary>
+        /// Desktop: the arrow keys and WASD deflect the joystick; with no finger on the screen they pan
+        /// the camera the same way a one-finger pan does.
+        /// </summary>
+        private void KeyboardPan()
+        {
+            if (StaticCamera || _JoyCam == null || TouchInput.FingerCount != 0) return;
+            if (_JoyCam.Horizontal == 0f && _JoyCam.Vertical == 0f) return;
+            movingcamera = true;
+            Pan();
+            movingcamera = false;
         }
 
         /// <summary>A value below the lower limit becomes it; otherwise one above the upper limit becomes that.</summary>

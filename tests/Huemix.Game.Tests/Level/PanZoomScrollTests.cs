@@ -108,6 +108,20 @@ namespace Huemix.Game.Tests.Level
         }
 
         [Fact]
+        public void TheArrowKeysPanWhenNoFingerIsDown()
+        {
+            LoadLevel(Level(false));
+            var cam = Camera.main!;
+            float y0 = cam.transform.position.Y;
+            Keyboard.Press(Key.Up);
+            Step(30);
+            Keyboard.Release(Key.Up);
+            Step();
+            Assert.InRange(cam.transform.position.Y - y0, 15f * 29 / 60f, 15f * 31 / 60f);
+            Assert.False(Router.movingcamera);
+        }
+
+        [Fact]
         public void PinchZoomStaysBetweenFiveAndTheAreaFit()
         {
             LoadLevel(Level(false));
