@@ -1,0 +1,18 @@
+using Huemix.Engine;
+using Huemix.Engine.Ui;
+
+namespace Huemix.Game.Ui
+{
+    /// <summary>Shows the application's version in its label.</summary>
+    public sealed class AppVerTxt : Component
+    {
+        public Label? label;
+        public string prefix = "v";
+
+        protected override void Start()
+        {
+            label ??= GetComponent<Label>();
+            if (label != null) label.text = prefix + Device.version;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+using Huemix.Engine;
+
+namespace Huemix.Game.Ui
+{
+    /// <summary>
+    /// The back button (Escape). It closes whatever is open on top first; on the main menu it then
+    /// asks whether to leave the game, inside a level it opens the in-game menu, on the level list it
+    /// goes back to the main menu.
+    /// </summary>
+    public sealed class BackButtonLeaveScript : Component
+    {
+        public ConfirmPanel? confirmExitPanel;
+        public ConfirmPanel[] otherDialogs = System.Array.Empty<ConfirmPanel>();
+        public MainOptionPanel? optionsPanel;
+        public MenuButtonScript? menuButton;
+        public LevelselectionPanelScript? levelSelection;
+
+        protected override void OnEnable() => Device.BackButtonPressed += OnBack;
+        protected override void OnDisable() => Device.BackButtonPressed -= OnBack;
+
+        public void OnBack()
+        {
+            foreach (var d in otherDialogs)
+                if (d != null && d.isShown) { d.Hide(); return; }
+            if (confirmExitPanel != null && confirmExitPanel.isShown) { confirmExitPanel.Hide(); return; }
+            if (optionsPanel != null && optionsPanel.isOpen) { optionsPanel.ButtonReturnFromOptionpressed(); return; }
+            if (menuButton != null)
+            {
+                if (menuButton.isOpen || menuButton.isUsable) menuButton.OpenClose();
+                return;
+            }
+            if (levelSelection != null) { levelSelection.ReturnToMainMenu(); return; }
+            if (confirmExitPanel != null) confirmExitPanel.Show();
+            else Device.Quit();
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Huemix.Engine;
+using Huemix.Engine.Tweening;
+using Huemix.Engine.Ui;
+using Huemix.Game.Flow;
+using Huemix.Game.Level;
+
+namespace Huemix.Game.Ui
+{
+    /// <summary>
+    /// The in-game menu button: opens and closes the menu panel (it grows from nothing in 0.2 s and then
+    /// dims the level behind it) and leads to the main menu or the level list. Unusable once the level is won.
+    /// </summary>
+    public sealed class MenuButtonScript : Component
+    {
+        public const float OpenTime = 0.2f;
+
+        public Image? openIcon;
+        public Image? closeIcon;
+        public GameObject? menuPanel;
+
+        /// <summary>The panel's full-screen background, which dims the level while the menu is open.</summary>
+        public Image? panelBackground;
+
+        public AddressableManager? addressableManager;
+        public bool isOpen;
+        public Color _imageON = new(0f, 0f, 0f, 1f);
+        public Color _imageOff = new(0f, 0f, 0f, 0f);
+
+        private Button? _button;
+
+        protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
+        protected override void OnDisable() => LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+
+        protected override void Start()
+        {
+            addressableManager ??= FindObjectOfType<AddressableManager>();
+            _button = GetComponent<Button>();
+            if (menuPanel != null) menuPanel.transform.localScale = Vector3.Zero;
+            if (_button != null) _button.interactable = true;
+            if (closeIcon != null) closeIcon.color = _imageOff;
+            if (openIcon != null) openIcon.color = _imageON;
+            isOpen = false;
+        }
+
+        public void OpenClose()
+        {
+            if (menuPanel == null) return;
+            Tweener.Cancel(menuPanel);
+            if (!isOpen)
+            {
+                isOpen = true;
+                if (openIcon != null) openIcon.color = _imageOff;
+                if (closeIcon != null) closeIcon.color = _imageON;
+                Tweener.Scale(menuPanel, Vector3.One, OpenTime).SetEase(Ease.OutCubic)
+                    .SetOnComplete(() => SetBackground(new Color(0f, 0f, 0f, 0.75f)));
+                menuPanel.GetComponent<MenuPanelScript>()?.AdsSkipButtonActive();
+            }
+            else
+            {
+                isOpen = false;
+                if (openIcon != null) openIcon.color = _imageON;
+                if (closeIcon != null) closeIcon.color = _imageOff;
+                menuPanel.GetComponent<MenuPanelScript>()?.AdsConfPanelClose();
+                Tweener.Scale(menuPanel, Vector3.Zero, OpenTime).SetEase(Ease.InCubic)
+                    .SetOnComplete(() => SetBackground(new Color(0f, 0f, 0f, 0f)));
+            }
+        }
+
+        /// <summary>True while the button can be pressed (not after the level was won).</summary>
+        public bool isUsable => _button == null || _button.interactable;
+
+        public void ToMainMaenu() => addressableManager?.LoadScene("MainMenu");
+        public void ToLevelSelect() => addressableManager?.LoadScene("SceneSelection");
+
+        private void SetBackground(Color c)
+        {
+            if (panelBackground != null) panelBackground.color = c;
+        }
+
+        private void OnLevelComplete()
+        {
+            if (_button != null) _button.interactable = false;
+            if (isOpen) OpenClose();
+        }
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Huemix.Engine;
+using Huemix.Engine.Tweening;
+using Huemix.Engine.Ui;
+using Huemix.Game.Level;
+using Huemix.Game.Progress;
+
+namespace Huemix.Game.Ui
+{
+    /// <summary>
+    /// The in-game menu panel: sound and music switches and sliders, and the offer to skip the level
+    /// after a rewarded video. Switching a sound back on returns to the value this panel last had.
+    /// </summary>
+    public sealed class MenuPanelScript : Component
+    {
+        public const float ConfirmTime = 0.2f;
+
+        public Image? img_soundOn, img_musicOn;
+        public Slider? sfxSlider, musicSlider;
+        public Color _imagealphaON, _imagealphaOff;
+        public float sliderSFXTempvalue, sliderMUSICTempvalue;
+        public Button? unlockLevelADbutton;
+        public GameObject? unlockAdPanel;
+        public LevelCompleteChecker? levelCompleteChecker;
+        public AdsManager? adsManager;
+
+        private SaveManager? _saveManager;
+        private bool _listening;
+
+        protected override void Awake() => Listen();
+
+        protected override void Start()
+        {
+            _saveManager = FindObjectOfType<SaveManager>();
+            levelCompleteChecker ??= GameObject.Find("LevelCompleteChecker")?.GetComponent<LevelCompleteChecker>();
+            adsManager ??= GameObject.Find("NimbusAd")?.GetComponent<AdsManager>();
+
+            var musicColor = img_musicOn != null ? img_musicOn.color : Color.white;
+            _imagealphaOff = musicColor.WithAlpha(0f);
+            _imagealphaON = musicColor.WithAlpha(1f);
+            if (unlockAdPanel != null) unlockAdPanel.SetActive(false);
+
+            if (_saveManager == null) return;
+            SetImage(img_soundOn, _saveManager.sfxOnbool);
+            SetImage(img_musicOn, _saveManager.musicOnbool);
+            if (sfxSlider != null) sfxSlider.value = _saveManager.sfxvolume;
+            if (musicSlider != null) musicSlider.value = _saveManager.musicvolume;
+            // A sound that is off at the start of the level has no value of its own here yet: take the
+            // store's last audible one, so switching it on is heard.
+            sliderSFXTempvalue = Audible(sfxSlider, _saveManager.sfxLASTvol);
+            sliderMUSICTempvalue = Audible(musicSlider, _saveManager.musicLASTvol);
+        }
+
+        private void Listen()
+        {
+            if (_listening) return;
+            _listening = true;
+            sfxSlider?.onValueChanged.AddListener(_ => OnSoundSliderChange());
+            musicSlider?.onValueChanged.AddListener(_ => OnMusicSliderChange());
+        }
+
+        private static float Audible(Slider? slider, float fallback)
+        {
+            if (slider == null) return fallback;
+            if (slider.value > slider.minValue) return slider.value;
+            if (fallback > slider.minValue && fallback <= slider.maxValue) return fallback;
+            return slider.minValue + 0.75f * (slider.maxValue - slider.minValue);
+        }
+
+        // ---- sound and music ---------------------------------------------------------------------
+
+        public void SoundButtonPRessed()
+        {
+            if (_saveManager == null) return;
+            if (_saveManager.sfxOnbool)
+            {
+                SetImage(img_soundOn, false);
+                _saveManager.sfxOnbool = false;
+                if (sfxSlider != null) sfxSlider.value = sfxSlider.minValue;
+            }
+            else
+            {
+                SetImage(img_soundOn, true);
+                _saveManager.sfxOnbool = true;
+                if (sfxSlider != null) sfxSlider.value = sliderSFXTempvalue;
+            }
+            _saveManager.SaveLevelDataLocal();
+        }
+
+        public void SoundMusicPressed()
+        {
+            if (_saveManager == null) return;
+            if (_saveManager.musicOnbool)
+            {
+                SetImage(img_musicOn, false);
+                _saveManager.musicOnbool = false;
+                if (musicSlider != null) musicSlider.value = musicSlider.minValue;
+            }
+            else
+            {
+                SetImage(img_musicOn, true);
+                _saveManager.musicOnbool = true;
+                if (musicSlider != null) musicSlider.value = sliderMUSICTempvalue;
+            }
+            _saveManager.SaveLevelDataLocal();
+        }
+
+        public void OnSoundSliderChange()
+        {
+            if (_saveManager == null || sfxSlider == null) return;
+            bool on = sfxSlider.value > sfxSlider.minValue;
+            if (on) sliderSFXTempvalue = sfxSlider.value;
+            SetImage(img_soundOn, on);
+            _saveManager.sfxOnbool = on;
+            _saveManager.SetSoundVolume(sfxSlider.value);
+        }
+
+        public void OnMusicSliderChange()
+        {
+            if (_saveManager == null || musicSlider == null) return;
+            bool on = musicSlider.value > musicSlider.minValue;
+            if (on) sliderMUSICTempvalue = musicSlider.value;
+            SetImage(img_musicOn, on);
+            _saveManager.musicOnbool = on;
+            _saveManager.SetMusicVolume(musicSlider.value);
+        }
+
+        // ---- level skip --------------------------------------------------------------------------
+
+        public void AdsSkipButtonActive()
+        {
+            if (unlockLevelADbutton != null)
+                unlockLevelADbutton.interactable = levelCompleteChecker != null && levelCompleteChecker.IsLevelSkippable();
+        }
+
+        public void watchUnlockdAdClick() => AdsConfPanelShow();
+
+        public void AdsConfPanelShow()
+        {
+            if (unlockAdPanel == null) return;
+            Tweener.Cancel(unlockAdPanel);
+            unlockAdPanel.SetActive(true);
+            unlockAdPanel.transform.localScale = Vector3.Zero;
+            Tweener.Scale(unlockAdPanel, Vector3.One, ConfirmTime).SetEase(Ease.OutBack);
+        }
+
+        public void AdsConfPanelClose()
+        {
+            if (unlockAdPanel == null || !unlockAdPanel.activeSelf) return;
+            var panel = unlockAdPanel;
+            Tweener.Cancel(panel);
+            Tweener.Scale(panel, Vector3.Zero, ConfirmTime).SetEase(Ease.InCubic).SetOnComplete(() => panel.SetActive(false));
+        }
+
+        /// <summary>The player agreed to watch: the next finished rewarded video skips this level.</summary>
+        public void UnlockYesClick()
+        {
+            AdsConfPanelClose();
+            if (adsManager == null) return;
+            adsManager.skipAD = true;
+            adsManager.ShowrewardedAd();
+        }
+
+        public void UnlockLevelAD() => levelCompleteChecker?.UnlockLevelAD();
+
+        private void SetImage(Image? image, bool on)
+        {
+            if (image != null) image.color = on ? _imagealphaON : _imagealphaOff;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using Huemix.Engine;
+using Huemix.Engine.Content;
+using Huemix.Game.Flow;
+using Huemix.Game.Progress;
+
+namespace Huemix.Game.Ui
+{
+    /// <summary>The main menu's buttons: play, level list, survival, delete data.</summary>
+    public sealed class UIManager : Component
+    {
+        public const string SurvivalScene = "Survival";
+
+        public SaveManager? saveManager;
+        public string savepath = "";
+        public AddressableManager? addressableManager;
+        public Component? gameInizializer;
+        public GameObject? unlockSurvPanel;
+
+        /// <summary>Shown only when the game has a survival scene to go to.</summary>
+        public GameObject? survivalButton;
+
+        protected override void Start()
+        {
+            Device.targetFrameRate = 60;
+            saveManager ??= FindObjectOfType<SaveManager>();
+            savepath = SaveSystem.savepathold;
+            addressableManager ??= FindObjectOfType<AddressableManager>();
+            gameInizializer ??= GameObject.Find("GameInizializer")?.GetComponent<Component>();
+            if (unlockSurvPanel != null) unlockSurvPanel.SetActive(false);
+            if (survivalButton != null) survivalButton.SetActive(SurvivalExists());
+        }
+
+        public static bool SurvivalExists() => ContentPaths.Find("scenes", SurvivalScene) != null;
+
+        public void PlayButtonPressed()
+        {
+            if (saveManager == null) return;
+            saveManager.UnlockLevelName("Level1");
+            Load(string.IsNullOrEmpty(saveManager._lastleveplayerstring) ? "Level1" : saveManager.GetLastUnlockedLevelString());
+        }
+
+        public void LevelSelectButtonPressed()
+        {
+            saveManager?.UnlockLevelName("Level1");
+            Load("SceneSelection");
+        }
+
+        public void BonusButtonButtonPressed()
+        {
+            if (SurvivalExists()) Load(SurvivalScene);
+        }
+
+        /// <summary>Deletes the save file and the preferences; the progress in memory stays as it is.</summary>
+        public void DeleteDataPressed()
+        {
+            SaveSystem.DeleteData();
+            Preferences.DeleteAll();
+        }
+
+        public void UnlockAllLevels()
+        {
+            if (saveManager == null) return;
+            for (int n = 2; n < saveManager.leveltotalnumber; n++) saveManager.UnlockLevelInt(n);
+        }
+
+        private void Load(string scene) => addressableManager?.LoadScene(scene);
+    }
+}

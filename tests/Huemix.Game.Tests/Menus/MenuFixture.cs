@@ -1,0 +1,101 @@
+using System;
+using System.IO;
+using System.Numerics;
+using Huemix.Engine;
+using Huemix.Engine.Ui;
+using Huemix.Game.Flow;
+using Huemix.Game.Progress;
+using Xunit;
+
+namespace Huemix.Game.Tests.Menus
+{
+    /// <summary>
+    /// A fresh engine with a progress store and scene loader standing in for the start-up scene, a
+    /// private data folder, a 1280x720 screen, and helpers that press, drag and scroll through the UI's
+    /// own pointer path.
+    /// </summary>
+    public abstract class MenuFixture : IDisposable
+    {
+        protected const float Frame = 1f / 60f;
+        protected readonly string DataDir;
+        protected SaveManager Store = null!;
+
+        protected MenuFixture()
+        {
+            Debug.WriteToConsole = false;
+            EngineReset.ResetAll();
+            Debug.Clear();
+            Screen.SetSize(1280, 720);
+            DataDir = Path.Combine(Path.GetTempPath(), "huemix-menus-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(DataDir);
+            SaveSystem.DataFolder = DataDir;
+        }
+
+        /// <summary>The long-lived objects the menus rely on: the store (13 level entries) and the loader.</summary>
+        protected SaveManager Boot(int levelEntries = 13, bool firstSave = true)
+        {
+            var scene = SceneManager.CreateScene("DontDestroyScene");
+            var go = new GameObject("SaveManager");
+            Store = go.AddComponent<SaveManager>();
+            Store.leveltotalnumber = levelEntries;
+            Store.musicOnbool = true;
+            Store.musicLASTvol = -11f;
+            new GameObject("AddressableManager").AddComponent<AddressableManager>();
+            Step();
+            if (firstSave) Store.FirstSave();
+            return Store;
+        }
+
+        protected static Scene Open(string address)
+        {
+            var s = SceneManager.LoadSceneNow(address) ?? throw new InvalidOperationException("cannot open " + address + ": " + string.Join("\n", Debug.Lines));
+            Step(2);
+            return s;
+        }
+
+        protected static void Step(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++) FrameLoop.Tick(Frame);
+        }
+
+        protected static GameObject Ui(string path) =>
+            GameObject.Find(path) ?? throw new InvalidOperationException("no UI object " + path);
+
+        protected static Vector2 CentreOf(string path)
+        {
+            var r = Ui(path).GetComponent<UiRect>() ?? throw new InvalidOperationException(path + " has no rect");
+            return r.GetScreenRect().center;
+        }
+
+        /// <summary>A mouse click at the middle of a UI object, through the UI's hit test.</summary>
+        protected static void Press(string path)
+        {
+            var at = CentreOf(path);
+            UiEventSystem.PointerDown(0, at);
+            UiEventSystem.PointerUp(0, at);
+            Step();
+        }
+
+        /// <summary>Presses a slider's track at a fraction of its length (0 = left end, 1 = right end).</summary>
+        protected static void Slide(string path, float fraction)
+        {
+            var r = Ui(path).GetComponent<UiRect>()!.GetScreenRect();
+            var at = new Vector2(r.x + fraction * r.width, r.center.Y);
+            UiEventSystem.PointerDown(0, at);
+            UiEventSystem.PointerUp(0, at);
+            Step();
+        }
+
+        protected static void Wheel(string path, float notches)
+        {
+            Assert.True(UiEventSystem.Scroll(CentreOf(path), notches), "nothing scrolls at " + path);
+            Step();
+        }
+
+        public virtual void Dispose()
+        {
+            EngineReset.ResetAll();
+            try { Directory.Delete(DataDir, true); } catch (IOException) { }
+        }
+    }
+}
