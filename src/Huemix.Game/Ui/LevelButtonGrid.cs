@@ -23,6 +23,9 @@ namespace Huemix.Game.Ui
         public float paddingTop = 24f;
         public float paddingBottom = 48f;
 
+        /// <summary>Colours of the small mark on each button, taken in turn.</summary>
+        public Color[] accentColors = Array.Empty<Color>();
+
         private readonly List<UiRect> _cells = new();
         private UiRect? _content;
         private int _columns;
@@ -44,6 +47,8 @@ namespace Huemix.Game.Ui
                 rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 1f);
                 rect.pivot = new Vector2(0.5f, 0.5f);
                 rect.sizeDelta = cellSize;
+                if (accentColors.Length > 0 && go.transform.Find(LevelSelectButton.AccentName)?.GetComponent<Image>() is { } accent)
+                    accent.color = accentColors[(n - 1) % accentColors.Length];
                 _cells.Add(rect);
                 buttons[n] = go.GetComponent<Button>();
             }

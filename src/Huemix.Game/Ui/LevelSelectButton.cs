@@ -14,6 +14,8 @@ namespace Huemix.Game.Ui
         /// <summary>The object name up to the level number.</summary>
         public const string NamePrefix = "Level button ";
         public const string NumberLabelName = "Number";
+        public const string AccentName = "Accent";
+        private const float LockedAccentAlpha = 0.25f;
 
         public static readonly Color UnlockedColor = new(1f, 1f, 1f, 1f);
         public static readonly Color LockedColor = new(135f / 255f, 135f / 255f, 135f / 255f, 1f);
@@ -26,6 +28,8 @@ namespace Huemix.Game.Ui
         private Button? _button;
         private Image? _image;
         private Label? _label;
+        private Image? _accent;
+        private float _accentAlpha = 1f;
         private LevelselectionPanelScript? _panel;
 
         protected override void Start()
@@ -36,6 +40,8 @@ namespace Huemix.Game.Ui
             saveManager = GameObject.Find("SaveManager")?.GetComponent<SaveManager>() ?? FindObjectOfType<SaveManager>();
             _label = transform.Find(NumberLabelName)?.GetComponent<Label>();
             _panel = FindObjectOfType<LevelselectionPanelScript>();
+            _accent = transform.Find(AccentName)?.GetComponent<Image>();
+            if (_accent != null) _accentAlpha = _accent.color.a;
 
             string number = name.Length > NamePrefix.Length ? name.Substring(NamePrefix.Length) : "";
             if (_label != null) _label.text = number;
@@ -62,6 +68,7 @@ namespace Huemix.Game.Ui
             var graphic = _button?.targetGraphic ?? _image ?? GetComponent<Image>();
             if (graphic != null) graphic.color = locked ? LockedColor : UnlockedColor;
             if (lockedIco != null) lockedIco.SetActive(locked);
+            if (_accent != null) _accent.color = _accent.color.WithAlpha(locked ? _accentAlpha * LockedAccentAlpha : _accentAlpha);
             CompleteCheck(completed);
         }
     }
