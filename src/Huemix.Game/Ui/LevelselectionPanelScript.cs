@@ -138,7 +138,7 @@ namespace Huemix.Game.Ui
         private float MaxScroll()
         {
             if (scrollcontentrect == null) return 0f;
-            float view = scrollRect?.viewport?.rect.height ?? 0f;
+            float view = scrollRect != null ? scrollRect.viewRect.rect.height : 0f;
             return Math.Max(0f, scrollcontentrect.rect.height - view);
         }
     }

@@ -2,6 +2,7 @@ using System.IO;
 using Huemix.Engine;
 using Huemix.Engine.Ui;
 using Huemix.Game.Flow;
+using Huemix.Game.Progress;
 using Huemix.Game.Ui;
 using Xunit;
 
@@ -9,15 +10,163 @@ namespace Huemix.Game.Tests.Menus
 {
     public class LevelSelectionTests : MenuFixture
     {
+        private static string Requested() => Object.FindObjectOfType<AddressableManager>()!.loadedscenename;
+        private static UiRect Content() => Ui("LevelList/Content").GetComponent<UiRect>()!;
+
         [Fact]
-        public void Smoke()
+        public void ButtonsShowLockedUnlockedAndCompletedLevels()
+        {
+            Boot();
+            Store.UnlockLevelInt(2);
+            Store.UnlockLevelInt(3);
+            Store.SetLevelComplete(1);
+            Store.SetLevelComplete(2);
+            Open("SceneSelection");
+
+            for (int n = 1; n <= 12; n++)
+            {
+                var b = Ui("Level button " + n);
+                Assert.Equal(n.ToString(), b.transform.Find("Number")!.GetComponent<Label>()!.text);
+                bool locked = n > 3, done = n <= 2;
+                Assert.Equal(locked ? LevelSelectButton.LockedColor : LevelSelectButton.UnlockedColor, b.GetComponent<Image>()!.color);
+                Assert.Equal(locked, b.transform.Find("Lock")!.gameObject.activeSelf);
+                Assert.Equal(done, b.transform.Find("Done" + n)!.gameObject.activeSelf);
+            }
+            Assert.Null(GameObject.Find("Level button 0"));
+            Assert.Null(GameObject.Find("Level button 13"));
+        }
+
+        [Fact]
+        public void ALockedLevelButtonDoesNothing()
+        {
+            Boot();
+            Store._LastLevelPlayedint = 1;
+            Open("SceneSelection");
+            var before = File.ReadAllBytes(SaveSystem.savepathold);
+            int saves = 0;
+            SaveSystem.OnFileSavedEvent += () => saves++;
+
+            Press("Level button 4");
+            Step(3);
+
+            Assert.Equal("", Requested());
+            Assert.Equal(1, Store._LastLevelPlayedint);
+            Assert.Equal(0, saves);
+            Assert.Equal(before, File.ReadAllBytes(SaveSystem.savepathold));
+        }
+
+        [Fact]
+        public void AnUnlockedLevelButtonOpensItsLevel()
+        {
+            Boot();
+            for (int n = 2; n <= 7; n++) Store.UnlockLevelInt(n);
+            Open("SceneSelection");
+
+            Press("Level button 7");
+
+            Assert.Equal("Level7", Requested());
+            Assert.Equal(7, Store._LastLevelPlayedint);
+        }
+
+        [Fact]
+        public void TheScrollPositionSurvivesARestart()
+        {
+            Boot(levelEntries: 41);
+            Open("SceneSelection");
+            Wheel("LevelList", -3f);
+            Step(2);
+            float scrolled = Content().anchoredPosition.Y;
+            Assert.True(scrolled > 100f, "the wheel moved the list by " + scrolled);
+            Assert.Equal(scrolled, Store.scrollvalue);
+            Assert.Equal(scrolled, SaveSystem.LoadData(SaveSystem.savepathold)!.scrollvalue);
+
+            // a new run: fresh engine, the store reloaded from the file
+            EngineReset.ResetAll();
+            Screen.SetSize(1280, 720);
+            SaveSystem.DataFolder = DataDir;
+            Boot(levelEntries: 41, firstSave: false);
+            Store.LoadSavedDataLocal();
+            Open("SceneSelection");
+
+            Assert.Equal(scrolled, Content().anchoredPosition.Y);
+            Assert.Equal(scrolled, Store.scrollvalue);
+        }
+
+        [Fact]
+        public void UpAndDownButtonsMoveTheListAPageWithinItsRange()
+        {
+            Boot(levelEntries: 61);
+            Open("SceneSelection");
+            var panel = Object.FindObjectOfType<LevelselectionPanelScript>()!;
+            var content = Content();
+            Assert.Equal(0f, content.anchoredPosition.Y);
+
+            Press("UpButton");
+            Assert.Equal(0f, content.anchoredPosition.Y);
+
+            Press("DownButton");
+            Assert.Equal(panel.scrollyplus, content.anchoredPosition.Y, 2);
+            Assert.Equal(content.anchoredPosition.Y, Store.scrollvalue);
+
+            for (int i = 0; i < 20; i++) Press("DownButton");
+            var view = Ui("LevelList").GetComponent<UiRect>()!.GetScreenRect();
+            var list = content.GetScreenRect();
+            Assert.Equal(view.yMin, list.yMin, 1);
+
+            Press("UpButton");
+            Assert.Equal(list.yMin - panel.scrollyplus * content.GetScreenScale().Y, content.GetScreenRect().yMin, 1);
+        }
+
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(800, 600)]
+        [InlineData(1920, 1080)]
+        [InlineData(700, 900)]
+        public void EveryLevelButtonFitsInsideTheListWhateverTheWindow(int width, int height)
+        {
+            Boot(levelEntries: 31);
+            Open("SceneSelection");
+            Screen.SetSize(width, height);
+            Step(2);
+
+            var view = Ui("LevelList").GetComponent<UiRect>()!.GetScreenRect();
+            float top = float.MinValue;
+            for (int n = 1; n <= 30; n++)
+            {
+                var r = Ui("Level button " + n).GetComponent<UiRect>()!.GetScreenRect();
+                Assert.True(r.xMin >= view.xMin - 0.5f && r.xMax <= view.xMax + 0.5f, $"level {n} at {r} leaves the list {view}");
+                if (n == 1) top = r.yMax;
+            }
+            Assert.True(top <= view.yMax, "the first row starts inside the list");
+        }
+
+        [Fact]
+        public void EscapeAndTheBackButtonReturnToTheMainMenu()
         {
             Boot();
             Open("SceneSelection");
-            var b = Ui("Level button 1");
-            Assert.Equal("1", b.transform.Find("Number")!.GetComponent<Label>()!.text);
-            Press("Level button 1");
-            Assert.Equal("Level1", Object.FindObjectOfType<AddressableManager>()!.loadedscenename);
+            Escape();
+            Assert.Equal("MainMenu", Requested());
+
+            Object.FindObjectOfType<AddressableManager>()!.loadedscenename = "";
+            Press("BackButton");
+            Assert.Equal("MainMenu", Requested());
+        }
+
+        [Fact]
+        public void RefreshAfterAnUnlockShowsTheNewState()
+        {
+            Boot();
+            Store.UnlockLevelInt(3);
+            Open("SceneSelection");
+            var panel = Object.FindObjectOfType<LevelselectionPanelScript>()!;
+
+            panel.UnlockLevelAd();
+
+            Assert.Equal(0, Store.LevellockedInt![2]);
+            Assert.Equal(1, Store.LevellockedInt[4]);
+            Assert.Equal(LevelSelectButton.UnlockedColor, Ui("Level button 2").GetComponent<Image>()!.color);
+            Assert.Equal(LevelSelectButton.LockedColor, Ui("Level button 4").GetComponent<Image>()!.color);
         }
     }
 }

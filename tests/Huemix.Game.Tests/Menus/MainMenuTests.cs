@@ -1,18 +1,256 @@
+using System.IO;
 using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Ui;
 using Huemix.Game.Flow;
+using Huemix.Game.Progress;
+using Huemix.Game.Ui;
 using Xunit;
 
 namespace Huemix.Game.Tests.Menus
 {
     public class MainMenuTests : MenuFixture
     {
+        private static string Requested() => Object.FindObjectOfType<AddressableManager>()!.loadedscenename;
+
+        private static float Mixer(string parameter)
+        {
+            Assert.True(AudioMixer.main.GetFloat(parameter, out float v));
+            return v;
+        }
+
+        [Theory]
+        [InlineData(1, "Level1", "Level1")]
+        [InlineData(9, "Level4", "Level9")]
+        [InlineData(9, "", "Level1")]
+        public void PlayOpensTheHighestUnlockedLevel(int unlockedUpTo, string lastPlayed, string expected)
+        {
+            Boot();
+            for (int n = 2; n <= unlockedUpTo; n++) Store.UnlockLevelInt(n);
+            Store._lastleveplayerstring = lastPlayed;
+            Open("MainMenu");
+
+            Press("PlayButton");
+
+            Assert.Equal(expected, Requested());
+            Assert.Equal(0, Store.LevellockedInt![1]);
+        }
+
         [Fact]
-        public void PlayOnAFirstStartOpensLevelOne()
+        public void LevelsButtonOpensTheLevelListAndTheBadgeShowsTheHighestUnlockedLevel()
+        {
+            Boot();
+            Store.UnlockLevelInt(2);
+            Open("MainMenu");
+            var badge = Ui("MenuCanvas/Buttons/PlayButton/LevelBadge/Number").GetComponent<Label>()!;
+            Assert.Equal("2", badge.text);
+
+            Store.UnlockLevelInt(3);
+            Assert.Equal("3", badge.text);
+
+            Press("LevelsButton");
+            Assert.Equal("SceneSelection", Requested());
+        }
+
+        [Fact]
+        public void OptionsPanelSlidesInAndOutAndLeavesNothingOnScreen()
         {
             Boot();
             Open("MainMenu");
-            Press("PlayButton");
-            Assert.Equal("Level1", Object.FindObjectOfType<AddressableManager>()!.loadedscenename);
+            var panel = Ui("MenuCanvas").transform.Find("OptionsPanel")!.gameObject;
+            Assert.False(panel.activeSelf);
+
+            Press("OptionsButton");
+            Step(12);
+            Assert.True(panel.activeSelf);
+            var card = panel.transform.Find("Card")!.GetComponent<UiRect>()!.GetScreenRect();
+            Assert.Equal(640f, card.center.X, 1);
+            Assert.Equal(360f, card.center.Y, 1);
+
+            // a smaller window while it is open: it must still leave the screen completely
+            Screen.SetSize(800, 450);
+            Press("Card/CloseButton");
+            Step(12);
+            Assert.False(panel.activeSelf);
+            panel.SetActive(true);
+            Assert.True(panel.transform.Find("Card")!.GetComponent<UiRect>()!.GetScreenRect().yMax <= 0f);
+        }
+
+        [Fact]
+        public void MusicOffMutesAndOnRestoresTheLastVolume()
+        {
+            Boot();
+            Open("MainMenu");
+            Press("OptionsButton");
+            Step(12);
+            var slider = Ui("Card/MusicSlider").GetComponent<Slider>()!;
+            var onImage = Ui("Card/MusicSwitch/MusicOn").GetComponent<Image>()!;
+            Assert.Equal(-11f, slider.value, 3);
+
+            Slide("Card/MusicSlider", 0.75f);
+            float chosen = slider.value;
+            Assert.Equal(-20f, chosen, 0);
+            Assert.Equal(chosen, Store.musicLASTvol);
+
+            Press("Card/MusicSwitch");
+            Assert.False(Store.musicOnbool);
+            Assert.Equal(slider.minValue, slider.value);
+            Assert.Equal(AudioMixer.MinDecibels, Mixer("musicvolume"));
+            Assert.Equal(chosen, Store.musicLASTvol);
+            Assert.Equal(0f, onImage.color.a);
+            var saved = SaveSystem.LoadData(SaveSystem.savepathold)!;
+            Assert.False(saved.musicOnbool);
+            Assert.Equal(slider.minValue, saved.musicvolume);
+
+            Press("Card/MusicSwitch");
+            Assert.True(Store.musicOnbool);
+            Assert.Equal(chosen, slider.value);
+            Assert.Equal(chosen, Mixer("musicvolume"));
+            Assert.Equal(1f, onImage.color.a);
+            Assert.True(SaveSystem.LoadData(SaveSystem.savepathold)!.musicOnbool);
+        }
+
+        [Fact]
+        public void SoundSliderAtItsMinimumSwitchesSoundOff()
+        {
+            Boot();
+            Open("MainMenu");
+            Press("OptionsButton");
+            Step(12);
+
+            Slide("Card/SoundSlider", 0f);
+
+            Assert.False(Store.sfxOnbool);
+            Assert.Equal(AudioMixer.MinDecibels, Mixer("sfxvolume"));
+            Assert.Equal(0.75f, Store.sfxLASTvol);
+            Assert.Equal(0f, Ui("Card/SoundSwitch/SoundOn").GetComponent<Image>()!.color.a);
+
+            Press("Card/SoundSwitch");
+            Assert.True(Store.sfxOnbool);
+            Assert.Equal(0.75f, Mixer("sfxvolume"));
+        }
+
+        [Fact]
+        public void MusicThatWasOffAtStartDoesNotStartWhenSwitchedOn()
+        {
+            Boot();
+            Store.musicOnbool = false;
+            var music = new GameObject("BackGroundMusic");
+            var source = music.AddComponent<AudioSource>();
+            source.clip = (AudioClip)Huemix.Engine.Content.ContentLibrary.LoadAsset("synth:music");
+            music.AddComponent<BackGroundMusic>().backmusic = source;
+            music.GetComponent<BackGroundMusic>()!.MusicCheck();
+            Open("MainMenu");
+            Press("OptionsButton");
+            Step(12);
+
+            Press("Card/MusicSwitch");
+
+            Assert.True(Store.musicOnbool);
+            Assert.False(source.isPlaying);
+        }
+
+        [Fact]
+        public void DeleteDataAsksFirstThenRemovesTheFileButKeepsTheProgressInMemory()
+        {
+            Boot();
+            Store.UnlockLevelInt(5);
+            Preferences.SetInt("seen", 1);
+            Open("MainMenu");
+            Press("OptionsButton");
+            Step(12);
+
+            Press("Card/DeleteDataButton");
+            Step(10);
+            Assert.True(File.Exists(SaveSystem.savepathold));
+            Press("DeleteConfirm/Card/Yes");
+
+            Assert.False(File.Exists(SaveSystem.savepathold));
+            Assert.False(Preferences.HasKey("seen"));
+            Assert.Equal(0, Store.LevellockedInt![5]);
+            Assert.False(Ui("MenuCanvas").transform.Find("DeleteConfirm")!.gameObject.activeSelf);
+        }
+
+        [Fact]
+        public void EscapeAsksToQuitAndAnswersAreHonoured()
+        {
+            Boot();
+            Open("MainMenu");
+            var confirm = Ui("MenuCanvas").transform.Find("ExitConfirm")!.gameObject;
+
+            Escape();
+            Assert.True(confirm.activeSelf);
+            Escape();
+            Assert.False(confirm.activeSelf);
+            Assert.False(Device.quitRequested);
+
+            Escape();
+            Step(10);
+            Press("ExitConfirm/Card/No");
+            Assert.False(confirm.activeSelf);
+
+            Press("OptionsButton");
+            Step(12);
+            Press("Card/ExitButton");
+            Step(10);
+            Press("ExitConfirm/Card/Yes");
+            Assert.True(Device.quitRequested);
+        }
+
+        [Fact]
+        public void EscapeClosesTheOptionsPanelFirst()
+        {
+            Boot();
+            Open("MainMenu");
+            Press("OptionsButton");
+            Step(12);
+
+            Escape();
+            Step(12);
+
+            Assert.False(Ui("MenuCanvas").transform.Find("OptionsPanel")!.gameObject.activeSelf);
+            Assert.False(Ui("MenuCanvas").transform.Find("ExitConfirm")!.gameObject.activeSelf);
+        }
+
+        [Fact]
+        public void SurvivalIsOfferedOnlyWhenTheGameHasIt()
+        {
+            Boot();
+            Open("MainMenu");
+            Assert.Null(GameObject.Find("SurvivalButton"));
+            SceneManager.UnloadSceneAsync(SceneManager.GetSceneByName("MainMenu")!);
+            Step();
+
+            var extra = Path.Combine(DataDir, "content");
+            Directory.CreateDirectory(Path.Combine(extra, "scenes"));
+            File.WriteAllText(Path.Combine(extra, "scenes", "Survival.json"), "{ \"objects\": [] }");
+            Huemix.Engine.Content.ContentPaths.AddFirst(extra);
+            Open("MainMenu");
+            Press("SurvivalButton");
+            Assert.Equal("Survival", Requested());
+        }
+
+        [Fact]
+        public void WithoutASaveFileTheOptionsKeepTheirSceneValues()
+        {
+            Boot(firstSave: false);
+            Store.musicvolume = -50f;
+            Open("MainMenu");
+            var slider = Ui("Card/MusicSlider").GetComponent<Slider>()!;
+            Assert.Equal(-11f, slider.value);
+            Assert.False(File.Exists(SaveSystem.savepathold));
+
+            Press("OptionsButton");
+            Assert.Equal(-50f, slider.value);
+        }
+
+        [Fact]
+        public void VersionLabelShowsTheApplicationVersion()
+        {
+            Boot();
+            Device.version = "2.4.1";
+            Open("MainMenu");
+            Assert.Equal("v2.4.1", Ui("MenuCanvas/Version").GetComponent<Label>()!.text);
         }
     }
 }

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Numerics;
 using Huemix.Engine;
+using Huemix.Engine.Input;
 using Huemix.Engine.Ui;
 using Huemix.Game.Flow;
 using Huemix.Game.Progress;
@@ -58,8 +59,18 @@ namespace Huemix.Game.Tests.Menus
             for (int i = 0; i < frames; i++) FrameLoop.Tick(Frame);
         }
 
-        protected static GameObject Ui(string path) =>
-            GameObject.Find(path) ?? throw new InvalidOperationException("no UI object " + path);
+        /// <summary>A UI object by its path, or by the end of its path ("Card/MusicSlider").</summary>
+        protected static GameObject Ui(string path)
+        {
+            var found = GameObject.Find(path);
+            if (found != null) return found;
+            foreach (var r in Huemix.Engine.Object.FindObjectsOfType<UiRect>(true))
+            {
+                var p = r.transform.GetPath();
+                if (p == path || p.EndsWith("/" + path, StringComparison.Ordinal)) return r.gameObject;
+            }
+            throw new InvalidOperationException("no UI object " + path);
+        }
 
         protected static Vector2 CentreOf(string path)
         {
@@ -67,29 +78,46 @@ namespace Huemix.Game.Tests.Menus
             return r.GetScreenRect().center;
         }
 
-        /// <summary>A mouse click at the middle of a UI object, through the UI's hit test.</summary>
-        protected static void Press(string path)
+        /// <summary>A mouse click at the middle of a UI object, as the host delivers it (finger 0).</summary>
+        protected static void Press(string path) => Click(CentreOf(path));
+
+        protected static void Click(Vector2 at)
         {
-            var at = CentreOf(path);
-            UiEventSystem.PointerDown(0, at);
-            UiEventSystem.PointerUp(0, at);
+            TouchInput.PressFinger(0, at);
+            Step();
+            TouchInput.ReleaseFinger(0);
             Step();
         }
 
-        /// <summary>Presses a slider's track at a fraction of its length (0 = left end, 1 = right end).</summary>
+        /// <summary>Drags a slider's handle from where it is to a fraction of the track (0 = left end, 1 = right end).</summary>
         protected static void Slide(string path, float fraction)
         {
+            var slider = Ui(path).GetComponent<Slider>()!;
             var r = Ui(path).GetComponent<UiRect>()!.GetScreenRect();
-            var at = new Vector2(r.x + fraction * r.width, r.center.Y);
-            UiEventSystem.PointerDown(0, at);
-            UiEventSystem.PointerUp(0, at);
+            var from = slider.handleRect!.GetScreenRect().center;
+            var to = new Vector2(r.x + fraction * r.width, r.center.Y);
+            TouchInput.PressFinger(0, from);
+            Step();
+            for (int i = 1; i <= 4; i++)
+            {
+                TouchInput.MoveFinger(0, Vector2.Lerp(from, to, i / 4f));
+                Step();
+            }
+            TouchInput.ReleaseFinger(0);
             Step();
         }
 
+        /// <summary>Mouse wheel notches over a UI object (positive = away from the player).</summary>
         protected static void Wheel(string path, float notches)
         {
-            Assert.True(UiEventSystem.Scroll(CentreOf(path), notches), "nothing scrolls at " + path);
+            TouchInput.InjectWheel(CentreOf(path), notches);
             Step();
+        }
+
+        protected static void Escape()
+        {
+            Keyboard.Tap(Key.Escape);
+            Step(2);
         }
 
         public virtual void Dispose()
