@@ -23,6 +23,9 @@ namespace Huemix.Game.Ui
         public SaveManager? saveManager;
         public AddressableManager? addressableManager;
 
+        /// <summary>The page buttons; each is greyed out while the list cannot move its way.</summary>
+        public Button? upButton, downButton;
+
         private bool _restoring;
 
         protected override void Start()
@@ -36,6 +39,14 @@ namespace Huemix.Game.Ui
             finally { _restoring = false; }
             scrollLAstValue = saveManager.scrollvalue;
             scrollRect?.onValueChanged.AddListener(_ => SetScrollValue());
+        }
+
+        protected override void LateUpdate()
+        {
+            if (scrollcontentrect == null) return;
+            float y = scrollcontentrect.anchoredPosition.Y;
+            if (upButton != null) upButton.interactable = y > 0.5f;
+            if (downButton != null) downButton.interactable = y < MaxScroll() - 0.5f;
         }
 
         public void LoadLevelString(string scenename)

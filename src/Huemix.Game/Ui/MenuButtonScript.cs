@@ -68,7 +68,7 @@ namespace Huemix.Game.Ui
         }
 
         /// <summary>True while the button can be pressed (not after the level was won).</summary>
-        public bool isUsable => _button == null || _button.interactable;
+        public bool isUsable => isActiveAndEnabled && (_button == null || _button.interactable);
 
         public void ToMainMaenu() => addressableManager?.LoadScene("MainMenu");
         public void ToLevelSelect() => addressableManager?.LoadScene("SceneSelection");
@@ -78,10 +78,12 @@ namespace Huemix.Game.Ui
             if (panelBackground != null) panelBackground.color = c;
         }
 
+        /// <summary>The level-finished menu takes over: the button stops working and steps out of its way.</summary>
         private void OnLevelComplete()
         {
             if (_button != null) _button.interactable = false;
             if (isOpen) OpenClose();
+            gameObject.SetActive(false);
         }
     }
 }

@@ -101,6 +101,7 @@ namespace Huemix.Game.Tests.Menus
             var content = Content();
             Assert.Equal(0f, content.anchoredPosition.Y);
 
+            Assert.False(Ui("UpButton").GetComponent<Button>()!.interactable);
             Press("UpButton");
             Assert.Equal(0f, content.anchoredPosition.Y);
 
@@ -112,6 +113,7 @@ namespace Huemix.Game.Tests.Menus
             var view = Ui("LevelList").GetComponent<UiRect>()!.GetScreenRect();
             var list = content.GetScreenRect();
             Assert.Equal(view.yMin, list.yMin, 1);
+            Assert.False(Ui("DownButton").GetComponent<Button>()!.interactable);
 
             Press("UpButton");
             Assert.Equal(list.yMin - panel.scrollyplus * content.GetScreenScale().Y, content.GetScreenRect().yMin, 1);
