@@ -10,7 +10,6 @@ namespace Huemix.Game.Tests.Menus
 {
     public class LevelSelectionTests : MenuFixture
     {
-        private static string Requested() => Object.FindObjectOfType<AddressableManager>()!.loadedscenename;
         private static UiRect Content() => Ui("LevelList/Content").GetComponent<UiRect>()!;
 
         [Fact]
@@ -42,6 +41,7 @@ namespace Huemix.Game.Tests.Menus
             Boot();
             Store._LastLevelPlayedint = 1;
             Open("SceneSelection");
+            Loader.loadedscenename = "";
             var before = File.ReadAllBytes(SaveSystem.savepathold);
             int saves = 0;
             SaveSystem.OnFileSavedEvent += () => saves++;
@@ -50,6 +50,7 @@ namespace Huemix.Game.Tests.Menus
             Step(3);
 
             Assert.Equal("", Requested());
+            Assert.NotNull(SceneManager.GetSceneByName("SceneSelection"));
             Assert.Equal(1, Store._LastLevelPlayedint);
             Assert.Equal(0, saves);
             Assert.Equal(before, File.ReadAllBytes(SaveSystem.savepathold));
@@ -71,8 +72,7 @@ namespace Huemix.Game.Tests.Menus
         [Fact]
         public void TheScrollPositionSurvivesARestart()
         {
-            Boot(levelEntries: 41);
-            Open("SceneSelection");
+            Boot("SceneSelection", levelEntries: 41);
             Wheel("LevelList", -3f);
             Step(2);
             float scrolled = Content().anchoredPosition.Y;
@@ -83,10 +83,9 @@ namespace Huemix.Game.Tests.Menus
             // a new run: fresh engine, the store reloaded from the file
             EngineReset.ResetAll();
             Screen.SetSize(1280, 720);
-            SaveSystem.DataFolder = DataDir;
-            Boot(levelEntries: 41, firstSave: false);
-            Store.LoadSavedDataLocal();
-            Open("SceneSelection");
+            UseDataDir();
+            Boot("SceneSelection", levelEntries: 41);
+            Assert.Contains("LocalSaveUPTODATE", Debug.Lines);
 
             Assert.Equal(scrolled, Content().anchoredPosition.Y);
             Assert.Equal(scrolled, Store.scrollvalue);
@@ -95,8 +94,7 @@ namespace Huemix.Game.Tests.Menus
         [Fact]
         public void UpAndDownButtonsMoveTheListAPageWithinItsRange()
         {
-            Boot(levelEntries: 61);
-            Open("SceneSelection");
+            Boot("SceneSelection", levelEntries: 61);
             var panel = Object.FindObjectOfType<LevelselectionPanelScript>()!;
             var content = Content();
             Assert.Equal(0f, content.anchoredPosition.Y);
@@ -126,8 +124,7 @@ namespace Huemix.Game.Tests.Menus
         [InlineData(700, 900)]
         public void EveryLevelButtonFitsInsideTheListWhateverTheWindow(int width, int height)
         {
-            Boot(levelEntries: 31);
-            Open("SceneSelection");
+            Boot("SceneSelection", levelEntries: 31);
             Screen.SetSize(width, height);
             Step(2);
 
@@ -148,11 +145,11 @@ namespace Huemix.Game.Tests.Menus
             Boot();
             Open("SceneSelection");
             Escape();
-            Assert.Equal("MainMenu", Requested());
+            StepUntil(() => IsOpen("MainMenu"), "the main menu after Escape");
 
-            Object.FindObjectOfType<AddressableManager>()!.loadedscenename = "";
+            Open("SceneSelection");
             Press("BackButton");
-            Assert.Equal("MainMenu", Requested());
+            StepUntil(() => IsOpen("MainMenu"), "the main menu after the back button");
         }
 
         [Fact]

@@ -11,8 +11,6 @@ namespace Huemix.Game.Tests.Menus
 {
     public class MainMenuTests : MenuFixture
     {
-        private static string Requested() => Object.FindObjectOfType<AddressableManager>()!.loadedscenename;
-
         private static float Mixer(string parameter)
         {
             Assert.True(AudioMixer.main.GetFloat(parameter, out float v));
@@ -28,7 +26,6 @@ namespace Huemix.Game.Tests.Menus
             Boot();
             for (int n = 2; n <= unlockedUpTo; n++) Store.UnlockLevelInt(n);
             Store._lastleveplayerstring = lastPlayed;
-            Open("MainMenu");
 
             Press("PlayButton");
 
@@ -40,9 +37,10 @@ namespace Huemix.Game.Tests.Menus
         public void LevelsButtonOpensTheLevelListAndTheBadgeShowsTheHighestUnlockedLevel()
         {
             Boot();
-            Store.UnlockLevelInt(2);
-            Open("MainMenu");
             var badge = Ui("MenuCanvas/Buttons/PlayButton/LevelBadge/Number").GetComponent<Label>()!;
+            Assert.Equal("1", badge.text);
+
+            Store.UnlockLevelInt(2);
             Assert.Equal("2", badge.text);
 
             Store.UnlockLevelInt(3);
@@ -56,7 +54,6 @@ namespace Huemix.Game.Tests.Menus
         public void OptionsPanelSlidesInAndOutAndLeavesNothingOnScreen()
         {
             Boot();
-            Open("MainMenu");
             var panel = Ui("MenuCanvas").transform.Find("OptionsPanel")!.gameObject;
             Assert.False(panel.activeSelf);
 
@@ -80,7 +77,8 @@ namespace Huemix.Game.Tests.Menus
         public void MusicOffMutesAndOnRestoresTheLastVolume()
         {
             Boot();
-            Open("MainMenu");
+            var music = GameObject.Find("BackGroundMusic")!.GetComponent<AudioSource>()!;
+            Assert.True(music.isPlaying);
             Press("OptionsButton");
             Step(12);
             var slider = Ui("Card/MusicSlider").GetComponent<Slider>()!;
@@ -108,13 +106,13 @@ namespace Huemix.Game.Tests.Menus
             Assert.Equal(chosen, Mixer("musicvolume"));
             Assert.Equal(1f, onImage.color.a);
             Assert.True(SaveSystem.LoadData(SaveSystem.savepathold)!.musicOnbool);
+            Assert.True(music.isPlaying);
         }
 
         [Fact]
         public void SoundSliderAtItsMinimumSwitchesSoundOff()
         {
             Boot();
-            Open("MainMenu");
             Press("OptionsButton");
             Step(12);
 
@@ -133,14 +131,9 @@ namespace Huemix.Game.Tests.Menus
         [Fact]
         public void MusicThatWasOffAtStartDoesNotStartWhenSwitchedOn()
         {
-            Boot();
-            Store.musicOnbool = false;
-            var music = new GameObject("BackGroundMusic");
-            var source = music.AddComponent<AudioSource>();
-            source.clip = (AudioClip)Huemix.Engine.Content.ContentLibrary.LoadAsset("synth:music");
-            music.AddComponent<BackGroundMusic>().backmusic = source;
-            music.GetComponent<BackGroundMusic>()!.MusicCheck();
-            Open("MainMenu");
+            Boot(configure: s => s.musicOnbool = false);
+            var source = GameObject.Find("BackGroundMusic")!.GetComponent<AudioSource>()!;
+            Assert.False(source.isPlaying);
             Press("OptionsButton");
             Step(12);
 
@@ -175,7 +168,6 @@ namespace Huemix.Game.Tests.Menus
         public void EscapeAsksToQuitAndAnswersAreHonoured()
         {
             Boot();
-            Open("MainMenu");
             var confirm = Ui("MenuCanvas").transform.Find("ExitConfirm")!.gameObject;
 
             Escape();
@@ -201,7 +193,6 @@ namespace Huemix.Game.Tests.Menus
         public void EscapeClosesTheOptionsPanelFirst()
         {
             Boot();
-            Open("MainMenu");
             Press("OptionsButton");
             Step(12);
 
@@ -216,10 +207,7 @@ namespace Huemix.Game.Tests.Menus
         public void SurvivalIsOfferedOnlyWhenTheGameHasIt()
         {
             Boot();
-            Open("MainMenu");
             Assert.Null(GameObject.Find("SurvivalButton"));
-            SceneManager.UnloadSceneAsync(SceneManager.GetSceneByName("MainMenu")!);
-            Step();
 
             var extra = Path.Combine(DataDir, "content");
             Directory.CreateDirectory(Path.Combine(extra, "scenes"));
@@ -233,8 +221,9 @@ namespace Huemix.Game.Tests.Menus
         [Fact]
         public void WithoutASaveFileTheOptionsKeepTheirSceneValues()
         {
-            Boot(firstSave: false);
+            Boot();
             Store.musicvolume = -50f;
+            File.Delete(SaveSystem.savepathold);
             Open("MainMenu");
             var slider = Ui("Card/MusicSlider").GetComponent<Slider>()!;
             Assert.Equal(-11f, slider.value);
@@ -247,8 +236,8 @@ namespace Huemix.Game.Tests.Menus
         [Fact]
         public void VersionLabelShowsTheApplicationVersion()
         {
-            Boot();
             Device.version = "2.4.1";
+            Boot();
             Open("MainMenu");
             Assert.Equal("v2.4.1", Ui("MenuCanvas/Version").GetComponent<Label>()!.text);
         }

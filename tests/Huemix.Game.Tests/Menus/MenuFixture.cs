@@ -29,29 +29,61 @@ namespace Huemix.Game.Tests.Menus
             Screen.SetSize(1280, 720);
             DataDir = Path.Combine(Path.GetTempPath(), "huemix-menus-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
+            UseDataDir();
+        }
+
+        protected void UseDataDir()
+        {
+            Device.SetDataDirectory(DataDir);
             SaveSystem.DataFolder = DataDir;
         }
 
-        /// <summary>The long-lived objects the menus rely on: the store (13 level entries) and the loader.</summary>
-        protected SaveManager Boot(int levelEntries = 13, bool firstSave = true)
+        /// <summary>
+        /// Starts the game as the host does (boot scene, start-up scene, save check) and waits for the first
+        /// screen. <paramref name="configure"/> sees the store before the save check runs.
+        /// </summary>
+        protected SaveManager Boot(string firstScene = "MainMenu", Action<SaveManager>? configure = null, int levelEntries = 13)
         {
-            var scene = SceneManager.CreateScene("DontDestroyScene");
-            var go = new GameObject("SaveManager");
-            Store = go.AddComponent<SaveManager>();
-            Store.leveltotalnumber = levelEntries;
-            Store.musicOnbool = true;
-            Store.musicLASTvol = -11f;
-            new GameObject("AddressableManager").AddComponent<AddressableManager>();
-            Step();
-            if (firstSave) Store.FirstSave();
+            void OnLoaded(Scene scene, LoadSceneMode mode)
+            {
+                if (scene.name != "DontDestroyScene") return;
+                var store = Huemix.Engine.Object.FindObjectOfType<SaveManager>()!;
+                store.leveltotalnumber = levelEntries;
+                store.EnsureLevelArrays();
+                configure?.Invoke(store);
+            }
+            SceneManager.sceneLoaded += OnLoaded;
+            GameBoot.Start(firstScene);
+            StepUntil(() => IsOpen(firstScene), "the first screen " + firstScene);
+            SceneManager.sceneLoaded -= OnLoaded;
+            Store = Huemix.Engine.Object.FindObjectOfType<SaveManager>()!;
             return Store;
         }
 
-        protected static Scene Open(string address)
+        protected static AddressableManager Loader => Huemix.Engine.Object.FindObjectOfType<AddressableManager>()!;
+
+        /// <summary>The scene the game last asked for.</summary>
+        protected static string Requested() => Loader.loadedscenename;
+
+        /// <summary>Opens a screen through the game's scene loader, in place of the current one.</summary>
+        protected static void Open(string address)
         {
-            var s = SceneManager.LoadSceneNow(address) ?? throw new InvalidOperationException("cannot open " + address + ": " + string.Join("\n", Debug.Lines));
-            Step(2);
-            return s;
+            Loader.LoadScene(address);
+            StepUntil(() => IsOpen(address), address);
+        }
+
+        protected static bool IsOpen(string address) =>
+            SceneManager.GetSceneByName(address) != null && Loader != null && Loader.CurrentHandle is { IsDone: true } h && h.Address == address
+            && SceneManager.LoadedScenes.Count == 2;
+
+        protected static void StepUntil(Func<bool> done, string what, int maxFrames = 60)
+        {
+            for (int i = 0; i < maxFrames; i++)
+            {
+                if (done()) { Step(); return; }
+                Step();
+            }
+            throw new InvalidOperationException("not reached: " + what + "\n" + string.Join("\n", Debug.Lines));
         }
 
         protected static void Step(int frames = 1)
