@@ -116,7 +116,7 @@ namespace Huemix.Game.Tests.Menus
             Press("OptionsButton");
             Step(12);
 
-            Slide("Card/SoundSlider", 0f);
+            ClickTrack("Card/SoundSlider", 0f);
 
             Assert.False(Store.sfxOnbool);
             Assert.Equal(AudioMixer.MinDecibels, Mixer("sfxvolume"));

@@ -139,6 +139,13 @@ namespace Huemix.Game.Tests.Menus
             Step();
         }
 
+        /// <summary>A click on a slider's track at a fraction of its length: the value jumps there.</summary>
+        protected static void ClickTrack(string path, float fraction)
+        {
+            var r = Ui(path).GetComponent<UiRect>()!.GetScreenRect();
+            Click(new Vector2(r.x + fraction * r.width, r.center.Y));
+        }
+
         /// <summary>Mouse wheel notches over a UI object (positive = away from the player).</summary>
         protected static void Wheel(string path, float notches)
         {
