@@ -4,6 +4,7 @@ using System.Numerics;
 using Huemix.Engine;
 using Huemix.Engine.Input;
 using Huemix.Engine.Ui;
+using Huemix.Game.Core;
 using Huemix.Game.Flow;
 using Huemix.Game.Progress;
 using Xunit;
@@ -26,6 +27,7 @@ namespace Huemix.Game.Tests.Menus
             Debug.WriteToConsole = false;
             EngineReset.ResetAll();
             Debug.Clear();
+            GameSetup.Register();
             Screen.SetSize(1280, 720);
             DataDir = Path.Combine(Path.GetTempPath(), "huemix-menus-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(DataDir);
@@ -133,6 +135,28 @@ namespace Huemix.Game.Tests.Menus
             for (int i = 1; i <= 4; i++)
             {
                 TouchInput.MoveFinger(0, Vector2.Lerp(from, to, i / 4f));
+                Step();
+            }
+            TouchInput.ReleaseFinger(0);
+            Step();
+        }
+
+        /// <summary>Drags with finger 0 from one level object to another, as a player would, and lets go.</summary>
+        protected static void DragObject(string from, string to, int frames = 30)
+        {
+            var cam = Huemix.Engine.Rendering.Camera.main!;
+            Vector2 Screen2(string name)
+            {
+                var p = cam.WorldToScreenPoint(GameObject.Find(name)!.transform.position);
+                return new Vector2(p.X, p.Y);
+            }
+            var a = Screen2(from);
+            var b = Screen2(to);
+            TouchInput.PressFinger(0, a);
+            Step();
+            for (int i = 1; i <= frames; i++)
+            {
+                TouchInput.MoveFinger(0, Vector2.Lerp(a, b, (float)i / frames));
                 Step();
             }
             TouchInput.ReleaseFinger(0);

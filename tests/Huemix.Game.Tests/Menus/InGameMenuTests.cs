@@ -1,0 +1,167 @@
+using System.Numerics;
+using Huemix.Engine;
+using Huemix.Engine.Ui;
+using Huemix.Game.Level;
+using Huemix.Game.Ui;
+using Xunit;
+
+namespace Huemix.Game.Tests.Menus
+{
+    public class InGameMenuTests : MenuFixture
+    {
+        private static GameObject Panel() => Ui("InGameMenu/MenuPanel");
+        private static float Alpha(string path) => Ui(path).GetComponent<Image>()!.color.a;
+
+        private void PlayLevel1()
+        {
+            Boot();
+            Open("Level1");
+        }
+
+        [Fact]
+        public void TheMenuButtonOpensAndClosesThePanel()
+        {
+            PlayLevel1();
+            Assert.Equal(Vector3.Zero, Panel().transform.localScale);
+            Assert.Equal(0f, Alpha("MenuButton/CloseIcon"));
+
+            Press("MenuButton");
+            Step(15);
+            Assert.Equal(Vector3.One, Panel().transform.localScale);
+            Assert.Equal(0.75f, Alpha("InGameMenu/MenuPanel"), 3);
+            Assert.Equal(0f, Alpha("MenuButton/OpenIcon"));
+            Assert.Equal(1f, Alpha("MenuButton/CloseIcon"));
+            Assert.True(UiEventSystem.IsOverGui(new Vector2(200, 200)), "the open menu covers the level");
+
+            Press("MenuButton");
+            Step(15);
+            Assert.Equal(Vector3.Zero, Panel().transform.localScale);
+            Assert.Equal(0f, Alpha("InGameMenu/MenuPanel"));
+            Assert.Equal(1f, Alpha("MenuButton/OpenIcon"));
+        }
+
+        [Fact]
+        public void EscapeOpensTheMenuAndClosesItAgain()
+        {
+            PlayLevel1();
+            Escape();
+            Step(15);
+            Assert.True(Ui("MenuButton").GetComponent<MenuButtonScript>()!.isOpen);
+            Assert.Equal(Vector3.One, Panel().transform.localScale);
+
+            Escape();
+            Step(15);
+            Assert.False(Ui("MenuButton").GetComponent<MenuButtonScript>()!.isOpen);
+            Assert.Equal(Vector3.Zero, Panel().transform.localScale);
+        }
+
+        [Fact]
+        public void SkipIsOfferedOnlyWhileTheNextLevelIsLocked()
+        {
+            PlayLevel1();
+            var skip = Ui("Card/SkipButton").GetComponent<Button>()!;
+            Press("MenuButton");
+            Step(15);
+            Assert.True(skip.interactable);
+            Press("MenuButton");
+            Step(15);
+
+            Store.UnlockLevelInt(2);
+            Press("MenuButton");
+            Step(15);
+            Assert.False(skip.interactable);
+        }
+
+        [Fact]
+        public void SkipAsksBeforeShowingAVideo()
+        {
+            PlayLevel1();
+            Press("MenuButton");
+            Step(15);
+            var confirm = Ui("InGameMenu/MenuPanel/SkipConfirm");
+            Assert.False(confirm.activeSelf);
+
+            Press("Card/SkipButton");
+            Step(15);
+            Assert.True(confirm.activeSelf);
+            Assert.Equal(Vector3.One, confirm.transform.localScale);
+
+            Press("SkipConfirm/No");
+            Step(15);
+            Assert.False(confirm.activeSelf);
+            Assert.Equal(1, Store.LevellockedInt![2]);
+        }
+
+        [Fact]
+        public void SwitchingMusicBackOnReturnsToThisPanelsLastValue()
+        {
+            PlayLevel1();
+            Press("MenuButton");
+            Step(15);
+            var slider = Ui("Card/MusicSlider").GetComponent<Slider>()!;
+            ClickTrack("Card/MusicSlider", 0.5f);
+            Assert.Equal(-40f, slider.value, 0);
+            var panel = Panel().GetComponent<MenuPanelScript>()!;
+            Assert.Equal(slider.value, panel.sliderMUSICTempvalue);
+            Store.musicLASTvol = -5f;
+
+            Press("Card/MusicSwitch");
+            Assert.False(Store.musicOnbool);
+            Assert.Equal(slider.minValue, slider.value);
+
+            Press("Card/MusicSwitch");
+            Assert.True(Store.musicOnbool);
+            Assert.Equal(-40f, slider.value, 0);
+            Assert.Equal(-40f, Store.musicvolume, 0);
+        }
+
+        [Fact]
+        public void MusicOffWhenTheLevelStartsComesBackAudible()
+        {
+            Boot();
+            Store.musicOnbool = false;
+            Store.SetMusicVolume(-80f);
+            Open("Level1");
+            Press("MenuButton");
+            Step(15);
+            var slider = Ui("Card/MusicSlider").GetComponent<Slider>()!;
+            Assert.Equal(slider.minValue, slider.value);
+
+            Press("Card/MusicSwitch");
+
+            Assert.True(Store.musicOnbool);
+            Assert.Equal(-11f, slider.value);
+            Assert.True(slider.value > slider.minValue);
+        }
+
+        [Fact]
+        public void MainMenuAndLevelsButtonsLeaveTheLevel()
+        {
+            PlayLevel1();
+            Press("MenuButton");
+            Step(15);
+            Press("Card/LevelsButton");
+            StepUntil(() => IsOpen("SceneSelection"), "the level list");
+
+            Open("Level1");
+            Press("MenuButton");
+            Step(15);
+            Press("Card/MainMenuButton");
+            StepUntil(() => IsOpen("MainMenu"), "the main menu");
+        }
+
+        [Fact]
+        public void WinningTheLevelRetiresTheMenuButton()
+        {
+            PlayLevel1();
+            DragObject("red", "box");
+            Step(180);
+            Assert.True(Object.FindObjectOfType<LevelCompleteChecker>()!.Levelcomplete);
+
+            Assert.False(Ui("InGameMenu").transform.Find("MenuButton")!.gameObject.activeSelf);
+            Escape();
+            Step(15);
+            Assert.Equal(Vector3.Zero, Panel().transform.localScale);
+        }
+    }
+}
