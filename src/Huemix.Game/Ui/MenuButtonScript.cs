@@ -32,6 +32,12 @@ namespace Huemix.Game.Ui
         protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
         protected override void OnDisable() => LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
 
+        // Hidden before anything else runs: a full-size invisible panel would take the level's first touches.
+        protected override void Awake()
+        {
+            if (menuPanel != null) menuPanel.transform.localScale = Vector3.Zero;
+        }
+
         protected override void Start()
         {
             addressableManager ??= FindObjectOfType<AddressableManager>();

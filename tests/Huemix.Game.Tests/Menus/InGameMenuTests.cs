@@ -41,6 +41,18 @@ namespace Huemix.Game.Tests.Menus
         }
 
         [Fact]
+        public void TheClosedMenuLeavesTheLevelItsVeryFirstTouch()
+        {
+            Boot();
+            Loader.LoadScene("Level1");
+            for (int i = 0; i < 30 && SceneManager.GetSceneByName("Level1") == null; i++) Step();
+            // built at the end of this frame; nothing of it has started yet
+            var cam = Huemix.Engine.Rendering.Camera.main!;
+            var p = cam.WorldToScreenPoint(GameObject.Find("red")!.transform.position);
+            Assert.False(UiEventSystem.IsOverGui(new Vector2(p.X, p.Y)));
+        }
+
+        [Fact]
         public void EscapeOpensTheMenuAndClosesItAgain()
         {
             PlayLevel1();
