@@ -7,9 +7,11 @@ using System.Reflection;
 namespace Huemix.Engine
 {
     /// <summary>
-    /// Deep copies of object hierarchies. Designer fields are copied; references to objects or
-    /// components inside the copied hierarchy are redirected to their copies; lists and arrays are
-    /// copied element by element; anything else (data assets, templates) is shared.
+    /// Deep copies of object hierarchies. Designer fields are copied (see <see cref="FieldCopier"/>):
+    /// references to objects or components inside the copied hierarchy are redirected to their copies,
+    /// references outside it are kept; lists, arrays and the game's [Serializable] classes are copied
+    /// element by element; data assets and templates are shared. Private fields are run-time state and
+    /// start from the copy's own constructor, as do public fields of other kinds (dictionaries, sets).
     /// </summary>
     internal static class Instantiator
     {

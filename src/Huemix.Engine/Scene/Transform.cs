@@ -17,7 +17,7 @@ namespace Huemix.Engine
         private Transform? _parent;
         internal readonly List<Transform> _children = new();
 
-        /// <summary>Raised after any local value of this transform changes (used by physics and UI).</summary>
+        /// <summary>Counts changes of the local values and the parent (physics and UI compare it to notice moves).</summary>
         internal int _version;
 
         public Vector3 localPosition { get => _localPosition; set { _localPosition = value; _version++; } }
