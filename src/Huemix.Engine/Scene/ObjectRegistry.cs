@@ -152,7 +152,8 @@ namespace Huemix.Engine
             int n = comps.Count;
             for (int i = 0; i < n && i < comps.Count; i++)
             {
-                if (active && !go.activeInHierarchy) return;
+                // A callback may have flipped the object back: then the other propagation owns it.
+                if (go.activeInHierarchy != active) return;
                 var c = comps[i];
                 if (active) Activate(c); else Deactivate(c);
             }
@@ -160,6 +161,7 @@ namespace Huemix.Engine
             n = children.Count;
             for (int i = 0; i < n && i < children.Count; i++)
             {
+                if (go.activeInHierarchy != active) return;
                 var child = children[i].gameObject;
                 if (child._activeSelf) PropagateActivation(child, active);
             }

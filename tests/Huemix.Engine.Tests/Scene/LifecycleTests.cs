@@ -175,6 +175,21 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void OnDisableThatReactivatesItsObjectLeavesEverythingLive()
+        {
+            var parent = Make("p");
+            var child = Make("c", parent: parent.transform);
+            var a = parent.gameObject.AddComponent<Actor>();
+            bool once = true;
+            a.onDisable = self => { if (once) { once = false; self.gameObject.SetActive(true); } };
+            Probe.Trace.Clear();
+            parent.gameObject.SetActive(false);
+            Assert.True(parent.gameObject.activeSelf);
+            Assert.True(parent.isActiveAndEnabled && child.isActiveAndEnabled && a.isActiveAndEnabled);
+            Assert.Equal("p:OnDisable p:OnEnable", string.Join(" ", Probe.Trace));
+        }
+
+        [Fact]
         public void ActiveInHierarchyFollowsEveryAncestor()
         {
             var a = new GameObject("a"); var b = new GameObject("b"); var c = new GameObject("c");

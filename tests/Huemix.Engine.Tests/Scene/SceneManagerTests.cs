@@ -155,6 +155,25 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void AnObjectMovedIntoAnotherSceneSurvivesTheUnloadOfItsFirst()
+        {
+            var first = SceneManager.LoadSceneNow("lifecycle")!;
+            var second = SceneManager.LoadSceneNow("good")!;
+            var a = GameObject.Find("a")!;
+            a.transform.SetParent(GameObject.Find("Root")!.transform);
+            Assert.Same(second, a.scene);
+            var b = GameObject.Find("b")!;
+            var tweened = Tweening.Tweener.Move(b, System.Numerics.Vector3.One, 1f);
+            SceneManager.UnloadSceneAsync(first);
+            Step();
+            Assert.True(a != null);
+            Assert.True(b == null);
+            Assert.False(tweened.IsRunning);
+            Assert.Same(a, GameObject.Find("Root/a"));
+            Assert.Equal(new[] { "good" }, Names());
+        }
+
+        [Fact]
         public void UnloadingARunningLoadDropsItWithoutACallback()
         {
             var calls = new List<string>();
