@@ -1,5 +1,6 @@
 using System.Numerics;
 using Huemix.Engine;
+using Huemix.Engine.Services;
 using Huemix.Engine.Ui;
 using Huemix.Game.Level;
 using Huemix.Game.Ui;
@@ -102,6 +103,28 @@ namespace Huemix.Game.Tests.Menus
             Step(15);
             Assert.False(confirm.activeSelf);
             Assert.Equal(1, Store.LevellockedInt![2]);
+        }
+
+        [Fact]
+        public void WatchingTheWholeVideoSkipsTheLevel()
+        {
+            Device.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
+            PlayLevel1();
+            Press("MenuButton");
+            Step(15);
+            Press("Card/SkipButton");
+            Step(15);
+
+            Press("SkipConfirm/Yes");
+            Assert.Equal(NimbusAds.RewardedVideoPlacement, NimbusAds.Current?.placementId);
+            Assert.True(Object.FindObjectOfType<AdsManager>()!.skipAD);
+            Step((int)(NimbusAds.RewardedSeconds * 60) + 5);
+            Click(AdOverlay.Instance!.CloseButton!.GetComponent<UiRect>()!.GetScreenRect().center);
+
+            StepUntil(() => IsOpen("Level2"), "the next level");
+            Assert.Equal(0, Store.LevellockedInt![2]);
+            Assert.False(Store.LevelCompletedInt![1]);
+            Assert.Equal("Level2", Store._lastleveplayerstring);
         }
 
         [Fact]
