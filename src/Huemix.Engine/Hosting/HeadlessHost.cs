@@ -45,7 +45,9 @@ namespace Huemix.Engine.Hosting
             EngineReset.ResetAll();
             Debug.Clear();
             SceneManager.WaitForParse = true;   // a headless run is the same frame for frame
+            // A fixed frame time is never a stall: take all of it, with every fixed step it holds.
             if (FrameTime > Time.maximumDeltaTime) Time.maximumDeltaTime = FrameTime;
+            FrameLoop.MaxFixedStepsPerFrame = Math.Max(FrameLoop.MaxFixedStepsPerFrame, (int)Math.Ceiling(FrameTime / Time.fixedDeltaTime) + 1);
             _scheduled.Clear();
             FramesRun = 0;
             IsStarted = true;

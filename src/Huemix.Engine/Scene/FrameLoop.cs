@@ -75,6 +75,6 @@ namespace Huemix.Engine
             catch (Exception e) { Debug.LogError("Exception in " + phase + " hook " + hook.Method.DeclaringType?.Name + "." + hook.Method.Name + ": " + e); }
         }
 
-        internal static void ResetClock() { _accumulator = 0; }
+        internal static void ResetClock() { _accumulator = 0; MaxFixedStepsPerFrame = 8; }
     }
 }

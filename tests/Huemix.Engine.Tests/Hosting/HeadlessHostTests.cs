@@ -49,6 +49,7 @@ namespace Huemix.Engine.Tests
             var host = new HeadlessHost(0.5f).Start();
             Assert.Equal(4, host.RunSeconds(2f));
             Assert.Equal(2.0, Time.timeAsDouble, 6);
+            Assert.Equal(2.0, Time.fixedTime, 3);   // every fixed step of the long frames was taken
         }
 
         [Fact]
