@@ -2,6 +2,7 @@ using System.Collections;
 using System.IO;
 using Huemix.Engine;
 using Huemix.Game.Progress;
+using Huemix.Game.Ui;
 
 namespace Huemix.Game.Flow
 {
@@ -15,15 +16,14 @@ namespace Huemix.Game.Flow
     {
         public const string PlayGamesObjectName = "PlayGamesOBJ";
 
-        // The game-services bridge and the music player are found by class name until they are built.
+        // The game-services bridge is found by class name until it is built.
         internal static string PlayGamesTypeName = "PlayGamesScript";
-        internal static string MusicTypeName = "BackGroundMusic";
 
         public SaveManager? saveManager;
         public AddressableManager? addressableManager;
         public SceneLoadingInitializer? sceneLoadingInitializer;
+        public BackGroundMusic? backGroundMusic;
         private Component? _playGamesScript;
-        private Component? _backGroundMusic;
         private string _localsavepath = "";
 
         /// <summary>The first screen after start-up; the host may open another one in its place.</summary>
@@ -130,9 +130,10 @@ namespace Huemix.Game.Flow
 
         private void MusicCheck()
         {
-            _backGroundMusic ??= LateBoundCall.Find(MusicTypeName);
-            LateBoundCall.Call(_backGroundMusic, "MusicCheck");
+            backGroundMusic ??= FindObjectOfType<BackGroundMusic>();
+            if (backGroundMusic == null) return;
+            try { backGroundMusic.MusicCheck(); }
+            catch (System.Exception e) { Debug.LogError("Exception in BackGroundMusic.MusicCheck: " + e); }
         }
-
     }
 }

@@ -1,40 +1,44 @@
 using System.IO;
 using Huemix.Engine;
+using Huemix.Engine.Audio;
 using Huemix.Game.Flow;
 using Huemix.Game.Progress;
 using Huemix.Game.Tests.Progress;
+using Huemix.Game.Ui;
 using Xunit;
 
 namespace Huemix.Game.Tests.Flow
 {
-    /// <summary>The start-up save check with stand-ins for the sign-in bridge and the music player.</summary>
+    /// <summary>The start-up save check with a stand-in for the sign-in bridge and the real music player.</summary>
     public class SaveCheckTests : ProgressFixture
     {
         private readonly SaveManager _store;
         private readonly SignInStandIn _signIn;
-        private readonly MusicStandIn _music;
+        private readonly AudioSource _music;
         private readonly GameInizializer _check;
 
         public SaveCheckTests()
         {
             GameInizializer.PlayGamesTypeName = nameof(SignInStandIn);
-            GameInizializer.MusicTypeName = nameof(MusicStandIn);
             _store = NewStore(6);
             _signIn = new GameObject(GameInizializer.PlayGamesObjectName).AddComponent<SignInStandIn>();
-            _music = new GameObject("BackGroundMusic").AddComponent<MusicStandIn>();
+            var player = new GameObject("BackGroundMusic");
+            _music = player.AddComponent<AudioSource>();
+            _music.clip = Synth.Get("music");
+            _music.loop = true;
+            player.AddComponent<BackGroundMusic>();
             _check = new GameObject("GameInizializer").AddComponent<GameInizializer>();
         }
 
         public override void Dispose()
         {
             GameInizializer.PlayGamesTypeName = "PlayGamesScript";
-            GameInizializer.MusicTypeName = "BackGroundMusic";
             base.Dispose();
         }
 
-        private static void WriteFile(bool autosignin, int levels = 6)
+        private static void WriteFile(bool autosignin, int levels = 6, bool musicOn = true)
         {
-            var data = new PlayerData { levelslockedInt = new int[levels], levelCompleted = new bool[levels], autosigninGoogle = autosignin, _lastleveplayerstring = "Level4" };
+            var data = new PlayerData { levelslockedInt = new int[levels], levelCompleted = new bool[levels], autosigninGoogle = autosignin, _lastleveplayerstring = "Level4", musicOnbool = musicOn };
             File.WriteAllBytes(SaveSystem.savepathold, SaveRecordWriter.Write(data));
         }
 
@@ -47,7 +51,7 @@ namespace Huemix.Game.Tests.Flow
             Assert.True(Logged("LocalSave NOT FOUND - FirstSAve"));
             Assert.True(File.Exists(SavePath));
             Assert.Equal(0, _signIn.signIns);
-            Assert.Equal(1, _music.checks);
+            Assert.True(_music.isPlaying);
         }
 
         [Theory]
@@ -62,7 +66,16 @@ namespace Huemix.Game.Tests.Flow
             Assert.True(Logged("LocalSaveUPTODATE"));
             Assert.Equal(autosignin, _store.autosigninGoogle);
             Assert.Equal(signIns, _signIn.signIns);
-            Assert.Equal(1, _music.checks);
+            Assert.True(_music.isPlaying);
+        }
+
+        [Fact]
+        public void MusicStaysSilentWhenTheSaveHasItOff()
+        {
+            WriteFile(autosignin: false, musicOn: false);
+            _check.CheckSaves();
+            Assert.False(_store.musicOnbool);
+            Assert.False(_music.isPlaying);
         }
 
         [Fact]
@@ -73,7 +86,7 @@ namespace Huemix.Game.Tests.Flow
             Device.ForceReachability(NetworkReachability.ReachableViaLocalAreaNetwork);
             _check.CheckSaves();
             Assert.Equal(1, _signIn.signIns);
-            Assert.Equal(1, _music.checks);
+            Assert.True(_music.isPlaying);
             Assert.Contains(Debug.Lines, l => l.StartsWith("Exception in SignInStandIn.PlayGamesSignIn"));
         }
 
