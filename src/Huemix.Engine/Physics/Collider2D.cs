@@ -32,6 +32,7 @@ namespace Huemix.Engine.Physics
         internal bool _built;
         internal long _poseHash = long.MinValue;
         internal int _hostVersion = -1;
+        internal int _seenStamp;                  // contact pass: last subject query that listed us
         internal int _appliedLayer = -1;
         internal bool _appliedTrigger;
         internal Vector2 _appliedScale;

@@ -72,7 +72,7 @@ namespace Huemix.Engine.Physics
         private static readonly List<Collider2D> _candidates = new();
         private static readonly List<Component> _receivers = new();
         private static readonly List<ContactPoint2D> _points = new();
-        private static readonly QueryReportFixtureDelegate _collect = CollectCandidate;
+        private static readonly BroadPhaseQueryCallback _collect = CollectCandidate;
         private static Collider2D? _subject;
         private static bool _dispatching;
 
@@ -96,6 +96,8 @@ namespace Huemix.Engine.Physics
             long k = Key(a, b);
             if (ignore) _ignoredPairs.Add(k); else _ignoredPairs.Remove(k);
         }
+
+        internal static bool HasIgnoredPairs => _ignoredPairs.Count != 0;
 
         internal static bool IsIgnored(Collider2D a, Collider2D b) => _ignoredPairs.Count != 0 && _ignoredPairs.Contains(Key(a, b));
 
@@ -178,6 +180,88 @@ namespace Huemix.Engine.Physics
             return false;
         }
 
+        // ---- sweeps ---------------------------------------------------------------------------
+
+        private static readonly List<Fixture> _sweepCandidates = new();
+        private static TOIInput _toi = new();
+
+        /// <summary>
+        /// How far along <paramref name="d"/> (0..1) the body's solid shapes travel before touching a solid
+        /// collider they collide with (one-way platforms left to the solver).
+        /// </summary>
+        internal static float SweepFraction(Body body, Vector2 d)
+        {
+            // In short stretches, so a body pressed against a wall only looks at what is near it.
+            const float Stretch = 3f;
+            float length = d.Length();
+            int stretches = Math.Max(1, (int)MathF.Ceiling(length / Stretch));
+            for (int k = 0; k < stretches; k++)
+            {
+                float from = (float)k / stretches, to = (float)(k + 1) / stretches;
+                float t = SweepStretch(body, d * from, d * (to - from));
+                if (t < 1f) return from + t * (to - from);
+            }
+            return 1f;
+        }
+
+        private static float SweepStretch(Body body, Vector2 offset, Vector2 d)
+        {
+            body.GetTransform(out ATransform start);
+            start.p += PhysicsMath.ToAether(offset);
+            var end = start;
+            end.p += PhysicsMath.ToAether(d);
+            float best = 1f;
+            foreach (var own in body.FixtureList)
+            {
+                if (own.IsSensor || own.Tag is not Collider2D mine || mine.isTrigger || mine._effector != null) continue;
+                for (int child = 0; child < own.Shape.ChildCount; child++)
+                {
+                    own.Shape.ComputeAABB(out AABB a0, ref start, child);
+                    own.Shape.ComputeAABB(out AABB a1, ref end, child);
+                    a0.Combine(ref a1);
+                    _sweepCandidates.Clear();
+                    _sweepBody = body;
+                    _sweepCollider = mine;
+                    PhysicsWorld.World.QueryAABB(_collectSweep, ref a0);
+                    foreach (var other in _sweepCandidates)
+                        for (int oc = 0; oc < other.Shape.ChildCount; oc++)
+                            best = MathF.Min(best, TimeOfImpact(body, own, child, PhysicsMath.ToNumerics(start.p - body.Position), d, other, oc));
+                }
+            }
+            _sweepCandidates.Clear();
+            _sweepBody = null;
+            _sweepCollider = null;
+            return best;
+        }
+
+        private static Body? _sweepBody;
+        private static Collider2D? _sweepCollider;
+        private static readonly QueryReportFixtureDelegate _collectSweep = f =>
+        {
+            if (f.Body != _sweepBody && !f.IsSensor && f.Tag is Collider2D o && !o.isTrigger && o._effector == null && PairAllowed(_sweepCollider!, o))
+                _sweepCandidates.Add(f);
+            return true;
+        };
+
+        private static float TimeOfImpact(Body body, Fixture own, int child, Vector2 offset, Vector2 d, Fixture other, int otherChild)
+        {
+            var ob = other.Body;
+            var c0 = body.WorldCenter + PhysicsMath.ToAether(offset);
+            _toi.ProxyA = new DistanceProxy(own.Shape, child);
+            _toi.ProxyB = new DistanceProxy(other.Shape, otherChild);
+            _toi.SweepA = new Sweep { LocalCenter = body.LocalCenter, C0 = c0, C = c0 + PhysicsMath.ToAether(d), A0 = body.Rotation, A = body.Rotation, Alpha0 = 0f };
+            _toi.SweepB = new Sweep { LocalCenter = ob.LocalCenter, C0 = ob.WorldCenter, C = ob.WorldCenter, A0 = ob.Rotation, A = ob.Rotation, Alpha0 = 0f };
+            _toi.TMax = 1f;
+            nkast.Aether.Physics2D.Collision.TimeOfImpact.CalculateTimeOfImpact(out TOIOutput output, ref _toi);
+            return output.State switch
+            {
+                TOIOutputState.Touching => output.T,
+                TOIOutputState.Overlapped => 0f,
+                TOIOutputState.Seperated => 1f,
+                _ => 0f,      // no answer: do not jump
+            };
+        }
+
         // ---- the pass -------------------------------------------------------------------------
 
         internal static void Run()
@@ -210,25 +294,21 @@ namespace Huemix.Engine.Physics
 
         private static void FindPairs(Collider2D c)
         {
-            var world = PhysicsWorld.World;
+            var broadPhase = PhysicsWorld.World.ContactManager.BroadPhase;
             _candidates.Clear();
             _subject = c;
+            _stamp++;
             c._body!.GetTransform(out ATransform xf);
             foreach (var f in c._fixtures)
                 for (int child = 0; child < f.Shape.ChildCount; child++)
                 {
                     f.Shape.ComputeAABB(out AABB box, ref xf, child);
-                    world.QueryAABB(_collect, ref box);
+                    broadPhase.Query(_collect, ref box);
                 }
             _subject = null;
-            if (_candidates.Count == 0) return;
-            if (_candidates.Count > 1) _candidates.Sort(static (x, y) => x.Id.CompareTo(y.Id));
-
-            Collider2D? last = null;
+            // Tree order is deterministic (same history, same tree); the pass sorts its pairs anyway.
             foreach (var o in _candidates)
             {
-                if (o == last) continue;
-                last = o;
                 if (IsSubject(o) && o.Id < c.Id) continue;       // already seen from o's side
                 if (!PairAllowed(c, o)) continue;
                 var a = c.Id < o.Id ? c : o;
@@ -237,9 +317,16 @@ namespace Huemix.Engine.Physics
             }
         }
 
-        private static bool CollectCandidate(Fixture f)
+        private static int _stamp;
+
+        private static bool CollectCandidate(int proxyId)
         {
-            if (f.Tag is Collider2D o && o != _subject && o._body != _subject!._body && o._registered) _candidates.Add(o);
+            var f = PhysicsWorld.World.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
+            if (f.Tag is Collider2D o && o._seenStamp != _stamp && o != _subject && o._body != _subject!._body && o._registered)
+            {
+                o._seenStamp = _stamp;
+                _candidates.Add(o);
+            }
             return true;
         }
 
@@ -285,10 +372,23 @@ namespace Huemix.Engine.Physics
         internal static bool Overlaps(Collider2D a, ref ATransform xa, Collider2D b, ref ATransform xb)
         {
             foreach (var fa in a._fixtures)
-                foreach (var fb in b._fixtures)
-                    for (int i = 0; i < fa.Shape.ChildCount; i++)
+                for (int i = 0; i < fa.Shape.ChildCount; i++)
+                {
+                    fa.Shape.ComputeAABB(out AABB boxA, ref xa, i);
+                    foreach (var fb in b._fixtures)
                         for (int j = 0; j < fb.Shape.ChildCount; j++)
+                        {
+                            fb.Shape.ComputeAABB(out AABB boxB, ref xb, j);
+                            if (!AABB.TestOverlap(ref boxA, ref boxB)) continue;
+                            // The manifolds are cheaper than GJK and agree with it on overlap.
+                            if (i == 0 && j == 0 && Manifold(fa.Shape, ref xa, fb.Shape, ref xb, out var m, out _))
+                            {
+                                if (m.PointCount > 0) return true;
+                                continue;
+                            }
                             if (Collision.TestOverlap(fa.Shape, i, fb.Shape, j, ref xa, ref xb)) return true;
+                        }
+                }
             return false;
         }
 
@@ -297,8 +397,12 @@ namespace Huemix.Engine.Physics
         {
             bool any = false;
             foreach (var fa in a._fixtures)
+            {
+                fa.Shape.ComputeAABB(out AABB boxA, ref xa, 0);
                 foreach (var fb in b._fixtures)
                 {
+                    fb.Shape.ComputeAABB(out AABB boxB, ref xb, 0);
+                    if (!AABB.TestOverlap(ref boxA, ref boxB)) continue;
                     if (!Manifold(fa.Shape, ref xa, fb.Shape, ref xb, out var m, out bool flipped) || m.PointCount == 0) continue;
                     AVector2 n;
                     FixedArray2<AVector2> pts;
@@ -315,6 +419,7 @@ namespace Huemix.Engine.Physics
                         });
                     any = true;
                 }
+            }
             return any;
         }
 
@@ -363,10 +468,10 @@ namespace Huemix.Engine.Physics
             _dispatching = true;
             try
             {
-                var events = _events.ToArray();
-                _events.Clear();
-                foreach (var e in events)
+                // Callbacks cannot start another pass, so the lists stay put while we walk them.
+                for (int i = 0; i < _events.Count; i++)
                 {
+                    var e = _events[i];
                     var r = e.Record;
                     if (r.Trigger)
                     {
@@ -375,12 +480,12 @@ namespace Huemix.Engine.Physics
                     }
                     else
                     {
-                        DeliverCollision(r.A, r.HostA, MakeCollision(r, true, e.Phase), e.Phase);
-                        DeliverCollision(r.B, r.HostB, MakeCollision(r, false, e.Phase), e.Phase);
+                        DeliverCollision(r, true, e.Phase);
+                        DeliverCollision(r, false, e.Phase);
                     }
                 }
             }
-            finally { _dispatching = false; }
+            finally { _events.Clear(); _dispatching = false; }
         }
 
         private static Collision2D MakeCollision(PairRecord r, bool forA, Phase phase)
@@ -408,22 +513,50 @@ namespace Huemix.Engine.Physics
             return col;
         }
 
-        private static void CollectReceivers(Collider2D self, Rigidbody2D? host)
+        private const int TriggerCallbacks = 1, CollisionCallbacks = 2;
+        private static readonly Dictionary<Type, int> _callbackMasks = new();
+
+        /// <summary>Which contact callbacks a component type overrides (so the rest are not called).</summary>
+        private static int CallbackMask(Component c)
+        {
+            var t = c.GetType();
+            if (_callbackMasks.TryGetValue(t, out int mask)) return mask;
+            mask = 0;
+            const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            foreach (var name in new[] { nameof(Component.OnTriggerEnter2D), nameof(Component.OnTriggerStay2D), nameof(Component.OnTriggerExit2D) })
+                if (t.GetMethod(name, all, new[] { typeof(Collider2D) })?.DeclaringType != typeof(Component)) mask |= TriggerCallbacks;
+            foreach (var name in new[] { nameof(Component.OnCollisionEnter2D), nameof(Component.OnCollisionStay2D), nameof(Component.OnCollisionExit2D) })
+                if (t.GetMethod(name, all, new[] { typeof(Collision2D) })?.DeclaringType != typeof(Component)) mask |= CollisionCallbacks;
+            _callbackMasks[t] = mask;
+            return mask;
+        }
+
+        /// <summary>Components of the collider's object, then of its rigidbody's object when that differs.</summary>
+        private static void CollectReceivers(Collider2D self, Rigidbody2D? host, int kind)
         {
             _receivers.Clear();
-            if (self._destroyed && self.gameObject._destroyed) return;
-            _receivers.AddRange(self.gameObject._components);
-            if (host != null && host.gameObject != self.gameObject && !host.gameObject._destroyed)
-                _receivers.AddRange(host.gameObject._components);
+            var go = self.gameObject;
+            if (!go._destroyed) Add(go._components, kind);
+            if (host != null && host.gameObject != go && !host.gameObject._destroyed) Add(host.gameObject._components, kind);
+
+            static void Add(List<Component> comps, int kind)
+            {
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    var comp = comps[i];
+                    if (!comp._destroyed && comp is not Transform && (CallbackMask(comp) & kind) != 0) _receivers.Add(comp);
+                }
+            }
         }
 
         private static void DeliverTrigger(Collider2D self, Rigidbody2D? host, Collider2D other, Phase phase)
         {
-            CollectReceivers(self, host);
-            var receivers = _receivers.ToArray();
-            foreach (var comp in receivers)
+            CollectReceivers(self, host, TriggerCallbacks);
+            if (_receivers.Count == 0) return;
+            for (int i = 0; i < _receivers.Count; i++)
             {
-                if (comp._destroyed || comp is Transform) continue;
+                var comp = _receivers[i];
+                if (comp._destroyed) continue;
                 try
                 {
                     switch (phase)
@@ -437,13 +570,15 @@ namespace Huemix.Engine.Physics
             }
         }
 
-        private static void DeliverCollision(Collider2D self, Rigidbody2D? host, Collision2D collision, Phase phase)
+        private static void DeliverCollision(PairRecord r, bool forA, Phase phase)
         {
-            CollectReceivers(self, host);
-            var receivers = _receivers.ToArray();
-            foreach (var comp in receivers)
+            CollectReceivers(forA ? r.A : r.B, forA ? r.HostA : r.HostB, CollisionCallbacks);
+            if (_receivers.Count == 0) return;
+            var collision = MakeCollision(r, forA, phase);
+            for (int i = 0; i < _receivers.Count; i++)
             {
-                if (comp._destroyed || comp is Transform) continue;
+                var comp = _receivers[i];
+                if (comp._destroyed) continue;
                 try
                 {
                     switch (phase)

@@ -62,6 +62,15 @@ namespace Huemix.Engine.Physics
             return (_layerCollisionMasks[layer1] & (1 << layer2)) == 0;
         }
 
+        internal static bool HasIgnoredLayers
+        {
+            get
+            {
+                foreach (int m in _layerCollisionMasks) if (m != ~0) return true;
+                return false;
+            }
+        }
+
         public static int GetLayerCollisionMask(int layer) => (uint)layer > 31 ? 0 : _layerCollisionMasks[layer];
 
         internal static bool LayersCollide(int a, int b) =>

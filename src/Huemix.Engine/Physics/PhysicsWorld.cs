@@ -26,6 +26,7 @@ namespace Huemix.Engine.Physics
         /// <summary>Aether clamps a body's travel to 2 units per step; moves are split below that.</summary>
         private const float MaxTravelPerStep = 1.9f;
         private const int MaxSubSteps = 8;
+        private const float SweepMargin = 0.02f;
 
         private static World? _world;
         private static int _nextId;
@@ -49,8 +50,6 @@ namespace Huemix.Engine.Physics
         private static World CreateWorld()
         {
             var w = new World(AVector2.Zero);   // gravity is ours, per body, scaled
-            w.ContactManager.ContactFilter = ContactPass.ShouldAetherCollide;
-            w.ContactManager.PreSolve = ContactPass.PreSolve;
             w.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
             w.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
             w.ContactManager.CollideMultithreadThreshold = int.MaxValue;
@@ -68,6 +67,7 @@ namespace Huemix.Engine.Physics
             ContactPass.Reset();
             Physics2D.Reset();
             Water2D.ResetStatics();
+            PlatformEffector2D.LiveCount = 0;
         }
 
         // ---- registration ---------------------------------------------------------------------
@@ -309,7 +309,7 @@ namespace Huemix.Engine.Physics
                 c._appliedLayer = layer;
                 foreach (var f in c._fixtures) Refilter(f);
             }
-            c._effector = FindEffector(c);
+            c._effector = PlatformEffector2D.LiveCount > 0 ? FindEffector(c) : null;
         }
 
         private static PlatformEffector2D? FindEffector(Collider2D c)
@@ -379,6 +379,9 @@ namespace Huemix.Engine.Physics
             for (int i = 0; i < Bodies.Count; i++) steps = Math.Max(steps, BeginMove(Bodies[i], dt));
             steps = Math.Min(steps, MaxSubSteps);
 
+            // Aether's filter and pre-solve hooks cost a call per contact: set them only while needed.
+            world.ContactManager.ContactFilter = ContactPass.HasIgnoredPairs || Physics2D.HasIgnoredLayers ? ContactPass.ShouldAetherCollide : null;
+            world.ContactManager.PreSolve = PlatformEffector2D.LiveCount > 0 ? ContactPass.PreSolve : null;
             float h = dt / steps;
             var g = Physics2D.gravity;
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -415,11 +418,11 @@ namespace Huemix.Engine.Physics
                     var d = target - PhysicsMath.ToNumerics(body.Position);
                     if ((rb.constraints & RigidbodyConstraints2D.FreezePositionX) != 0) d.X = 0f;
                     if ((rb.constraints & RigidbodyConstraints2D.FreezePositionY) != 0) d.Y = 0f;
+                    d = JumpClearStretch(body, d);
                     rb._savedVelocity = PhysicsMath.ToNumerics(body.LinearVelocity);
                     rb._moving = true;
                     body.LinearVelocity = PhysicsMath.ToAether(d / dt);
                     body.IsBullet = true;
-                    steps = (int)MathF.Ceiling(d.Length() / MaxTravelPerStep);
                 }
             }
             if (rb._moveAngle is float angle)
@@ -435,6 +438,25 @@ namespace Huemix.Engine.Physics
             }
             if (body.BodyType == BodyType.Dynamic) MaskFrozenAxes(rb, body);
             return Math.Max(1, steps);
+        }
+
+        /// <summary>
+        /// Aether moves a body at most 2 units per step. For a longer move, sweep the body's solid shapes
+        /// along it (time of impact against every solid it may not pass) and jump over the clear stretch
+        /// before the step; the step then does the last part with contacts, stopping at what is in the way
+        /// and sliding along it. Returns what is left of the move.
+        /// </summary>
+        private static Vector2 JumpClearStretch(Body body, Vector2 d)
+        {
+            float length = d.Length();
+            if (length <= MaxTravelPerStep) return d;
+            float free = ContactPass.SweepFraction(body, d) * length;
+            float jump = MathF.Min(free - SweepMargin, length - MaxTravelPerStep * 0.5f);
+            if (jump <= 0f) return d;
+            var start = PhysicsMath.ToNumerics(body.Position);
+            var landing = start + d * (jump / length);
+            body.SetTransform(PhysicsMath.ToAether(landing), body.Rotation);
+            return start + d - landing;
         }
 
         private static void ApplyGravity(Rigidbody2D rb, Vector2 g, float h)

@@ -11,5 +11,11 @@ namespace Huemix.Engine.Physics
         public bool useOneWay = true;
         public float surfaceArc = 180f;
         public float rotationalOffset;
+
+        /// <summary>Effectors enabled now; while none is, colliders do not look for one.</summary>
+        internal static int LiveCount;
+
+        protected internal override void OnEnable() => LiveCount++;
+        protected internal override void OnDisable() => LiveCount--;
     }
 }
