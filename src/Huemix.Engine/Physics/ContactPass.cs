@@ -104,11 +104,25 @@ namespace Huemix.Engine.Physics
         internal static bool PairAllowed(Collider2D a, Collider2D b) =>
             Physics2D.LayersCollide(a.gameObject.layer, b.gameObject.layer) && !IsIgnored(a, b);
 
-        /// <summary>Aether's contact filter: ignored pairs and layers never push each other.</summary>
+        /// <summary>
+        /// Aether's contact filter: ignored pairs and layers never push each other. For a one-way platform
+        /// it decides, when the two first come near (before they touch, so Aether's continuous collision
+        /// cannot stop a body that should pass), from which side the body arrives.
+        /// </summary>
         internal static bool ShouldAetherCollide(Fixture fa, Fixture fb)
         {
             if (fa.Tag is not Collider2D a || fb.Tag is not Collider2D b) return true;
-            return PairAllowed(a, b);
+            if (!PairAllowed(a, b)) return false;
+            if ((a._effector == null) == (b._effector == null) || a.isTrigger || b.isTrigger) return true;
+            long k = Key(a, b);
+            if (!_oneWayPass.TryGetValue(k, out bool pass))
+            {
+                var platform = a._effector != null ? a : b;
+                var d = ShapeDistance.Between(platform, platform == a ? b : a);
+                pass = !d.isValid || d.distance <= 0f || Passes(platform._effector!, d.normal);
+                _oneWayPass[k] = pass;
+            }
+            return !pass;
         }
 
         /// <summary>Aether's pre-solve: one-way platforms let a contact from the open side through.</summary>

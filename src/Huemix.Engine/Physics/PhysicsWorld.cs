@@ -309,7 +309,12 @@ namespace Huemix.Engine.Physics
                 c._appliedLayer = layer;
                 foreach (var f in c._fixtures) Refilter(f);
             }
-            c._effector = PlatformEffector2D.LiveCount > 0 ? FindEffector(c) : null;
+            var effector = PlatformEffector2D.LiveCount > 0 ? FindEffector(c) : null;
+            if (effector != c._effector)
+            {
+                c._effector = effector;
+                foreach (var f in c._fixtures) Refilter(f);
+            }
         }
 
         private static PlatformEffector2D? FindEffector(Collider2D c)
@@ -380,7 +385,8 @@ namespace Huemix.Engine.Physics
             steps = Math.Min(steps, MaxSubSteps);
 
             // Aether's filter and pre-solve hooks cost a call per contact: set them only while needed.
-            world.ContactManager.ContactFilter = ContactPass.HasIgnoredPairs || Physics2D.HasIgnoredLayers ? ContactPass.ShouldAetherCollide : null;
+            world.ContactManager.ContactFilter = ContactPass.HasIgnoredPairs || Physics2D.HasIgnoredLayers || PlatformEffector2D.LiveCount > 0
+                ? ContactPass.ShouldAetherCollide : null;
             world.ContactManager.PreSolve = PlatformEffector2D.LiveCount > 0 ? ContactPass.PreSolve : null;
             float h = dt / steps;
             var g = Physics2D.gravity;

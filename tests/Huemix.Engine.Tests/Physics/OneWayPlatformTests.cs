@@ -1,0 +1,59 @@
+using System.Numerics;
+using Huemix.Engine.Physics;
+using Xunit;
+
+namespace Huemix.Engine.Tests.Physics
+{
+    public class OneWayPlatformTests : PhysicsFixture
+    {
+        private static (GameObject ball, Recorder platformRec) Launch(Vector2 from, Vector2 velocity, float platformAngle = 0f)
+        {
+            var platform = Make("platform", Vector2.Zero);
+            platform.transform.rotation = Mathf.RotationZ(platformAngle);
+            Box(platform, new Vector2(6, 0.4f));
+            platform.AddComponent<PlatformEffector2D>();
+            var rec = Record(platform);
+            var ball = Make("ball", from);
+            Circle(ball, 0.3f);
+            Body(ball).velocity = velocity;
+            return (ball, rec);
+        }
+
+        [Theory]
+        [InlineData(-2f, 5f, true)]     // from below: passes through, nothing reported
+        [InlineData(2f, -5f, false)]    // from above: blocked on the top face
+        public void AOneWayPlatformBlocksFromItsSolidSideOnly(float startY, float speedY, bool passes)
+        {
+            var (ball, rec) = Launch(new Vector2(0, startY), new Vector2(0, speedY));
+            Steps(50);
+            float y = ball.transform.position.Y;
+            if (passes)
+            {
+                Assert.True(y > 2f, "stopped at " + y);
+                Assert.Empty(rec.log);
+            }
+            else
+            {
+                Assert.InRange(y, 0.45f, 0.55f);
+                Assert.Equal("CollisionEnter:ball", rec.log[0]);
+            }
+        }
+
+        [Fact]
+        public void AnUpsideDownPlatformBlocksFromBelow()
+        {
+            var (ball, _) = Launch(new Vector2(0, -2), new Vector2(0, 5), 180f);
+            Steps(50);
+            Assert.InRange(ball.transform.position.Y, -0.55f, -0.45f);
+        }
+
+        [Fact]
+        public void WithoutOneWayThePlatformBlocksBothSides()
+        {
+            var (ball, _) = Launch(new Vector2(0, -2), new Vector2(0, 5));
+            GameObject.Find("platform")!.GetComponent<PlatformEffector2D>()!.useOneWay = false;
+            Steps(50);
+            Assert.InRange(ball.transform.position.Y, -0.55f, -0.45f);
+        }
+    }
+}
