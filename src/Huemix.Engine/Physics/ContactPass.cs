@@ -78,7 +78,7 @@ namespace Huemix.Engine.Physics
 
         internal static void Reset()
         {
-            _previous.Clear(); _current.Clear(); _pendingExits.Clear(); _events.Clear();
+            _previous.Clear(); _current.Clear(); _pendingExits.Clear(); _events.Clear(); _retired.Clear(); _pool.Clear();
             _oneWayPass.Clear(); _ignoredPairs.Clear(); _candidates.Clear(); _receivers.Clear();
             _subject = null; _dispatching = false;
         }
@@ -281,6 +281,7 @@ namespace Huemix.Engine.Physics
         internal static void Run()
         {
             _current.Clear();
+            _lastQueryBody = null;
             if (PhysicsWorld.HasWorld)
             {
                 var colliders = PhysicsWorld.Colliders;
@@ -294,13 +295,22 @@ namespace Huemix.Engine.Physics
             }
 
             _events.Clear();
-            foreach (var r in _pendingExits) _events.Add(new Pending(r, Phase.Exit));
+            foreach (var r in _pendingExits) { _events.Add(new Pending(r, Phase.Exit)); _retired.Add(r); }
             _pendingExits.Clear();
             Merge(_previous, _current, _events);
+            _retired.AddRange(_previous);
             (_previous, _current) = (_current, _previous);
             _current.Clear();
             Dispatch();
+            // Records of ended or replaced contacts go back to the pool once their callbacks have run.
+            foreach (var r in _retired) { r.A = null!; r.B = null!; r.HostA = null; r.HostB = null; _pool.Push(r); }
+            _retired.Clear();
         }
+
+        private static readonly Stack<PairRecord> _pool = new();
+        private static readonly List<PairRecord> _retired = new();
+
+        private static PairRecord Rent() => _pool.Count > 0 ? _pool.Pop() : new PairRecord();
 
         /// <summary>Colliders that look for partners: those carried by a live, simulated rigidbody.</summary>
         private static bool IsSubject(Collider2D c) =>
@@ -308,18 +318,29 @@ namespace Huemix.Engine.Physics
 
         private static void FindPairs(Collider2D c)
         {
-            var broadPhase = PhysicsWorld.World.ContactManager.BroadPhase;
-            _candidates.Clear();
-            _subject = c;
-            _stamp++;
             c._body!.GetTransform(out ATransform xf);
+            bool any = false;
+            AABB box = default;
             foreach (var f in c._fixtures)
                 for (int child = 0; child < f.Shape.ChildCount; child++)
                 {
-                    f.Shape.ComputeAABB(out AABB box, ref xf, child);
-                    broadPhase.Query(_collect, ref box);
+                    f.Shape.ComputeAABB(out AABB piece, ref xf, child);
+                    if (!any) { box = piece; any = true; } else box.Combine(ref piece);
                 }
-            _subject = null;
+            if (!any) return;
+            // A body's colliders come one after another (a dot's solid and trigger circles): one query serves them all.
+            if (c._body != _lastQueryBody || !_lastQueryBox.Contains(ref box))
+            {
+                box.LowerBound -= new AVector2(QueryMargin);
+                box.UpperBound += new AVector2(QueryMargin);
+                _candidates.Clear();
+                _subject = c;
+                _stamp++;
+                PhysicsWorld.World.ContactManager.BroadPhase.Query(_collect, ref box);
+                _subject = null;
+                _lastQueryBody = c._body;
+                _lastQueryBox = box;
+            }
             // Tree order is deterministic (same history, same tree); the pass sorts its pairs anyway.
             foreach (var o in _candidates)
             {
@@ -332,11 +353,14 @@ namespace Huemix.Engine.Physics
         }
 
         private static int _stamp;
+        private static Body? _lastQueryBody;
+        private static AABB _lastQueryBox;
+        private const float QueryMargin = 0.05f;
 
         private static bool CollectCandidate(int proxyId)
         {
             var f = PhysicsWorld.World.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
-            if (f.Tag is Collider2D o && o._seenStamp != _stamp && o != _subject && o._body != _subject!._body && o._registered)
+            if (f.Tag is Collider2D o && o._seenStamp != _stamp && o._body != _subject!._body && o._registered)
             {
                 o._seenStamp = _stamp;
                 _candidates.Add(o);
@@ -352,7 +376,10 @@ namespace Huemix.Engine.Physics
             if (trigger)
             {
                 if (!Overlaps(a, ref xa, b, ref xb)) return;
-                _current.Add(new PairRecord { Key = Key(a, b), A = a, B = b, HostA = a._host, HostB = b._host, Trigger = true });
+                var t = Rent();
+                t.Key = Key(a, b); t.A = a; t.B = b; t.HostA = a._host; t.HostB = b._host; t.Trigger = true;
+                t.PointsForA = Array.Empty<ContactPoint2D>(); t.RelativeVelocityForA = Vector2.Zero;
+                _current.Add(t);
                 return;
             }
 
@@ -373,11 +400,12 @@ namespace Huemix.Engine.Physics
                 if (pass) return;
             }
             if (!touching) return;
-            _current.Add(new PairRecord
-            {
-                Key = Key(a, b), A = a, B = b, HostA = a._host, HostB = b._host, Trigger = false,
-                PointsForA = _points.ToArray(), RelativeVelocityForA = relVel,
-            });
+            var r = Rent();
+            r.Key = Key(a, b); r.A = a; r.B = b; r.HostA = a._host; r.HostB = b._host; r.Trigger = false;
+            if (r.PointsForA.Length != _points.Count) r.PointsForA = new ContactPoint2D[_points.Count];
+            _points.CopyTo(r.PointsForA);
+            r.RelativeVelocityForA = relVel;
+            _current.Add(r);
         }
 
         private static Vector2 Velocity(Collider2D c) =>
@@ -533,7 +561,12 @@ namespace Huemix.Engine.Physics
         /// <summary>Which contact callbacks a component type overrides (so the rest are not called).</summary>
         private static int CallbackMask(Component c)
         {
-            var t = c.GetType();
+            if (c._contactCallbacks >= 0) return c._contactCallbacks;
+            return c._contactCallbacks = CallbackMask(c.GetType());
+        }
+
+        private static int CallbackMask(Type t)
+        {
             if (_callbackMasks.TryGetValue(t, out int mask)) return mask;
             mask = 0;
             const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;

@@ -23,9 +23,8 @@ namespace Huemix.Engine.Physics
     /// </summary>
     internal static class PhysicsWorld
     {
-        /// <summary>Aether clamps a body's travel to 2 units per step; moves are split below that.</summary>
+        /// <summary>Aether clamps a body's travel to 2 units per step; longer moves jump the clear part first.</summary>
         private const float MaxTravelPerStep = 1.9f;
-        private const int MaxSubSteps = 8;
         private const float SweepMargin = 0.02f;
 
         private static World? _world;
@@ -38,7 +37,7 @@ namespace Huemix.Engine.Physics
         /// <summary>Bumped whenever a rigidbody appears or goes, so colliders look for their host again.</summary>
         internal static int RigidbodyVersion;
 
-        /// <summary>Raised with the time Aether's own World.Step took (bench).</summary>
+        /// <summary>How long Aether's own World.Step took in the last step (bench).</summary>
         internal static double LastAetherStepSeconds;
 
         internal static int NextId() => ++_nextId;
@@ -380,34 +379,27 @@ namespace Huemix.Engine.Physics
             var world = World;
             SyncAll();
 
-            int steps = 1;
-            for (int i = 0; i < Bodies.Count; i++) steps = Math.Max(steps, BeginMove(Bodies[i], dt));
-            steps = Math.Min(steps, MaxSubSteps);
+            for (int i = 0; i < Bodies.Count; i++) BeginMove(Bodies[i], dt);
 
             // Aether's filter and pre-solve hooks cost a call per contact: set them only while needed.
             world.ContactManager.ContactFilter = ContactPass.HasIgnoredPairs || Physics2D.HasIgnoredLayers || PlatformEffector2D.LiveCount > 0
                 ? ContactPass.ShouldAetherCollide : null;
             world.ContactManager.PreSolve = PlatformEffector2D.LiveCount > 0 ? ContactPass.PreSolve : null;
-            float h = dt / steps;
             var g = Physics2D.gravity;
+            for (int i = 0; i < Bodies.Count; i++) ApplyGravity(Bodies[i], g, dt);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            for (int s = 0; s < steps; s++)
-            {
-                for (int i = 0; i < Bodies.Count; i++) ApplyGravity(Bodies[i], g, h);
-                world.Step(h);
-            }
+            world.Step(dt);
             LastAetherStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
 
             for (int i = 0; i < Bodies.Count; i++) EndMove(Bodies[i]);
             ContactPass.Run();
         }
 
-        /// <summary>Turns a pending MovePosition into the velocity that reaches it; returns the sub-steps it needs.</summary>
-        private static int BeginMove(Rigidbody2D rb, float dt)
+        /// <summary>Turns a pending MovePosition or MoveRotation into the velocity that reaches it over the step.</summary>
+        private static void BeginMove(Rigidbody2D rb, float dt)
         {
             var body = rb._body;
-            if (body == null || !body.Enabled) { rb._moveTarget = null; rb._moveAngle = null; return 1; }
-            int steps = 1;
+            if (body == null || !body.Enabled) { rb._moveTarget = null; rb._moveAngle = null; return; }
             if (rb._moveTarget is Vector2 target)
             {
                 if (body.BodyType == BodyType.Static)
@@ -443,7 +435,6 @@ namespace Huemix.Engine.Physics
                 }
             }
             if (body.BodyType == BodyType.Dynamic) MaskFrozenAxes(rb, body);
-            return Math.Max(1, steps);
         }
 
         /// <summary>

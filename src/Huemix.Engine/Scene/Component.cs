@@ -60,6 +60,7 @@ namespace Huemix.Engine
         internal int _listedIn;          // frame lists it belongs to
         internal int _presentIn;         // frame lists it is physically in (removal is lazy)
         internal bool _startQueued;
+        internal int _contactCallbacks = -1;   // physics: which contact callbacks this type overrides (-1: not looked up yet)
         internal bool _dying;            // being destroyed: never comes alive again
         internal int _routineCount;      // its running routines and pending invokes, so most
         internal int _invokeCount;       // components skip the scheduler's lists entirely
