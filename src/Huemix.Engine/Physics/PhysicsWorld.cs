@@ -100,7 +100,9 @@ namespace Huemix.Engine.Physics
             if (rb._body == null)
             {
                 var t = rb.transform;
-                var body = World.CreateBody(PhysicsMath.ToAether(t.position), PhysicsMath.AngleZ(t.rotation), rb.SimulatedType);
+                var start = PhysicsMath.ToAether(t.position);
+                if (!float.IsFinite(start.X) || !float.IsFinite(start.Y)) start = default;
+                var body = World.CreateBody(start, PhysicsMath.AngleZ(t.rotation), rb.SimulatedType);
                 body.Tag = rb;
                 body.SleepingAllowed = false;
                 rb._body = body;
@@ -229,6 +231,7 @@ namespace Huemix.Engine.Physics
             var p = PhysicsMath.ToAether(t.position);
             float a = PhysicsMath.AngleZ(t.rotation);
             if (p == body.Position && a == body.Rotation) return;
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;     // a broken transform must not poison the tree
             body.SetTransform(p, a);
             rb._syncedPosition = body.Position;
             rb._syncedAngle = body.Rotation;
@@ -275,7 +278,9 @@ namespace Huemix.Engine.Physics
             {
                 if (c._body == null)
                 {
-                    c._body = World.CreateBody(PhysicsMath.ToAether(t.position), PhysicsMath.AngleZ(t.rotation), BodyType.Static);
+                    var p = PhysicsMath.ToAether(t.position);
+                    if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) p = default;
+                    c._body = World.CreateBody(p, PhysicsMath.AngleZ(t.rotation), BodyType.Static);
                     c._body.Tag = c;
                     c._ownsBody = true;
                     rebuild = true;
@@ -284,7 +289,7 @@ namespace Huemix.Engine.Physics
                 {
                     var p = PhysicsMath.ToAether(t.position);
                     float a = PhysicsMath.AngleZ(t.rotation);
-                    if (p != c._body.Position || a != c._body.Rotation) c._body.SetTransform(p, a);
+                    if ((p != c._body.Position || a != c._body.Rotation) && float.IsFinite(p.X) && float.IsFinite(p.Y)) c._body.SetTransform(p, a);
                 }
             }
             else if (c._body == null)
@@ -334,7 +339,9 @@ namespace Huemix.Engine.Physics
             catch (Exception e) { Debug.LogError("Collider shape of " + c.transform.GetPath() + " could not be built: " + e.Message); _shapeScratch.Clear(); }
             foreach (var shape in _shapeScratch)
             {
-                var f = body.CreateFixture(shape);
+                Fixture f;
+                try { f = body.CreateFixture(shape); }
+                catch (Exception e) { Debug.LogError("Collider shape of " + c.transform.GetPath() + " was refused: " + e.Message); continue; }
                 f.Tag = c;
                 f.IsSensor = c.isTrigger;
                 f.Friction = 0f;
@@ -420,6 +427,7 @@ namespace Huemix.Engine.Physics
                     rb._savedVelocity = PhysicsMath.ToNumerics(body.LinearVelocity);
                     rb._moving = true;
                     body.LinearVelocity = PhysicsMath.ToAether(d / dt);
+                    body.LinearDamping = 0f;      // reach the target exactly; the next sync restores it
                     body.IsBullet = true;
                 }
             }
@@ -432,6 +440,7 @@ namespace Huemix.Engine.Physics
                     rb._savedAngular = body.AngularVelocity;
                     rb._turning = true;
                     body.AngularVelocity = (angle - body.Rotation) / dt;
+                    body.AngularDamping = 0f;
                 }
             }
             if (body.BodyType == BodyType.Dynamic) MaskFrozenAxes(rb, body);
