@@ -35,12 +35,15 @@ namespace Huemix.Engine.Physics
     ///
     /// How
     /// ---
-    /// Every collider carried by a live rigidbody queries Aether's broadphase tree with its fat boxes;
-    /// a pair seen from both sides is kept from the side with the lower id. Triggers are tested with
-    /// Collision.TestOverlap; solid pairs with the Collide* manifolds (points and normal from the world
-    /// manifold). The pairs of this step, sorted by key (lower id, higher id), are merged against the
-    /// previous step's sorted list: in both = Stay, only now = Enter, only before = Exit. All callbacks
-    /// of a step are collected before any runs, so callbacks may change the world freely.
+    /// Every collider carried by a live rigidbody (in id order) queries Aether's broadphase tree with the
+    /// box around its shape (one query serves all colliders of a body); a pair seen from both sides is
+    /// kept from the side with the lower id. Triggers are tested for overlap with the Collide* manifolds
+    /// (Collision.TestOverlap where none exists), solid pairs for touching with the manifolds, whose
+    /// world manifold gives the points and the normal. The pairs of this step, sorted by key (lower id,
+    /// higher id), are merged against the previous step's sorted list: in both = Stay, only now = Enter,
+    /// only before = Exit. All callbacks of a step are collected before any runs, so callbacks may change
+    /// the world freely. A one-way contact is decided once, when the pair first comes near, and the
+    /// decision holds until the two separate; Aether's contact filter applies it to the solver.
     /// </summary>
     internal static class ContactPass
     {
@@ -67,7 +70,11 @@ namespace Huemix.Engine.Physics
         private static List<PairRecord> _current = new();
         private static readonly List<PairRecord> _pendingExits = new();
         private static readonly List<Pending> _events = new();
-        private static readonly Dictionary<long, bool> _oneWayPass = new();   // lookups only
+        private static readonly Dictionary<long, OneWay> _oneWayPass = new();  // lookups and removals only
+        private static int _passCount;
+
+        /// <summary>A one-way platform's decision for a pair, and the pass that last saw the pair near.</summary>
+        private struct OneWay { public bool Pass; public int Seen; }
         private static readonly HashSet<long> _ignoredPairs = new();          // lookups only
         private static readonly List<Collider2D> _candidates = new();
         private static readonly List<Component> _receivers = new();
@@ -80,7 +87,7 @@ namespace Huemix.Engine.Physics
         {
             _previous.Clear(); _current.Clear(); _pendingExits.Clear(); _events.Clear(); _retired.Clear(); _pool.Clear();
             _oneWayPass.Clear(); _ignoredPairs.Clear(); _candidates.Clear(); _receivers.Clear();
-            _subject = null; _dispatching = false;
+            _subject = null; _dispatching = false; _passCount = 0;
         }
 
         internal static long Key(Collider2D a, Collider2D b)
@@ -115,14 +122,15 @@ namespace Huemix.Engine.Physics
             if (!PairAllowed(a, b)) return false;
             if ((a._effector == null) == (b._effector == null) || a.isTrigger || b.isTrigger) return true;
             long k = Key(a, b);
-            if (!_oneWayPass.TryGetValue(k, out bool pass))
+            if (!_oneWayPass.TryGetValue(k, out var decision))
             {
                 var platform = a._effector != null ? a : b;
                 var d = ShapeDistance.Between(platform, platform == a ? b : a);
-                pass = !d.isValid || d.distance <= 0f || Passes(platform._effector!, d.normal);
-                _oneWayPass[k] = pass;
+                decision.Pass = !d.isValid || d.distance <= 0f || Passes(platform._effector!, d.normal);
             }
-            return !pass;
+            decision.Seen = _passCount + 1;     // the pass after this step
+            _oneWayPass[k] = decision;
+            return !decision.Pass;
         }
 
         /// <summary>Aether's pre-solve: one-way platforms let a contact from the open side through.</summary>
@@ -131,14 +139,15 @@ namespace Huemix.Engine.Physics
             if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
             if ((a._effector == null) == (b._effector == null)) return;
             long k = Key(a, b);
-            if (!_oneWayPass.TryGetValue(k, out bool pass))
+            if (!_oneWayPass.TryGetValue(k, out var decision))
             {
                 contact.GetWorldManifold(out AVector2 n, out FixedArray2<AVector2> _);
                 var normal = PhysicsMath.ToNumerics(n);                // from A to B
-                pass = a._effector != null ? Passes(a._effector, normal) : Passes(b._effector!, -normal);
-                _oneWayPass[k] = pass;
+                decision.Pass = a._effector != null ? Passes(a._effector, normal) : Passes(b._effector!, -normal);
+                decision.Seen = _passCount + 1;
+                _oneWayPass[k] = decision;
             }
-            if (pass) contact.Enabled = false;
+            if (decision.Pass) contact.Enabled = false;
         }
 
         /// <summary>A contact whose normal (platform to body) lies outside the platform's solid arc passes.</summary>
@@ -280,6 +289,7 @@ namespace Huemix.Engine.Physics
 
         internal static void Run()
         {
+            _passCount++;
             _current.Clear();
             _lastQueryBody = null;
             if (PhysicsWorld.HasWorld)
@@ -292,6 +302,7 @@ namespace Huemix.Engine.Physics
                     FindPairs(c);
                 }
                 if (_current.Count > 1) _current.Sort(static (x, y) => x.Key.CompareTo(y.Key));
+                ForgetFarOneWayPairs();
             }
 
             _events.Clear();
@@ -305,6 +316,15 @@ namespace Huemix.Engine.Physics
             // Records of ended or replaced contacts go back to the pool once their callbacks have run.
             foreach (var r in _retired) { r.A = null!; r.B = null!; r.HostA = null; r.HostB = null; _pool.Push(r); }
             _retired.Clear();
+        }
+
+        /// <summary>A one-way decision lasts while the pair stays near; once apart, the next approach decides again.</summary>
+        private static void ForgetFarOneWayPairs()
+        {
+            if (_oneWayPass.Count == 0) return;
+            List<long>? far = null;
+            foreach (var kv in _oneWayPass) if (kv.Value.Seen < _passCount) (far ??= new()).Add(kv.Key);
+            if (far != null) foreach (var k in far) _oneWayPass.Remove(k);
         }
 
         private static readonly Stack<PairRecord> _pool = new();
@@ -390,14 +410,16 @@ namespace Huemix.Engine.Physics
             if (oneWay)
             {
                 long k = Key(a, b);
-                if (!touching) { _oneWayPass.Remove(k); return; }
-                if (!_oneWayPass.TryGetValue(k, out bool pass))
+                bool known = _oneWayPass.TryGetValue(k, out var decision);
+                if (!known && !touching) return;
+                if (!known)
                 {
                     var normalAB = -_points[0].normal;
-                    pass = a._effector != null ? Passes(a._effector, normalAB) : Passes(b._effector!, -normalAB);
-                    _oneWayPass[k] = pass;
+                    decision.Pass = a._effector != null ? Passes(a._effector, normalAB) : Passes(b._effector!, -normalAB);
                 }
-                if (pass) return;
+                decision.Seen = _passCount;
+                _oneWayPass[k] = decision;
+                if (decision.Pass) return;
             }
             if (!touching) return;
             var r = Rent();

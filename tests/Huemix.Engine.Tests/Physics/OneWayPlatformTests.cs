@@ -55,5 +55,23 @@ namespace Huemix.Engine.Tests.Physics
             Steps(50);
             Assert.InRange(ball.transform.position.Y, -0.55f, -0.45f);
         }
+    
+        [Fact]
+        public void ABodyCrossesAThickPlatformSlowlyThenLandsOnItWhenItFallsBack()
+        {
+            var platform = Make("platform", Vector2.Zero);
+            Box(platform, new Vector2(6, 1.5f));
+            platform.AddComponent<PlatformEffector2D>();
+            var ball = Make("ball", new Vector2(0, -2));
+            Circle(ball, 0.3f);
+            var rb = Body(ball);
+            rb.velocity = new Vector2(0, 1f);
+            Steps(200);                         // four seconds: in from below, through, out of the top
+            Assert.True(ball.transform.position.Y > 1.2f, "held inside at " + ball.transform.position.Y);
+            rb.gravityScale = 1f;
+            rb.velocity = Vector2.Zero;
+            Steps(100);
+            Assert.InRange(ball.transform.position.Y, 1.0f, 1.1f);   // resting on the top face
+        }
     }
 }
