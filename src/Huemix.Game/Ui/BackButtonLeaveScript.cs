@@ -1,4 +1,5 @@
 using Huemix.Engine;
+using Huemix.Engine.Services;
 
 namespace Huemix.Game.Ui
 {
@@ -20,6 +21,8 @@ namespace Huemix.Game.Ui
 
         public void OnBack()
         {
+            // An advertisement on screen has its own close button; nothing opens behind it.
+            if (NimbusAds.isShowing) return;
             foreach (var d in otherDialogs)
                 if (d != null && d.isShown) { d.Hide(); return; }
             if (confirmExitPanel != null && confirmExitPanel.isShown) { confirmExitPanel.Hide(); return; }

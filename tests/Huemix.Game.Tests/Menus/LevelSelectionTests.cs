@@ -153,19 +153,19 @@ namespace Huemix.Game.Tests.Menus
         }
 
         [Fact]
-        public void RefreshAfterAnUnlockShowsTheNewState()
+        public void UnlockingByVideoOpensOnlyTheFirstLockedLevelAndTheListShowsIt()
         {
             Boot();
-            Store.UnlockLevelInt(3);
             Open("SceneSelection");
             var panel = Object.FindObjectOfType<LevelselectionPanelScript>()!;
 
             panel.UnlockLevelAd();
 
             Assert.Equal(0, Store.LevellockedInt![2]);
-            Assert.Equal(1, Store.LevellockedInt[4]);
+            Assert.Equal(1, Store.LevellockedInt[3]);
             Assert.Equal(LevelSelectButton.UnlockedColor, Ui("Level button 2").GetComponent<Image>()!.color);
-            Assert.Equal(LevelSelectButton.LockedColor, Ui("Level button 4").GetComponent<Image>()!.color);
+            Assert.False(Ui("Level button 2").transform.Find("Lock")!.gameObject.activeSelf);
+            Assert.Equal(LevelSelectButton.LockedColor, Ui("Level button 3").GetComponent<Image>()!.color);
         }
     }
 }
