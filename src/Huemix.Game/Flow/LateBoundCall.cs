@@ -4,20 +4,14 @@ using Huemix.Engine;
 namespace Huemix.Game.Flow
 {
     /// <summary>
-    /// Finds a component by its class name and calls one of its parameterless methods, for the start-up
-    /// objects that may be missing from a build (game services, music): absent means skipped.
+    /// Finds a component by its class name and calls one of its parameterless methods, for a start-up
+    /// object that may be missing from a build (the game-services bridge): absent means skipped.
     /// </summary>
     internal static class LateBoundCall
     {
-        public static Component? Find(string typeName, GameObject? on = null)
+        public static Component? Find(string typeName, GameObject on)
         {
-            if (on != null)
-            {
-                foreach (var c in on.GetComponents<Component>())
-                    if (c.GetType().Name == typeName) return c;
-                return null;
-            }
-            foreach (var c in Object.FindObjectsOfType<Component>())
+            foreach (var c in on.GetComponents<Component>())
                 if (c.GetType().Name == typeName) return c;
             return null;
         }
