@@ -131,9 +131,9 @@ namespace Huemix.Engine.Tests
         public void RoutinesTweensAndInvokesDieWithTheObject()
         {
             var go = new GameObject("x");
-            var a = go.AddComponent<Actor>();
+            var a = go.AddComponent<Ticker>();
             a.StartCoroutine(Forever());
-            a.Invoke(nameof(Actor.ToString), 1f);
+            a.InvokeRepeating(nameof(Ticker.Tick), 1f, 1f);
             Tweening.Tweener.Scale(go, System.Numerics.Vector3.Zero, 5f);
             Object.Destroy(go);
             Step();
