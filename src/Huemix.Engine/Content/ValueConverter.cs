@@ -122,7 +122,11 @@ namespace Huemix.Engine.Content
         private static object ConvertEnum(JsonElement v, Type t)
         {
             if (v.ValueKind == JsonValueKind.String && Enum.TryParse(t, v.GetString(), false, out var e) && Enum.IsDefined(t, e!)) return e!;
-            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i)) return Enum.ToObject(t, i);
+            if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i))
+            {
+                var e2 = Enum.ToObject(t, i);
+                if (Enum.IsDefined(t, e2) || t.IsDefined(typeof(FlagsAttribute), false)) return e2;
+            }
             throw new FormatException($"'{v}' is not one of {string.Join(", ", Enum.GetNames(t))}");
         }
 

@@ -17,6 +17,7 @@ namespace Huemix.Engine.Tests
         [InlineData("bad_wrong_element", "bad_wrong_element.json", "Thing", "Holder.numbers", "element 1")]
         [InlineData("bad_colour", "bad_colour.json", "Thing", "Holder.tint", "0..1")]
         [InlineData("bad_enum", "bad_enum.json", "Thing", "Holder.flavour", "Bitter")]
+        [InlineData("bad_enum_number", "bad_enum_number.json", "Thing", "Holder.flavour", "Plain, Sour, Sweet")]
         [InlineData("bad_layer", "bad_layer.json", "Thing", "layer", "NoSuchLayer")]
         [InlineData("bad_dangling", "bad_dangling.json", "Thing", "Holder.target", "ghost")]
         [InlineData("bad_reference_kind", "bad_reference_kind.json", "Thing", "Holder.other", "no Holder")]
