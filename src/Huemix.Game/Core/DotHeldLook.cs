@@ -1,0 +1,31 @@
+using Huemix.Engine;
+
+namespace Huemix.Game.Core
+{
+    /// <summary>
+    /// Lifts a dot's shadow while the player holds it, so the dot reads as picked up; eases back when
+    /// it is put down. Purely visual: it touches only the shadow child.
+    /// </summary>
+    public sealed class DotHeldLook : Component
+    {
+        public Dot? dot;
+        public Transform? shadow;
+        public Vector3 restOffset = new(0.05f, -0.09f, 0f);
+        public Vector3 heldOffset = new(0.16f, -0.26f, 0f);
+        public float restScale = 1f;
+        public float heldScale = 1.25f;
+        public float easePerSecond = 14f;
+
+        private float _lift;
+
+        protected override void LateUpdate()
+        {
+            if (dot == null || shadow == null) return;
+            float target = dot._isgrabbed ? 1f : 0f;
+            _lift += (target - _lift) * Mathf.Clamp01(easePerSecond * Time.deltaTime);
+            shadow.localPosition = Vector3.Lerp(restOffset, heldOffset, _lift);
+            float s = Mathf.Lerp(restScale, heldScale, _lift);
+            shadow.localScale = new Vector3(s, s, 1f);
+        }
+    }
+}
