@@ -95,6 +95,11 @@ namespace Huemix.Engine.Tests
                 Make("old"); Tick();
                 SceneManager.LoadSceneAsync("lifecycle", LoadSceneMode.Single); Tick();
             },
+            ["instantiated from a template in Update"] = () =>
+            {
+                var t = Content.ContentLibrary.LoadTemplate("Probed");
+                Actor.Once(_ => Object.Instantiate(t)); Tick(2);
+            },
             ["inactive instance of an inactive original"] = () =>
             {
                 var p = Make("a", active: false);
@@ -137,6 +142,8 @@ namespace Huemix.Engine.Tests
         [InlineData("single load replaces the scene",
             "old:Awake old:OnEnable old:Start old:FixedUpdate old:Update old:LateUpdate | " +
             "old:FixedUpdate old:Update old:LateUpdate old:OnDisable old:OnDestroy a:Awake a:OnEnable b:Awake b:OnEnable |")]
+        [InlineData("instantiated from a template in Update",
+            "copy:Awake copy:OnEnable kid:Awake kid:OnEnable | copy:Start kid:Start copy:FixedUpdate kid:FixedUpdate copy:Update kid:Update copy:LateUpdate kid:LateUpdate |")]
         [InlineData("inactive instance of an inactive original", "| copy:Awake copy:OnEnable copy:Start copy:FixedUpdate copy:Update copy:LateUpdate |")]
         public void LifecycleOrder(string scenario, string expected)
         {
