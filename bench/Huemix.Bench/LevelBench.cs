@@ -26,11 +26,16 @@ namespace Huemix.Bench
             {
                 RunHost(data, script, 60);                                   // warm-up: JIT, content caches
                 var boot = Time(() => RunHost(data, script, 30));
+                int gc0 = GC.CollectionCount(0);
+                long bytes = GC.GetTotalAllocatedBytes(true);
                 var run = Time(() => RunHost(data, script, Frames));
+                long allocated = GC.GetTotalAllocatedBytes(true) - bytes;
+                int collections = GC.CollectionCount(0) - gc0;
                 double simulated = Frames / 60.0;
                 double net = Math.Max(1e-9, run - boot);
                 Console.WriteLine($"level  {Scene}, {Frames} frames ({simulated:F0} s of play) with a dot dragged back and forth all along");
                 Console.WriteLine($"level  boot and load: {boot * 1000:F0} ms; whole run: {run * 1000:F0} ms");
+                Console.WriteLine($"level  allocated {allocated / 1024.0 / Frames:F1} KiB per frame, {collections} gen-0 collections");
                 Console.WriteLine($"level  simulated seconds per wall second: {simulated / run:F0} including the boot, {simulated / net:F0} without (target > 500)");
                 return 0;
             }

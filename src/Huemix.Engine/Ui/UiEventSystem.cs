@@ -33,6 +33,7 @@ namespace Huemix.Engine.Ui
         /// <summary>The topmost hit graphic, or null.</summary>
         public static UiGraphic? RaycastTop(Vector2 screen)
         {
+            using var frozen = UiRect.FreezeLayout();   // no game code runs here: each rect is laid out once
             var canvases = RenderQueue.GetCanvases();
             for (int ci = canvases.Count - 1; ci >= 0; ci--)
             {
@@ -47,6 +48,7 @@ namespace Huemix.Engine.Ui
         public static List<UiGraphic> RaycastAll(Vector2 screen)
         {
             _hits.Clear();
+            using var frozen = UiRect.FreezeLayout();
             var canvases = RenderQueue.GetCanvases();
             for (int ci = canvases.Count - 1; ci >= 0; ci--)
             {

@@ -139,9 +139,16 @@ namespace Huemix.Engine.Ui
         /// </summary>
         public static IDisposable FreezeLayout()
         {
+            if (_frozen) return NoScope.Instance;   // already frozen by an outer scope: it ends the freeze
             _freezeStamp++;
             _frozen = true;
             return new FreezeScope();
+        }
+
+        private sealed class NoScope : IDisposable
+        {
+            public static readonly NoScope Instance = new();
+            public void Dispose() { }
         }
 
         private sealed class FreezeScope : IDisposable
