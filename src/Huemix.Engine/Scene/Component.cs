@@ -36,7 +36,8 @@ namespace Huemix.Engine
     ///      before children, and all of it stays reachable until every OnDestroy has run; after that it
     ///      == null. Destroy called from OnDestroy takes effect in the same phase.
     ///  11. scene unloads, then scene loads that finished (in request order) are built: Awake/OnEnable of
-    ///      their objects, sceneLoaded, the handle's completion callbacks
+    ///      their objects, sceneLoaded, the handle's completion callbacks; destruction asked for during
+    ///      this phase (say, in such an Awake) takes effect right after it, still in this frame
     ///
     /// A routine runs at once up to its first yield and never resumes in the same phase pass it yielded
     /// in: yield null and WaitForSeconds resume at phase 6 of a later frame (WaitForSeconds on the first

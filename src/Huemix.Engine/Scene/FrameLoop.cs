@@ -65,7 +65,7 @@ namespace Huemix.Engine
             ObjectRegistry.RunLateUpdate();
             RoutineScheduler.ResumeEndOfFramePhase();
             ObjectRegistry.ProcessDestroys(Time.timeAsDouble);
-            SceneManager.ProcessPending();
+            if (SceneManager.ProcessPending()) ObjectRegistry.ProcessDestroys(Time.timeAsDouble);   // destroys asked for while loading
             foreach (var a in FrameEnded.ToArray()) SafeHook(a, "end-of-frame");
         }
 

@@ -119,9 +119,10 @@ namespace Huemix.Engine
             return u;
         }
 
-        /// <summary>End of frame: unloads that were asked for, then loads whose parse finished.</summary>
-        internal static void ProcessPending()
+        /// <summary>End of frame: unloads that were asked for, then loads whose parse finished. True when anything ran.</summary>
+        internal static bool ProcessPending()
         {
+            if (_unloads.Count == 0 && _pending.Count == 0) return false;
             foreach (var (scene, u) in _unloads.ToArray())
             {
                 _unloads.RemoveAt(0);
@@ -147,6 +148,7 @@ namespace Huemix.Engine
                 _pending.RemoveAt(0);
                 Finish(h, task);
             }
+            return true;
         }
 
         private static void Finish(SceneLoadHandle h, Task<SceneDocument> task)

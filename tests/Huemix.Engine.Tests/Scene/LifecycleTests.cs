@@ -90,6 +90,12 @@ namespace Huemix.Engine.Tests
                 SceneManager.LoadSceneAsync("lifecycle", LoadSceneMode.Additive).Completed += _ => Probe.Trace.Add("completed");
                 Tick(2);
             },
+            ["destroyed from sceneLoaded"] = () =>
+            {
+                SceneManager.sceneLoaded += (s, m) => Object.Destroy(GameObject.Find("a"));
+                SceneManager.LoadSceneAsync("lifecycle", LoadSceneMode.Additive);
+                Tick(2);
+            },
             ["single load replaces the scene"] = () =>
             {
                 Make("old"); Tick();
@@ -139,6 +145,8 @@ namespace Huemix.Engine.Tests
         [InlineData("added during FixedUpdate starts before Update", "a:Awake a:OnEnable a:Start a:Update a:LateUpdate |")]
         [InlineData("scene load",
             "a:Awake a:OnEnable b:Awake b:OnEnable sceneLoaded completed | a:Start b:Start a:FixedUpdate b:FixedUpdate a:Update b:Update a:LateUpdate b:LateUpdate |")]
+        [InlineData("destroyed from sceneLoaded",
+            "a:Awake a:OnEnable b:Awake b:OnEnable a:OnDisable a:OnDestroy | b:Start b:FixedUpdate b:Update b:LateUpdate |")]
         [InlineData("single load replaces the scene",
             "old:Awake old:OnEnable old:Start old:FixedUpdate old:Update old:LateUpdate | " +
             "old:FixedUpdate old:Update old:LateUpdate old:OnDisable old:OnDestroy a:Awake a:OnEnable b:Awake b:OnEnable |")]
