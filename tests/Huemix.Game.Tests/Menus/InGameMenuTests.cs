@@ -99,7 +99,7 @@ namespace Huemix.Game.Tests.Menus
             Assert.True(confirm.activeSelf);
             Assert.Equal(Vector3.One, confirm.transform.localScale);
 
-            Press("SkipConfirm/No");
+            Press("SkipConfirm/Card/No");
             Step(15);
             Assert.False(confirm.activeSelf);
             Assert.Equal(1, Store.LevellockedInt![2]);
@@ -115,7 +115,7 @@ namespace Huemix.Game.Tests.Menus
             Press("Card/SkipButton");
             Step(15);
 
-            Press("SkipConfirm/Yes");
+            Press("SkipConfirm/Card/Yes");
             Assert.Equal(NimbusAds.RewardedVideoPlacement, NimbusAds.Current?.placementId);
             Assert.True(Object.FindObjectOfType<AdsManager>()!.skipAD);
             Step((int)(NimbusAds.RewardedSeconds * 60) + 5);

@@ -73,6 +73,33 @@ namespace Huemix.Game.Tests.Menus
             Assert.True(panel.transform.Find("Card")!.GetComponent<UiRect>()!.GetScreenRect().yMax <= 0f);
         }
 
+        [Theory]
+        [InlineData(1280, 720)]
+        [InlineData(600, 900)]
+        [InlineData(480, 480)]
+        [InlineData(2560, 600)]
+        public void MenuAndDialogsStayWholeOnScreenWhateverTheWindow(int width, int height)
+        {
+            Boot();
+            Screen.SetSize(width, height);
+            Step(2);
+            var screen = new Rect(0, 0, width, height);
+            void AssertOnScreen(string path)
+            {
+                var r = Ui(path).GetComponent<UiRect>()!.GetScreenRect();
+                Assert.True(r.xMin >= -0.5f && r.yMin >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f, $"{path} at {r} leaves {screen}");
+            }
+            AssertOnScreen("MenuCanvas/Buttons");
+            AssertOnScreen("MenuCanvas/Logo/Title");
+
+            Press("OptionsButton");
+            Step(12);
+            AssertOnScreen("OptionsPanel/Card");
+            Press("Card/ExitButton");
+            Step(12);
+            AssertOnScreen("ExitConfirm/Fit/Card");
+        }
+
         [Fact]
         public void MusicOffMutesAndOnRestoresTheLastVolume()
         {
@@ -156,7 +183,7 @@ namespace Huemix.Game.Tests.Menus
             Press("Card/DeleteDataButton");
             Step(10);
             Assert.True(File.Exists(SaveSystem.savepathold));
-            Press("DeleteConfirm/Card/Yes");
+            Press("DeleteConfirm/Fit/Card/Yes");
 
             Assert.False(File.Exists(SaveSystem.savepathold));
             Assert.False(Preferences.HasKey("seen"));
@@ -178,14 +205,14 @@ namespace Huemix.Game.Tests.Menus
 
             Escape();
             Step(10);
-            Press("ExitConfirm/Card/No");
+            Press("ExitConfirm/Fit/Card/No");
             Assert.False(confirm.activeSelf);
 
             Press("OptionsButton");
             Step(12);
             Press("Card/ExitButton");
             Step(10);
-            Press("ExitConfirm/Card/Yes");
+            Press("ExitConfirm/Fit/Card/Yes");
             Assert.True(Device.quitRequested);
         }
 
