@@ -115,7 +115,13 @@ namespace Huemix.Engine
         /// <summary>Changes the parent; with worldPositionStays the world pose is kept.</summary>
         public void SetParent(Transform? newParent, bool worldPositionStays = true)
         {
-            if (newParent == _parent) return;
+            if (ReferenceEquals(newParent, _parent)) return;
+            if (newParent is not null && (newParent._destroyed || newParent.gameObject._dying))
+            {
+                // Under a destroyed parent it would belong to no scene and never be destroyed.
+                Debug.LogError("Cannot move '" + gameObject.name + "' under '" + newParent.gameObject.name + "', which is destroyed");
+                return;
+            }
             for (var t = newParent; t != null; t = t._parent)
                 if (t == this) throw new InvalidOperationException("A transform cannot be parented to its own child");
 

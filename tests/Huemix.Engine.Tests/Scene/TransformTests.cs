@@ -74,6 +74,22 @@ namespace Huemix.Engine.Tests
         }
 
         [Fact]
+        public void AnObjectCannotMoveUnderADestroyedOne()
+        {
+            var dead = new GameObject("dead");
+            var c = new GameObject("c").transform;
+            var a = dead.AddComponent<Actor>();
+            a.onDestroy = _ => c.SetParent(dead.transform);
+            Object.Destroy(dead);
+            Step();
+            Assert.Null(c.parent);
+            c.SetParent(dead.transform);
+            Assert.Null(c.parent);
+            Assert.Same(c.gameObject, GameObject.Find("c"));
+            Assert.Equal(2, Debug.Lines.Count);
+        }
+
+        [Fact]
         public void AnObjectCannotBecomeItsOwnDescendant()
         {
             var a = new GameObject("a").transform;
