@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.Linq;
 using Huemix.Engine.Hosting;
+using Huemix.Engine.Input;
 using Xunit;
 
 namespace Huemix.Engine.Tests
@@ -91,6 +92,19 @@ namespace Huemix.Engine.Tests
             host.InjectAfter(0.1f, () => seen.Add("after @" + Time.frameCount));
             host.Step(10);
             Assert.Equal(new[] { "next @0", "inject @4", "update sees it @5", "late @6", "after @11" }, seen);
+        }
+
+        [Fact]
+        public void FingersInjectedBeforeAFrameReachTheGameInThatFrame()
+        {
+            var host = new HeadlessHost().Start();
+            var seen = new List<string>();
+            TouchInput.OnFingerDown += f => seen.Add("down " + f.ScreenPosition + " @" + Time.frameCount);
+            TouchInput.OnFingerUp += f => seen.Add("up @" + Time.frameCount);
+            host.InjectAt(3, () => TouchInput.PressFinger(0, new System.Numerics.Vector2(10, 20)));
+            host.InjectAt(5, () => TouchInput.ReleaseFinger(0));
+            host.Step(6);
+            Assert.Equal(new[] { "down <10, 20> @3", "up @5" }, seen);
         }
 
         [Fact]
