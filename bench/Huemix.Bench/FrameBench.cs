@@ -21,7 +21,7 @@ namespace Huemix.Bench
     /// </summary>
     internal static class FrameBench
     {
-        private const int Width = 1280, Height = 720, Sprites = 300, Labels = 50, Warmup = 60, Frames = 600;
+        private const int Width = 1280, Height = 720, Sprites = 300, Labels = 50, Warmup = 60, Rounds = 7, FramesPerRound = 90;
 
         public static int Run(string[] args)
         {
@@ -51,14 +51,14 @@ namespace Huemix.Bench
                 var textPos = new Vector2[Labels];
                 for (int i = 0; i < Labels; i++) textPos[i] = new Vector2(20 + (i % 5) * 250, 20 + (i / 5) * 68);
 
-                bare = Measure(() =>
+                Action bareFrame = () =>
                 {
                     Raylib.BeginDrawing();
                     Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 37, 255));
                     for (int i = 0; i < Sprites; i++) Raylib.DrawCircleV(pos[i], 18f, col[i]);
                     for (int i = 0; i < Labels; i++) fonts.Draw("Label " + i, textPos[i], 28f, Raylib_cs.Color.White);
                     Raylib.EndDrawing();
-                });
+                };
 
                 var session = new HostSession(new HostOptions { Scene = "TestScene", DataDir = dataDir, Headless = false }, null);
                 Debug.WriteToConsole = false;
@@ -66,21 +66,37 @@ namespace Huemix.Bench
                 for (int i = 0; i < 3; i++) FrameLoop.Tick(1f / 60f);
                 Populate(rng);
                 using var renderer = new FrameRenderer(fonts, atlas);
-                game = Measure(() =>
+                Action gameFrame = () =>
                 {
                     session.BeforeFrame(1f / 60f);
                     FrameLoop.Tick(1f / 60f);
                     Raylib.BeginDrawing();
                     renderer.Draw(session);
                     Raylib.EndDrawing();
-                });
+                };
+                // the machine may be busy: alternate short runs of both loops and keep the medians
+                for (int i = 0; i < Warmup; i++) { bareFrame(); gameFrame(); }
+                var bareRuns = new double[Rounds];
+                var gameRuns = new double[Rounds];
+                for (int r = 0; r < Rounds; r++)
+                {
+                    bareRuns[r] = Measure(bareFrame);
+                    gameRuns[r] = Measure(gameFrame);
+                }
+                Array.Sort(bareRuns);
+                Array.Sort(gameRuns);
+                bare = bareRuns[Rounds / 2];
+                game = gameRuns[Rounds / 2];
+                var tickWatch = Stopwatch.StartNew();
+                for (int i = 0; i < FramesPerRound; i++) { session.BeforeFrame(1f / 60f); FrameLoop.Tick(1f / 60f); }
+                Console.WriteLine($"frame: the frame loop alone  {tickWatch.Elapsed.TotalMilliseconds / FramesPerRound:F3} ms per frame");
                 session.Shutdown(_ => { });
             }
             finally { Raylib.CloseWindow(); }
 
-            Console.WriteLine($"frame: bare raylib loop     {bare * 1000:F3} ms per frame ({Sprites} circles, {Labels} texts)");
-            Console.WriteLine($"frame: Huemix test scene    {game * 1000:F3} ms per frame (+{Sprites} sprites, +{Labels} labels)");
-            Console.WriteLine($"frame: ratio                {game / bare:F2} (target < 1.5)");
+            Console.WriteLine($"frame: bare raylib loop      {bare * 1000:F3} ms per frame ({Sprites} circles, {Labels} texts; median of {Rounds} runs)");
+            Console.WriteLine($"frame: Huemix test scene     {game * 1000:F3} ms per frame (+{Sprites} sprites, +{Labels} labels; median of {Rounds} runs)");
+            Console.WriteLine($"frame: ratio                 {game / bare:F2} (target < 1.5)");
 
             var first = FirstFrame(dataDir);
             if (first is { } f) Console.WriteLine($"frame: process start to first drawn frame {f.firstFrame:F3} s (target < 1.5 s); process ran {f.wall:F3} s in all");
@@ -90,10 +106,9 @@ namespace Huemix.Bench
 
         private static double Measure(Action frame)
         {
-            for (int i = 0; i < Warmup; i++) frame();
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < Frames; i++) frame();
-            return sw.Elapsed.TotalSeconds / Frames;
+            for (int i = 0; i < FramesPerRound; i++) frame();
+            return sw.Elapsed.TotalSeconds / FramesPerRound;
         }
 
         /// <summary>Adds the bench load to the open test scene: sprites in the world, labels on a canvas.</summary>

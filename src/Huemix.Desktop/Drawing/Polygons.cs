@@ -12,8 +12,14 @@ namespace Huemix.Desktop.Drawing
     {
         private static readonly List<int> _indices = new();
 
-        /// <summary>Fills a simple polygon (either winding) by ear clipping.</summary>
-        public static void Fill(IReadOnlyList<Vector2> pts, RlColor color)
+        /// <summary>Fills a simple polygon (either winding) by ear clipping, its rim softened by a hairline stroke.</summary>
+        public static void Fill(SpriteAtlas atlas, IReadOnlyList<Vector2> pts, RlColor color)
+        {
+            FillTriangles(pts, color);
+            for (int i = 0; i < pts.Count; i++) atlas.DrawSegment(pts[i], pts[(i + 1) % pts.Count], 1.2f, color);
+        }
+
+        private static void FillTriangles(IReadOnlyList<Vector2> pts, RlColor color)
         {
             int n = pts.Count;
             if (pts[0] == pts[n - 1]) n--;
@@ -64,18 +70,23 @@ namespace Huemix.Desktop.Drawing
 
         private static float Sign(Vector2 p1, Vector2 p2, Vector2 p3) => (p1.X - p3.X) * (p2.Y - p3.Y) - (p2.X - p3.X) * (p1.Y - p3.Y);
 
-        /// <summary>A thick line through the points with round joins and ends.</summary>
-        public static void Stroke(IReadOnlyList<Vector2> pts, bool closed, float width, RlColor color)
+        /// <summary>
+        /// A thick line through the points with round joins and ends. A see-through line gets its joins
+        /// only at the ends, so overlaps do not show as brighter spots along it.
+        /// </summary>
+        public static void Stroke(SpriteAtlas atlas, IReadOnlyList<Vector2> pts, bool closed, float width, RlColor color)
         {
             if (width < 0.3f || color.A == 0) return;
             int n = pts.Count;
-            for (int i = 0; i + 1 < n; i++) Raylib.DrawLineEx(pts[i], pts[i + 1], width, color);
-            if (closed && n > 2) Raylib.DrawLineEx(pts[n - 1], pts[0], width, color);
-            for (int i = 0; i < n; i++) Raylib.DrawCircleV(pts[i], width / 2f, color);
+            for (int i = 0; i + 1 < n; i++) atlas.DrawSegment(pts[i], pts[i + 1], width, color);
+            if (closed && n > 2) atlas.DrawSegment(pts[n - 1], pts[0], width, color);
+            bool opaque = color.A >= 250;
+            for (int i = 0; i < n; i++)
+                if (opaque || (!closed && (i == 0 || i == n - 1))) atlas.DrawDisc(pts[i], width / 2f, color);
         }
 
         /// <summary>Soft light spots sliding along a stroke: paint flowing through a tube.</summary>
-        public static void FlowHighlights(IReadOnlyList<Vector2> pts, bool closed, float width, Color baseColor, float time, float pixelsPerUnit)
+        public static void FlowHighlights(SpriteAtlas atlas, IReadOnlyList<Vector2> pts, bool closed, float width, Color baseColor, float time, float pixelsPerUnit)
         {
             float spacing = MathF.Max(width * 3f, 0.6f * pixelsPerUnit);
             float offset = (time * 1.2f * pixelsPerUnit) % spacing;
@@ -87,7 +98,7 @@ namespace Huemix.Desktop.Drawing
                 var a = pts[i]; var b = pts[(i + 1) % n];
                 float len = Vector2.Distance(a, b);
                 float d = MathF.Ceiling(along / spacing) * spacing - along;
-                for (; d < len; d += spacing) Raylib.DrawCircleV(Vector2.Lerp(a, b, d / MathF.Max(len, 1e-3f)), width * 0.28f, light);
+                for (; d < len; d += spacing) atlas.DrawDisc(Vector2.Lerp(a, b, d / MathF.Max(len, 1e-3f)), width * 0.28f, light);
                 along += len;
             }
         }

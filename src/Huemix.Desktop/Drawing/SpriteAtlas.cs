@@ -8,13 +8,18 @@ using Raylib_cs;
 namespace Huemix.Desktop.Drawing
 {
     /// <summary>
-    /// Every named sprite painted once (on all cores) and uploaded as a mipmapped texture. Drawing
-    /// tints the white texture; rounded boxes and frames are drawn as nine slices so their corners stay
-    /// round at any aspect ratio.
+    /// Every named sprite painted once (on all cores) and packed into one mipmapped texture, which
+    /// raylib's shapes (lines, discs, rectangles) also draw from: a frame of sprites and shapes is one
+    /// batch instead of a draw call at every change of sprite. Drawing tints the white texture; rounded
+    /// boxes and frames are drawn as nine slices so their corners stay round at any aspect ratio.
     /// </summary>
     public sealed class SpriteAtlas : IDisposable
     {
-        private readonly Dictionary<string, (Texture2D tex, SpriteImage image)> _sprites = new(StringComparer.OrdinalIgnoreCase);
+        public const int AtlasSize = 1024;
+        private const int Gutter = 16;      // empty pixels around each sprite, so small mip levels do not bleed
+
+        private readonly Dictionary<string, (Rectangle src, SpriteImage image)> _sprites = new(StringComparer.OrdinalIgnoreCase);
+        private readonly Texture2D _texture;
 
         public SpriteAtlas()
         {
@@ -22,21 +27,41 @@ namespace Huemix.Desktop.Drawing
             var images = new SpriteImage[names.Length];
             Parallel.For(0, names.Length, i =>
                 images[i] = SpritePainter.Paint(names[i], names[i] is "circle" or "ring" or "softcircle" ? 256 : SpritePainter.DefaultSize));
-            foreach (var img in images) _sprites[img.Name] = (Upload(img), img);
+
+            var pixels = new byte[AtlasSize * AtlasSize * 4];
+            for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;   // white, clear
+            int x = Gutter, y = Gutter, shelf = 0;
+            foreach (var img in images.OrderByDescending(m => m.Height))
+            {
+                if (x + img.Width + Gutter > AtlasSize) { x = Gutter; y += shelf + Gutter; shelf = 0; }
+                if (y + img.Height + Gutter > AtlasSize) throw new InvalidOperationException("the sprites do not fit the atlas");
+                for (int row = 0; row < img.Height; row++)
+                    Buffer.BlockCopy(img.Rgba, row * img.Width * 4, pixels, ((y + row) * AtlasSize + x) * 4, img.Width * 4);
+                _sprites[img.Name] = (new Rectangle(x, y, img.Width, img.Height), img);
+                x += img.Width + Gutter;
+                shelf = Math.Max(shelf, img.Height);
+            }
+            _texture = Upload(pixels);
+
+            // shapes sample the middle of the opaque square
+            var sq = _sprites["square"].src;
+            Raylib.SetShapesTexture(_texture, new Rectangle(sq.X + sq.Width / 2 - 4, sq.Y + sq.Height / 2 - 4, 8, 8));
         }
 
-        private static unsafe Texture2D Upload(SpriteImage img)
+        private static unsafe Texture2D Upload(byte[] rgba)
         {
-            fixed (byte* data = img.Rgba)
+            fixed (byte* data = rgba)
             {
-                var image = new Image { Data = data, Width = img.Width, Height = img.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var image = new Image { Data = data, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 var tex = Raylib.LoadTextureFromImage(image);
                 Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);     // with mipmaps: the nearest mip, filtered
                 Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 return tex;
             }
         }
+
+        public Texture2D Texture => _texture;
 
         public bool Has(string? name) => SpritePainter.Resolve(name) is { } n && _sprites.ContainsKey(n);
 
@@ -49,26 +74,54 @@ namespace Huemix.Desktop.Drawing
         {
             if (SpritePainter.Resolve(name) is not { } real || !_sprites.TryGetValue(real, out var s)) return false;
             if (tint.A == 0) return true;
-            var tex = s.tex;
-            var src = new Rectangle(0, 0, size.X < 0 ? -tex.Width : tex.Width, size.Y < 0 ? -tex.Height : tex.Height);
             var abs = Vector2.Abs(size);
             if (s.image.SliceBorder > 0)
             {
                 float radius = cornerRadius >= 0 ? cornerRadius : MathF.Min(abs.X, abs.Y) * 0.22f;
-                DrawSliced(s.tex, s.image, centre, abs, degrees, tint, radius);
+                DrawSliced(s.src, s.image, centre, abs, degrees, tint, radius);
                 return true;
             }
-            Raylib.DrawTexturePro(tex, src, new Rectangle(centre.X, centre.Y, abs.X, abs.Y), abs / 2f, degrees, tint);
+            var src = s.src;
+            if (size.X < 0) src.Width = -src.Width;
+            if (size.Y < 0) src.Height = -src.Height;
+            Raylib.DrawTexturePro(_texture, src, new Rectangle(centre.X, centre.Y, abs.X, abs.Y), abs / 2f, degrees, tint);
             return true;
         }
 
-        private static void DrawSliced(Texture2D tex, SpriteImage img, Vector2 centre, Vector2 size, float degrees, Color tint, float radius)
+        /// <summary>
+        /// A straight stroke from a to b, <paramref name="width"/> pixels thick, with smooth long edges:
+        /// it samples one column of the band sprite, so the mip level follows the stroke's width and the
+        /// edge stays about a pixel soft at any thickness. No caps.
+        /// </summary>
+        public void DrawSegment(Vector2 a, Vector2 b, float width, Color tint)
+        {
+            var d = b - a;
+            float len = d.Length();
+            if (len < 0.01f || width < 0.05f || tint.A == 0) return;
+            var band = _sprites["band"].src;
+            var src = new Rectangle(band.X + band.Width / 2f - 1f, band.Y, 2f, band.Height);
+            var mid = (a + b) / 2f;
+            float degrees = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
+            float h = width / 0.97f;            // the band's soft edge sits at 0.97 of its half height
+            Raylib.DrawTexturePro(_texture, src, new Rectangle(mid.X, mid.Y, len, h), new Vector2(len / 2f, h / 2f), degrees, tint);
+        }
+
+        /// <summary>A smooth disc of the given radius in pixels (round caps and joins).</summary>
+        public void DrawDisc(Vector2 centre, float radius, Color tint)
+        {
+            if (radius < 0.05f || tint.A == 0) return;
+            float d = radius * 2f / 0.97f;      // the circle sprite leaves a margin for its soft edge
+            var src = _sprites["circle"].src;
+            Raylib.DrawTexturePro(_texture, src, new Rectangle(centre.X, centre.Y, d, d), new Vector2(d / 2f), 0f, tint);
+        }
+
+        private void DrawSliced(Rectangle at, SpriteImage img, Vector2 centre, Vector2 size, float degrees, Color tint, float radius)
         {
             float b = img.SliceBorder;
             // Scale the corner so its drawn radius is the asked one, never more than half the box.
             float corner = MathF.Min(radius * b / img.SliceRadius, MathF.Min(size.X, size.Y) / 2f);
-            float[] sx = { 0, b, img.Width - b, img.Width };
-            float[] sy = { 0, b, img.Height - b, img.Height };
+            float[] sx = { at.X, at.X + b, at.X + img.Width - b, at.X + img.Width };
+            float[] sy = { at.Y, at.Y + b, at.Y + img.Height - b, at.Y + img.Height };
             float[] dx = { 0, corner, size.X - corner, size.X };
             float[] dy = { 0, corner, size.Y - corner, size.Y };
             var half = size / 2f;
@@ -80,13 +133,16 @@ namespace Huemix.Desktop.Drawing
                     var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                     // Each part rotates about the box centre: origin is the centre seen from the part.
                     var origin = new Vector2(half.X - dx[i], half.Y - dy[j]);
-                    Raylib.DrawTexturePro(tex, src, new Rectangle(centre.X, centre.Y, w, h), origin, degrees, tint);
+                    Raylib.DrawTexturePro(_texture, src, new Rectangle(centre.X, centre.Y, w, h), origin, degrees, tint);
                 }
         }
 
         public void Dispose()
         {
-            foreach (var (tex, _) in _sprites.Values) Raylib.UnloadTexture(tex);
+            // hand the shapes back to rlgl's 1x1 white texture before the atlas goes
+            var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetShapesTexture(white, new Rectangle(0, 0, 1, 1));
+            Raylib.UnloadTexture(_texture);
             _sprites.Clear();
         }
     }

@@ -20,6 +20,8 @@ namespace Huemix.Desktop.Drawing
             ["circle"] = p => Sdf.Circle(p, Vector2.Zero, 0.97f),
             ["ring"] = p => Sdf.Ring(p, Vector2.Zero, 0.9f, 0.07f),
             ["square"] = p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) - 0.985f,
+            // a stroke's cross-section: solid in the middle, soft at the top and bottom edge only
+            ["band"] = p => MathF.Abs(p.Y) - 0.97f,
             ["roundbox"] = p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),
             ["roundframe"] = p => MathF.Max(Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),
                                             -Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f - FrameWidth), BoxRadius - FrameWidth)),

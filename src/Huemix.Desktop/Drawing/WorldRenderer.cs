@@ -102,13 +102,13 @@ namespace Huemix.Desktop.Drawing
             _points.Clear();
             foreach (var p in world) _points.Add(ToWindow(p));
             if (shape.closed && shape.fillMaterial is { } fill && _points.Count >= 3)
-                Polygons.Fill(_points, ToRaylib(Times(Times(shape.fillColor, shape.color), fill.color)));
+                Polygons.Fill(_sprites, _points, ToRaylib(Times(Times(shape.fillColor, shape.color), fill.color)));
             if (shape.edgeMaterial is { } edge)
             {
                 float width = shape.width * _ppu.Y;
                 var col = Times(Times(shape.edgeColor, shape.color), edge.color);
-                Polygons.Stroke(_points, shape.closed, width, ToRaylib(col));
-                if (edge.shader == "Flow") Polygons.FlowHighlights(_points, shape.closed, width, col, edge.HasProperty("TimeInput") ? edge.GetFloat("TimeInput") : Time.time, _ppu.Y);
+                Polygons.Stroke(_sprites, _points, shape.closed, width, ToRaylib(col));
+                if (edge.shader == "Flow") Polygons.FlowHighlights(_sprites, _points, shape.closed, width, col, edge.HasProperty("TimeInput") ? edge.GetFloat("TimeInput") : Time.time, _ppu.Y);
             }
         }
 
@@ -126,9 +126,10 @@ namespace Huemix.Desktop.Drawing
                 var c = ToRaylib(Times(Color.Lerp(line.startColor, line.endColor, (t0 + t1) / 2f), tint));
                 var a = ToWindow(world[i]);
                 var b = ToWindow(world[i + 1]);
-                Raylib.DrawLineEx(a, b, w, c);
-                if (line.roundCaps || i > 0) Raylib.DrawCircleV(a, w / 2f, c);
-                if (line.roundCaps && i + 2 == n) Raylib.DrawCircleV(b, w / 2f, c);
+                _sprites.DrawSegment(a, b, w, c);
+                bool joinsShow = c.A >= 250;      // see-through lines keep their joins plain
+                if ((i == 0 && line.roundCaps) || (i > 0 && joinsShow)) _sprites.DrawDisc(a, w / 2f, c);
+                if (line.roundCaps && i + 2 == n) _sprites.DrawDisc(b, w / 2f, c);
             }
         }
 
@@ -147,8 +148,8 @@ namespace Huemix.Desktop.Drawing
                 var b = ToWindow(next);
                 if (w > 0.2f && c.A > 0)
                 {
-                    Raylib.DrawLineEx(prev, b, w, c);
-                    Raylib.DrawCircleV(b, w / 2f, c);
+                    _sprites.DrawSegment(prev, b, w, c);
+                    _sprites.DrawDisc(b, w / 2f, c);
                 }
                 prev = b;
             }
