@@ -600,13 +600,18 @@ namespace Huemix.Engine.Physics
             return mask;
         }
 
-        /// <summary>Components of the collider's object, then of its rigidbody's object when that differs.</summary>
+        /// <summary>
+        /// Components of the collider's object, then of its rigidbody's object when that differs. Objects
+        /// that are destroyed or inactive (an exit caused by deactivation) receive nothing; a disabled
+        /// component still does, so it can react by enabling itself.
+        /// </summary>
         private static void CollectReceivers(Collider2D self, Rigidbody2D? host, int kind)
         {
             _receivers.Clear();
             var go = self.gameObject;
-            if (!go._destroyed) Add(go._components, kind);
-            if (host != null && host.gameObject != go && !host.gameObject._destroyed) Add(host.gameObject._components, kind);
+            if (!go._destroyed && go.activeInHierarchy) Add(go._components, kind);
+            if (host != null && host.gameObject != go && !host.gameObject._destroyed && host.gameObject.activeInHierarchy)
+                Add(host.gameObject._components, kind);
 
             static void Add(List<Component> comps, int kind)
             {

@@ -63,11 +63,14 @@ namespace Huemix.Engine.Tests.Physics
                 case "layer moved and ignored": Physics2D.IgnoreLayerCollision(0, 9); dot.layer = 9; break;
             }
             Steps(3);
-            bool dotGone = how == "dot destroyed", boxGone = how == "box destroyed";
+            // A destroyed or deactivated object hears nothing more; the other side gets the exit.
+            bool dotGone = how is "dot destroyed" or "dot deactivated", boxGone = how is "box destroyed" or "box deactivated";
             // A destroyed object stays until the end of its frame, so its fixed step still sees it.
             string stays = how.Contains("destroyed") ? "Stay:{0},TriggerStay:{0}" : "Stay:{0}";
             if (!dotGone) Assert.Equal("TriggerEnter:box,Trigger" + string.Format(stays, "box") + ",TriggerExit:box", dotRec.Joined);
             if (!boxGone) Assert.Equal("TriggerEnter:dot,Trigger" + string.Format(stays, "dot") + ",TriggerExit:dot", boxRec.Joined);
+            if (how.EndsWith("deactivated", StringComparison.Ordinal))
+                Assert.Equal("TriggerEnter:x,TriggerStay:x", (dotGone ? dotRec : boxRec).Joined.Replace("box", "x").Replace("dot", "x"));
         }
 
         [Fact]
