@@ -7,7 +7,7 @@ namespace Huemix.Game.Ui
     public sealed class AppVerTxt : Component
     {
         public Label? label;
-        public string prefix = "v";
+        public string prefix = "";
 
         protected override void Start()
         {
