@@ -23,23 +23,30 @@ namespace Huemix.Bench
         public static int Run()
         {
             Huemix.Engine.Debug.WriteToConsole = false;
+            // Rounds alternate facade and raw so both see the same machine load; the first round warms the JIT.
+            const int Rounds = 7;
             double facadeBest = double.MaxValue, rawBest = double.MaxValue, innerBest = double.MaxValue;
+            var ratios = new List<double>();
             int contacts = 0;
-            for (int round = 0; round < 5; round++)
+            for (int round = 0; round < Rounds; round++)
             {
                 var (facade, inner, events) = RunFacade(out World snapshot, out Body? dragged);
                 var raw = RunRaw(snapshot, dragged);
+                if (round == 0) continue;
                 facadeBest = Math.Min(facadeBest, facade);
                 innerBest = Math.Min(innerBest, inner);
                 rawBest = Math.Min(rawBest, raw);
+                ratios.Add(facade / raw);
                 contacts = events;
             }
+            ratios.Sort();
+            double medianRatio = ratios[ratios.Count / 2];
             double perStep = facadeBest / Steps * 1000.0, rawPerStep = rawBest / Steps * 1000.0, innerPerStep = innerBest / Steps * 1000.0;
             Console.WriteLine($"physics: {Steps} steps of a level-like world (200 fixed, 20 triggers, 10 dynamic circles, 1 dragged)");
-            Console.WriteLine($"  facade step         {perStep:F4} ms/step   (target < 0.2)");
+            Console.WriteLine($"  facade step         {perStep:F4} ms/step   (best round; target < 0.2)");
             Console.WriteLine($"  Aether World.Step   {rawPerStep:F4} ms/step   (copy of the same bodies)");
             Console.WriteLine($"  ... inside facade   {innerPerStep:F4} ms/step   (Aether's share of the facade step)");
-            Console.WriteLine($"  ratio facade / raw  {perStep / rawPerStep:F2}   (target < 2)");
+            Console.WriteLine($"  ratio facade / raw  {perStep / rawPerStep:F2} best to best, {medianRatio:F2} median of {ratios.Count} paired rounds   (target < 2)");
             Console.WriteLine($"  sync alone          {SyncSeconds / Steps * 1000.0:F4} ms/step   contact pass alone {PassSeconds / Steps * 1000.0:F4} ms/step");
             Console.WriteLine($"  contact callbacks   {contacts} over the run");
             return 0;
