@@ -56,7 +56,11 @@ namespace Huemix.Desktop.Window
             int frames = 0;
             while (!Raylib.WindowShouldClose() && !_session.QuitRequested)
             {
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                    Screen.fullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+                }
                 _session.ScreenWidth = Raylib.GetScreenWidth();
                 _session.ScreenHeight = Raylib.GetScreenHeight();
                 float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
