@@ -8,7 +8,8 @@ namespace Huemix.Bench
     /// <summary>
     /// Headless simulation speed of the busiest level while a scripted drag runs the whole time:
     /// simulated seconds per wall-clock second (target above 500). The boot alone is timed too, so its
-    /// share of the figure is visible.
+    /// share of the figure is visible. Timed after warm-up runs of the same length, so the figure is the
+    /// optimised code's and not the first-tier JIT's (a cold run gives about a fifth of it).
     /// </summary>
     internal static class LevelBench
     {
@@ -24,7 +25,8 @@ namespace Huemix.Bench
             Huemix.Engine.Debug.WriteToConsole = false;
             try
             {
-                RunHost(data, script, 60);                                   // warm-up: JIT, content caches
+                // Warm-up: full-length runs, so the timed one runs optimised code, not the first-tier JIT.
+                for (int i = 0; i < 3; i++) RunHost(data, script, Frames);
                 var boot = Time(() => RunHost(data, script, 30));
                 int gc0 = GC.CollectionCount(0);
                 long bytes = GC.GetTotalAllocatedBytes(true);
