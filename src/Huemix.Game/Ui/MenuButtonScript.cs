@@ -29,8 +29,16 @@ namespace Huemix.Game.Ui
 
         private Button? _button;
 
+        /// <summary>True while an in-game menu is open: the level under it is paused for the keyboard too.</summary>
+        public static bool anyMenuOpen => _openMenu != null && _openMenu.isOpen && _openMenu.isActiveAndEnabled;
+        private static MenuButtonScript? _openMenu;
+
         protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
-        protected override void OnDisable() => LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+        protected override void OnDisable()
+        {
+            LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+            if (_openMenu == this) _openMenu = null;
+        }
 
         // Hidden before anything else runs: a full-size invisible panel would take the level's first touches.
         protected override void Awake()
@@ -56,6 +64,7 @@ namespace Huemix.Game.Ui
             if (!isOpen)
             {
                 isOpen = true;
+                _openMenu = this;
                 if (openIcon != null) openIcon.color = _imageOff;
                 if (closeIcon != null) closeIcon.color = _imageON;
                 Tweener.Scale(menuPanel, Vector3.One, OpenTime).SetEase(Ease.OutCubic)
@@ -65,6 +74,7 @@ namespace Huemix.Game.Ui
             else
             {
                 isOpen = false;
+                if (_openMenu == this) _openMenu = null;
                 if (openIcon != null) openIcon.color = _imageON;
                 if (closeIcon != null) closeIcon.color = _imageOff;
                 menuPanel.GetComponent<MenuPanelScript>()?.AdsConfPanelClose();

@@ -69,6 +69,26 @@ namespace Huemix.Game.Tests.Menus
         }
 
         [Fact]
+        public void TheLevelsShortcutsWaitWhileTheMenuIsOpen()
+        {
+            PlayLevel1();
+            int resets = 0;
+            LevelCompleteChecker.ResetLevelevent += () => resets++;
+            Press("MenuButton");
+            Step(15);
+
+            Huemix.Engine.Input.Keyboard.Tap(Huemix.Engine.Input.Key.R);
+            Step(3);
+            Assert.Equal(0, resets);
+
+            Press("MenuButton");
+            Step(15);
+            Huemix.Engine.Input.Keyboard.Tap(Huemix.Engine.Input.Key.R);
+            Step(3);
+            Assert.Equal(1, resets);
+        }
+
+        [Fact]
         public void SkipIsOfferedOnlyWhileTheNextLevelIsLocked()
         {
             PlayLevel1();
