@@ -63,6 +63,21 @@ namespace Huemix.Desktop.Tests
         }
 
         [Fact]
+        public void ThePointerStaysWhereTheScriptLeftIt()
+        {
+            WriteFile("scenes/ProbeScene.json", Scene);
+            // the button's centre: 100 and 60 pixels in from the top-right corner, at 72 pixels per unit
+            string script = WriteFile("hover.json", @"[{""wait"": 0.1}, {""move"": [7.5, 4.1667]}]");
+            string dump = Path.Combine(Scratch, "dump.json");
+            var (code, _, stderr) = RunHost("--headless", "--frames", "20", "--content", Scratch, "--data-dir", Scratch, "--scene", "ProbeScene", "--script", script, "--dump", dump);
+            Assert.True(code == 0, stderr);
+            var button = JsonDocument.Parse(File.ReadAllText(dump)).RootElement.GetProperty("objects").EnumerateArray()
+                .Single(o => o.GetProperty("name").GetString() == "ProbeButton")
+                .GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == "Button").GetProperty("fields");
+            Assert.True(button.GetProperty("_pointerInside").GetBoolean(), "the hover ended when the script did");
+        }
+
+        [Fact]
         public void SolveWithoutASolutionSaysSo()
         {
             WriteFile("scenes/ProbeScene.json", Scene);

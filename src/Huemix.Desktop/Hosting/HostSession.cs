@@ -91,6 +91,12 @@ namespace Huemix.Desktop.Hosting
             }
             else frame = LiveInput?.Invoke() ?? _idle;
             Bridge.Apply(frame, this);
+            // with no live input the pointer stays where the last input left it (no jump to a corner)
+            if (!ReferenceEquals(frame, _idle))
+            {
+                _idle.Pointer = frame.Pointer;
+                _idle.PointerDown = frame.PointerDown;
+            }
         }
 
         private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
