@@ -1,21 +1,5 @@
-using Huemix.Engine;
-using Huemix.Engine.Rendering;
-
 namespace Huemix.Game.Gadgets
 {
-    /// <summary>Paints a part of a box in the box's current colour whenever any box changes colour.</summary>
-    public sealed class BoxCheckerBorder : Component
-    {
-        public Box? _box;
-        private SpriteRenderer? _renderer;
-
-        protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
-        protected override void OnEnable() => Box.Changecolorevent += Repaint;
-        protected override void OnDisable() => Box.Changecolorevent -= Repaint;
-
-        private void Repaint()
-        {
-            if (_box != null && _renderer != null) _renderer.color = _box.boxColor;
-        }
-    }
+    /// <summary>A part of a box drawn in the box's colour; see <see cref="BoxColourPainter"/>.</summary>
+    public sealed class BoxCheckerBorder : BoxColourPainter { }
 }
