@@ -5,7 +5,7 @@ namespace Huemix.Desktop.Hosting
     /// <summary>No window, no audio, no raylib: the frame loop at a fixed 1/60 s per frame, as fast as it can.</summary>
     public sealed class HeadlessDriver
     {
-        public const float FrameTime = 1f / 60f;
+        public const float FrameTime = Huemix.Engine.Hosting.HeadlessHost.DefaultFrameTime;
         private readonly HostSession _session;
 
         public HeadlessDriver(HostSession session) => _session = session;

@@ -35,8 +35,8 @@ namespace Huemix.Engine.Content
                 _building[name] = template;
                 try
                 {
-                    var spec = SceneParser.ParseTemplateFile(path);
-                    var root = SceneBuilder.BuildTemplate(spec, Path.GetFileName(path));
+                    var entry = SceneParser.ParseTemplateFile(path);
+                    var root = SceneBuilder.BuildTemplate(entry, Path.GetFileName(path));
                     template.SetPrototype(root);
                     _templates[name] = template;
                     _loadedDuringBuild.Add(name);

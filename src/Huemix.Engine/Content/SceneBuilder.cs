@@ -14,7 +14,7 @@ namespace Huemix.Engine.Content
     {
         private readonly string _file;
         private readonly Dictionary<string, Object> _ids = new();
-        private readonly List<(Component comp, ComponentSpec spec, string path)> _bindings = new();
+        private readonly List<(Component comp, ComponentEntry entry, string path)> _bindings = new();
 
         private SceneBuilder(string file) { _file = file; }
 
@@ -27,63 +27,63 @@ namespace Huemix.Engine.Content
             {
                 var b = new SceneBuilder(doc.File);
                 var roots = new List<GameObject>();
-                foreach (var spec in doc.Objects) roots.Add(b.Create(spec, null));
+                foreach (var entry in doc.Objects) roots.Add(b.Create(entry, null));
                 b.BindAll();
                 return roots;
             }
             finally { ObjectRegistry.PrototypeBuildDepth--; }
         }
 
-        public static GameObject BuildTemplate(ObjectSpec spec, string file)
+        public static GameObject BuildTemplate(ObjectEntry entry, string file)
         {
             ObjectRegistry.PrototypeBuildDepth++;
             try
             {
                 var b = new SceneBuilder(file);
-                var root = b.Create(spec, null);
+                var root = b.Create(entry, null);
                 b.BindAll();
                 return root;
             }
             finally { ObjectRegistry.PrototypeBuildDepth--; }
         }
 
-        private GameObject Create(ObjectSpec spec, Transform? parent)
+        private GameObject Create(ObjectEntry entry, Transform? parent)
         {
             GameObject go;
-            if (spec.Template != null)
+            if (entry.Template != null)
             {
                 Template t;
-                try { t = ContentLibrary.LoadTemplate(spec.Template); }
-                catch (ContentException e) { throw ContentException.Within(_file, spec.Path, "template", e); }
+                try { t = ContentLibrary.LoadTemplate(entry.Template); }
+                catch (ContentException e) { throw ContentException.Within(_file, entry.Path, "template", e); }
                 go = Instantiator.CloneDetached(t.Prototype);
-                if (spec.Name != null) go.name = spec.Name;
+                if (entry.Name != null) go.name = entry.Name;
             }
             else
             {
-                go = new GameObject(spec.Name ?? "GameObject", true);
+                go = new GameObject(entry.Name ?? "GameObject", true);
             }
             if (parent != null) go.transform.SetParent(parent, false);
-            if (spec.Tag != null) go.tag = spec.Tag;
-            if (spec.Layer is JsonElement layer) go.layer = Layer(layer, spec.Path);
-            if (spec.Active is bool active) go._activeSelf = active;
-            ApplyPose(go.transform, spec.Position, spec.Rotation, spec.Scale, spec.Path);
-            Register(spec.Id, go, spec.Path);
+            if (entry.Tag != null) go.tag = entry.Tag;
+            if (entry.Layer is JsonElement layer) go.layer = Layer(layer, entry.Path);
+            if (entry.Active is bool active) go._activeSelf = active;
+            ApplyPose(go.transform, entry.Position, entry.Rotation, entry.Scale, entry.Path);
+            Register(entry.Id, go, entry.Path);
 
-            foreach (var cs in spec.Components) AddOrOverride(go, cs, spec.Path, spec.Template != null);
-            foreach (var ov in spec.Overrides)
+            foreach (var cs in entry.Components) AddOrOverride(go, cs, entry.Path, entry.Template != null);
+            foreach (var ov in entry.Overrides)
             {
                 var target = ov.Path.Length == 0 ? go.transform : go.transform.Find(ov.Path);
-                string where = spec.Path + "/" + ov.Path;
-                if (target == null) throw new ContentException(_file, spec.Path, "overrides", "no child '" + ov.Path + "' in the template");
+                string where = entry.Path + "/" + ov.Path;
+                if (target == null) throw new ContentException(_file, entry.Path, "overrides", "no child '" + ov.Path + "' in the template");
                 if (ov.Active is bool a) target.gameObject._activeSelf = a;
                 ApplyPose(target, ov.Position, ov.Rotation, ov.Scale, where);
                 foreach (var cs in ov.Components) AddOrOverride(target.gameObject, cs, where, true);
             }
-            foreach (var child in spec.Children) Create(child, go.transform);
+            foreach (var child in entry.Children) Create(child, go.transform);
             return go;
         }
 
-        private void AddOrOverride(GameObject go, ComponentSpec cs, string path, bool mayOverride)
+        private void AddOrOverride(GameObject go, ComponentEntry cs, string path, bool mayOverride)
         {
             var type = cs.ResolvedType!;
             Component? comp = mayOverride ? go.GetComponent(type) : null;
@@ -107,20 +107,20 @@ namespace Huemix.Engine.Content
 
         private void BindAll()
         {
-            foreach (var (comp, spec, path) in _bindings)
+            foreach (var (comp, entry, path) in _bindings)
             {
-                foreach (var (fieldName, value) in spec.Fields)
+                foreach (var (fieldName, value) in entry.Fields)
                 {
                     var f = FieldCache.Find(comp.GetType(), fieldName)
-                        ?? throw new ContentException(_file, path, spec.Type + "." + fieldName, "unknown field of " + spec.Type);
+                        ?? throw new ContentException(_file, path, entry.Type + "." + fieldName, "unknown field of " + entry.Type);
                     try { f.SetValue(comp, ValueConverter.Convert(value, f.FieldType, Lookup)); }
-                    catch (FormatException e) { throw new ContentException(_file, path, spec.Type + "." + fieldName, e.Message, e); }
-                    catch (ContentException e) { throw ContentException.Within(_file, path, spec.Type + "." + fieldName, e); }
+                    catch (FormatException e) { throw new ContentException(_file, path, entry.Type + "." + fieldName, e.Message, e); }
+                    catch (ContentException e) { throw ContentException.Within(_file, path, entry.Type + "." + fieldName, e); }
                 }
                 if (comp is IContentBound bound)
                 {
                     try { bound.OnContentBound(); }
-                    catch (FormatException e) { throw new ContentException(_file, path, spec.Type, e.Message, e); }
+                    catch (FormatException e) { throw new ContentException(_file, path, entry.Type, e.Message, e); }
                 }
             }
         }

@@ -7,10 +7,10 @@ namespace Huemix.Engine.Content
     public sealed class SceneDocument
     {
         public string File = "";
-        public List<ObjectSpec> Objects = new();
+        public List<ObjectEntry> Objects = new();
     }
 
-    public sealed class ObjectSpec
+    public sealed class ObjectEntry
     {
         public string? Id;
         public string? Name;
@@ -21,15 +21,15 @@ namespace Huemix.Engine.Content
         public JsonElement? Rotation;
         public JsonElement? Scale;
         public string? Template;
-        public List<ComponentSpec> Components = new();
-        public List<ObjectSpec> Children = new();
-        public List<OverrideSpec> Overrides = new();
+        public List<ComponentEntry> Components = new();
+        public List<ObjectEntry> Children = new();
+        public List<OverrideEntry> Overrides = new();
 
         /// <summary>Path used in error lines.</summary>
         public string Path = "";
     }
 
-    public sealed class ComponentSpec
+    public sealed class ComponentEntry
     {
         public string Type = "";
         public System.Type? ResolvedType;
@@ -39,13 +39,13 @@ namespace Huemix.Engine.Content
     }
 
     /// <summary>Changes to an object inside a template instance, found by its path from the instance root.</summary>
-    public sealed class OverrideSpec
+    public sealed class OverrideEntry
     {
         public string Path = "";
         public bool? Active;
         public JsonElement? Position;
         public JsonElement? Scale;
         public JsonElement? Rotation;
-        public List<ComponentSpec> Components = new();
+        public List<ComponentEntry> Components = new();
     }
 }

@@ -34,9 +34,9 @@ namespace Huemix.Engine.Content
             return result;
         }
 
-        public static ObjectSpec ParseTemplateFile(string path) => ParseTemplate(ReadFile(path), Path.GetFileName(path));
+        public static ObjectEntry ParseTemplateFile(string path) => ParseTemplate(ReadFile(path), Path.GetFileName(path));
 
-        public static ObjectSpec ParseTemplate(string json, string file)
+        public static ObjectEntry ParseTemplate(string json, string file)
         {
             using var doc = Parse(json, file);
             return ParseObject(doc.RootElement, file, "");
@@ -60,44 +60,44 @@ namespace Huemix.Engine.Content
             }
         }
 
-        private static ObjectSpec ParseObject(JsonElement e, string file, string parentPath)
+        private static ObjectEntry ParseObject(JsonElement e, string file, string parentPath)
         {
             if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, parentPath, "", "an object must be a JSON object");
-            var spec = new ObjectSpec();
-            spec.Name = OptString(e, "name", file, parentPath);
-            spec.Template = OptString(e, "template", file, parentPath);
-            spec.Path = Join(parentPath, spec.Name ?? spec.Template ?? "GameObject");
-            spec.Id = OptString(e, "id", file, spec.Path);
-            spec.Tag = OptString(e, "tag", file, spec.Path);
+            var entry = new ObjectEntry();
+            entry.Name = OptString(e, "name", file, parentPath);
+            entry.Template = OptString(e, "template", file, parentPath);
+            entry.Path = Join(parentPath, entry.Name ?? entry.Template ?? "GameObject");
+            entry.Id = OptString(e, "id", file, entry.Path);
+            entry.Tag = OptString(e, "tag", file, entry.Path);
             foreach (var p in e.EnumerateObject())
             {
                 switch (p.Name)
                 {
                     case "name": case "template": case "id": case "tag": break;
-                    case "layer": spec.Layer = p.Value.Clone(); break;
-                    case "active": spec.Active = Bool(p.Value, file, spec.Path, "active"); break;
-                    case "position": spec.Position = p.Value.Clone(); break;
-                    case "rotation": spec.Rotation = p.Value.Clone(); break;
-                    case "scale": spec.Scale = p.Value.Clone(); break;
-                    case "components": spec.Components = ParseComponents(p.Value, file, spec.Path); break;
+                    case "layer": entry.Layer = p.Value.Clone(); break;
+                    case "active": entry.Active = Bool(p.Value, file, entry.Path, "active"); break;
+                    case "position": entry.Position = p.Value.Clone(); break;
+                    case "rotation": entry.Rotation = p.Value.Clone(); break;
+                    case "scale": entry.Scale = p.Value.Clone(); break;
+                    case "components": entry.Components = ParseComponents(p.Value, file, entry.Path); break;
                     case "children":
-                        if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, spec.Path, "children", "must be an array");
-                        foreach (var c in p.Value.EnumerateArray()) spec.Children.Add(ParseObject(c, file, spec.Path));
+                        if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, entry.Path, "children", "must be an array");
+                        foreach (var c in p.Value.EnumerateArray()) entry.Children.Add(ParseObject(c, file, entry.Path));
                         break;
                     case "overrides":
-                        if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, spec.Path, "overrides", "must be an array");
-                        foreach (var o in p.Value.EnumerateArray()) spec.Overrides.Add(ParseOverride(o, file, spec.Path));
+                        if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, entry.Path, "overrides", "must be an array");
+                        foreach (var o in p.Value.EnumerateArray()) entry.Overrides.Add(ParseOverride(o, file, entry.Path));
                         break;
-                    default: throw new ContentException(file, spec.Path, p.Name, "unknown object property");
+                    default: throw new ContentException(file, entry.Path, p.Name, "unknown object property");
                 }
             }
-            return spec;
+            return entry;
         }
 
-        private static OverrideSpec ParseOverride(JsonElement e, string file, string path)
+        private static OverrideEntry ParseOverride(JsonElement e, string file, string path)
         {
             if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, "overrides", "an override must be a JSON object");
-            var o = new OverrideSpec { Path = OptString(e, "path", file, path) ?? "" };
+            var o = new OverrideEntry { Path = OptString(e, "path", file, path) ?? "" };
             string where = Join(path, o.Path);
             foreach (var p in e.EnumerateObject())
             {
@@ -115,38 +115,38 @@ namespace Huemix.Engine.Content
             return o;
         }
 
-        private static List<ComponentSpec> ParseComponents(JsonElement e, string file, string path)
+        private static List<ComponentEntry> ParseComponents(JsonElement e, string file, string path)
         {
             if (e.ValueKind != JsonValueKind.Array) throw new ContentException(file, path, "components", "must be an array");
-            var list = new List<ComponentSpec>();
+            var list = new List<ComponentEntry>();
             foreach (var c in e.EnumerateArray())
             {
                 if (c.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, "components", "a component must be a JSON object");
-                var spec = new ComponentSpec { Type = OptString(c, "type", file, path) ?? "" };
-                if (spec.Type.Length == 0) throw new ContentException(file, path, "type", "a component needs a type");
-                spec.ResolvedType = ComponentTypes.Find(spec.Type);
-                if (spec.ResolvedType == null || !typeof(Component).IsAssignableFrom(spec.ResolvedType))
-                    throw new ContentException(file, path, "type", "unknown component type '" + spec.Type + "'");
+                var entry = new ComponentEntry { Type = OptString(c, "type", file, path) ?? "" };
+                if (entry.Type.Length == 0) throw new ContentException(file, path, "type", "a component needs a type");
+                entry.ResolvedType = ComponentTypes.Find(entry.Type);
+                if (entry.ResolvedType == null || !typeof(Component).IsAssignableFrom(entry.ResolvedType))
+                    throw new ContentException(file, path, "type", "unknown component type '" + entry.Type + "'");
                 foreach (var p in c.EnumerateObject())
                 {
                     switch (p.Name)
                     {
                         case "type": break;
-                        case "id": spec.Id = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw new ContentException(file, path, "id", "must be a string"); break;
-                        case "enabled": spec.Enabled = Bool(p.Value, file, path, spec.Type + ".enabled"); break;
+                        case "id": entry.Id = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : throw new ContentException(file, path, "id", "must be a string"); break;
+                        case "enabled": entry.Enabled = Bool(p.Value, file, path, entry.Type + ".enabled"); break;
                         case "fields":
-                            if (p.Value.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, spec.Type + ".fields", "must be an object");
+                            if (p.Value.ValueKind != JsonValueKind.Object) throw new ContentException(file, path, entry.Type + ".fields", "must be an object");
                             foreach (var f in p.Value.EnumerateObject())
                             {
-                                if (FieldCache.Find(spec.ResolvedType, f.Name) == null)
-                                    throw new ContentException(file, path, spec.Type + "." + f.Name, "unknown field of " + spec.Type);
-                                spec.Fields.Add(new KeyValuePair<string, JsonElement>(f.Name, f.Value.Clone()));
+                                if (FieldCache.Find(entry.ResolvedType, f.Name) == null)
+                                    throw new ContentException(file, path, entry.Type + "." + f.Name, "unknown field of " + entry.Type);
+                                entry.Fields.Add(new KeyValuePair<string, JsonElement>(f.Name, f.Value.Clone()));
                             }
                             break;
-                        default: throw new ContentException(file, path, spec.Type + "." + p.Name, "unknown component property");
+                        default: throw new ContentException(file, path, entry.Type + "." + p.Name, "unknown component property");
                     }
                 }
-                list.Add(spec);
+                list.Add(entry);
             }
             return list;
         }

@@ -72,12 +72,17 @@ namespace Huemix.Game.Core
         // before this dot already reads the right colour.
         protected override void Awake()
         {
+            FindParts();
+            _FillSpritecolorRGB = _DotSpritecolorRGB = FillColor;
+        }
+
+        private void FindParts()
+        {
             _thisspriteRend = GetComponent<SpriteRenderer>();
             if (_FillSprite != null) _FillspriteRenderer = _FillSprite.GetComponent<SpriteRenderer>();
             _circleCollider ??= GetComponent<CircleCollider2D>();
             rb2D ??= GetComponent<Rigidbody2D>();
             _trailrenderer ??= GetComponent<TrailRenderer>();
-            _FillSpritecolorRGB = _DotSpritecolorRGB = FillColor;
         }
 
         protected override void Start() => Initialise();
@@ -87,15 +92,8 @@ namespace Huemix.Game.Core
 
         private void Initialise()
         {
-            _thisspriteRend = GetComponent<SpriteRenderer>();
-            if (_FillSprite != null)
-            {
-                _FillSprite.name = "FillSprite_" + gameObject.name;
-                _FillspriteRenderer = _FillSprite.GetComponent<SpriteRenderer>();
-            }
-            _circleCollider ??= GetComponent<CircleCollider2D>();
-            rb2D ??= GetComponent<Rigidbody2D>();
-            _trailrenderer ??= GetComponent<TrailRenderer>();
+            FindParts();
+            if (_FillSprite != null) _FillSprite.name = "FillSprite_" + gameObject.name;
             _cam = Camera.main;
             _levelchecker = FindObjectOfType<LevelCompleteChecker>();
 

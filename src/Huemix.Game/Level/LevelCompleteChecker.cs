@@ -102,7 +102,8 @@ namespace Huemix.Game.Level
             _undonumberText = GameObject.Find("UndoNumberTxt")?.GetComponent<Label>() ?? _undonumberText;
             ShowUndoNumber();
             _levelfinishUI = GameObject.Find("EndLevelPanel")?.GetComponent<LevelFinishedMenu>();
-            _playgamesscript = GameObject.Find("PlayGamesOBJ")?.GetComponent<Component>();
+            var playGames = GameObject.Find("PlayGamesOBJ");
+            _playgamesscript = playGames != null ? LateBoundCall.Find("PlayGamesScript", playGames) : null;
 
             foreach (var dot in _startingDots)
             {
@@ -115,8 +116,7 @@ namespace Huemix.Game.Level
         }
 
         /// <summary>The number in a level name from its sixth character on ("Level12" → 12); 0 when none.</summary>
-        public static int LevelNumberOf(string sceneName) =>
-            sceneName.Length > 5 && int.TryParse(sceneName.AsSpan(5), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
+        public static int LevelNumberOf(string sceneName) => Math.Max(0, SaveManager.ParseLevelNumber(sceneName));
 
         // ---- completion ---------------------------------------------------------------------------
 
@@ -173,13 +173,13 @@ namespace Huemix.Game.Level
             if (IsOnline)
             {
                 Analytics.LevelComplete(sceneName, n);
-                if (savemanager != null && savemanager.isConnectedTogooglePlay) CloudSave?.Invoke();
+                if (savemanager != null && savemanager.isConnectedTogooglePlay) SaveToCloud();
             }
             else if (savemanager != null) savemanager.autosigninGoogle = false;
         }
 
-        /// <summary>Writes the cloud slot (set by the game-services bridge when present).</summary>
-        public static Action? CloudSave;
+        /// <summary>Writes the cloud slot through the game-services bridge, when the build has one.</summary>
+        private void SaveToCloud() => LateBoundCall.Call(_playgamesscript, "SaveCloudData");
 
         // ---- undo ---------------------------------------------------------------------------------
 
@@ -197,7 +197,6 @@ namespace Huemix.Game.Level
             }
             if (!_movedColorDot_2Col.Equals(NoRecord) && _colorDotTemplate != null)
             {
-                UndoMixNotify?.Invoke();
                 var rot = _colorDotTemplate.Root.transform.localRotation;
                 var go = Instantiate(_colorDotTemplate, _movedColorDot_2Pos.ToVector3(), rot);
                 var dot = go.GetComponent<Dot>();
@@ -223,9 +222,6 @@ namespace Huemix.Game.Level
             }
             ShowUndoNumber();
         }
-
-        /// <summary>Told before an undo recreates a dot (number areas stop counting it as new).</summary>
-        public static Action? UndoMixNotify;
 
         public void ResetUndoMoveData()
         {
@@ -257,7 +253,7 @@ namespace Huemix.Game.Level
             _undonumber = UndoAllowance;
             ShowUndoNumber();
             savemanager?.SaveLevelDataLocal();
-            if (savemanager != null && savemanager.isConnectedTogooglePlay) CloudSave?.Invoke();
+            if (savemanager != null && savemanager.isConnectedTogooglePlay) SaveToCloud();
             rewardedAdsButton?.SetActive(false);
         }
 
@@ -321,7 +317,7 @@ namespace Huemix.Game.Level
             if (IsOnline)
             {
                 Analytics.LevelSkip(sceneName, level_arraynumber);
-                if (savemanager != null && savemanager.isConnectedTogooglePlay) CloudSave?.Invoke();
+                if (savemanager != null && savemanager.isConnectedTogooglePlay) SaveToCloud();
             }
             else if (savemanager != null) savemanager.autosigninGoogle = false;
             addressableManager?.LoadScene("Level" + m);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.IO;
 using System.Text;
 using System.Text.Json;
@@ -237,7 +236,5 @@ namespace Huemix.Game.Level
             w.WriteNumberValue(v.Y);
             w.WriteEndArray();
         }
-
-        internal static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
     }
 }
