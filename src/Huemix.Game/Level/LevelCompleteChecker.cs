@@ -9,6 +9,7 @@ using Huemix.Engine.Ui;
 using Huemix.Game.Core;
 using Huemix.Game.Flow;
 using Huemix.Game.Gadgets;
+using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Progress;
 using Huemix.Game.Ui;
 

@@ -2,6 +2,7 @@ using System.Linq;
 using Huemix.Engine;
 using Huemix.Game.Core;
 using Huemix.Game.Gadgets;
+using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Level;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using Huemix.Engine;
 using Huemix.Engine.Rendering;
 
-namespace Huemix.Game.Gadgets
+namespace Huemix.Game.Gadgets.Targets
 {
     /// <summary>
     /// Paints a sprite in its box's current colour whenever any box changes colour (a box part that

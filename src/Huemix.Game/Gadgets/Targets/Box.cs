@@ -6,7 +6,7 @@ using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Level;
 
-namespace Huemix.Game.Gadgets
+namespace Huemix.Game.Gadgets.Targets
 {
     public delegate void changecolorAction();
     public delegate void changeStateAction();

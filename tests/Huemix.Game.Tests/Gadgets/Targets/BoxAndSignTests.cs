@@ -1,10 +1,11 @@
 using Huemix.Engine;
 using Huemix.Game.Core;
 using Huemix.Game.Gadgets;
+using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Tests.Level;
 using Xunit;
 
-namespace Huemix.Game.Tests.Gadgets
+namespace Huemix.Game.Tests.Gadgets.Targets
 {
     /// <summary>Target boxes, check signs, the objective flag and the mix animation.</summary>
     public class BoxAndSignTests : LevelFixture

@@ -7,7 +7,7 @@ using Huemix.Engine.Rendering;
 using Huemix.Engine.Tweening;
 using Huemix.Game.Level;
 
-namespace Huemix.Game.Gadgets
+namespace Huemix.Game.Gadgets.Targets
 {
     public delegate void changeState();
 

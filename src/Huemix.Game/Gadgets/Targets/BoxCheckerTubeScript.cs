@@ -1,7 +1,7 @@
 using Huemix.Engine;
 using Huemix.Engine.Rendering;
 
-namespace Huemix.Game.Gadgets
+namespace Huemix.Game.Gadgets.Targets
 {
     /// <summary>Paints the tube drawn between a box and its sign in the box's current colour.</summary>
     public sealed class BoxCheckerTubeScript : Component

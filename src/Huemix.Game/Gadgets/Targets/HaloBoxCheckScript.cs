@@ -1,7 +1,7 @@
 using Huemix.Engine;
 using Huemix.Engine.Rendering;
 
-namespace Huemix.Game.Gadgets
+namespace Huemix.Game.Gadgets.Targets
 {
     /// <summary>A halo placeholder on some signs; it has no behaviour.</summary>
     public sealed class HaloBoxCheckScript : Component

@@ -1,7 +1,7 @@
 using Huemix.Engine;
 using Huemix.Engine.Tweening;
 
-namespace Huemix.Game.Gadgets
+namespace Huemix.Game.Gadgets.Targets
 {
     /// <summary>Pulses a level sign while it has not passed.</summary>
     public sealed class BoxSpriteScript : Component
