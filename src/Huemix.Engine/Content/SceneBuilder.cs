@@ -123,6 +123,14 @@ namespace Huemix.Engine.Content
                     catch (FormatException e) { throw new ContentException(_file, path, entry.Type, e.Message, e); }
                 }
             }
+            // Links are checked once everything is bound, so a check can follow them into other objects.
+            var checkedOnce = new HashSet<Component>(ReferenceEqualityComparer.Instance);
+            foreach (var (comp, entry, path) in _bindings)
+            {
+                if (comp is not ILinkChecked links || !checkedOnce.Add(comp)) continue;
+                if (links.CheckLinks() is LinkProblem problem)
+                    throw new ContentException(_file, path, entry.Type + "." + problem.Field, problem.Problem);
+            }
         }
 
         /// <summary>"id" or "id/Child/Path" to an object or component of this document.</summary>

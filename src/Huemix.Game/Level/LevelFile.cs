@@ -18,11 +18,17 @@ namespace Huemix.Game.Level
     ///                                                     "objective": true for one the level does not list)
     ///     { "type": "wall", "points": [[-4, -7], [4, -7]], "closed": false },
     ///     { "type": "label", "at": [0, 7.5], "text": "Drag red onto blue", "size": 0.5 },
-    ///     { "type": "template", "template": "Name", "id": "x", "at": [0, 0], "rotation": 0, "scale": [1, 1] }
+    ///     { "type": "template", "template": "Name", "id": "x", "at": [0, 0], "rotation": 0, "scale": [1, 1],
+    ///       "fields": { "Component": { "field": value }, "Child/Path/Component": { ... } },
+    ///       "points": [[0, 0], [2, 0]], "closed": false, "signs": ["sign"] }
     ///   ],
     ///   "solution": [ { "drag": { "from": "red", "to": "blue", "seconds": 0.6 } }, { "wait": 0.5 } ]
     /// }
     /// Ids become object names, so a solution (or any --script) can point at objects by id.
+    /// Every object is a template instance (dot, box, sign, wall and label name theirs); "fields" sets
+    /// designer fields of its components like a scene override (ids, colour names and asset names are
+    /// resolved), "points" and "closed" shape a line gadget, "signs" and "watches" fill the fields the
+    /// template's components mark with <see cref="LevelPropertyAttribute"/>.
     /// </summary>
     public sealed class LevelFile
     {
@@ -56,5 +62,24 @@ namespace Huemix.Game.Level
         public string Text = "";
         public float Size = 0.5f;
         public string Template = "";
+        /// <summary>"fields": component (optionally "Child/Path/Component") → field → value; undefined when absent.</summary>
+        public JsonElement Fields;
+        public bool HasFields;
+        public bool HasPoints;
+        public bool HasClosed;
+
+        /// <summary>The template this object is an instance of.</summary>
+        public string TemplateName => Type switch
+        {
+            "dot" => "Dot",
+            "box" => "Box",
+            "sign" => "Sign",
+            "wall" => Id == "Frame" ? "Frame" : "Wall",
+            "label" => "Label",
+            _ => Template,
+        };
+
+        /// <summary>Where error lines point: the id, or the position in the file.</summary>
+        public string Where = "";
     }
 }

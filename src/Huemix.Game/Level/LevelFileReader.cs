@@ -86,6 +86,7 @@ namespace Huemix.Game.Level
             var o = new LevelObject();
             if (e.TryGetProperty("id", out var idEl)) o.Id = Str(idEl, file, "#" + index, "id");
             string where = o.Id.Length > 0 ? o.Id : "#" + index;
+            o.Where = where;
             if (!e.TryGetProperty("type", out var typeEl)) throw new ContentException(file, where, "type", "every object needs a type");
             o.Type = Str(typeEl, file, where, "type");
             if (o.Id.Length > 0 && !ids.Add(o.Id)) throw new ContentException(file, where, "id", "the id is used twice");
@@ -105,8 +106,9 @@ namespace Huemix.Game.Level
                     case "signs": o.Signs = Strings(p.Value, file, where, "signs"); break;
                     case "watches": o.Watches = Strings(p.Value, file, where, "watches"); break;
                     case "objective": o.Objective = Bool(p.Value, file, where, "objective"); break;
-                    case "points": o.Points = Points(p.Value, file, where, "points"); break;
-                    case "closed": o.Closed = Bool(p.Value, file, where, "closed"); break;
+                    case "points": o.Points = Points(p.Value, file, where, "points"); o.HasPoints = true; break;
+                    case "closed": o.Closed = Bool(p.Value, file, where, "closed"); o.HasClosed = true; break;
+                    case "fields": o.Fields = FieldsObject(p.Value, file, where); o.HasFields = true; break;
                     case "text": o.Text = Str(p.Value, file, where, "text"); break;
                     case "size": o.Size = Num(p.Value, file, where, "size"); break;
                     case "template":
@@ -131,25 +133,36 @@ namespace Huemix.Game.Level
                 case "label": break;
                 case "template":
                     if (o.Template.Length == 0) throw new ContentException(file, where, "template", "name the template");
+                    if (o.HasPoints && o.Points.Count < 2) throw new ContentException(file, where, "points", "a line needs at least two points");
                     break;
                 default: throw new ContentException(file, where, "type", "unknown object type '" + o.Type + "'");
             }
             return o;
         }
 
+        /// <summary>Ids that name nothing; what the named objects must be is checked against their templates when the scene is written.</summary>
         private static void CheckLinks(LevelFile level, HashSet<string> ids)
         {
-            var byId = new Dictionary<string, LevelObject>();
-            foreach (var o in level.Objects) if (o.Id.Length > 0) byId[o.Id] = o;
             foreach (var o in level.Objects)
             {
                 foreach (var s in o.Signs)
-                    if (!byId.TryGetValue(s, out var t) || t.Type != "sign")
-                        throw new ContentException(level.File, o.Id, "signs", "no sign with id '" + s + "'");
+                    if (!ids.Contains(s)) throw new ContentException(level.File, o.Where, "signs", "no object with id '" + s + "'");
                 foreach (var w in o.Watches)
-                    if (!byId.TryGetValue(w, out var t) || t.Type != "box")
-                        throw new ContentException(level.File, o.Id, "watches", "no box with id '" + w + "'");
+                    if (!ids.Contains(w)) throw new ContentException(level.File, o.Where, "watches", "no object with id '" + w + "'");
             }
+        }
+
+        /// <summary>{ "Component" or "Child/Path/Component": { "field": value } }; the values are bound when the scene is built.</summary>
+        private static JsonElement FieldsObject(JsonElement v, string file, string obj)
+        {
+            if (v.ValueKind != JsonValueKind.Object) throw new ContentException(file, obj, "fields", "must be an object of components");
+            foreach (var c in v.EnumerateObject())
+            {
+                if (c.Name.Length == 0 || c.Name.EndsWith('/')) throw new ContentException(file, obj, "fields", "name a component");
+                if (c.Value.ValueKind != JsonValueKind.Object)
+                    throw new ContentException(file, obj, "fields." + c.Name, "must be an object of field values");
+            }
+            return v.Clone();
         }
 
         private static string Str(JsonElement v, string file, string obj, string field) =>

@@ -35,8 +35,9 @@ namespace Huemix.Game.Level
                 WriteController(w, level);
                 if (ContentPaths.Find("templates", "LevelUI") != null) Instance(w, "LevelUI", "LevelUI", null, null);
                 if (ContentPaths.Find("templates", "InGameMenu") != null) Instance(w, "InGameMenu", "InGameMenu", null, null);
-                WriteObject(w, level, Frame(level));
-                foreach (var o in level.Objects) WriteObject(w, level, o);
+                var outlines = new LevelOutlines(level);
+                WriteObject(w, level, Frame(level), outlines);
+                foreach (var o in level.Objects) WriteObject(w, level, o, outlines);
                 w.WriteEndArray();
                 w.WriteEndObject();
             }
@@ -89,78 +90,43 @@ namespace Huemix.Game.Level
             w.WriteEndObject();
         }
 
-        private static void WriteObject(Utf8JsonWriter w, LevelFile level, LevelObject o)
+        private static void WriteObject(Utf8JsonWriter w, LevelFile level, LevelObject o, LevelOutlines outlines)
         {
+            var outline = outlines.Of(o);
+            var patch = new LevelObjectPatch();
             switch (o.Type)
             {
                 case "dot":
-                    Instance(w, "Dot", o.Id, o, () =>
-                    {
-                        w.WriteStartArray("overrides");
-                        w.WriteStartObject();
-                        w.WriteString("path", "FillSprite");
-                        Component(w, "SpriteRenderer", () => { w.WritePropertyName("color"); o.Color.WriteTo(w); });
-                        w.WriteEndObject();
-                        w.WriteEndArray();
-                    });
+                    patch.Set("FillSprite", "SpriteRenderer", f => { f.WritePropertyName("color"); o.Color.WriteTo(f); });
                     break;
                 case "box":
-                    Instance(w, "Box", o.Id, o, () =>
-                    {
-                        w.WriteStartArray("components");
-                        ComponentObject(w, "SpriteRenderer", () => { w.WritePropertyName("color"); o.Color.WriteTo(w); });
-                        ComponentObject(w, "Box", () =>
-                        {
-                            w.WriteStartArray("_refBoxSign");
-                            foreach (var s in o.Signs) w.WriteStringValue(s);
-                            w.WriteEndArray();
-                        });
-                        w.WriteEndArray();
-                    });
+                    patch.Set("", "SpriteRenderer", f => { f.WritePropertyName("color"); o.Color.WriteTo(f); });
                     break;
                 case "sign":
-                    Instance(w, "Sign", o.Id, o, () =>
-                    {
-                        w.WriteStartArray("components");
-                        ComponentObject(w, "BoxCheckerSign", () =>
-                        {
-                            if (!o.Objective) w.WriteString("_levelcompleteChecker", "LevelCompleteChecker");
-                            w.WriteStartArray("_refObjects");
-                            foreach (var b in o.Watches) w.WriteStringValue(b);
-                            w.WriteEndArray();
-                        });
-                        w.WriteEndArray();
-                    });
-                    break;
-                case "wall":
-                    Instance(w, o.Id == "Frame" ? "Frame" : "Wall", o.Id.Length > 0 ? o.Id : null, o, () =>
-                    {
-                        w.WriteStartArray("components");
-                        ComponentObject(w, "EdgeCollider2D", () => WritePoints(w, "points", o, true));
-                        ComponentObject(w, "SpriteShapeRenderer", () =>
-                        {
-                            WritePoints(w, "points", o, false);
-                            w.WriteBoolean("closed", o.Closed);
-                        });
-                        w.WriteEndArray();
-                    });
+                    if (!o.Objective) patch.Set("", "BoxCheckerSign", f => f.WriteString("_levelcompleteChecker", "LevelCompleteChecker"));
                     break;
                 case "label":
-                    Instance(w, "Label", o.Id.Length > 0 ? o.Id : null, o, () =>
-                    {
-                        w.WriteStartArray("components");
-                        ComponentObject(w, "WorldText", () =>
-                        {
-                            w.WriteString("text", o.Text);
-                            w.WriteNumber("fontSize", o.Size);
-                        });
-                        w.WriteEndArray();
-                    });
-                    break;
-                case "template":
-                    Instance(w, o.Template, o.Id.Length > 0 ? o.Id : null, o, null);
+                    patch.Set("", "WorldText", f => { f.WriteString("text", o.Text); f.WriteNumber("fontSize", o.Size); });
                     break;
             }
+            LevelLinks.Write(level, o, outline, outlines, patch, LevelPropertyAttribute.Signs, o.Signs);
+            LevelLinks.Write(level, o, outline, outlines, patch, LevelPropertyAttribute.Watches, o.Watches);
+            if (o.HasPoints || o.Type == "wall") LevelLines.Write(level, o, outline, patch);
+            if (o.HasFields)
+                foreach (var c in o.Fields.EnumerateObject())
+                {
+                    int slash = c.Name.LastIndexOf('/');
+                    string path = slash < 0 ? "" : c.Name[..slash];
+                    string component = slash < 0 ? c.Name : c.Name[(slash + 1)..];
+                    foreach (var field in c.Value.EnumerateObject())
+                    {
+                        var value = field.Value;
+                        var name = field.Name;
+                        patch.Set(path, component, f => { f.WritePropertyName(name); value.WriteTo(f); });
+                    }
+                }
+            string? id = o.Id.Length > 0 ? o.Id : null;
+            Instance(w, outline.Name, id, o, () => patch.Write(w));
         }
 
         /// <summary>The closed wall around the play field.</summary>
@@ -168,7 +134,7 @@ namespace Huemix.Game.Level
         {
             var tl = level.BoundsTopLeft ?? new Vector2(-level.CanvasWidth / 2f, level.CanvasHeight / 2f);
             var br = level.BoundsBottomRight ?? new Vector2(level.CanvasWidth / 2f, -level.CanvasHeight / 2f);
-            var frame = new LevelObject { Type = "wall", Id = "Frame", Closed = true };
+            var frame = new LevelObject { Type = "wall", Id = "Frame", Where = "Frame", Closed = true };
             // Rounded corners, walked clockwise from the top-left.
             const float r = 0.45f;
             const int steps = 5;
@@ -188,15 +154,6 @@ namespace Huemix.Game.Level
             return frame;
         }
 
-        private static void WritePoints(Utf8JsonWriter w, string name, LevelObject o, bool closeLoop)
-        {
-            // Points are relative to the object's "at", so a wall can be moved as one piece.
-            w.WriteStartArray(name);
-            foreach (var p in o.Points) { w.WriteStartArray(); w.WriteNumberValue(p.X); w.WriteNumberValue(p.Y); w.WriteEndArray(); }
-            if (closeLoop && o.Closed && o.Points.Count > 2) { w.WriteStartArray(); w.WriteNumberValue(o.Points[0].X); w.WriteNumberValue(o.Points[0].Y); w.WriteEndArray(); }
-            w.WriteEndArray();
-        }
-
         private static void Instance(Utf8JsonWriter w, string template, string? id, LevelObject? o, System.Action? body)
         {
             w.WriteStartObject();
@@ -209,23 +166,6 @@ namespace Huemix.Game.Level
                 if (o.Scale != Vector2.One) WriteVec(w, "scale", o.Scale);
             }
             body?.Invoke();
-            w.WriteEndObject();
-        }
-
-        private static void Component(Utf8JsonWriter w, string type, System.Action fields)
-        {
-            w.WriteStartArray("components");
-            ComponentObject(w, type, fields);
-            w.WriteEndArray();
-        }
-
-        private static void ComponentObject(Utf8JsonWriter w, string type, System.Action fields)
-        {
-            w.WriteStartObject();
-            w.WriteString("type", type);
-            w.WriteStartObject("fields");
-            fields();
-            w.WriteEndObject();
             w.WriteEndObject();
         }
 

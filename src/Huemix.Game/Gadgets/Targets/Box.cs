@@ -27,7 +27,7 @@ namespace Huemix.Game.Gadgets.Targets
         public bool boxColorCheck;
         public AudioSource? insound;
         public AudioSource? errorsound;
-        public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public SpriteRenderer? _microdotspriterend;
         private SpriteRenderer? _icospritered;
         private SpriteRenderer? _boxonPlatrend;

@@ -32,7 +32,7 @@ namespace Huemix.Game.Gadgets.Targets
         public BoxCollider2D? _boxcoll;
         public bool passedcheck;
         public LevelCompleteChecker? _levelcompleteChecker;
-        public ObjectActive[] _refObjects = Array.Empty<ObjectActive>();
+        [LevelProperty(LevelPropertyAttribute.Watches)] public ObjectActive[] _refObjects = Array.Empty<ObjectActive>();
         public List<bool> _activecheck = new();
         public ParticleSystem? particleSys;
         public bool endlevelanim;
