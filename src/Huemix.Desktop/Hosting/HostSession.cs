@@ -56,6 +56,15 @@ namespace Huemix.Desktop.Hosting
 
         public bool ScriptRunning => _scripts.Count > 0;
 
+        /// <summary>
+        /// A script or a recorded solution is (or is about to be) played: frames then take the fixed
+        /// headless frame time and wait for scene parses, so a replay in a window is the headless run.
+        /// </summary>
+        public bool Replaying => _scripts.Count > 0 || (Options.Solve && !_solveStarted);
+
+        /// <summary>The time the next frame advances by: the fixed frame while replaying, else what was measured.</summary>
+        public float FrameTime(float measured) => Replaying ? HeadlessDriver.FrameTime : measured;
+
         /// <summary>The first scene asked for: --scene, else the main menu, else the test scene.</summary>
         public string StartAddress { get; private set; } = "";
 

@@ -11,7 +11,8 @@ namespace Huemix.Desktop.Window
 {
     /// <summary>
     /// The raylib window: resizable, 60 frames per second with vsync and 4x MSAA, F11 for full screen.
-    /// Each frame: one FrameLoop.Tick with the real frame time, then the frame is drawn.
+    /// Each frame: one FrameLoop.Tick with the real frame time (the fixed headless frame while a script or
+    /// solution plays), then the frame is drawn.
     /// </summary>
     public sealed class WindowDriver
     {
@@ -50,7 +51,6 @@ namespace Huemix.Desktop.Window
             Huemix.Engine.Audio.AudioSystem.SetOutput(audio);    // null: silent, logged once
             var mouse = new MouseKeyboardSource();
             _session.LiveInput = mouse.Poll;
-            SceneManager.WaitForParse = false;
 
             int? limit = _session.Options.Frames;
             int frames = 0;
@@ -63,7 +63,9 @@ namespace Huemix.Desktop.Window
                 }
                 _session.ScreenWidth = Raylib.GetScreenWidth();
                 _session.ScreenHeight = Raylib.GetScreenHeight();
-                float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+                float dt = _session.FrameTime(frames == 0 ? HeadlessDriver.FrameTime : Raylib.GetFrameTime());
+                // live play keeps drawing while a scene parses; a replay waits for it, as headless does
+                SceneManager.WaitForParse = _session.Replaying;
                 _session.BeforeFrame(dt);
                 FrameLoop.Tick(dt);
 

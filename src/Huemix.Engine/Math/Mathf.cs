@@ -196,8 +196,23 @@ namespace Huemix.Engine
                 yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
                 roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
             }
-            return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
+            return new Vector3(ReadBack(pitch), ReadBack(yaw), ReadBack(roll));
         }
+
+        /// <summary>
+        /// An angle read back in 0..360 degrees. Turns of whole quarters come back exact (180, not
+        /// 180.00002; 360 as 0), so code may compare them with ==.
+        /// </summary>
+        private static float ReadBack(float radians)
+        {
+            float d = Wrap360(radians * Rad2Deg);
+            float quarter = MathF.Round(d / 90f) * 90f;
+            if (MathF.Abs(d - quarter) < RightAngleSnap) d = quarter;
+            return d >= 360f ? 0f : d;
+        }
+
+        /// <summary>How close (degrees) an angle must come to a multiple of 90 to read back as one.</summary>
+        private const float RightAngleSnap = 1e-3f;
 
         public static float Wrap360(float degrees)
         {

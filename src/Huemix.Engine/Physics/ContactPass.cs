@@ -23,7 +23,9 @@ namespace Huemix.Engine.Physics
     ///    fixed collider against a kinematic or frozen body counts). A pair with a trigger in it reports
     ///    overlap (OnTrigger*2D with the other collider); a solid pair reports touching (OnCollision*2D
     ///    with the other collider, its object, contact points and normals). A one-way platform
-    ///    (PlatformEffector2D) reports nothing for a contact that began from its open side.
+    ///    (PlatformEffector2D) reports nothing for a contact that began from its open side, unless it
+    ///    asks to (reportPassingContacts): then the passing contact is reported like a solid one while
+    ///    the solver still lets it through.
     /// 2. Enter on the first step a pair is in contact, Stay on every following step, Exit on the step
     ///    it ends. A collider that is disabled, deactivated or destroyed ends all its contacts: their Exit
     ///    is delivered at the start of the next contact pass. Each callback goes to every component of
@@ -419,7 +421,7 @@ namespace Huemix.Engine.Physics
                 }
                 decision.Seen = _passCount;
                 _oneWayPass[k] = decision;
-                if (decision.Pass) return;
+                if (decision.Pass && !(a._effector ?? b._effector)!.reportPassingContacts) return;
             }
             if (!touching) return;
             var r = Rent();

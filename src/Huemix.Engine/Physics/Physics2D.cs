@@ -25,6 +25,12 @@ namespace Huemix.Engine.Physics
         /// <summary>Rays of "unlimited" length stop here (world units).</summary>
         public const float MaxRayDistance = 100000f;
 
+        /// <summary>
+        /// The skin around solid shapes (world units): bodies come to rest this far apart or closer, so a
+        /// pair pressed together may read as a little apart in <see cref="Distance"/>.
+        /// </summary>
+        public const float defaultContactOffset = nkast.Aether.Physics2D.Settings.PolygonRadius;
+
         public static Vector2 gravity = new(0f, -9.81f);
         public static bool queriesHitTriggers = true;
         public static bool queriesStartInColliders = true;
@@ -90,9 +96,16 @@ namespace Huemix.Engine.Physics
 
         // ---- ray casts ------------------------------------------------------------------------
 
-        public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
+        public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
+            Raycast(origin, direction, distance, layerMask, queriesStartInColliders);
+
+        /// <summary>
+        /// A cast that says itself whether colliders containing the origin count, whatever the global
+        /// <see cref="queriesStartInColliders"/> was left at (a ray leaving its own housing passes false).
+        /// </summary>
+        public static RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, bool startInColliders)
         {
-            var hits = CastRay(origin, direction, distance, layerMask, queriesHitTriggers);
+            var hits = CastRay(origin, direction, distance, layerMask, queriesHitTriggers, startInColliders);
             return hits.Count > 0 ? hits[0] : default;
         }
 
@@ -103,13 +116,13 @@ namespace Huemix.Engine.Physics
         public static int Raycast(Vector2 origin, Vector2 direction, ContactFilter2D filter, List<RaycastHit2D> results, float distance = float.PositiveInfinity)
         {
             results.Clear();
-            results.AddRange(CastRay(origin, direction, distance, filter.useLayerMask ? filter.layerMask : AllLayers, filter.useTriggers));
+            results.AddRange(CastRay(origin, direction, distance, filter.useLayerMask ? filter.layerMask : AllLayers, filter.useTriggers, queriesStartInColliders));
             return results.Count;
         }
 
         public static int Raycast(Vector2 origin, Vector2 direction, ContactFilter2D filter, RaycastHit2D[] results, float distance = float.PositiveInfinity)
         {
-            var hits = CastRay(origin, direction, distance, filter.useLayerMask ? filter.layerMask : AllLayers, filter.useTriggers);
+            var hits = CastRay(origin, direction, distance, filter.useLayerMask ? filter.layerMask : AllLayers, filter.useTriggers, queriesStartInColliders);
             int n = Math.Min(hits.Count, results.Length);
             for (int i = 0; i < n; i++) results[i] = hits[i];
             return n;
@@ -117,14 +130,18 @@ namespace Huemix.Engine.Physics
 
         /// <summary>Every collider on the ray, nearest first (one hit per collider).</summary>
         public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
-            CastRay(origin, direction, distance, layerMask, queriesHitTriggers).ToArray();
+            RaycastAll(origin, direction, distance, layerMask, queriesStartInColliders);
+
+        /// <summary>Like <see cref="Raycast(Vector2, Vector2, float, int, bool)"/>, every collider on the ray.</summary>
+        public static RaycastHit2D[] RaycastAll(Vector2 origin, Vector2 direction, float distance, int layerMask, bool startInColliders) =>
+            CastRay(origin, direction, distance, layerMask, queriesHitTriggers, startInColliders).ToArray();
 
         public static RaycastHit2D[] RaycastAll(Vector3 origin, Vector3 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
             RaycastAll(PhysicsMath.XY(origin), PhysicsMath.XY(direction), distance, layerMask);
 
         private static readonly List<RaycastHit2D> _rayHits = new();
 
-        private static List<RaycastHit2D> CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, bool hitTriggers)
+        private static List<RaycastHit2D> CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, bool hitTriggers, bool startInColliders)
         {
             _rayHits.Clear();
             var dir = PhysicsMath.SafeNormalize(direction);
@@ -161,7 +178,7 @@ namespace Huemix.Engine.Physics
             foreach (var c in startInside)
             {
                 nearest.Remove(c);
-                if (!queriesStartInColliders || !Accept(c, layerMask, hitTriggers)) continue;
+                if (!startInColliders || !Accept(c, layerMask, hitTriggers)) continue;
                 nearest[c] = new RaycastHit2D { collider = c, point = origin, normal = -dir, distance = 0f, fraction = 0f, centroid = origin };
             }
 
@@ -278,6 +295,18 @@ namespace Huemix.Engine.Physics
         }
 
         // ---- distance -------------------------------------------------------------------------
+
+        /// <summary>
+        /// The rule for routines that let a pair pass through each other for a while (IgnoreCollision, then
+        /// restore it): the two are still in contact while their distance is at most two contact skins. A
+        /// held body pressed against a wall stops within the skin, not inside it, so an overlap test alone
+        /// would end the pass before it began.
+        /// </summary>
+        public static bool IsStillInContact(Collider2D colliderA, Collider2D colliderB)
+        {
+            var d = Distance(colliderA, colliderB);
+            return d.isValid && d.distance <= 2f * defaultContactOffset;
+        }
 
         /// <summary>Closest points of two colliders; negative distance (penetration depth) when they overlap.</summary>
         public static ColliderDistance2D Distance(Collider2D colliderA, Collider2D colliderB)

@@ -13,7 +13,7 @@ namespace Huemix.Engine
         internal static void Reset()
         {
             Array.Clear(_names);
-            _names[0] = "Default"; _names[1] = "TransparentFX"; _names[2] = "Ignore Raycast";
+            _names[0] = "Default"; _names[1] = "TransparentFX"; _names[IgnoreRaycast] = "Ignore Raycast";
             _names[4] = "Water"; _names[5] = "UI";
         }
 
@@ -23,10 +23,16 @@ namespace Huemix.Engine
             _names[layer] = name;
         }
 
+        public const int IgnoreRaycast = 2;
+
+        /// <summary>Other spellings of built-in layers that content and gadgets use.</summary>
+        private static readonly (string name, int layer)[] Aliases = { ("Ignore RayCast", IgnoreRaycast) };
+
         /// <summary>Layer number of a name, or -1.</summary>
         public static int NameToLayer(string name)
         {
             for (int i = 0; i < 32; i++) if (_names[i] == name) return i;
+            foreach (var (alias, layer) in Aliases) if (alias == name) return layer;
             return -1;
         }
 

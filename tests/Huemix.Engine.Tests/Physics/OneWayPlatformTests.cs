@@ -39,6 +39,33 @@ namespace Huemix.Engine.Tests.Physics
             }
         }
 
+        [Theory]
+        [InlineData(-2f, 5f, true)]
+        [InlineData(2f, -5f, false)]
+        public void APlatformThatReportsPassingContactsIsHeardFromBothSides(float startY, float speedY, bool passes)
+        {
+            var (ball, rec) = Launch(new Vector2(0, startY), new Vector2(0, speedY));
+            GameObject.Find("platform")!.GetComponent<PlatformEffector2D>()!.reportPassingContacts = true;
+            var ballRec = Record(ball);
+            Steps(50);
+            float y = ball.transform.position.Y;
+            if (passes)
+            {
+                Assert.True(y > 2f, "stopped at " + y);                       // still left out of the solver
+                Assert.Equal("CollisionEnter:ball", rec.log[0]);
+                Assert.Equal("CollisionExit:ball", rec.log[^1]);
+                Assert.Contains("CollisionStay:ball", rec.log);
+                Assert.Equal("CollisionEnter:platform", ballRec.log[0]);
+                Assert.NotEmpty(rec.collisions[0].contacts);
+            }
+            else
+            {
+                Assert.InRange(y, 0.45f, 0.55f);
+                Assert.Equal("CollisionEnter:ball", rec.log[0]);
+                Assert.DoesNotContain("CollisionExit:ball", rec.log);
+            }
+        }
+
         [Fact]
         public void AnUpsideDownPlatformBlocksFromBelow()
         {

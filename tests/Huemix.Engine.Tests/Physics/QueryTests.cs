@@ -35,6 +35,32 @@ namespace Huemix.Engine.Tests.Physics
             Assert.Equal(expected.Split(',')[0], first.collider!.name);
         }
 
+        [Theory]
+        [InlineData(true, false, "near,far")]
+        [InlineData(false, false, "near,far")]
+        [InlineData(true, true, "start,near,far")]
+        [InlineData(false, true, "start,near,far")]
+        public void ACastThatSaysWhetherItStartsInCollidersIgnoresTheGlobalSwitch(bool global, bool perCall, string expected)
+        {
+            Row();
+            Physics2D.queriesHitTriggers = false;
+            Physics2D.queriesStartInColliders = global;
+            var hits = Physics2D.RaycastAll(Vector2.Zero, Vector2.UnitX, 100f, Physics2D.DefaultRaycastLayers, perCall);
+            Assert.Equal(expected, string.Join(",", hits.Select(h => h.collider!.name)));
+            Assert.Equal(expected.Split(',')[0], Physics2D.Raycast(Vector2.Zero, Vector2.UnitX, 100f, Physics2D.DefaultRaycastLayers, perCall).collider!.name);
+            Assert.Equal(global, Physics2D.queriesStartInColliders);
+        }
+
+        [Theory]
+        [InlineData("Ignore Raycast")]
+        [InlineData("Ignore RayCast")]
+        public void TheBuiltInIgnoreRaycastLayerAnswersToBothSpellings(string name)
+        {
+            Assert.Equal(2, Layers.NameToLayer(name));
+            Assert.Equal(Physics2D.IgnoreRaycastLayer, Layers.GetMask(name, "unnamed layer"));
+            Assert.Equal("Ignore Raycast", Layers.LayerToName(2));
+        }
+
         [Fact]
         public void AHitCarriesPointNormalDistanceAndFraction()
         {

@@ -161,6 +161,27 @@ namespace Huemix.Engine.Tests
             Near(local, Vector3.Transform(c.TransformPoint(local), c.worldToLocalMatrix));
         }
 
+        [Theory]
+        [InlineData(0f, 0f)]
+        [InlineData(90f, 90f)]
+        [InlineData(180f, 180f)]
+        [InlineData(270f, 270f)]
+        [InlineData(360f, 0f)]
+        [InlineData(-90f, 270f)]
+        [InlineData(-180f, 180f)]
+        [InlineData(450f, 90f)]
+        [InlineData(720f, 0f)]
+        public void QuarterTurnsReadBackExactly(float set, float read)
+        {
+            var t = new GameObject("x").transform;
+            t.localEulerAngles = new Vector3(0, 0, set);
+            Assert.Equal(read, t.localEulerAngles.Z);
+            Assert.Equal(read, t.eulerAngles.Z);
+            t.localRotation = Quaternion.Identity;
+            for (int i = 0; i < 4; i++) t.Rotate(set / 4f);    // the same turn in steps
+            Assert.Equal(read, t.localEulerAngles.Z);
+        }
+
         [Fact]
         public void RotateTurnsInLocalSpace()
         {
