@@ -58,13 +58,24 @@ namespace Huemix.Engine.Physics
                 return;
             }
             List<Vertices> pieces;
+            string? failure = null;
             try { pieces = Triangulate.ConvexPartition(mapped, TriangulationAlgorithm.Earclip, true, 0.001f, false); }
-            catch (Exception) { pieces = new List<Vertices>(); }
+            catch (Exception e) { pieces = new List<Vertices>(); failure = e.Message; }
+            float covered = 0f;
             foreach (var piece in pieces)
             {
                 var s = MakePolygon(new List<AVector2>(piece), 0f);
-                if (s != null) into.Add(s);
+                if (s == null) continue;
+                into.Add(s);
+                covered += MathF.Abs(piece.GetSignedArea());
             }
+            // A polygon that crosses itself splits into pieces that cover the wrong area (or none at all).
+            float area = MathF.Abs(mapped.GetSignedArea());
+            if (failure != null || MathF.Abs(covered - area) > 0.01f * area)
+                Debug.LogWarning("PolygonCollider2D on '" + gameObject.name + "': the polygon of " + mapped.Count
+                    + " points could not be split into convex pieces (" + (failure ?? (pieces.Count == 0 ? "no piece" : "does it cross itself?"))
+                    + "); it collides as " + into.Count + " piece(s) covering " + covered.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)
+                    + " of its area " + area.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 }

@@ -23,6 +23,22 @@ namespace Huemix.Engine.Tests.Physics
         }
 
         [Theory]
+        [InlineData("star", false)]       // crosses itself: the pieces cover the wrong area
+        [InlineData("hook", true)]        // concave but simple
+        public void APolygonThatCannotBeSplitIsLogged(string shape, bool splits)
+        {
+            var go = Make("shape", Vector2.Zero);
+            var poly = go.AddComponent<PolygonCollider2D>();
+            poly.SetPath(0, shape == "star"
+                ? new[] { new Vector2(0, 3), new Vector2(1.8f, -2.4f), new Vector2(-2.9f, 0.9f), new Vector2(2.9f, 0.9f), new Vector2(-1.8f, -2.4f) }
+                : new[] { new Vector2(0, 0), new Vector2(3, 0), new Vector2(3, 3), new Vector2(2, 3), new Vector2(2, 1), new Vector2(0, 1) });
+            Steps();
+            bool logged = System.Linq.Enumerable.Any(Debug.Lines, l => l.Contains("PolygonCollider2D on 'shape'") && l.Contains("could not be split"));
+            Assert.Equal(!splits, logged);
+            if (splits) Assert.Equal(poly, Physics2D.OverlapPoint(new Vector2(2.5f, 2.5f)));
+        }
+
+        [Theory]
         [InlineData(CapsuleDirection2D.Vertical, 0f, 0.9f, true)]
         [InlineData(CapsuleDirection2D.Vertical, 0.2f, 0.95f, false)]     // outside the round cap
         [InlineData(CapsuleDirection2D.Vertical, 0.24f, 0f, true)]
