@@ -38,6 +38,18 @@ namespace Huemix.Desktop.Drawing
             }
             _world.Draw(w, h);
             _ui.Draw(w, h);
+            DrawPointer(session.Bridge.WindowPointer);
+        }
+
+        /// <summary>The game's pointer picture, on top of everything, its hot spot on the pointer.</summary>
+        private void DrawPointer(Vector2 at)
+        {
+            if (Huemix.Engine.Cursor.current is not { } sprite || float.IsNaN(at.X)) return;
+            float size = Huemix.Engine.Cursor.size;
+            var centre = at - Huemix.Engine.Cursor.hotSpot + new Vector2(size / 2f);
+            // a soft dark rim so the white hand reads on light and dark alike
+            Sprites.Draw(sprite, centre + new Vector2(1.5f, 2.5f), new Vector2(size + 5f), 0f, new Color(10, 12, 20, 150));
+            Sprites.Draw(sprite, centre, new Vector2(size), 0f, new Color(250, 250, 252, 255));
         }
 
         public void Dispose() => _backdrop.Dispose();

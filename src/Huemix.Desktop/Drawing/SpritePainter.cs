@@ -43,6 +43,8 @@ namespace Huemix.Desktop.Drawing
             ["brush"] = Brush,
             ["spray"] = Spray,
             ["gear"] = Gear,
+            ["hand"] = p => Hand(p, false),
+            ["handpressed"] = p => Hand(p, true),
         };
 
         /// <summary>Other names the same sprites are known by.</summary>
@@ -198,6 +200,28 @@ namespace Huemix.Desktop.Drawing
             float mist = MathF.Min(MathF.Min(Sdf.Circle(p, new(0.32f, 0.68f), 0.07f), Sdf.Circle(p, new(0.54f, 0.52f), 0.065f)),
                                    MathF.Min(Sdf.Circle(p, new(0.54f, 0.84f), 0.065f), Sdf.Circle(p, new(0.76f, 0.68f), 0.06f)));
             return MathF.Min(MathF.Min(body, cap), MathF.Min(nozzle, mist));
+        }
+
+        /// <summary>
+        /// A pointing hand leaning left, its fingertip at the picture's top-left (the pointer's hot spot).
+        /// Pressed, the finger is pushed in: shorter, the hand closer to the tip.
+        /// </summary>
+        private static float Hand(Vector2 p, bool pressed)
+        {
+            var tip = new Vector2(-0.62f, 0.86f);
+            float finger = pressed ? 0.6f : 0.74f;
+            // Into the upright hand's frame: fingertip at (0, finger + 0.15), palm below.
+            var q = Sdf.Rotate(p - tip, -0.32f) + new Vector2(0f, finger + 0.15f);
+            float index = Sdf.Capsule(q, new(0f, 0f), new(0f, finger), 0.15f);
+            float palm = Sdf.RoundBox(q, new(0.25f, -0.42f), new(0.42f, 0.38f), 0.2f);
+            float knuckles = MathF.Min(Sdf.Capsule(q, new(0.3f, -0.2f), new(0.3f, 0.02f), 0.13f),
+                             MathF.Min(Sdf.Capsule(q, new(0.53f, -0.22f), new(0.53f, -0.02f), 0.12f),
+                                       Sdf.Capsule(q, new(0.73f, -0.26f), new(0.73f, -0.08f), 0.11f)));
+            float thumb = Sdf.Capsule(q, new(-0.12f, -0.5f), new(-0.4f, -0.18f), 0.13f);
+            float cuff = Sdf.RoundBox(q, new(0.25f, -0.95f), new(0.36f, 0.1f), 0.06f);
+            float gap = Sdf.Capsule(q, new(-0.07f, -0.9f), new(0.6f, -0.9f), 0.035f);   // between cuff and palm
+            float hand = MathF.Min(MathF.Min(index, palm), MathF.Min(knuckles, thumb));
+            return MathF.Min(MathF.Max(hand, -gap), cuff);
         }
 
         private static float Gear(Vector2 p)

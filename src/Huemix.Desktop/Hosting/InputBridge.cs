@@ -18,6 +18,9 @@ namespace Huemix.Desktop.Hosting
         private bool _down;
         private Vector2 _last = new(float.NaN);
 
+        /// <summary>Where the pointer was last put, in window pixels (y down); NaN before the first frame.</summary>
+        public Vector2 WindowPointer { get; private set; } = new(float.NaN);
+
         public void Apply(HostInputFrame frame, HostSession session)
         {
             // window pixels (y down) to engine screen pixels (y up)
@@ -33,6 +36,7 @@ namespace Huemix.Desktop.Hosting
             else if (!frame.PointerDown && moved && InsideScreen(p, session)) TouchInput.Hover(p);
             _down = frame.PointerDown;
             _last = p;
+            WindowPointer = frame.Pointer;
 
             if (frame.Wheel != 0f) TouchInput.InjectWheel(p, frame.Wheel);
 

@@ -69,6 +69,7 @@ namespace Huemix.Desktop.Window
                 _session.BeforeFrame(dt);
                 FrameLoop.Tick(dt);
 
+                ShowSystemPointer(Huemix.Engine.Cursor.current == null);
                 Raylib.BeginDrawing();
                 renderer.Draw(_session);
                 Raylib.EndDrawing();
@@ -79,6 +80,16 @@ namespace Huemix.Desktop.Window
 
             if (_session.Options.Screenshot != null) Screenshot(renderer, _session.Options.Screenshot);
             _session.LiveInput = null;
+        }
+
+        private bool _systemPointerShown = true;
+
+        /// <summary>The system pointer hides while the game draws its own picture.</summary>
+        private void ShowSystemPointer(bool show)
+        {
+            if (show == _systemPointerShown) return;
+            _systemPointerShown = show;
+            if (show) Raylib.ShowCursor(); else Raylib.HideCursor();
         }
 
         /// <summary>Draws the final state once more and saves what is on the back buffer as PNG.</summary>

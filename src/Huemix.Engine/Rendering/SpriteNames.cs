@@ -25,11 +25,16 @@ namespace Huemix.Engine.Rendering
         public const string Play = "play";
         public const string Pause = "pause";
         public const string Gear = "gear";
+        public const string Hand = "hand";
+        public const string HandPressed = "handpressed";
 
         public static readonly string[] All =
         {
             Circle, Ring, RoundBox, RoundFrame, Square, SoftCircle, Check, Cross, Brush, Spray, Prism, Fan, Swirl, Lock, Star,
-            Arrow, Undo, Reset, Menu, Play, Pause, Gear,
+            Arrow, Undo, Reset, Menu, Play, Pause, Gear, Hand, HandPressed,
         };
+
+        /// <summary>True for a name the host paints (exact, lower case).</summary>
+        public static bool IsKnown(string? name) => name != null && System.Array.IndexOf(All, name) >= 0;
     }
 }

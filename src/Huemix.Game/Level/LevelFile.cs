@@ -22,6 +22,7 @@ namespace Huemix.Game.Level
     ///       "fields": { "Component": { "field": value }, "Child/Path/Component": { ... } },
     ///       "points": [[0, 0], [2, 0]], "closed": false, "signs": ["sign"] }
     ///   ],
+    ///   "tutorial": "ClipMixTwo",                 optional: a clip (content/assets) the tutorial panel plays
     ///   "solution": [ { "drag": { "from": "red", "to": "blue", "seconds": 0.6 } }, { "wait": 0.5 } ]
     /// }
     /// Ids become object names, so a solution (or any --script) can point at objects by id.
@@ -29,6 +30,8 @@ namespace Huemix.Game.Level
     /// designer fields of its components like a scene override (ids, colour names and asset names are
     /// resolved), "points" and "closed" shape a line gadget, "signs" and "watches" fill the fields the
     /// template's components mark with <see cref="LevelPropertyAttribute"/>.
+    /// A level with a tutorial opens with the tutorial panel over it; its solution is replayed after
+    /// pressing the panel's Skip, as a player would (see <see cref="LevelSolutions"/>), so it starts with the first move.
     /// </summary>
     public sealed class LevelFile
     {
@@ -40,6 +43,8 @@ namespace Huemix.Game.Level
         /// <summary>The frame of walls around the play field; by default the canvas centred on the origin.</summary>
         public Vector2? BoundsTopLeft, BoundsBottomRight;
         public List<LevelObject> Objects = new();
+        /// <summary>The tutorial clip's asset name, or "" for a level without a tutorial.</summary>
+        public string Tutorial = "";
         /// <summary>The recorded solution, as script steps (the same JSON the --script option reads).</summary>
         public string SolutionJson = "[]";
         public int SolutionSteps;

@@ -62,6 +62,10 @@ namespace Huemix.Game.Level
                             break;
                         }
                         case "staticCamera": level.StaticCamera = Bool(p.Value, file, "", "staticCamera"); break;
+                        case "tutorial":
+                            level.Tutorial = Str(p.Value, file, "", "tutorial");
+                            if (!ContentPaths.IsSafeName(level.Tutorial)) throw new ContentException(file, "", "tutorial", "not a clip name");
+                            break;
                         case "objects":
                             if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "objects", "must be an array");
                             int n = 0;

@@ -8,7 +8,7 @@ namespace Huemix.Game.Level
     /// <summary>
     /// Desktop shortcuts of the in-level screen: Ctrl+Z presses undo, R presses reset, Enter presses next
     /// on the finished menu. They press the buttons themselves, so a locked button stays locked; nothing
-    /// goes through while an advertisement or the in-game menu covers the screen.
+    /// goes through while an advertisement, the in-game menu or the tutorial panel covers the screen.
     /// </summary>
     public sealed class LevelKeyboardShortcuts : Component
     {
@@ -20,7 +20,7 @@ namespace Huemix.Game.Level
 
         protected override void Update()
         {
-            if (NimbusAds.isShowing || Ui.MenuButtonScript.anyMenuOpen) return;
+            if (NimbusAds.isShowing || Ui.MenuButtonScript.anyMenuOpen || Ui.TutoPanelGameUIScript.openPanel != null) return;
             if (Keyboard.WasPressedWithCtrl(Key.Z)) Press(undoButton);
             else if (Keyboard.WasPressed(Key.R) && !Keyboard.IsDown(Key.Ctrl)) Press(resetButton);
             if (Keyboard.WasPressed(Key.Enter) && !_nextPressed && finishedMenu != null && finishedMenu.isOpen)

@@ -35,6 +35,7 @@ namespace Huemix.Game.Level
                 WriteController(w, level);
                 if (ContentPaths.Find("templates", "LevelUI") != null) Instance(w, "LevelUI", "LevelUI", null, null);
                 if (ContentPaths.Find("templates", "InGameMenu") != null) Instance(w, "InGameMenu", "InGameMenu", null, null);
+                if (level.Tutorial.Length > 0) WriteTutorial(w, level.Tutorial);
                 var outlines = new LevelOutlines(level);
                 WriteObject(w, level, Frame(level), outlines);
                 foreach (var o in level.Objects) WriteObject(w, level, o, outlines);
@@ -89,6 +90,16 @@ namespace Huemix.Game.Level
             w.WriteEndArray();
             w.WriteEndObject();
         }
+
+        /// <summary>The tutorial panel, playing the level's clip.</summary>
+        private static void WriteTutorial(Utf8JsonWriter w, string clip)
+        {
+            var patch = new LevelObjectPatch();
+            patch.Set("TutoPanel", "TutoPanelGameUIScript", f => f.WriteString("tutovideo", clip));
+            Instance(w, TutorialPanelTemplate, TutorialPanelTemplate, null, () => patch.Write(w));
+        }
+
+        public const string TutorialPanelTemplate = "TutorialPanel";
 
         private static void WriteObject(Utf8JsonWriter w, LevelFile level, LevelObject o, LevelOutlines outlines)
         {

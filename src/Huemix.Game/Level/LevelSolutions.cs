@@ -2,7 +2,11 @@ using Huemix.Engine.Content;
 
 namespace Huemix.Game.Level
 {
-    /// <summary>The recorded solution of a level, as the JSON array of script steps its file carries.</summary>
+    /// <summary>
+    /// The recorded solution of a level, as the JSON array of script steps its file carries. A level
+    /// with a tutorial opens with the tutorial panel over the field; the replay first waits for it to
+    /// open, presses its Skip and waits for it to close, so the recorded moves need not know about it.
+    /// </summary>
     public static class LevelSolutions
     {
         /// <summary>The solution script of the level at this address, or null when it is no level or has none.</summary>
@@ -12,7 +16,24 @@ namespace Huemix.Game.Level
             var path = ContentPaths.Find("levels", address);
             if (path == null) return null;
             var level = LevelFileReader.ReadFile(path);
-            return level.SolutionSteps > 0 ? level.SolutionJson : null;
+            if (level.SolutionSteps == 0) return null;
+            return level.Tutorial.Length > 0 ? SkipTutorialFirst(level.SolutionJson) : level.SolutionJson;
+        }
+
+        public const string TutorialSkipButton = "TutorialSkipButton";
+
+        public static string SkipTutorialFirst(string solution)
+        {
+            var steps = (System.Text.Json.Nodes.JsonArray)System.Text.Json.Nodes.JsonNode.Parse(solution)!;
+            var dismiss = System.Text.Json.Nodes.JsonNode.Parse(
+                "[{\"wait\": 0.5}, {\"press\": \"" + TutorialSkipButton + "\"}, {\"wait\": 0.3}]")!.AsArray();
+            for (int i = dismiss.Count - 1; i >= 0; i--)
+            {
+                var step = dismiss[i]!;
+                dismiss.RemoveAt(i);
+                steps.Insert(0, step);
+            }
+            return steps.ToJsonString();
         }
     }
 }

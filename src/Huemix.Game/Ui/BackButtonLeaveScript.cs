@@ -4,7 +4,7 @@ using Huemix.Engine.Services;
 namespace Huemix.Game.Ui
 {
     /// <summary>
-    /// The back button (Escape). It closes whatever is open on top first; on the main menu it then
+    /// The back button (Escape). It closes whatever is open on top first (the tutorial panel is skipped); on the main menu it then
     /// asks whether to leave the game, inside a level it opens the in-game menu, on the level list it
     /// goes back to the main menu.
     /// </summary>
@@ -23,6 +23,8 @@ namespace Huemix.Game.Ui
         {
             // An advertisement on screen has its own close button; nothing opens behind it.
             if (NimbusAds.isShowing) return;
+            // The tutorial panel over a level: back skips it, as its Skip button does.
+            if (TutoPanelGameUIScript.openPanel is { } tutorial && (menuButton == null || !menuButton.isOpen)) { tutorial.SkipButton(); return; }
             foreach (var d in otherDialogs)
                 if (d != null && d.isShown) { d.Hide(); return; }
             if (confirmExitPanel != null && confirmExitPanel.isShown) { confirmExitPanel.Hide(); return; }

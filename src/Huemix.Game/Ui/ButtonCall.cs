@@ -8,11 +8,14 @@ namespace Huemix.Game.Ui
     /// <summary>
     /// Binds a press handler to the button on this object in content: a click calls the parameterless
     /// method "Type.Method" of that component on <see cref="target"/> (this object when not set).
-    /// An object may carry several, called in their order.
+    /// With <see cref="targetName"/> the target is the object of that name found when the button is
+    /// clicked (one that only some scenes have, or one in another scene); when there is none the click
+    /// calls nothing. An object may carry several, called in their order.
     /// </summary>
     public sealed class ButtonCall : Component
     {
         public GameObject? target;
+        public string targetName = "";
         public string method = "";
 
         private Button? _button;
@@ -26,7 +29,7 @@ namespace Huemix.Game.Ui
                 Debug.LogError("ButtonCall on " + transform.GetPath() + ": no Button on the object");
                 return;
             }
-            _call = Resolve();
+            _call = targetName.Length > 0 ? CallByName : Resolve(target ?? gameObject);
             if (_call != null) _button.onClick.AddListener(_call);
         }
 
@@ -35,12 +38,17 @@ namespace Huemix.Game.Ui
             if (_button != null && _call != null) _button.onClick.RemoveListener(_call);
         }
 
-        private Action? Resolve()
+        private void CallByName()
+        {
+            var go = GameObject.Find(targetName) ?? GameObject.FindIncludingInactive(targetName);
+            if (go != null) Resolve(go)?.Invoke();
+        }
+
+        private Action? Resolve(GameObject go)
         {
             int dot = method.LastIndexOf('.');
             string typeName = dot > 0 ? method[..dot] : "";
             string methodName = method[(dot + 1)..];
-            var go = target ?? gameObject;
             foreach (var c in go.Components)
             {
                 var t = c.GetType();

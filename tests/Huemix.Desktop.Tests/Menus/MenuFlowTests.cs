@@ -15,6 +15,8 @@ namespace Huemix.Desktop.Tests.Menus
             { ""wait"": 1.0 },
             { ""press"": ""PlayButton"" },
             { ""wait"": 1.0 },
+            { ""press"": ""TutorialSkipButton"" },
+            { ""wait"": 0.3 },
             { ""drag"": { ""from"": ""red"", ""to"": ""box"", ""seconds"": 0.6 } },
             { ""wait"": 3.0 },
             { ""press"": ""NextLevelButton"" },

@@ -13,10 +13,14 @@ namespace Huemix.Game.Tests.Menus
         private static GameObject Panel() => Ui("InGameMenu/MenuPanel");
         private static float Alpha(string path) => Ui(path).GetComponent<Image>()!.color.a;
 
+        /// <summary>Level 1 with its tutorial skipped, as a player starts it.</summary>
         private void PlayLevel1()
         {
             Boot();
             Open("Level1");
+            Step(30);
+            Press("TutorialSkipButton");
+            Step(15);
         }
 
         [Fact]
