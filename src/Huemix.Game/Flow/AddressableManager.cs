@@ -108,7 +108,7 @@ namespace Huemix.Game.Flow
         {
             var scenes = SceneManager.LoadedScenes;
             for (int i = scenes.Count - 1; i >= 0; i--)
-                if (scenes[i].name.Contains("Level") || scenes[i].name.Contains("Survival")) return scenes[i];
+                if (scenes[i].name.Contains(SceneAddresses.LevelPrefix) || scenes[i].name.Contains(SceneAddresses.Survival)) return scenes[i];
             return scenes.Count > 0 ? scenes[0] : SceneManager.GetActiveScene();
         }
 

@@ -27,14 +27,24 @@ namespace Huemix.Game.Flow
             return IsLevel(address);
         }
 
-        /// <summary>"Level" followed by a level number in decimal, without sign or leading zeros.</summary>
+        /// <summary>
+        /// The number in "Level" + decimal digits ("Level12" → 12, "Level007" → 7), or -1 for anything else
+        /// (no sign, no spaces, nothing after the digits, at most nine digits). The one parser of level names.
+        /// </summary>
+        public static int LevelNumber(string? name)
+        {
+            if (name == null || !name.StartsWith(LevelPrefix, StringComparison.Ordinal)) return -1;
+            var digits = name.AsSpan(LevelPrefix.Length);
+            if (digits.Length == 0 || digits.Length > 9) return -1;
+            foreach (char c in digits) if (c < '0' || c > '9') return -1;
+            return int.Parse(digits, NumberStyles.None, CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>A level's address: "Level" followed by a level number from 1, without leading zeros.</summary>
         public static bool IsLevel(string address)
         {
-            if (!address.StartsWith(LevelPrefix, StringComparison.Ordinal)) return false;
-            var digits = address.AsSpan(LevelPrefix.Length);
-            if (digits.Length == 0 || digits.Length > 9 || digits[0] == '0') return false;
-            foreach (char c in digits) if (c < '0' || c > '9') return false;
-            return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1;
+            int n = LevelNumber(address);
+            return n >= 1 && address[LevelPrefix.Length] != '0';
         }
 
         public static string Level(int number) => LevelPrefix + number.ToString(CultureInfo.InvariantCulture);

@@ -76,7 +76,7 @@ namespace Huemix.Game.Level
 
         private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
         {
-            if (!scene.name.Contains("Level") && !scene.name.Contains("Survival")) return;
+            if (!scene.name.Contains(SceneAddresses.LevelPrefix) && !scene.name.Contains(SceneAddresses.Survival)) return;
             activelevel = scene;
             SceneManager.SetActiveScene(scene);
         }
@@ -88,7 +88,7 @@ namespace Huemix.Game.Level
             addressableManager = FindObjectOfType<AddressableManager>();
             activelevel = addressableManager != null ? addressableManager.GetLevelScene() : gameObject.scene;
             level_Buildnumber = activelevel?.handle ?? 0;
-            if (activelevel != null && activelevel.name.Contains("Level")) level_arraynumber = LevelNumberOf(activelevel.name);
+            if (activelevel != null && activelevel.name.Contains(SceneAddresses.LevelPrefix)) level_arraynumber = LevelNumberOf(activelevel.name);
 
             _cam = Camera.main;
             _panzoomscroll = _cam?.GetComponent<PanZoomScroll>();
@@ -117,7 +117,7 @@ namespace Huemix.Game.Level
         }
 
         /// <summary>The number in a level name from its sixth character on ("Level12" → 12); 0 when none.</summary>
-        public static int LevelNumberOf(string sceneName) => Math.Max(0, SaveManager.ParseLevelNumber(sceneName));
+        public static int LevelNumberOf(string sceneName) => Math.Max(0, SceneAddresses.LevelNumber(sceneName));
 
         // ---- completion ---------------------------------------------------------------------------
 
@@ -164,10 +164,10 @@ namespace Huemix.Game.Level
             level_arraynumber = n;
             if (savemanager != null)
             {
-                savemanager._lastleveplayerstring = "Level" + (n + 1);
+                savemanager._lastleveplayerstring = SceneAddresses.Level(n + 1);
                 savemanager.UnlockLevelName(sceneName);
                 savemanager.SetLevelComplete(n);
-                savemanager.UnlockLevelName("Level" + (n + 1));
+                savemanager.UnlockLevelName(SceneAddresses.Level(n + 1));
             }
             _levelfinishUI?.LevelCompletedUI();
             savemanager?.SaveLevelDataLocal();
@@ -311,8 +311,8 @@ namespace Huemix.Game.Level
             if (savemanager != null)
             {
                 savemanager.UnlockLevelName(sceneName);
-                savemanager.UnlockLevelName("Level" + m);
-                savemanager._lastleveplayerstring = "Level" + m;
+                savemanager.UnlockLevelName(SceneAddresses.Level(m));
+                savemanager._lastleveplayerstring = SceneAddresses.Level(m);
                 savemanager.SaveLevelDataLocal();
             }
             if (IsOnline)
@@ -321,7 +321,7 @@ namespace Huemix.Game.Level
                 if (savemanager != null && savemanager.isConnectedTogooglePlay) SaveToCloud();
             }
             else if (savemanager != null) savemanager.autosigninGoogle = false;
-            addressableManager?.LoadScene("Level" + m);
+            addressableManager?.LoadScene(SceneAddresses.Level(m));
         }
 
         public bool IsLevelSkippable()

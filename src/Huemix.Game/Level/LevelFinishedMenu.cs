@@ -1,4 +1,3 @@
-using System.Globalization;
 using Huemix.Engine;
 using Huemix.Engine.Tweening;
 using Huemix.Engine.Ui;
@@ -91,7 +90,7 @@ namespace Huemix.Game.Level
         /// <summary>The between-levels advertisement ended, however it ended.</summary>
         public void OnAdEnded() => LoadNextLevel();
 
-        public void LoadNextLevel() => Load("Level" + (LevelNumberOf(CurrentLevelName()) + 1).ToString(CultureInfo.InvariantCulture));
+        public void LoadNextLevel() => Load(SceneAddresses.Level(LevelNumberOf(CurrentLevelName()) + 1));
 
         private void Load(string scene)
         {

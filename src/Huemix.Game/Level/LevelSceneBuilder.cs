@@ -2,6 +2,7 @@ using System.IO;
 using System.Text;
 using System.Text.Json;
 using Huemix.Engine.Content;
+using Huemix.Game.Flow;
 
 namespace Huemix.Game.Level
 {
@@ -17,7 +18,7 @@ namespace Huemix.Game.Level
 
         public static SceneDocument? TryBuild(string address)
         {
-            if (!address.StartsWith("Level", System.StringComparison.Ordinal) || LevelCompleteChecker.LevelNumberOf(address) <= 0) return null;
+            if (!SceneAddresses.IsLevel(address)) return null;
             var path = ContentPaths.Find("levels", address);
             if (path == null) return null;
             var level = LevelFileReader.ReadFile(path);

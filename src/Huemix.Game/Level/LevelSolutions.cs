@@ -1,4 +1,5 @@
 using Huemix.Engine.Content;
+using Huemix.Game.Flow;
 
 namespace Huemix.Game.Level
 {
@@ -12,7 +13,7 @@ namespace Huemix.Game.Level
         /// <summary>The solution script of the level at this address, or null when it is no level or has none.</summary>
         public static string? For(string address)
         {
-            if (!address.StartsWith("Level", System.StringComparison.Ordinal) || LevelCompleteChecker.LevelNumberOf(address) <= 0) return null;
+            if (!SceneAddresses.IsLevel(address)) return null;
             var path = ContentPaths.Find("levels", address);
             if (path == null) return null;
             var level = LevelFileReader.ReadFile(path);

@@ -1,4 +1,5 @@
 using Huemix.Engine;
+using Huemix.Game.Flow;
 
 namespace Huemix.Game.Level
 {
@@ -13,7 +14,7 @@ namespace Huemix.Game.Level
         private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
         {
             if (panZoom == null) return;
-            if (scene.name.Contains("Level"))
+            if (scene.name.Contains(SceneAddresses.LevelPrefix))
             {
                 panZoom.enabled = true;
                 panZoom.OnlevelStart();

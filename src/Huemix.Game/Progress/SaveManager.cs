@@ -1,8 +1,9 @@
 using System;
-using System.Globalization;
 using System.IO;
 using Huemix.Engine;
 using Huemix.Engine.Audio;
+using Huemix.Game.Flow;
+using Huemix.Game.Level;
 
 namespace Huemix.Game.Progress
 {
@@ -17,8 +18,6 @@ namespace Huemix.Game.Progress
     /// </summary>
     public sealed class SaveManager : Component
     {
-        public const string LevelPrefix = "Level";
-
         public int leveltotalnumber;
         public float musicvolume;
         public float sfxvolume;
@@ -38,7 +37,12 @@ namespace Huemix.Game.Progress
         [RuntimeOnly] public bool isConnectedTogooglePlay;
         public int survhighscore;
 
-        protected override void Awake() => EnsureLevelArrays();
+        protected override void Awake()
+        {
+            // The level arrays have one entry per level file plus entry 0; content may set a count of its own.
+            if (leveltotalnumber <= 0) leveltotalnumber = LevelCatalog.Count() + 1;
+            EnsureLevelArrays();
+        }
 
         /// <summary>
         /// The start-up check compares a file's array length with ours before any first save, so the
@@ -85,7 +89,7 @@ namespace Huemix.Game.Progress
             sfxvolume = 0.75f;
             musicLASTvol = -11.0f;
             sfxLASTvol = 0.75f;
-            _lastleveplayerstring = LevelPrefix + "1";
+            _lastleveplayerstring = SceneAddresses.Level(1);
             survhighscore = 0;
             int n = Math.Max(leveltotalnumber, 0);
             LevellockedInt = new int[n];
@@ -187,18 +191,12 @@ namespace Huemix.Game.Progress
             var locked = LevellockedInt;
             if (locked != null)
                 for (int n = Math.Min(leveltotalnumber, locked.Length) - 1; n >= 0; n--)
-                    if (locked[n] == 0) return LevelPrefix + n.ToString(CultureInfo.InvariantCulture);
-            return LevelPrefix + "1";
+                    if (locked[n] == 0) return SceneAddresses.Level(n);
+            return SceneAddresses.Level(1);
         }
 
         /// <summary>The level number in a name like "Level12" (digits from position 5 on), or -1 when it has none.</summary>
-        public int GetLevelStringInt(string? levelname) => ParseLevelNumber(levelname);
-
-        public static int ParseLevelNumber(string? levelname)
-        {
-            if (levelname == null || levelname.Length <= LevelPrefix.Length) return -1;
-            return int.TryParse(levelname.AsSpan(LevelPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : -1;
-        }
+        public int GetLevelStringInt(string? levelname) => SceneAddresses.LevelNumber(levelname);
 
         /// <summary>Level numbers start at 1 and must lie inside the array; others are refused with a warning.</summary>
         private static bool IsLevel(int level, Array? array)

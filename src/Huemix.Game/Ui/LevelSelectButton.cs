@@ -1,6 +1,7 @@
 using System.Globalization;
 using Huemix.Engine;
 using Huemix.Engine.Ui;
+using Huemix.Game.Flow;
 using Huemix.Game.Progress;
 
 namespace Huemix.Game.Ui
@@ -55,7 +56,7 @@ namespace Huemix.Game.Ui
             ShowState(isLocked, isDone);
         }
 
-        public void ButtonPressed() => _panel?.LoadLevelString("Level" + levelint.ToString(CultureInfo.InvariantCulture));
+        public void ButtonPressed() => _panel?.LoadLevelString(SceneAddresses.Level(levelint));
 
         public void CompleteCheck(bool completed)
         {

@@ -52,7 +52,7 @@ namespace Huemix.Game.Ui
         public void LoadLevelString(string scenename)
         {
             if (saveManager?.LevellockedInt == null) return;
-            int n = SaveManager.ParseLevelNumber(scenename);
+            int n = SceneAddresses.LevelNumber(scenename);
             if (n < 0 || n >= saveManager.LevellockedInt.Length || saveManager.LevellockedInt[n] != 0) return;
             saveManager._LastLevelPlayedint = n;
             addressableManager?.LoadScene(scenename);

@@ -1,6 +1,7 @@
 using System.IO;
 using System.Linq;
 using Huemix.Engine;
+using Huemix.Game.Flow;
 using Huemix.Game.Level;
 using Huemix.Game.Progress;
 using Xunit;
@@ -13,7 +14,23 @@ namespace Huemix.Desktop.Tests.Levels
     /// </summary>
     public class LevelSolutionTests : DesktopFixture
     {
-        public static TheoryData<int> Levels => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
+        private static string LevelFolder => Path.Combine(System.AppContext.BaseDirectory, "content", "levels");
+
+        /// <summary>Every level file of the build; the numbers run from 1 without a gap.</summary>
+        public static TheoryData<int> Levels
+        {
+            get
+            {
+                var numbers = Directory.GetFiles(LevelFolder, "Level*.json")
+                    .Select(f => SceneAddresses.LevelNumber(Path.GetFileNameWithoutExtension(f))).OrderBy(n => n).ToList();
+                Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+                var data = new TheoryData<int>();
+                foreach (var n in numbers) data.Add(n);
+                return data;
+            }
+        }
+
+        private static int LastLevel => Directory.GetFiles(LevelFolder, "Level*.json").Length;
 
         private (LevelCompleteChecker? checker, PlayerData? save) Play(string address, params string[] extra)
         {
@@ -36,7 +53,7 @@ namespace Huemix.Desktop.Tests.Levels
             Assert.True(save!.levelCompleted![n]);
             // The next level is unlocked; after the last one there is none to unlock.
             if (n + 1 < save.levelslockedInt!.Length) Assert.Equal(0, save.levelslockedInt[n + 1]);
-            else Assert.Equal(12, n);
+            else Assert.Equal(LastLevel, n);
             Assert.Equal("Level" + (n + 1), save._lastleveplayerstring);
         }
 

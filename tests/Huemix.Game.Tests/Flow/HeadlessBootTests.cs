@@ -11,7 +11,8 @@ namespace Huemix.Game.Tests.Flow
     /// <summary>The whole start: boot scene, start-up scene, the save check and the first screen, frame by frame.</summary>
     public class HeadlessBootTests : ProgressFixture
     {
-        private const int LevelsInBuild = 13;   // leveltotalnumber of the start-up scene
+        // One save entry per level file of the build, plus entry 0.
+        private static int LevelsInBuild => Directory.GetFiles(Path.Combine(System.AppContext.BaseDirectory, "content", "levels"), "Level*.json").Length + 1;
 
         private static void Boot(int frames = 30)
         {

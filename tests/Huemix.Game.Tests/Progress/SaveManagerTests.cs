@@ -2,6 +2,7 @@ using System.IO;
 using System.Linq;
 using Huemix.Engine;
 using Huemix.Engine.Audio;
+using Huemix.Game.Flow;
 using Huemix.Game.Progress;
 using Xunit;
 
@@ -169,7 +170,7 @@ namespace Huemix.Game.Tests.Progress
         [InlineData("", -1)]
         [InlineData(null, -1)]
         public void LevelNumberFromName(string? name, int expected) =>
-            Assert.Equal(expected, SaveManager.ParseLevelNumber(name));
+            Assert.Equal(expected, SceneAddresses.LevelNumber(name));
 
         [Fact]
         public void MissingFileOnReloadKeepsTheStore()
