@@ -39,6 +39,7 @@ namespace Huemix.Desktop.CommandLine
                     case "--headless": NoValue(name, inline); o.Headless = true; break;
                     case "--solve": NoValue(name, inline); o.Solve = true; break;
                     case "--data-dir": o.DataDir = Path(Value(args, ref i, name, inline)); break;
+                    case "--cloud-dir": o.CloudDir = Path(Value(args, ref i, name, inline)); break;
                     case "--content":
                         {
                             string dir = Path(Value(args, ref i, name, inline));

@@ -10,6 +10,9 @@ namespace Huemix.Desktop.CommandLine
 
         public string? DataDir { get; set; }
 
+        /// <summary>The cloud folder for this run, in place of the "cloud.folder" preference.</summary>
+        public string? CloudDir { get; set; }
+
         /// <summary>Content folders in the order given; the first is searched first.</summary>
         public List<string> ContentDirs { get; } = new();
 

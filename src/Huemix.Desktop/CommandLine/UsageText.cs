@@ -11,6 +11,9 @@ Huemix, a colour-mixing puzzle game.
 Options:
   --data-dir DIR       keep saves, preferences and huemix.log in DIR
                        (default: the platform's data folder, Huemix)
+  --cloud-dir DIR      keep the cloud copy of the progress and the leaderboard in
+                       DIR for this run (default: the cloud.folder preference,
+                       else DATA/cloud)
   --content DIR        search DIR for content before the built-in content
                        (may be given more than once; the first is searched first)
   --offline            behave as if there is no network

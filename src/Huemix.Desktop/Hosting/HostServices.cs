@@ -2,6 +2,7 @@ using System.IO;
 using Huemix.Desktop.CommandLine;
 using Huemix.Engine;
 using Huemix.Engine.Content;
+using Huemix.Engine.Services;
 using Huemix.Game.Flow;
 using Huemix.Game.Progress;
 
@@ -21,6 +22,7 @@ namespace Huemix.Desktop.Hosting
             Screen.fullScreen = options.Fullscreen;
             Debug.OpenFile(Path.Combine(Device.persistentDataPath, LogFileName));
             SaveSystem.DataFolder = Device.persistentDataPath;     // the save file lives with everything else
+            CloudFolder.Override = options.CloudDir == null ? null : Path.GetFullPath(options.CloudDir);
         }
 
         /// <summary>

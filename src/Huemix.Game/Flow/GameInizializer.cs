@@ -26,6 +26,9 @@ namespace Huemix.Game.Flow
         private Component? _playGamesScript;
         private string _localsavepath = "";
 
+        /// <summary>This run found no usable save file (the first-start question asks only then).</summary>
+        public bool startedWithoutSave { get; private set; }
+
         /// <summary>The first screen after start-up; the host may open another one in its place.</summary>
         public static string FirstScene = SceneAddresses.MainMenu;
 
@@ -58,6 +61,7 @@ namespace Huemix.Game.Flow
             if (!File.Exists(_localsavepath))
             {
                 Debug.Log("LocalSave NOT FOUND - FirstSAve");
+                startedWithoutSave = true;
                 saveManager.FirstSave();
                 MusicCheck();
                 return;
@@ -69,6 +73,7 @@ namespace Huemix.Game.Flow
             {
                 // Refused and kept as .bad: start as on a first run rather than play on locked levels.
                 Debug.Log("LocalSave UNREADABLE - FirstSAve");
+                startedWithoutSave = true;
                 saveManager.StartFresh();
                 MusicCheck();
                 return;

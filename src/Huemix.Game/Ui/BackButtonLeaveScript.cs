@@ -23,6 +23,8 @@ namespace Huemix.Game.Ui
         {
             // An advertisement on screen has its own close button; nothing opens behind it.
             if (NimbusAds.isShowing) return;
+            // The leaderboard screen closes first (it may have closed itself on this same press).
+            if (LeaderboardOverlay.isOpen || LeaderboardOverlay.closedThisFrame) { LeaderboardOverlay.Close(); return; }
             // The tutorial panel over a level: back skips it, as its Skip button does.
             if (TutoPanelGameUIScript.openPanel is { } tutorial && (menuButton == null || !menuButton.isOpen)) { tutorial.SkipButton(); return; }
             foreach (var d in otherDialogs)

@@ -5,14 +5,23 @@ using Huemix.Game.Progress;
 
 namespace Huemix.Game.Ui
 {
-    /// <summary>Shows the number of the highest unlocked level, refreshed after every save.</summary>
+    /// <summary>Shows the number of the highest unlocked level, refreshed after every save, local or cloud.</summary>
     public sealed class LevelImgUpdate : Component
     {
         public Label? leveltextp;
         public SaveManager? saveManager;
 
-        protected override void OnEnable() => SaveSystem.OnFileSavedEvent += UpdateValue;
-        protected override void OnDisable() => SaveSystem.OnFileSavedEvent -= UpdateValue;
+        protected override void OnEnable()
+        {
+            SaveSystem.OnFileSavedEvent += UpdateValue;
+            PlayGamesScript.OnSaveCompleted += UpdateValue;
+        }
+
+        protected override void OnDisable()
+        {
+            SaveSystem.OnFileSavedEvent -= UpdateValue;
+            PlayGamesScript.OnSaveCompleted -= UpdateValue;
+        }
 
         protected override void Start()
         {

@@ -1,0 +1,329 @@
+using System;
+using System.Collections.Generic;
+using System.Globalization;
+using System.IO;
+using System.Text;
+using System.Text.Json;
+
+namespace Huemix.Engine.Services
+{
+    /// <summary>
+    /// The game services of the desktop build. Signing in opens a local profile on the cloud folder
+    /// (<see cref="CloudFolder"/>), typically one a file-sync tool keeps in step between computers. A
+    /// saved game is a file there with a small side file "&lt;name&gt;.meta.json" for its description; a
+    /// leaderboard is "leaderboard-&lt;id&gt;.json" there (<see cref="LeaderboardFile"/>), shown by
+    /// <see cref="LeaderboardOverlay"/>.
+    ///
+    /// Everything runs on the main thread and every call answers before it returns, so a quit right
+    /// after a save never loses a write and requests cannot overtake each other. Files in the folder
+    /// are outside input: sizes are capped, and paths come from the folder setting and the game's own
+    /// names, never from what the files say.
+    /// </summary>
+    public static class GameServices
+    {
+        public const string LogPrefix = "GameServices: ";
+        public const string PlayerNameKey = "gameServices.playerName";
+        public const string PlayerIdKey = "gameServices.playerId";
+        public const string LeaderboardIdKey = "gameServices.leaderboardId";
+        public const string DefaultLeaderboardId = "HuemixSurvivalBest";
+        public const string MetaSuffix = ".meta.json";
+        public const string BadSuffix = ".bad";
+
+        /// <summary>Far more than any slot of ours; a larger file is not read.</summary>
+        public const int MaxSlotBytes = 4 * 1024 * 1024;
+        private const int MaxMetaBytes = 64 * 1024;
+        private const int MaxSlotNameLength = 100;
+
+        static GameServices() => EngineReset.Resetting += Reset;
+
+        public static bool isInitialized { get; private set; }
+        public static bool isActivated { get; private set; }
+        public static bool debugLog { get; private set; }
+        public static bool isAuthenticated { get; private set; }
+
+        /// <summary>The signed-in profile: its id (32 hex digits, kept in the preferences) and name.</summary>
+        public static string playerId { get; private set; } = "";
+        public static string playerName { get; private set; } = "";
+
+        /// <summary>The cloud folder of the current sign-in (full path), or "" when signed out.</summary>
+        public static string folder { get; private set; } = "";
+
+        /// <summary>The time stamps written to the side file and the leaderboard (tests fix it).</summary>
+        public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+
+        public static void Initialize(GameServicesConfig config)
+        {
+            isInitialized = true;
+            debugLog = config.debugLog;
+        }
+
+        public static void Activate() => isActivated = true;
+
+        // ---- sign-in ----------------------------------------------------------------------------
+
+        /// <summary>Signs in to the local profile when the cloud folder can be used; answers at once.</summary>
+        public static void Authenticate(SignInPolicy policy, Action<SignInStatus> callback)
+        {
+            SignInStatus status;
+            if (!isInitialized) status = SignInStatus.NotInitialized;
+            else if (!CloudFolder.TryResolve(out string path, out string reason))
+            {
+                Debug.LogWarning(LogPrefix + "cannot use the cloud folder " + path + ": " + reason);
+                isAuthenticated = false;
+                folder = "";
+                status = SignInStatus.InternalError;
+            }
+            else
+            {
+                folder = path;
+                playerName = PlayerName();
+                playerId = PlayerId();
+                isAuthenticated = true;
+                Log("signed in as " + playerName + " on " + folder);
+                status = SignInStatus.Success;
+            }
+            Answer(() => callback(status));
+        }
+
+        public static void SignOut()
+        {
+            if (isAuthenticated) Log("signed out");
+            isAuthenticated = false;
+            folder = "";
+        }
+
+        private static string PlayerName()
+        {
+            string name = LeaderboardFile.CleanName(Preferences.GetString(PlayerNameKey, ""));
+            if (name.Length == 0)
+            {
+                try { name = LeaderboardFile.CleanName(Environment.UserName); }
+                catch (Exception e) when (e is PlatformNotSupportedException or InvalidOperationException) { name = ""; }
+            }
+            return name.Length == 0 ? "Player" : name;
+        }
+
+        private static string PlayerId()
+        {
+            string id = Preferences.GetString(PlayerIdKey, "");
+            if (id.Length == 32 && IsHex(id)) return id;
+            id = Guid.NewGuid().ToString("N");
+            Preferences.SetString(PlayerIdKey, id);
+            return id;
+        }
+
+        private static bool IsHex(string s)
+        {
+            foreach (char c in s) if (!Uri.IsHexDigit(c)) return false;
+            return true;
+        }
+
+        /// <summary>The leaderboard id setting: exactly 18 of A-Z, a-z, 0-9, '_' and '-' (it becomes part of a file name).</summary>
+        public static string leaderboardId
+        {
+            get
+            {
+                string id = Preferences.GetString(LeaderboardIdKey, DefaultLeaderboardId);
+                if (IsValidLeaderboardId(id)) return id;
+                Debug.LogWarning(LogPrefix + "the leaderboard id '" + id + "' is not 18 letters, digits, '_' or '-'; using " + DefaultLeaderboardId);
+                return DefaultLeaderboardId;
+            }
+        }
+
+        public static bool IsValidLeaderboardId(string? id)
+        {
+            if (id == null || id.Length != 18) return false;
+            foreach (char c in id)
+                if (!(c is >= 'a' and <= 'z' or >= 'A' and <= 'Z' or >= '0' and <= '9' or '_' or '-')) return false;
+            return true;
+        }
+
+        // ---- saved games ------------------------------------------------------------------------
+
+        public static void OpenWithAutomaticConflictResolution(string name, DataSource source, ConflictResolutionStrategy strategy,
+            Action<SavedGameRequestStatus, SavedGameMetadata?> callback)
+        {
+            SavedGameRequestStatus status;
+            SavedGameMetadata? meta = null;
+            if (!isAuthenticated) status = SavedGameRequestStatus.AuthenticationError;
+            else if (!IsSafeFileName(name))
+            {
+                Debug.LogWarning(LogPrefix + "refused to open the saved game '" + name + "': not a plain file name");
+                status = SavedGameRequestStatus.BadInputError;
+            }
+            else if (!Directory.Exists(folder))
+            {
+                Debug.LogWarning(LogPrefix + "cannot open " + Path.Combine(folder, name) + ": the cloud folder is gone");
+                status = SavedGameRequestStatus.InternalError;
+            }
+            else
+            {
+                string path = Path.Combine(folder, name);
+                var info = new FileInfo(path);
+                bool exists = info.Exists;
+                meta = new SavedGameMetadata(name, folder, ReadDescription(path + MetaSuffix),
+                    exists ? info.LastWriteTimeUtc : DateTime.MinValue, exists ? info.Length : 0);
+                status = SavedGameRequestStatus.Success;
+            }
+            Answer(() => callback(status, meta));
+        }
+
+        /// <summary>The slot's bytes (an empty array when it has never been written).</summary>
+        public static void ReadBinaryData(SavedGameMetadata metadata, Action<SavedGameRequestStatus, byte[]> callback)
+        {
+            var status = SavedGameRequestStatus.Success;
+            byte[] bytes = Array.Empty<byte>();
+            string path = metadata.FilePath;
+            if (!isAuthenticated) status = SavedGameRequestStatus.AuthenticationError;
+            else if (File.Exists(path) || Directory.Exists(path))
+            {
+                if (!AtomicFile.TryRead(path, MaxSlotBytes, out bytes, out string reason))
+                {
+                    Debug.LogWarning(LogPrefix + "cannot read " + path + ": " + reason);
+                    status = SavedGameRequestStatus.InternalError;
+                    bytes = Array.Empty<byte>();
+                }
+            }
+            var answer = bytes;
+            Answer(() => callback(status, answer));
+        }
+
+        /// <summary>Replaces the slot's bytes, then its side file with the new description.</summary>
+        public static void CommitUpdate(SavedGameMetadata metadata, SavedGameMetadataUpdate update, byte[] bytes,
+            Action<SavedGameRequestStatus, SavedGameMetadata?> callback)
+        {
+            SavedGameRequestStatus status;
+            SavedGameMetadata? written = null;
+            string path = metadata.FilePath;
+            if (!isAuthenticated) status = SavedGameRequestStatus.AuthenticationError;
+            else if (bytes.Length > MaxSlotBytes) status = SavedGameRequestStatus.BadInputError;
+            else if (!AtomicFile.TryWrite(path, bytes, out string reason))
+            {
+                Debug.LogError(LogPrefix + "cannot write " + path + ": " + reason);
+                status = SavedGameRequestStatus.InternalError;
+            }
+            else
+            {
+                DateTime now = UtcNow();
+                if (!AtomicFile.TryWrite(path + MetaSuffix, EncodeMeta(update.description, now, bytes.Length), out string metaReason))
+                    Debug.LogError(LogPrefix + "cannot write " + path + MetaSuffix + ": " + metaReason);
+                written = new SavedGameMetadata(metadata.Filename, metadata.Folder, update.description, now, bytes.Length);
+                Log("saved " + metadata.Filename + " (" + bytes.Length + " bytes)");
+                status = SavedGameRequestStatus.Success;
+            }
+            Answer(() => callback(status, written));
+        }
+
+        /// <summary>Keeps bytes the game refused as "&lt;name&gt;.bad" beside the slot, so nothing is lost unseen.</summary>
+        public static bool KeepRefusedData(SavedGameMetadata metadata, byte[] bytes)
+        {
+            if (!isAuthenticated) return false;
+            string bad = metadata.FilePath + BadSuffix;
+            if (!AtomicFile.TryWrite(bad, bytes, out string reason))
+            {
+                Debug.LogError(LogPrefix + "cannot write " + bad + ": " + reason);
+                return false;
+            }
+            Debug.LogWarning(LogPrefix + "kept the refused saved game as " + Path.GetFileName(bad));
+            return true;
+        }
+
+        private static string ReadDescription(string metaPath)
+        {
+            if (!File.Exists(metaPath) || !AtomicFile.TryRead(metaPath, MaxMetaBytes, out var bytes, out _)) return "";
+            try
+            {
+                using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
+                if (doc.RootElement.ValueKind == JsonValueKind.Object
+                    && doc.RootElement.TryGetProperty("description", out var d) && d.ValueKind == JsonValueKind.String)
+                    return d.GetString() ?? "";
+            }
+            catch (JsonException) { }
+            return "";
+        }
+
+        private static byte[] EncodeMeta(string description, DateTime savedAt, int length)
+        {
+            using var stream = new MemoryStream();
+            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                w.WriteStartObject();
+                w.WriteString("description", description);
+                w.WriteString("savedAtUtc", savedAt.ToString("O", CultureInfo.InvariantCulture));
+                w.WriteString("player", playerName);
+                w.WriteString("playerId", playerId);
+                w.WriteNumber("length", length);
+                w.WriteNumber("version", 1);
+                w.WriteEndObject();
+            }
+            return stream.ToArray();
+        }
+
+        /// <summary>A name without folders, ".." or characters a file system may refuse.</summary>
+        public static bool IsSafeFileName(string? name)
+        {
+            if (string.IsNullOrEmpty(name) || name.Length > MaxSlotNameLength || name.Trim() != name) return false;
+            if (name == "." || name == ".." || name.StartsWith('.')) return false;
+            foreach (char c in name)
+                if (char.IsControl(c) || c is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') return false;
+            return true;
+        }
+
+        // ---- leaderboard ------------------------------------------------------------------------
+
+        /// <summary>Keeps the signed-in player's best <paramref name="score"/> on the leaderboard; answers whether it was written.</summary>
+        public static void ReportScore(long score, string id, Action<bool> callback)
+        {
+            bool ok = false;
+            if (!isAuthenticated) { }
+            else if (!IsValidLeaderboardId(id)) Debug.LogWarning(LogPrefix + "refused a score for the leaderboard '" + id + "'");
+            else if (score < 0) Debug.LogWarning(LogPrefix + "refused the negative score " + score);
+            else
+            {
+                string path = LeaderboardFile.PathIn(folder, id);
+                ok = LeaderboardFile.Report(path, id, new LeaderboardEntry(playerId, playerName, score, UtcNow()), out string reason);
+                if (!ok) Debug.LogError(LogPrefix + "cannot write " + path + ": " + reason);
+                else Log("score " + score + " reported to " + id);
+            }
+            Answer(() => callback(ok));
+        }
+
+        /// <summary>The leaderboard's entries, best first (empty when signed out or unreadable).</summary>
+        public static List<LeaderboardEntry> LoadScores(string id) =>
+            isAuthenticated && IsValidLeaderboardId(id) ? LeaderboardFile.Read(LeaderboardFile.PathIn(folder, id)) : new List<LeaderboardEntry>();
+
+        public static void ShowLeaderboardUI(string id)
+        {
+            if (!isAuthenticated) return;
+            LeaderboardOverlay.Open(LoadScores(id), playerId);
+        }
+
+        // ---- helpers ----------------------------------------------------------------------------
+
+        private static void Log(string line)
+        {
+            if (debugLog) Debug.Log(LogPrefix + line);
+        }
+
+        private static void Answer(Action callback)
+        {
+            try { callback(); }
+            catch (Exception e) { Debug.LogError(LogPrefix + "exception in a callback: " + e); }
+        }
+
+        private static void Reset()
+        {
+            isInitialized = false;
+            isActivated = false;
+            debugLog = false;
+            isAuthenticated = false;
+            playerId = "";
+            playerName = "";
+            folder = "";
+            UtcNow = () => DateTime.UtcNow;
+            CloudFolder.Reset();
+            AtomicFile.BeforeReplace = null;
+            LeaderboardOverlay.Forget();
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Huemix.Engine.Services
+{
+    /// <summary>How a sign-in ended.</summary>
+    public enum SignInStatus
+    {
+        Success,
+        NotInitialized,
+        InternalError,
+    }
+}
