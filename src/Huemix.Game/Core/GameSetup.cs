@@ -1,5 +1,6 @@
 using Huemix.Engine;
 using Huemix.Engine.Content;
+using Huemix.Engine.Physics;
 using Huemix.Game.Level;
 
 namespace Huemix.Game.Core
@@ -19,6 +20,8 @@ namespace Huemix.Game.Core
         {
             Layers.SetName(ColorDotLayer, "ColorDotLayer");
             Layers.SetName(RemoveRayLayer, "RemoveRayLayer");
+            // Remove-ray parts never touch dots; set once, as it holds for every scene.
+            Physics2D.IgnoreLayerCollision(ColorDotLayer, RemoveRayLayer);
             // Levels are built from level files; --solve replays the solution each file carries.
             if (!SceneManager.SceneSources.Contains(LevelSceneBuilder.TryBuild)) SceneManager.SceneSources.Add(LevelSceneBuilder.TryBuild);
             RecordedSolutions.SolutionScriptProvider = LevelSolutions.For;

@@ -9,6 +9,7 @@ using Huemix.Engine.Ui;
 using Huemix.Game.Core;
 using Huemix.Game.Flow;
 using Huemix.Game.Gadgets;
+using Huemix.Game.Gadgets.Areas;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Progress;
 using Huemix.Game.Ui;
@@ -198,6 +199,8 @@ namespace Huemix.Game.Level
             }
             if (!_movedColorDot_2Col.Equals(NoRecord) && _colorDotTemplate != null)
             {
+                // Number areas hear the recreated dot arrive; they are told first that it comes from an undo.
+                foreach (var area in FindObjectsOfType<NumberArea>()) area.undomixcheck = true;
                 var rot = _colorDotTemplate.Root.transform.localRotation;
                 var go = Instantiate(_colorDotTemplate, _movedColorDot_2Pos.ToVector3(), rot);
                 var dot = go.GetComponent<Dot>();
