@@ -1,4 +1,5 @@
 using System;
+using Huemix.Game.Flow;
 
 namespace Huemix.Game.Progress
 {
@@ -31,7 +32,7 @@ namespace Huemix.Game.Progress
             var localDone = store.LevelCompletedInt ?? Array.Empty<bool>();
             var cloudLocked = cloud.levelslockedInt ?? Array.Empty<int>();
             var cloudDone = cloud.levelcCompleted ?? Array.Empty<bool>();
-            int cloudLevel = SaveManager.ParseLevelNumber(cloud.lastlevelplayedstring);
+            int cloudLevel = SceneAddresses.LevelNumber(cloud.lastlevelplayedstring);
 
             var m = new CloudMerge
             {

@@ -2,6 +2,7 @@ using System;
 using Huemix.Engine;
 using Huemix.Engine.Services;
 using Huemix.Engine.Ui;
+using Huemix.Game.Flow;
 
 namespace Huemix.Game.Progress
 {
@@ -178,7 +179,7 @@ namespace Huemix.Game.Progress
                 if (readStatus != SavedGameRequestStatus.Success || bytes.Length == 0) return;
                 var cloud = Decode(meta, bytes);
                 if (cloud == null) return;
-                var merge = CloudMerge.Of(saveManager, SaveManager.ParseLevelNumber(saveManager._lastleveplayerstring), cloud);
+                var merge = CloudMerge.Of(saveManager, SceneAddresses.LevelNumber(saveManager._lastleveplayerstring), cloud);
                 merge.ApplyTo(saveManager);
                 saveManager.SaveLevelDataLocal();
                 if (merge.changesCloud) Commit(meta);
@@ -217,7 +218,7 @@ namespace Huemix.Game.Progress
 
             // The local side's level is the saved file's; without a readable file, the store's.
             var file = SaveSystem.LoadData(SaveSystem.savepathold);
-            int localLevel = SaveManager.ParseLevelNumber(file?._lastleveplayerstring ?? store._lastleveplayerstring);
+            int localLevel = SceneAddresses.LevelNumber(file?._lastleveplayerstring ?? store._lastleveplayerstring);
             var merge = CloudMerge.Of(store, localLevel, cloud);
 
             if (cloud.levelslockedInt.Length < (store.LevellockedInt?.Length ?? 0))
