@@ -1,4 +1,5 @@
 using System;
+using Huemix.Game.Flow;
 using Huemix.Engine;
 using Huemix.Engine.Services;
 using Huemix.Engine.Ui;
