@@ -260,7 +260,7 @@ namespace Huemix.Game.Core
         {
             if (!_isgrabbed) return;
             var other = collision.gameObject;
-            if (other.CompareTag("ColorDot"))
+            if (other.CompareTag(Tags.ColorDot))
             {
                 var otherDot = other.GetComponent<Dot>();
                 if (otherDot == null) return;
@@ -293,13 +293,13 @@ namespace Huemix.Game.Core
                     FillPreview(otherDot);
                 }
             }
-            else if (other.CompareTag("ColorBox")) _iscollidingBox = true;
-            else if (other.CompareTag("SwipePlatform")) isMixable = false;
+            else if (other.CompareTag(Tags.ColorBox)) _iscollidingBox = true;
+            else if (other.CompareTag(Tags.SwipePlatform)) isMixable = false;
         }
 
         protected override void OnCollisionStay2D(Collision2D collision)
         {
-            if (!_isgrabbed || !collision.gameObject.CompareTag("ColorDot") || _collidingDot == null) return;
+            if (!_isgrabbed || !collision.gameObject.CompareTag(Tags.ColorDot) || _collidingDot == null) return;
             if (!isMixable || !_collidingDot.isMixable) return;
             collidingpoint = FirstContact(collision);
             if (collColormix == null || collColorhint == null) return;
@@ -316,7 +316,7 @@ namespace Huemix.Game.Core
             var other = collision.gameObject;
             if (_isgrabbed)
             {
-                if (other.CompareTag("ColorDot"))
+                if (other.CompareTag(Tags.ColorDot))
                 {
                     int n = contactscount;
                     contactscount = n - 1;
@@ -335,10 +335,10 @@ namespace Huemix.Game.Core
                     }
                     else if (n == 1) LastContactEnded();
                 }
-                else if (other.CompareTag("ColorBox")) _iscollidingBox = false;
-                else if (other.CompareTag("SwipePlatform")) isMixable = true;
+                else if (other.CompareTag(Tags.ColorBox)) _iscollidingBox = false;
+                else if (other.CompareTag(Tags.SwipePlatform)) isMixable = true;
             }
-            else if (other.CompareTag("ColorDot"))
+            else if (other.CompareTag(Tags.ColorDot))
             {
                 if (IsEmpty && _thisspriteRend != null) _thisspriteRend.color = colorRefscript.EmptyDotBorder;
                 _collidingDot = null;
@@ -371,12 +371,12 @@ namespace Huemix.Game.Core
 
         protected override void OnTriggerStay2D(Collider2D other)
         {
-            if (other.CompareTag("Barrier") || other.CompareTag("BarrierEmpty")) isMixable = false;
+            if (other.CompareTag(Tags.Barrier) || other.CompareTag(Tags.BarrierEmpty)) isMixable = false;
         }
 
         protected override void OnTriggerExit2D(Collider2D other)
         {
-            if (other.CompareTag("Barrier") || other.CompareTag("BarrierEmpty")) isMixable = true;
+            if (other.CompareTag(Tags.Barrier) || other.CompareTag(Tags.BarrierEmpty)) isMixable = true;
         }
 
         private static Vector2 FirstContact(Collision2D collision) =>

@@ -95,7 +95,7 @@ namespace Huemix.Game.Level
             _panzoomscroll = _cam?.GetComponent<PanZoomScroll>();
             _undonumber = UndoAllowance;
 
-            rewardedAdsButton = GameObject.FindWithTag("RewardAdsUndoButton");
+            rewardedAdsButton = GameObject.FindWithTag(Tags.RewardAdsUndoButton);
             rewardedAdsButton?.SetActive(false);
             adsManager = GameObject.Find("NimbusAd")?.GetComponent<AdsManager>();
             UndoButton = GameObject.Find("UndoButton")?.GetComponent<Button>() ?? UndoButton;

@@ -79,10 +79,13 @@ namespace Huemix.Game.Level
             {
                 Physics2D.queriesStartInColliders = true;
                 Physics2D.queriesHitTriggers = false;
-                var hit = Physics2D.OverlapPoint(p.XY());
+                // A dot lying over a solid gadget is still the one picked up.
+                Collider2D? hit = null;
+                foreach (var c in Physics2D.OverlapPointAll(p.XY()))
+                    if (c.CompareTag(Tags.ColorDot)) { hit = c; break; }
                 Physics2D.queriesStartInColliders = false;
                 Physics2D.queriesHitTriggers = true;
-                if (hit != null && hit.CompareTag("ColorDot") && touchedDot == null)
+                if (hit != null && touchedDot == null)
                 {
                     touchedDot = hit.GetComponent<Dot>();
                     if (touchedDot != null && touchedDot.enabled) touchedDot.OnTouchDown();

@@ -39,6 +39,20 @@ namespace Huemix.Game.Tests.Level
             Assert.False(DotOf("red")._isgrabbed);
         }
 
+        [Theory]
+        [InlineData(true)]      // the solid piece was made before the dot, so it is found first
+        [InlineData(false)]
+        public void ADotLyingOverASolidPieceIsPickedUpWhereTheyOverlap(bool pieceFirst)
+        {
+            const string sign = @"{ ""type"": ""sign"", ""id"": ""plate"", ""at"": [0, 0], ""objective"": true }";
+            const string dot = @"{ ""type"": ""dot"", ""id"": ""red"", ""at"": [0.9, 0], ""color"": ""Red"" }";
+            LoadLevel(@"{ ""objects"": [" + (pieceFirst ? sign + "," + dot : dot + "," + sign) + "] }");
+            Assert.False(Obj("plate").GetComponent<Huemix.Engine.Physics.BoxCollider2D>()!.isTrigger);
+            Drag(new Vector2(0.55f, 0), new Vector2(3, -3));
+            var at = Obj("red").transform.position.XY();
+            Assert.True(Vector2.Distance(new Vector2(3, -3), at) < 0.1f, "the dot stayed at " + at);
+        }
+
         [Fact]
         public void ADisabledDotIsStillHeldButNotTold()
         {

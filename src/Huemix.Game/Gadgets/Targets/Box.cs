@@ -67,7 +67,7 @@ namespace Huemix.Game.Gadgets.Targets
 
         protected override void OnTriggerEnter2D(Collider2D other)
         {
-            if (!other.isTrigger || !other.CompareTag("ColorDot")) return;
+            if (!other.isTrigger || !other.CompareTag(Tags.ColorDot)) return;
             var dot = other.GetComponent<Dot>();
             if (dot == null) return;
             _enteringDot = dot;
@@ -77,7 +77,7 @@ namespace Huemix.Game.Gadgets.Targets
 
         protected override void OnTriggerExit2D(Collider2D other)
         {
-            if (!other.CompareTag("ColorDot")) return;
+            if (!other.CompareTag(Tags.ColorDot)) return;
             _enteringDot = null;
             _objectActivated?.SetObjectOff();
             foreach (var sign in _refBoxSign)

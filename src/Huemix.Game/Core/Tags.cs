@@ -1,0 +1,13 @@
+namespace Huemix.Game.Core
+{
+    /// <summary>The object tags the game's components compare against (templates set them by these names).</summary>
+    public static class Tags
+    {
+        public const string ColorDot = "ColorDot";
+        public const string ColorBox = "ColorBox";
+        public const string SwipePlatform = "SwipePlatform";
+        public const string Barrier = "Barrier";
+        public const string BarrierEmpty = "BarrierEmpty";
+        public const string RewardAdsUndoButton = "RewardAdsUndoButton";
+    }
+}
