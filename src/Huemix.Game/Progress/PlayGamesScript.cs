@@ -1,5 +1,4 @@
 using System;
-using Huemix.Game.Flow;
 using Huemix.Engine;
 using Huemix.Engine.Services;
 using Huemix.Engine.Ui;
