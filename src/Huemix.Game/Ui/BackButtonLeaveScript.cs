@@ -15,6 +15,7 @@ namespace Huemix.Game.Ui
         public MainOptionPanel? optionsPanel;
         public MenuButtonScript? menuButton;
         public LevelselectionPanelScript? levelSelection;
+        public HowToPlayPanelScript? howToPlayPanel;
 
         protected override void OnEnable() => Device.BackButtonPressed += OnBack;
         protected override void OnDisable() => Device.BackButtonPressed -= OnBack;
@@ -31,6 +32,7 @@ namespace Huemix.Game.Ui
                 if (d != null && d.isShown) { d.Hide(); return; }
             if (confirmExitPanel != null && confirmExitPanel.isShown) { confirmExitPanel.Hide(); return; }
             if (optionsPanel != null && optionsPanel.isOpen) { optionsPanel.ButtonReturnFromOptionpressed(); return; }
+            if (howToPlayPanel != null && howToPlayPanel.isOpen) { howToPlayPanel.ReturnToMainMenu(); return; }
             if (menuButton != null)
             {
                 if (menuButton.isOpen || menuButton.isUsable) menuButton.OpenClose();
