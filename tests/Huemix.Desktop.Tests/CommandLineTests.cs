@@ -26,9 +26,10 @@ namespace Huemix.Desktop.Tests
             {
                 "--data-dir", "/tmp/hd", "--content", Scratch, "--content=" + content2, "--offline", "--size", "800x600",
                 "--fullscreen", "--scene", "Level3", "--headless", "--frames", "120", "--screenshot", "a.png",
-                "--script", script, "--solve", "--dump", "d.json",
+                "--script", script, "--solve", "--dump", "d.json", "--cloud-dir", "/tmp/sync",
             });
             Assert.Equal("/tmp/hd", o.DataDir);
+            Assert.Equal("/tmp/sync", o.CloudDir);
             Assert.Equal(new[] { Scratch, content2 }, o.ContentDirs);
             Assert.True(o.Offline && o.Fullscreen && o.Headless && o.Solve && o.SizeGiven);
             Assert.Equal((800, 600), (o.Width, o.Height));
@@ -62,6 +63,8 @@ namespace Huemix.Desktop.Tests
         [InlineData("--content", "/no/such/folder/anywhere")]
         [InlineData("--script", "/no/such/script.json")]
         [InlineData("--dump")]
+        [InlineData("--cloud-dir")]
+        [InlineData("--cloud-dir", "")]
         [InlineData("--headless=yes")]
         [InlineData("--frames", "5", "--frames", "6")]
         public void WrongOptionsPrintTheUsageAndExitWithTwo(params string[] args)
@@ -79,7 +82,7 @@ namespace Huemix.Desktop.Tests
         {
             var (code, stdout, _) = RunHost("--help");
             Assert.Equal(0, code);
-            foreach (var opt in new[] { "--data-dir DIR", "--content DIR", "--offline", "--size WxH", "--fullscreen", "--scene ADDRESS",
+            foreach (var opt in new[] { "--data-dir DIR", "--cloud-dir DIR", "--content DIR", "--offline", "--size WxH", "--fullscreen", "--scene ADDRESS",
                                         "--headless", "--frames N", "--screenshot FILE", "--script FILE", "--solve", "--dump FILE", "--help" })
                 Assert.Contains(opt, stdout);
         }

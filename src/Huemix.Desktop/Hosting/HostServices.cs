@@ -13,6 +13,9 @@ namespace Huemix.Desktop.Hosting
     {
         public const string LogFileName = "huemix.log";
 
+        /// <summary>Runs after the options are applied, before the game starts (tests pin the network state here).</summary>
+        internal static System.Action? AfterConfigure;
+
         public static void Configure(HostOptions options)
         {
             Device.SetDataDirectory(options.DataDir);
@@ -23,6 +26,7 @@ namespace Huemix.Desktop.Hosting
             Debug.OpenFile(Path.Combine(Device.persistentDataPath, LogFileName));
             SaveSystem.DataFolder = Device.persistentDataPath;     // the save file lives with everything else
             CloudFolder.Override = options.CloudDir == null ? null : Path.GetFullPath(options.CloudDir);
+            AfterConfigure?.Invoke();
         }
 
         /// <summary>

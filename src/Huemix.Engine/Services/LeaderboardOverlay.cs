@@ -8,7 +8,7 @@ namespace Huemix.Engine.Services
 {
     /// <summary>
     /// The leaderboard screen: a full-screen canvas with a dimmed backdrop that catches every pointer,
-    /// and a card listing the best scores ("1. Name  120"), the signed-in player's row in the accent
+    /// and a card listing the best scores (rank and name, the score at the right), the signed-in player's row in the accent
     /// colour, "No scores yet" when there are none, and a Close button. Escape closes it as well.
     /// </summary>
     public sealed class LeaderboardOverlay : Component
@@ -124,9 +124,13 @@ namespace Huemix.Engine.Services
                 row.color = own ? Accent.WithAlpha(0.16f) : (i % 2 == 0 ? RowTint : RowTint.WithAlpha(0.5f));
                 row.raycastTarget = false;
                 row.rectTransform.Set(Half, Half, Half, new Vector2(0f, top - i * step), new Vector2(720f, 48f));
-                var label = AddLabel(row.transform, "Text", text, 32f, own ? Accent : Text, TextAnchor.MiddleLeft);
+                var color = own ? Accent : Text;
+                var label = AddLabel(row.transform, "Text", (i + 1).ToString(CultureInfo.InvariantCulture) + ". " + e.Player, 32f, color, TextAnchor.MiddleLeft);
                 label.bold = own || i == 0;
-                label.rectTransform.Set(Half, Half, Half, Vector2.Zero, new Vector2(660f, 48f));
+                label.rectTransform.Set(Half, Half, Half, new Vector2(-60f, 0f), new Vector2(540f, 48f));
+                var points = AddLabel(row.transform, "Score", e.Score.ToString(CultureInfo.InvariantCulture), 32f, color, TextAnchor.MiddleRight);
+                points.bold = true;
+                points.rectTransform.Set(Half, Half, Half, new Vector2(250f, 0f), new Vector2(160f, 48f));
             }
 
             var closeGo = Child(ct, "LeaderboardCloseButton");
