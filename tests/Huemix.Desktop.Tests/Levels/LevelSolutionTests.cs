@@ -57,6 +57,24 @@ namespace Huemix.Desktop.Tests.Levels
             Assert.Equal("Level" + (n + 1), save._lastleveplayerstring);
         }
 
+        [Fact]
+        public void Level12IsNotWonWithoutCopyingTheOrangeBeforeSpendingIt()
+        {
+            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level12.json"));
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
+            var steps = doc["solution"]!.AsArray();
+            // The recorded solution without the empty dot's trip to the orange one (its waypoint, the fill, the waits).
+            int copy = steps.ToList().FindIndex(s => (string?)s!["drag"]?["from"] == "empty");
+            Assert.True(copy > 0);
+            for (int i = 0; i < 4; i++) steps.RemoveAt(copy);
+            WriteFile(Path.Combine("content", "levels", "Level12.json"), doc.ToJsonString());
+
+            var (checker, save) = Play("Level12", "--content", Path.Combine(Scratch, "content"));
+            Assert.NotNull(checker);
+            Assert.False(checker!.Levelcomplete);
+            Assert.False(save!.levelCompleted![12]);
+        }
+
         [Theory]
         [InlineData("[]")]
         [InlineData("[ { \"drag\": { \"from\": \"red\", \"to\": [3, -5], \"seconds\": 0.5 } }, { \"wait\": 2 } ]")]

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Audio;
 using Huemix.Engine.Physics;
@@ -13,7 +14,9 @@ namespace Huemix.Game.Gadgets.Targets
 
     /// <summary>
     /// A target box: switches its objective on while a dot of exactly its colour is in it. The colour
-    /// test is exact on all four channels, so a dot of nearly the right colour fails.
+    /// test is exact on all four channels, so a dot of nearly the right colour fails. The box keeps
+    /// every dot inside it and judges the one that came in last; when that one leaves, the one before
+    /// it is judged again, so a dot dragged across a filled box leaves it filled.
     /// </summary>
     public sealed class Box : Component, IColorChangeable
     {
@@ -32,6 +35,8 @@ namespace Huemix.Game.Gadgets.Targets
         private SpriteRenderer? _icospritered;
         private SpriteRenderer? _boxonPlatrend;
         private Dot? _enteringDot;
+        // Dots whose trigger is inside, oldest first; the last one is _enteringDot.
+        private readonly List<(Collider2D trigger, Dot dot)> _dotsInside = new();
 
         public static readonly Color RightDotColor = new(0.3457f, 1f, 0f, 1f);
         public static readonly Color WrongDotColor = new(1f, 0f, 0.15f, 1f);
@@ -70,6 +75,8 @@ namespace Huemix.Game.Gadgets.Targets
             if (!other.isTrigger || !other.CompareTag(Tags.ColorDot)) return;
             var dot = other.GetComponent<Dot>();
             if (dot == null) return;
+            _dotsInside.RemoveAll(d => d.trigger == other);
+            _dotsInside.Add((other, dot));
             _enteringDot = dot;
             BoxDotCheck();
             ChangeStateEvent?.Invoke();
@@ -77,7 +84,27 @@ namespace Huemix.Game.Gadgets.Targets
 
         protected override void OnTriggerExit2D(Collider2D other)
         {
-            if (!other.CompareTag(Tags.ColorDot)) return;
+            // Only a dot's trigger counts, as on entry: its solid rim brushing the box changes nothing.
+            // A destroyed dot's exit may come a step after a newer dot came in; it only takes itself out.
+            int index = _dotsInside.FindIndex(d => d.trigger == other);
+            if (index < 0) return;
+            bool washeld = index == _dotsInside.Count - 1;
+            _dotsInside.RemoveAt(index);
+            _dotsInside.RemoveAll(d => d.dot == null);
+            if (washeld)
+            {
+                if (_dotsInside.Count > 0)
+                {
+                    _enteringDot = _dotsInside[^1].dot;
+                    BoxDotCheck();
+                }
+                else BecomeEmpty();
+            }
+            ChangeStateEvent?.Invoke();
+        }
+
+        private void BecomeEmpty()
+        {
             _enteringDot = null;
             _objectActivated?.SetObjectOff();
             foreach (var sign in _refBoxSign)
@@ -85,7 +112,6 @@ namespace Huemix.Game.Gadgets.Targets
                 sign?.SignActiveCheck();
                 if (_microdotspriterend != null) _microdotspriterend.color = Color.black;
             }
-            ChangeStateEvent?.Invoke();
         }
 
         public void BoxDotCheck()

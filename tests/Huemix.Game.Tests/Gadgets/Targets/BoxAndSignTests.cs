@@ -50,18 +50,6 @@ namespace Huemix.Game.Tests.Gadgets.Targets
         }
 
         [Fact]
-        public void TakingOneDotOutSwitchesTheObjectiveOffEvenWithAnotherRightDotInside()
-        {
-            LoadLevel(TwoSigns);
-            Drag("g1", new Vector2(-0.3f, 2));
-            Drag("g2", new Vector2(0.55f, 2.2f));
-            Assert.True(Flag.objectactivated);
-            Drag("g2", new Vector2(3, -5));
-            Assert.False(Flag.objectactivated);
-            Assert.Equal(Color.black, TheBox._microdotspriterend!.color);
-        }
-
-        [Fact]
         public void ASignWatchingNothingKeepsItsDesignerState()
         {
             var go = new GameObject("lonely");
