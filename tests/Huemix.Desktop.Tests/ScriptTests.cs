@@ -18,8 +18,8 @@ namespace Huemix.Desktop.Tests
             public Dictionary<string, Vector2> Objects { get; } = new();
             public Dictionary<string, Vector2> Ui { get; } = new();
             public Vector2 WorldToScreen(Vector2 w) => new(500 + w.X * 100, 500 - w.Y * 100);
-            public bool TryObjectPosition(string name, out Vector2 world) => Objects.TryGetValue(name, out world);
-            public bool TryUiCentre(string name, out Vector2 screen) => Ui.TryGetValue(name, out screen);
+            public bool TryObjectPosition(string name, out Vector2 world, out string? ambiguity) { ambiguity = null; return Objects.TryGetValue(name, out world); }
+            public bool TryUiCentre(string name, out Vector2 screen, out string? ambiguity) { ambiguity = null; return Ui.TryGetValue(name, out screen); }
         }
 
         private static List<(Vector2 pointer, bool down, float wheel, string keys)> Play(string json, FakeWorld world, int maxFrames = 1000)

@@ -6,7 +6,7 @@ using Huemix.Engine.Ui;
 
 namespace Huemix.Desktop.Hosting
 {
-    /// <summary>Resolves script places against the running game: world points through the main camera.</summary>
+    /// <summary>Resolves script places against the running game: world points through the main camera, names and paths by <see cref="ScriptTargetFinder"/>.</summary>
     public sealed class EngineScriptWorld : IScriptWorld
     {
         public Vector2 WorldToScreen(Vector2 world)
@@ -17,17 +17,17 @@ namespace Huemix.Desktop.Hosting
             return Screen.ToTopLeft(new Vector2(s.X, s.Y));
         }
 
-        public bool TryObjectPosition(string name, out Vector2 world)
+        public bool TryObjectPosition(string name, out Vector2 world, out string? ambiguity)
         {
-            var go = GameObject.Find(name);
+            var go = ScriptTargetFinder.Find(name, _ => true, out ambiguity);
             world = go != null ? new Vector2(go.transform.position.X, go.transform.position.Y) : default;
             return go != null;
         }
 
-        public bool TryUiCentre(string name, out Vector2 screen)
+        public bool TryUiCentre(string name, out Vector2 screen, out string? ambiguity)
         {
             screen = default;
-            var go = GameObject.Find(name);
+            var go = ScriptTargetFinder.Find(name, g => g.GetComponent<UiRect>() != null, out ambiguity);
             var rect = go?.GetComponent<UiRect>();
             if (rect == null) return false;
             screen = Screen.ToTopLeft(rect.GetScreenRect().center);

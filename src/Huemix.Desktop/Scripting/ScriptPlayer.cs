@@ -7,7 +7,8 @@ namespace Huemix.Desktop.Scripting
     /// <summary>
     /// Plays an <see cref="InputScript"/> one frame at a time. Instant steps (down, move, up, wheel)
     /// take one frame each; press and key are a frame down and a frame up; wait and drag run for their
-    /// seconds of game time. A name that does not resolve is logged and the step skipped.
+    /// seconds of game time. A name that does not resolve is logged and the step skipped; a name that
+    /// fits several objects is an error listing them, and the step is skipped too.
     /// </summary>
     public sealed class ScriptPlayer
     {
@@ -82,9 +83,9 @@ namespace Huemix.Desktop.Scripting
                 case ScriptStepKind.Press:
                     if (_phase == 0)
                     {
-                        if (!world.TryUiCentre(step.Name, out var centre))
+                        if (!world.TryUiCentre(step.Name, out var centre, out var ambiguity))
                         {
-                            Debug.LogWarning("Script: no UI object named '" + step.Name + "'");
+                            Report(ambiguity, "Script: no UI object named '" + step.Name + "'");
                             NextStep();
                             return false;
                         }
@@ -129,9 +130,15 @@ namespace Huemix.Desktop.Scripting
         {
             point = p.Point;
             if (p.ObjectName == null) return true;
-            if (world.TryObjectPosition(p.ObjectName, out point)) return true;
-            Debug.LogWarning("Script: no object named '" + p.ObjectName + "'");
+            if (world.TryObjectPosition(p.ObjectName, out point, out var ambiguity)) return true;
+            Report(ambiguity, "Script: no object named '" + p.ObjectName + "'");
             return false;
+        }
+
+        private static void Report(string? ambiguity, string missing)
+        {
+            if (ambiguity != null) Debug.LogError(ambiguity);
+            else Debug.LogWarning(missing);
         }
 
         private void NextStep()
