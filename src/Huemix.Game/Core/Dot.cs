@@ -167,10 +167,12 @@ namespace Huemix.Game.Core
 
         public void OnTouchUp()
         {
+            var pickedUpAt = _thisdotposition;
             if (_isgrabbed)
             {
                 _onreleasesound?.Play();
                 if (rb2D != null) rb2D.velocity = Vector2.Zero;
+                pickedUpAt = _thisdotposition;
                 var here = transform.position.XY();
                 if (Vector2.DistanceSquared(here, _thisdotposition) >= Color.EqualityEpsilon)
                 {
@@ -231,9 +233,12 @@ namespace Huemix.Game.Core
 
             ResetUndoDataDot1();
             if (_levelchecker != null) _levelchecker._movedColorDot_1 = gameObject;
-            SaveUndoDataDot1(transform.position.XY(), _FillSpritecolorRGB);
+            // An undo puts this dot back where it was picked up, not where it touched its partner, so
+            // the same drag can be made again at once.
+            SaveUndoDataDot1(pickedUpAt, _FillSpritecolorRGB);
             ResetUndoDataDot2();
             SaveUndoDataDot2(partner.transform.position.XY(), partner._FillSpritecolorRGB);
+            if (_levelchecker != null) _levelchecker._movedColorDot_2Name = partner.gameObject.name;
 
             transform.position = collidingpoint.ToVector3();
             contactscount = 0;
@@ -543,6 +548,7 @@ namespace Huemix.Game.Core
             if (_levelchecker == null) return;
             _levelchecker._movedColorDot_2Col = new Color(0, 0, 0, 0);
             _levelchecker._movedColorDot_2Pos = Vector2.Zero;
+            _levelchecker._movedColorDot_2Name = "";
             _levelchecker.ShowUndoColor(2, colorRefscript.Blank);
         }
     }

@@ -19,6 +19,7 @@ namespace Huemix.Game.Level
     public delegate void resetAction();
     public delegate void LevelCompleteAction();
     public delegate void UndoAction();
+    public delegate void LevelCompleteCancelAction();
 
     /// <summary>
     /// The one controller of a level scene: captures the starting dots, decides the win and runs the
@@ -52,11 +53,15 @@ namespace Huemix.Game.Level
         public List<GameObject?> _spawnedColorDotsList = new();
         public List<Vector3> _dotsStartPositionList = new();
         public List<Color> _startDotsColorList = new();
+        // The level file's ids: a dot a reset brings back keeps the name it had, so scripts can name it.
+        private readonly List<string> _startDotsNameList = new();
         public GameObject? _movedColorDot_1;
         public Vector2 _movedColorDot_1Pos;
         public Vector2 _movedColorDot_2Pos;
         public Color _movedColorDot_1Col;
         public Color _movedColorDot_2Col;
+        /// <summary>Undo record: the removed dot's name, which the dot an undo brings back takes again.</summary>
+        internal string _movedColorDot_2Name = "";
         public bool mixedDots;
         public AdsManager? adsManager;
         private LevelFinishedMenu? _levelfinishUI;
@@ -69,6 +74,9 @@ namespace Huemix.Game.Level
         public static event resetAction? ResetLevelevent;
         public static event LevelCompleteAction? LevelCompletevent;
         public static event UndoAction? UndoEvent;
+        /// <summary>A win sequence stopped before the win was recorded; what locked itself on the win unlocks.</summary>
+        public static event LevelCompleteCancelAction? LevelCompleteCancelevent;
+        private bool _winPending;
 
         private static bool IsOnline => Device.internetReachability != NetworkReachability.NotReachable;
 
@@ -110,6 +118,7 @@ namespace Huemix.Game.Level
             foreach (var dot in _startingDots)
             {
                 _ColorDotsList.Add(dot);
+                _startDotsNameList.Add(dot.name);
                 _dotsStartPositionList.Add(dot.transform.position);
                 _startDotsColorList.Add(dot.GetComponent<Dot>()?.CurrentFillColor ?? NoRecord);
             }
@@ -129,9 +138,14 @@ namespace Huemix.Game.Level
                 while (levelBoxescheck.Count <= i) levelBoxescheck.Add(false);
                 levelBoxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
             }
-            if (levelBoxescheck.Contains(false) || activelevel?.name == "MainMenu") return;
+            if (levelBoxescheck.Contains(false) || activelevel?.name == "MainMenu")
+            {
+                CancelWin();
+                return;
+            }
             LevelCompletevent?.Invoke();
             if (endLevelroutine != null) StopCoroutine(endLevelroutine);
+            _winPending = true;
             if (!staticCamera && _cam != null && _panzoomscroll != null)
             {
                 var fitter = CameraFitter.instance;
@@ -153,7 +167,24 @@ namespace Huemix.Game.Level
                 yield return new WaitForSeconds(0.3f);
             }
             yield return new WaitForSeconds(0.45f);
+            _winPending = false;
+            foreach (var sign in _boxSigns) sign?.LevelCompletedAnimKept();
             LevelCompleted();
+        }
+
+        /// <summary>
+        /// A sign went back to not passed, or the level was reset, while the win sequence was still
+        /// running: the win does not hold. The sequence stops, the signs look as before it, nothing is
+        /// recorded, and the buttons that locked on the win come back.
+        /// </summary>
+        private void CancelWin()
+        {
+            if (!_winPending) return;
+            _winPending = false;
+            if (endLevelroutine != null) StopCoroutine(endLevelroutine);
+            endLevelroutine = null;
+            foreach (var sign in _boxSigns) sign?.LevelCompletedAnimCancel();
+            LevelCompleteCancelevent?.Invoke();
         }
 
         private void LevelCompleted()
@@ -203,6 +234,7 @@ namespace Huemix.Game.Level
                 foreach (var area in FindObjectsOfType<NumberArea>()) area.undomixcheck = true;
                 var rot = _colorDotTemplate.Root.transform.localRotation;
                 var go = Instantiate(_colorDotTemplate, _movedColorDot_2Pos.ToVector3(), rot);
+                if (_movedColorDot_2Name.Length > 0) go.name = _movedColorDot_2Name;
                 var dot = go.GetComponent<Dot>();
                 if (dot != null)
                 {
@@ -234,6 +266,7 @@ namespace Huemix.Game.Level
             _movedColorDot_2Pos = Vector2.Zero;
             _movedColorDot_1Col = NoRecord;
             _movedColorDot_2Col = NoRecord;
+            _movedColorDot_2Name = "";
             if (colorRefscript != null)
             {
                 ShowUndoColor(1, colorRefscript.Alpha0);
@@ -276,6 +309,7 @@ namespace Huemix.Game.Level
 
         public void ResetLevel()
         {
+            CancelWin();
             ResetUndoMoveData();
             if (_undonumber > 0) UndoButtonLock();
             mixedDots = false;
@@ -289,6 +323,7 @@ namespace Huemix.Game.Level
                 if (_colorDotTemplate == null) break;
                 var p = _dotsStartPositionList[i];
                 var go = Instantiate(_colorDotTemplate, new Vector3(p.X, p.Y, 0f), _colorDotTemplate.Root.transform.localRotation);
+                if (i < _startDotsNameList.Count) go.name = _startDotsNameList[i];
                 var dot = go.GetComponent<Dot>();
                 if (dot != null)
                 {

@@ -40,6 +40,17 @@ namespace Huemix.Game.Level
             _startpos = System.Numerics.Vector3.Zero;
         }
 
+        /// <summary>
+        /// True when the open menu's dimmed backdrop is the only UI under this screen point: what lies
+        /// there in the level (the in-scene reset sprite) may still take the press.
+        /// </summary>
+        public bool IsOnlyBackdropAt(System.Numerics.Vector2 screen)
+        {
+            if (!_opened || !isActiveAndEnabled) return false;
+            var top = UiEventSystem.RaycastTop(screen);
+            return top != null && top.transform.parent == transform && top.gameObject.name == "Backdrop";
+        }
+
         /// <summary>Opens the menu after a win, with the level number.</summary>
         public void LevelCompletedUI()
         {

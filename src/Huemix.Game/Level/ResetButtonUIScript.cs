@@ -9,9 +9,17 @@ namespace Huemix.Game.Level
         public LevelCompleteChecker? _levelchekcer;
         private Button? _resbutton;
 
-        protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
+        protected override void OnEnable()
+        {
+            LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
+            LevelCompleteChecker.LevelCompleteCancelevent += OnLevelCompleteCancelled;
+        }
 
-        protected override void OnDisable() => LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+        protected override void OnDisable()
+        {
+            LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+            LevelCompleteChecker.LevelCompleteCancelevent -= OnLevelCompleteCancelled;
+        }
 
         protected override void Start()
         {
@@ -27,6 +35,11 @@ namespace Huemix.Game.Level
         private void OnLevelComplete()
         {
             if (_resbutton != null) _resbutton.interactable = false;
+        }
+
+        private void OnLevelCompleteCancelled()
+        {
+            if (_resbutton != null) _resbutton.interactable = true;
         }
     }
 }

@@ -7,7 +7,8 @@ namespace Huemix.Game.Level
 {
     /// <summary>
     /// A sprite in the level that works as a reset button: a finger pressing on it dims it and resets
-    /// the level; lifting the finger brings the full colour back. It stays usable after a win.
+    /// the level; lifting the finger brings the full colour back. It stays usable after a win, also
+    /// under the dimmed backdrop of the level-finished menu (not under its card).
     /// </summary>
     public sealed class SceneResetButton : Component
     {
@@ -16,6 +17,7 @@ namespace Huemix.Game.Level
         public LevelCompleteChecker? _levelchekcer;
         public SpriteRenderer? _spriterend;
         private int _pressedBy = -1;
+        private LevelFinishedMenu? _finishedMenu;
 
         protected override void OnEnable()
         {
@@ -38,7 +40,8 @@ namespace Huemix.Game.Level
 
         private void OnFingerDown(Finger finger)
         {
-            if (_pressedBy >= 0 || finger.StartedOverGui || !IsUnder(finger)) return;
+            if (_pressedBy >= 0 || !IsUnder(finger)) return;
+            if (finger.StartedOverGui && !OnlyTheFinishedMenusBackdropAbove(finger)) return;
             _pressedBy = finger.Index;
             SetAlpha(PressedAlpha);
             _levelchekcer?.ResetLevel();
@@ -50,6 +53,12 @@ namespace Huemix.Game.Level
             if (finger.Index != _pressedBy) return;
             _pressedBy = -1;
             SetAlpha(1f);
+        }
+
+        private bool OnlyTheFinishedMenusBackdropAbove(Finger finger)
+        {
+            if (_finishedMenu == null) _finishedMenu = FindObjectOfType<LevelFinishedMenu>();
+            return _finishedMenu != null && _finishedMenu.IsOnlyBackdropAt(finger.ScreenPosition);
         }
 
         /// <summary>The press lands on its collider (or, without one, on the sprite).</summary>

@@ -17,9 +17,17 @@ namespace Huemix.Game.Level
         public Label? _undonumberText;
         private Button? _Undobutton;
 
-        protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
+        protected override void OnEnable()
+        {
+            LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
+            LevelCompleteChecker.LevelCompleteCancelevent += OnLevelCompleteCancelled;
+        }
 
-        protected override void OnDisable() => LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+        protected override void OnDisable()
+        {
+            LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+            LevelCompleteChecker.LevelCompleteCancelevent -= OnLevelCompleteCancelled;
+        }
 
         protected override void Start()
         {
@@ -30,6 +38,12 @@ namespace Huemix.Game.Level
         }
 
         private void OnLevelComplete() => DisableButton();
+
+        // The win did not hold: usable again if a mix is still waiting to be undone.
+        private void OnLevelCompleteCancelled()
+        {
+            if (_levelchekcer != null && _levelchekcer.mixedDots) _levelchekcer.UnodButtonUnlock();
+        }
 
         public void OnButtonClick()
         {

@@ -44,6 +44,17 @@ namespace Huemix.Game.Ui
         protected override void Awake()
         {
             if (menuPanel != null) menuPanel.transform.localScale = Vector3.Zero;
+            // Heard while stepped aside (inactive): a win that does not hold brings the button back.
+            LevelCompleteChecker.LevelCompleteCancelevent += OnLevelCompleteCancelled;
+        }
+
+        protected override void OnDestroy() => LevelCompleteChecker.LevelCompleteCancelevent -= OnLevelCompleteCancelled;
+
+        private void OnLevelCompleteCancelled()
+        {
+            if (this == null) return;
+            gameObject.SetActive(true);
+            if (_button != null) _button.interactable = true;
         }
 
         protected override void Start()

@@ -67,6 +67,37 @@ namespace Huemix.Game.Tests.Level
             Assert.True(checker._movedColorDot_2Col.Equals(new Color(0, 0, 0, 0)));
         }
 
+        [Theory]
+        [InlineData("red", "blue", "Purple")]
+        [InlineData("blue", "red", "Purple")]
+        [InlineData("red", "yellow", "Orange")]
+        [InlineData("yellow", "blue", "Green")]
+        public void AfterAnUndoTheSameDragMixesAgain(string dragged, string target, string mixed)
+        {
+            var checker = LoadLevel(Level(@"{ ""type"": ""dot"", ""id"": ""red"", ""at"": [-2, 0], ""color"": ""Red"" },
+                                            { ""type"": ""dot"", ""id"": ""blue"", ""at"": [2, 0], ""color"": ""Blue"" },
+                                            { ""type"": ""dot"", ""id"": ""yellow"", ""at"": [0, -3], ""color"": ""Yellow"" }"));
+            var pickedUpAt = Obj(dragged).transform.position.XY();
+            var targetAt = Obj(target).transform.position.XY();
+            var start = DotOf(dragged)._FillSpritecolorRGB;
+            Drag(dragged, target);
+            Wait(0.6f);
+            checker.UndoMove();
+            Step(2);
+
+            // Back where it was picked up, clear of the dot the undo brought back under its old name.
+            Assert.True(Vector2.Distance(pickedUpAt, Obj(dragged).transform.position.XY()) < 1e-3f);
+            Assert.True(Vector2.Distance(targetAt, Obj(target).transform.position.XY()) < 1e-3f);
+            Assert.Equal(3, DotCount);
+
+            Drag(dragged, target);
+            Wait(0.6f);
+            Assert.Equal(2, DotCount);
+            Assert.True(DotOf(dragged)._FillSpritecolorRGB == Palette.ByName(mixed)!.Value, "after the undo the drag did not mix");
+            Assert.True(checker.mixedDots);
+            Assert.False(start == DotOf(dragged)._FillSpritecolorRGB);
+        }
+
         [Fact]
         public void ReleasingAtThePickUpPlaceKeepsTheUndoRecordAndAMoveElsewhereDropsIt()
         {

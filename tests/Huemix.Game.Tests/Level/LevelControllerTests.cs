@@ -104,10 +104,11 @@ namespace Huemix.Game.Tests.Level
             Assert.Equal(0, checker._spawneddotcounts);
             var dots = GameObject.FindGameObjectsWithTag("ColorDot").Select(g => g.GetComponent<Dot>()!).ToList();
             Assert.Equal(3, dots.Count);
-            var expected = new[] { (new Vector2(-2, -2), Palette.Red), (new Vector2(2, -2), Palette.Blue), (new Vector2(0, -5), Palette.Yellow) };
-            string seen = string.Join("; ", dots.Select(d => d.transform.position.XY() + " " + d._FillSpritecolorRGB));
-            foreach (var (pos, col) in expected)
-                Assert.True(dots.Any(d => Vector2.Distance(d.transform.position.XY(), pos) < 1e-3f && d._FillSpritecolorRGB == col), seen);
+            // Each starting dot is back under the level file's id, at its place in its colour.
+            var expected = new[] { ("red", new Vector2(-2, -2), Palette.Red), ("blue", new Vector2(2, -2), Palette.Blue), ("spare", new Vector2(0, -5), Palette.Yellow) };
+            string seen = string.Join("; ", dots.Select(d => d.name + " " + d.transform.position.XY() + " " + d._FillSpritecolorRGB));
+            foreach (var (name, pos, col) in expected)
+                Assert.True(dots.Any(d => d.name == name && Vector2.Distance(d.transform.position.XY(), pos) < 1e-3f && d._FillSpritecolorRGB == col), seen);
         }
 
         [Fact]
@@ -122,20 +123,19 @@ namespace Huemix.Game.Tests.Level
 
             for (int round = 1; round <= 5; round++)
             {
-                var red = DotOf("red");
-                var before = red.transform.position.XY();
-                var blueName = round == 1 ? "blue" : GameObject.FindGameObjectsWithTag("ColorDot").First(g => g.GetComponent<Dot>()!._FillSpritecolorRGB == Palette.Blue).name;
-                var bluePos = Obj(blueName).transform.position.XY();
-                // After an undo the two stand touching where they met; part them before mixing again.
-                if (round > 1) Drag("red", new Vector2(-3, 1));
-                Drag("red", blueName);
+                var pickedUpAt = DotOf("red").transform.position.XY();
+                var bluePos = Obj("blue").transform.position.XY();
+                // The same drag every round: an undo leaves both ready to be mixed again.
+                Drag("red", "blue");
                 Wait(0.6f);
+                Assert.True(DotOf("red")._FillSpritecolorRGB == Palette.Purple, "round " + round + ": no mix");
                 Assert.True(undoButton.interactable);
                 checker.UndoMove();
                 Step(2);
                 Assert.True(DotOf("red")._FillSpritecolorRGB == Palette.Red);
-                Assert.Contains(GameObject.FindGameObjectsWithTag("ColorDot"), g =>
-                    Vector2.Distance(g.transform.position.XY(), bluePos) < 1e-3f && g.GetComponent<Dot>()!._FillSpritecolorRGB == Palette.Blue);
+                Assert.True(Vector2.Distance(pickedUpAt, DotOf("red").transform.position.XY()) < 1e-3f);
+                Assert.True(DotOf("blue")._FillSpritecolorRGB == Palette.Blue);
+                Assert.True(Vector2.Distance(bluePos, Obj("blue").transform.position.XY()) < 1e-3f);
                 Assert.Equal(5 - round, checker._undonumber);
             }
             Assert.True(reward.activeSelf);

@@ -56,10 +56,14 @@ namespace Huemix.Game.Tests.Level
         }
 
         /// <summary>Presses at a point, moves the finger there in a straight line over the seconds, lifts it.</summary>
-        protected static void Drag(Vector2 from, Vector2 to, float seconds = 0.4f, bool release = true)
+        /// <remarks>With <paramref name="press"/> false the finger is already down (a drag that goes on).</remarks>
+        protected static void Drag(Vector2 from, Vector2 to, float seconds = 0.4f, bool release = true, bool press = true)
         {
-            TouchInput.PressFinger(0, ToScreen(from));
-            Step();
+            if (press)
+            {
+                TouchInput.PressFinger(0, ToScreen(from));
+                Step();
+            }
             int frames = Math.Max(1, (int)MathF.Ceiling(seconds / Frame));
             for (int i = 1; i <= frames; i++)
             {

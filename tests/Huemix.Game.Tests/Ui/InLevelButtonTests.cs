@@ -69,7 +69,7 @@ namespace Huemix.Game.Tests.Ui
             var at = Camera.main!.WorldToScreenPoint(sprite.transform.position);
             var screen = new Vector2(at.X, at.Y);
             WinLevel();
-            Menu.transform.localScale = Vector3.Zero;   // the open menu's backdrop covers the level
+            Assert.True(Menu.isOpen);                   // its dimmed backdrop lies over the sprite
             TouchInput.PressFinger(0, screen);
             Step();
             Assert.Equal(0.7f, sprite.color.a, 3);
@@ -84,6 +84,32 @@ namespace Huemix.Game.Tests.Ui
             TouchInput.ReleaseFinger(0);
             Step();
             Assert.Equal(1, _resets);
+        }
+
+        [Fact]
+        public void AResetFromTheSceneSpriteDuringTheWinSequenceRecordsNothingAndUnlocksTheButtons()
+        {
+            CountResets();
+            var sprite = GameObject.Find("SceneReset")!.GetComponent<SpriteRenderer>()!;
+            var at = Camera.main!.WorldToScreenPoint(sprite.transform.position);
+            Checker.mixedDots = true;
+            ButtonNamed("UndoButton").interactable = true;
+            Checker.LevelcompleteCheck();
+            Seconds(0.2f);
+            Assert.False(ButtonNamed("ResetButton").interactable);
+
+            TouchInput.PressFinger(0, new Vector2(at.X, at.Y));
+            Step();
+            TouchInput.ReleaseFinger(0);
+            Seconds(1.5f);
+
+            Assert.Equal(1, _resets);
+            Assert.False(Checker.Levelcomplete);
+            Assert.False(Menu.isOpen);
+            Assert.False(Store.LevelCompletedInt![3]);
+            Assert.True(ButtonNamed("ResetButton").interactable);
+            Tap("ResetButton");
+            Assert.Equal(2, _resets);
         }
 
         [Fact]

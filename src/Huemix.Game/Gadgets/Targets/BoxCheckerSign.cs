@@ -36,6 +36,9 @@ namespace Huemix.Game.Gadgets.Targets
         public List<bool> _activecheck = new();
         public ParticleSystem? particleSys;
         public bool endlevelanim;
+        private Vector3 _scaleBeforeWin;
+        private bool _rotatingShownBeforeWin;
+        private bool _winAnimStarted;
 
         public static event changeState? Changestateevent;
 
@@ -102,6 +105,12 @@ namespace Huemix.Game.Gadgets.Targets
 
         public void LevelCompletedAnim1()
         {
+            if (!_winAnimStarted)
+            {
+                _scaleBeforeWin = transform.localScale;
+                _rotatingShownBeforeWin = rotatingGameObj != null && rotatingGameObj.activeSelf;
+                _winAnimStarted = true;
+            }
             if (_boxcoll != null) _boxcoll.isTrigger = true;
             Tweener.Scale(gameObject, new Vector3(1.5f, 1.5f, 0f), 0.33f).SetOnComplete(LevelCompletedAnim2);
             particleSys?.Play();
@@ -115,5 +124,21 @@ namespace Huemix.Game.Gadgets.Targets
             particleSys?.Stop();
             endlevelanim = true;
         }
+
+        /// <summary>The win did not hold: the sign goes back to how it stood before its win animation.</summary>
+        public void LevelCompletedAnimCancel()
+        {
+            if (!_winAnimStarted) return;
+            _winAnimStarted = false;
+            Tweener.Cancel(gameObject);
+            transform.localScale = _scaleBeforeWin;
+            if (_boxcoll != null) _boxcoll.isTrigger = false;
+            particleSys?.Stop();
+            rotatingGameObj?.SetActive(_rotatingShownBeforeWin);
+            endlevelanim = false;
+        }
+
+        /// <summary>Marks the win animation as kept: a later cancel leaves the sign as the win left it.</summary>
+        internal void LevelCompletedAnimKept() => _winAnimStarted = false;
     }
 }
