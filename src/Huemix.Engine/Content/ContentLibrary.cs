@@ -5,55 +5,73 @@ using System.Text.Json;
 
 namespace Huemix.Engine.Content
 {
-    /// <summary>Loads and caches templates (content/templates) and data assets (content/assets) by name.</summary>
+    /// <summary>
+    /// Loads and caches templates (content/templates) and data assets (content/assets) by name.
+    /// The lock guards the caches only: building a template or reading an asset runs outside it, because
+    /// both convert colour names through palettes that load assets themselves, possibly on the scene
+    /// loader's thread. Templates are built on the main thread (they make objects); assets load anywhere.
+    /// </summary>
     public static class ContentLibrary
     {
         private static readonly Dictionary<string, Template> _templates = new();
         private static readonly Dictionary<string, DataAsset> _assets = new();
-        private static readonly Dictionary<string, Template> _building = new();
-        private static readonly HashSet<string> _loadingAssets = new();
-        private static readonly List<string> _loadedDuringBuild = new();
         private static readonly object _gate = new();
+
+        /// <summary>This thread's loads under way: the templates being built and the assets being read.</summary>
+        private sealed class LoadChain
+        {
+            public readonly Dictionary<string, Template> Building = new();
+            public readonly List<string> LoadedDuringBuild = new();
+            public readonly HashSet<string> LoadingAssets = new();
+        }
+
+        [ThreadStatic] private static LoadChain? _chain;
+        private static LoadChain Chain => _chain ??= new LoadChain();
 
         internal static void Reset()
         {
-            lock (_gate) { _templates.Clear(); _assets.Clear(); _building.Clear(); _loadedDuringBuild.Clear(); _loadingAssets.Clear(); }
+            lock (_gate) { _templates.Clear(); _assets.Clear(); }
+            _chain = null;
+        }
+
+        private static Template? Cached(string name)
+        {
+            lock (_gate) return _templates.TryGetValue(name, out var t) ? t : null;
         }
 
         /// <summary>A template by file name; throws <see cref="ContentException"/> when missing, bad or containing itself.</summary>
         public static Template LoadTemplate(string name)
         {
-            lock (_gate)
+            var cached = Cached(name);
+            if (cached != null) return cached;
+            var chain = Chain;
+            if (chain.Building.ContainsKey(name))
+                throw new ContentException(name + ".json", "", "template", "template '" + name + "' contains itself");
+            var path = ContentPaths.Find("templates", name)
+                ?? throw new ContentException(name + ".json", "", "", "no template named '" + name + "'");
+            var template = new Template(name);
+            bool outermost = chain.Building.Count == 0;
+            chain.Building[name] = template;
+            try
             {
-                if (_templates.TryGetValue(name, out var cached)) return cached;
-                if (_building.ContainsKey(name))
-                    throw new ContentException(name + ".json", "", "template", "template '" + name + "' contains itself");
-                var path = ContentPaths.Find("templates", name)
-                    ?? throw new ContentException(name + ".json", "", "", "no template named '" + name + "'");
-                var template = new Template(name);
-                bool outermost = _building.Count == 0;
-                _building[name] = template;
-                try
-                {
-                    var entry = SceneParser.ParseTemplateFile(path);
-                    var root = SceneBuilder.BuildTemplate(entry, Path.GetFileName(path));
-                    template.SetPrototype(root);
-                    _templates[name] = template;
-                    _loadedDuringBuild.Add(name);
-                    return template;
-                }
-                catch
-                {
-                    // Templates loaded while building this one may refer to it: they go too.
-                    foreach (var n in _loadedDuringBuild) _templates.Remove(n);
-                    _loadedDuringBuild.Clear();
-                    throw;
-                }
-                finally
-                {
-                    _building.Remove(name);
-                    if (outermost) _loadedDuringBuild.Clear();
-                }
+                var entry = SceneParser.ParseTemplateFile(path);
+                var root = SceneBuilder.BuildTemplate(entry, Path.GetFileName(path));
+                template.SetPrototype(root);
+                lock (_gate) _templates[name] = template;
+                chain.LoadedDuringBuild.Add(name);
+                return template;
+            }
+            catch
+            {
+                // Templates loaded while building this one may refer to it: they go too.
+                lock (_gate) foreach (var n in chain.LoadedDuringBuild) _templates.Remove(n);
+                chain.LoadedDuringBuild.Clear();
+                throw;
+            }
+            finally
+            {
+                chain.Building.Remove(name);
+                if (outermost) chain.LoadedDuringBuild.Clear();
             }
         }
 
@@ -61,14 +79,8 @@ namespace Huemix.Engine.Content
         /// A template named in a field. A template may name itself (a spawner of its own kind): while it
         /// is being built the reference is to the template under construction.
         /// </summary>
-        internal static Template LoadTemplateReference(string name)
-        {
-            lock (_gate)
-            {
-                if (_building.TryGetValue(name, out var underway)) return underway;
-                return LoadTemplate(name);
-            }
-        }
+        internal static Template LoadTemplateReference(string name) =>
+            Chain.Building.TryGetValue(name, out var underway) ? underway : LoadTemplate(name);
 
         /// <summary>A template if it exists, else null (logs the reason once).</summary>
         public static Template? TryLoadTemplate(string name)
@@ -80,14 +92,22 @@ namespace Huemix.Engine.Content
         /// <summary>A data asset by file name: { "type": "ClassName", "fields": { ... } }.</summary>
         public static DataAsset LoadAsset(string name)
         {
-            lock (_gate)
+            lock (_gate) if (_assets.TryGetValue(name, out var cached)) return cached;
+            string file = name + ".json";
+            var loading = Chain.LoadingAssets;
+            if (!loading.Add(name)) throw new ContentException(file, name, "", "asset '" + name + "' refers back to itself");
+            try
             {
-                if (_assets.TryGetValue(name, out var cached)) return cached;
-                string file = name + ".json";
-                if (!_loadingAssets.Add(name)) throw new ContentException(file, name, "", "asset '" + name + "' refers back to itself");
-                try { return ReadAsset(name, file); }
-                finally { _loadingAssets.Remove(name); }
+                var asset = ReadAsset(name, file);
+                // Two threads may read the same asset at once: the first one stored is the one everybody gets.
+                lock (_gate)
+                {
+                    if (_assets.TryGetValue(name, out var first)) return first;
+                    _assets[name] = asset;
+                    return asset;
+                }
             }
+            finally { loading.Remove(name); }
         }
 
         private static DataAsset ReadAsset(string name, string file)
@@ -122,7 +142,6 @@ namespace Huemix.Engine.Content
                     }
                 }
                 asset.OnLoaded();
-                _assets[name] = asset;
                 return asset;
             }
         }

@@ -7,34 +7,53 @@ namespace Huemix.Engine.Content
     /// <summary>
     /// Where content files are found: the folders given with --content first, then the built-in
     /// content beside the program. Names are plain file names; a name that tries to leave the folder
-    /// is refused.
+    /// is refused. The list is replaced whole on every change, so a copy handed to another thread stays
+    /// as it was: a scene parsed on the loader thread sees the folders as they were when it was asked for.
     /// </summary>
     public static class ContentPaths
     {
-        private static readonly List<string> _roots = new();
+        private static readonly string BuiltIn = Path.Combine(AppContext.BaseDirectory, "content");
+        private static volatile string[] _roots = { BuiltIn };
+        private static readonly object _gate = new();
 
-        static ContentPaths() => Reset();
+        /// <summary>The folders this thread searches while it parses a scene (null: the live list).</summary>
+        [ThreadStatic] private static string[]? _snapshot;
 
-        public static IReadOnlyList<string> Roots => _roots;
+        public static IReadOnlyList<string> Roots => _snapshot ?? _roots;
 
         internal static void Reset()
         {
-            _roots.Clear();
-            _roots.Add(Path.Combine(AppContext.BaseDirectory, "content"));
+            lock (_gate) _roots = new[] { BuiltIn };
         }
 
         /// <summary>Puts a folder first in the search order (moving it there if it was already known).</summary>
         public static void AddFirst(string dir)
         {
             var full = Path.GetFullPath(dir);
-            _roots.Remove(full);
-            _roots.Insert(0, full);
+            lock (_gate)
+            {
+                var next = new List<string>(_roots);
+                next.Remove(full);
+                next.Insert(0, full);
+                _roots = next.ToArray();
+            }
+        }
+
+        /// <summary>The folders as they are now; later changes do not touch the copy.</summary>
+        internal static string[] Snapshot() => _snapshot ?? _roots;
+
+        /// <summary>Runs <paramref name="work"/> with every search on this thread going to <paramref name="roots"/>.</summary>
+        internal static T WithRoots<T>(string[] roots, Func<T> work)
+        {
+            var outer = _snapshot;
+            _snapshot = roots;
+            try { return work(); }
+            finally { _snapshot = outer; }
         }
 
         /// <summary>Full path of content/SUBFOLDER/NAME.json, or null when no root has it or the name is unsafe.</summary>
-        public static string? Find(string subfolder, string name) => Find(_roots, subfolder, name);
+        public static string? Find(string subfolder, string name) => Find(Roots, subfolder, name);
 
-        /// <summary>Like <see cref="Find(string, string)"/> over given roots (a copy taken for another thread).</summary>
         internal static string? Find(IReadOnlyList<string> roots, string subfolder, string name)
         {
             if (!IsSafeName(name)) return null;

@@ -16,29 +16,29 @@ namespace Huemix.Engine.Content
     /// </summary>
     public static class ValueConverter
     {
+        // Replaced whole, never changed in place, so readers on any thread need no lock.
+        private static volatile Func<string, Color?>[] _colorResolvers = Array.Empty<Func<string, Color?>>();
         private static readonly object _gate = new();
-        private static readonly List<Func<string, Color?>> _colorResolvers = new();
 
         /// <summary>Lets a palette resolve colour names in content (the game registers its palette).</summary>
         public static void RegisterColorNames(Func<string, Color?> resolver)
         {
-            lock (_gate) _colorResolvers.Add(resolver);
+            lock (_gate) _colorResolvers = [.. _colorResolvers, resolver];
         }
 
-        internal static void Reset()
-        {
-            lock (_gate) _colorResolvers.Clear();
-        }
+        internal static void Reset() => _colorResolvers = Array.Empty<Func<string, Color?>>();
 
+        /// <summary>
+        /// A colour by name: the registered palettes, newest first, then a few plain names. The resolvers
+        /// hold no lock while they run (a palette may load its asset, which takes the library's lock).
+        /// </summary>
         public static Color? ResolveColorName(string name)
         {
-            lock (_gate)
+            var resolvers = _colorResolvers;
+            for (int i = resolvers.Length - 1; i >= 0; i--)
             {
-                for (int i = _colorResolvers.Count - 1; i >= 0; i--)
-                {
-                    var c = _colorResolvers[i](name);
-                    if (c != null) return c;
-                }
+                var c = resolvers[i](name);
+                if (c != null) return c;
             }
             return name switch
             {

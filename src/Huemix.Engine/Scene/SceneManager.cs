@@ -22,7 +22,11 @@ namespace Huemix.Engine
         private static Scene? _active;
         private static int _nextHandle = 1;
 
-        /// <summary>Extra scene sources tried before content/scenes (the game builds levels this way).</summary>
+        /// <summary>
+        /// Extra scene sources tried before content/scenes (the game builds levels this way). They run on
+        /// the loader thread, where <see cref="ContentPaths"/> answers from the folders as they were when
+        /// the load was asked for.
+        /// </summary>
         public static readonly List<Func<string, SceneDocument?>> SceneSources = new();
 
         public static event Action<Scene, LoadSceneMode>? sceneLoaded;
@@ -81,23 +85,24 @@ namespace Huemix.Engine
             var handle = new SceneLoadHandle(address, mode, priority, Time.frameCount);
             // The parsing thread works from copies of the sources and content folders as they are now.
             var sources = SceneSources.ToArray();
-            var roots = ContentPaths.Roots.ToArray();
+            var roots = ContentPaths.Snapshot();
             handle.ParseTask = Task.Run(() => Parse(address, sources, roots));
             _pending.Add(handle);
             return handle;
         }
 
-        private static SceneDocument Parse(string address, Func<string, SceneDocument?>[] sources, string[] roots)
-        {
-            foreach (var source in sources)
+        private static SceneDocument Parse(string address, Func<string, SceneDocument?>[] sources, string[] roots) =>
+            ContentPaths.WithRoots(roots, () =>
             {
-                var doc = source(address);
-                if (doc != null) return doc;
-            }
-            var path = ContentPaths.Find(roots, "scenes", address)
-                ?? throw new ContentException(address + ".json", "", "", "no scene at address '" + address + "'");
-            return SceneParser.ParseSceneFile(path);
-        }
+                foreach (var source in sources)
+                {
+                    var doc = source(address);
+                    if (doc != null) return doc;
+                }
+                var path = ContentPaths.Find("scenes", address)
+                    ?? throw new ContentException(address + ".json", "", "", "no scene at address '" + address + "'");
+                return SceneParser.ParseSceneFile(path);
+            });
 
         /// <summary>Unloads the scene of a load handle and releases the handle (a running load is dropped).</summary>
         public static SceneUnloadHandle UnloadSceneAsync(SceneLoadHandle handle)
@@ -207,7 +212,7 @@ namespace Huemix.Engine
         {
             var h = new SceneLoadHandle(address, mode, 100, -1);
             var task = Task.FromResult<SceneDocument>(null!);
-            try { task = Task.FromResult(Parse(address, SceneSources.ToArray(), ContentPaths.Roots.ToArray())); }
+            try { task = Task.FromResult(Parse(address, SceneSources.ToArray(), ContentPaths.Snapshot())); }
             catch (Exception e) { task = Task.FromException<SceneDocument>(e); }
             Finish(h, task);
             return h.Result;
