@@ -26,7 +26,7 @@ namespace Huemix.Game.Gadgets.Rays
         public const float ContactSkin = 0.02f;
 
         public Transform? raycastTransform;
-        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
         public ParticleSystem? particlesys;
         public Color _lasercolor;
         public SpriteRenderer? colorHintSprite;

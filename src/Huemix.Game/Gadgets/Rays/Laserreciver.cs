@@ -22,7 +22,7 @@ namespace Huemix.Game.Gadgets.Rays
         public static readonly Color ActiveBorder = new(0f, 1f, 0f, 1f);
         public static readonly Color InactiveBorder = new(0f, 0f, 0f, 1f);
 
-        public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public SpriteRenderer? _containerborder;
         public SpriteRenderer? _ReciverIcosprite;
         public ObjectActive? _objectactive;

@@ -21,7 +21,7 @@ namespace Huemix.Game.Gadgets.Rays
     public sealed class RemoveRay : Component, IColorChangeable
     {
         public Transform? raycastEdge;
-        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
         public ColorsReferences? _colorreference;
         public Template? particleObjtemplate;
         public Color _lasercolor;

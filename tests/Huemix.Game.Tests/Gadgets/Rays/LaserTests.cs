@@ -123,8 +123,8 @@ namespace Huemix.Game.Tests.Gadgets.Rays
         [Fact]
         public void AWrongColourReceiverWaitsForTheBeamToBeRecolouredAndResetRestoresBoth()
         {
-            LoadLevel(Range);
-            Receiver().IOnColorChange(Palette.Blue);
+            LoadLevel(Range.Replace(@"""id"": ""rcv"", ""at"": [0, 6]", @"""id"": ""rcv"", ""at"": [0, 6],
+                ""fields"": { ""Icon/SpriteRenderer"": { ""color"": ""Blue"" } }"));
             Step(3);
             Assert.False(Receiver().IsActive);
             Assert.Equal(Laserreciver.InactiveBorder, Receiver()._containerborder!.color);
@@ -133,8 +133,11 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             Obj("LevelCompleteChecker").GetComponent<Huemix.Game.Level.LevelCompleteChecker>()!.ResetLevel();
             Step(3);
             Assert.Equal(Palette.Red, Laser()._lasercolor);
-            Assert.Equal(Palette.Red, Receiver().ReceiverColor);
-            Assert.True(Receiver().IsActive);          // Red on Red again
+            Assert.Equal(Palette.Blue, Receiver().ReceiverColor);
+            Assert.False(Receiver().IsActive);         // Red on Blue again, whichever reset ran first
+            Assert.Equal(Laserreciver.InactiveBorder, Receiver()._containerborder!.color);
+            Receiver().IOnColorChange(Palette.Red);    // as a picker would
+            Assert.True(Receiver().IsActive);
         }
 
         [Fact]
@@ -142,13 +145,12 @@ namespace Huemix.Game.Tests.Gadgets.Rays
         {
             LoadLevel(@"{
                 ""objects"": [
-                  { ""type"": ""template"", ""template"": ""LaserWall"", ""id"": ""laser"", ""at"": [0, -6.5] },
+                  { ""type"": ""template"", ""template"": ""LaserWall"", ""id"": ""laser"", ""at"": [0, -6.5], ""signs"": [""gate""] },
                   { ""type"": ""template"", ""template"": ""Laserreciver"", ""id"": ""rcv"", ""at"": [0, 6] },
                   { ""type"": ""sign"", ""id"": ""gate"", ""at"": [3, 6.5], ""watches"": [""box""], ""objective"": true },
                   { ""type"": ""box"", ""id"": ""box"", ""at"": [3, 2], ""color"": ""Green"", ""signs"": [""gate""] },
                   { ""type"": ""dot"", ""id"": ""g"", ""at"": [3, -3], ""color"": ""Green"" }
                 ] }");
-            Laser()._boxSigns = new[] { Obj("gate").GetComponent<BoxCheckerSign>()! };
             Step(3);
             Assert.False(Laser().IsLit);
             Assert.False(Laser().Line!.enabled);
