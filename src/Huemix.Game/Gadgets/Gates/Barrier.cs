@@ -1,0 +1,162 @@
+using System;
+using System.Collections.Generic;
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Physics;
+using Huemix.Engine.Rendering;
+using Huemix.Game.Core;
+using Huemix.Game.Gadgets.Targets;
+using Huemix.Game.Level;
+
+namespace Huemix.Game.Gadgets.Gates
+{
+    /// <summary>
+    /// A coloured wall that only dots of exactly its colour cross. Pickers recolour it; a reset gives it
+    /// its start colour back. Tied to check signs, it stands while any of them is not passed and opens
+    /// (collider off, drawn faded) once all are.
+    /// </summary>
+    public sealed class Barrier : Component, IColorChangeable
+    {
+        public const float OffAlpha = 0.4f;
+
+        public SpriteShapeRenderer? _spriteshapeRender;
+        public EdgeCollider2D? _edgecollider;
+        public List<SpriteRenderer> point1_sprites = new();
+        public List<SpriteRenderer> point2_sprites = new();
+        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        public List<bool> _Boxescheck = new();
+        public Color barrierColor;
+        public Color barrierStartColor;
+        public Color _collidColor;
+        public Dot? _collidingDot;
+        public AudioSource? soundcollerror;
+        /// <summary>Played when the wall opens and when it closes again.</summary>
+        public AudioSource? soundopen, soundclose;
+        public Coroutine? checkcollisionrout;
+
+        private BarrierPasses? _passes;
+        private bool _off;
+
+        public Color IstartColor => barrierStartColor;
+        public void IOnColorChange(Color color) => ChangeColor(color);
+        public void IResetColor() => ResetbarrColor();
+
+        /// <summary>True while the wall is switched off by its signs.</summary>
+        public bool IsOff => _off;
+        internal BarrierPasses Crossings => _passes ??= new BarrierPasses(this);
+
+        protected override void OnEnable()
+        {
+            LevelCompleteChecker.ResetLevelevent += ResetbarrColor;
+            BoxCheckerSign.Changestateevent += UpdateStatus;
+        }
+
+        protected override void OnDisable()
+        {
+            LevelCompleteChecker.ResetLevelevent -= ResetbarrColor;
+            BoxCheckerSign.Changestateevent -= UpdateStatus;
+            Crossings.StopAll(_edgecollider);
+        }
+
+        // The colour is read in Awake, so a picker or sign that acts before this wall's Start sees it.
+        protected override void Awake()
+        {
+            _spriteshapeRender = GetComponent<SpriteShapeRenderer>();
+            _edgecollider = GetComponent<EdgeCollider2D>();
+            barrierColor = barrierStartColor = _spriteshapeRender != null ? _spriteshapeRender.color : barrierColor;
+            _off = _edgecollider != null && !_edgecollider.enabled;
+        }
+
+        protected override void Start()
+        {
+            if (_boxSigns.Length == 0) ColourEnds(barrierStartColor);
+            _Boxescheck.Clear();
+            foreach (var s in _boxSigns) _Boxescheck.Add(s != null && s.passedcheck);
+        }
+
+        private void ColourEnds(Color c)
+        {
+            for (int i = 0; i < point1_sprites.Count; i++)
+            {
+                if (point1_sprites[i] != null) point1_sprites[i].color = c;
+                if (i < point2_sprites.Count && point2_sprites[i] != null) point2_sprites[i].color = c;
+            }
+        }
+
+        public void UpdateStatus()
+        {
+            for (int i = 0; i < _boxSigns.Length; i++)
+            {
+                while (_Boxescheck.Count <= i) _Boxescheck.Add(false);
+                _Boxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
+                if (_Boxescheck.Contains(false)) TurnOn(); else TurnOff();
+            }
+        }
+
+        public void TurnOn()
+        {
+            if (_spriteshapeRender != null) _spriteshapeRender.color = barrierColor;
+            if (_edgecollider != null) _edgecollider.enabled = true;
+            if (_off) soundclose?.Play();
+            _off = false;
+        }
+
+        public void TurnOff()
+        {
+            if (_edgecollider != null) _edgecollider.enabled = false;
+            if (_spriteshapeRender != null) _spriteshapeRender.color = barrierColor.WithAlpha(OffAlpha);
+            if (!_off) soundopen?.Play();
+            _off = true;
+        }
+
+        public bool ColorComparison(Color color1, Color color2) => color1.Equals(color2);
+
+        private bool Passes(Dot dot) => ColorComparison(dot._FillSpritecolorRGB, barrierColor);
+
+        protected override void OnCollisionEnter2D(Collision2D collision)
+        {
+            if (!Contact(collision, out var dot)) return;
+            if (!Passes(dot)) soundcollerror?.Play();
+        }
+
+        protected override void OnCollisionStay2D(Collision2D collision)
+        {
+            if (!Contact(collision, out var dot) || !Passes(dot) || _edgecollider == null) return;
+            dot.isMixable = false;
+            checkcollisionrout = Crossings.Begin(_edgecollider, dot);
+        }
+
+        protected override void OnCollisionExit2D(Collision2D collision)
+        {
+            if (!Contact(collision, out var dot)) return;
+            if (Passes(dot)) _collidingDot = null;
+        }
+
+        private bool Contact(Collision2D collision, out Dot dot)
+        {
+            dot = null!;
+            if (!collision.gameObject.CompareTag("ColorDot")) return false;
+            var d = collision.gameObject.GetComponent<Dot>();
+            if (d is null) return false;
+            dot = d;
+            _collidingDot = d;
+            _collidColor = d._FillSpritecolorRGB;
+            return true;
+        }
+
+        public void ChangeColor(Color col)
+        {
+            barrierColor = col;
+            // An open wall keeps looking open in its new colour.
+            if (_spriteshapeRender != null) _spriteshapeRender.color = _off ? col.WithAlpha(OffAlpha) : col;
+            if (_boxSigns.Length == 0) ColourEnds(barrierColor);
+        }
+
+        public void ResetbarrColor()
+        {
+            barrierColor = barrierStartColor;
+            if (_spriteshapeRender != null) _spriteshapeRender.color = _off ? barrierStartColor.WithAlpha(OffAlpha) : barrierStartColor;
+            if (_boxSigns.Length == 0) ColourEnds(barrierStartColor);
+        }
+    }
+}

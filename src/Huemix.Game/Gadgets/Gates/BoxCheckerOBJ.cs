@@ -1,0 +1,69 @@
+using System;
+using System.Collections.Generic;
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Physics;
+using Huemix.Engine.Rendering;
+
+namespace Huemix.Game.Gadgets.Gates
+{
+    public delegate void BoxCheckerOBJState();
+
+    /// <summary>
+    /// A passive indicator: shows a check in green when all the objectives it lists are on, its off icon
+    /// in white otherwise. It re-reads them only when asked (<see cref="SignActiveCheck"/>).
+    /// </summary>
+    public sealed class BoxCheckerOBJ : Component
+    {
+        public SpriteRenderer? _spriterenderer;
+        public string _thingOFF = SpriteNames.Lock;
+        public string _thingON = SpriteNames.Check;
+        public SpriteRenderer? backgroundsprr;
+        public AudioSource? soundON;
+        public BoxCollider2D? _boxcoll;
+        public bool passedcheck;
+        public ObjectActive[] _refObjects = Array.Empty<ObjectActive>();
+        public List<bool> _activecheck = new();
+
+        public static event BoxCheckerOBJState? Changestateevent;
+
+        protected override void Start()
+        {
+            _boxcoll ??= GetComponent<BoxCollider2D>();
+            if (_boxcoll != null) _boxcoll.isTrigger = false;
+            _activecheck.Clear();
+            foreach (var o in _refObjects) _activecheck.Add(o != null && o.objectactivated);
+            CheckPassed();
+        }
+
+        public void SignActiveCheck()
+        {
+            for (int i = 0; i < _refObjects.Length; i++)
+            {
+                while (_activecheck.Count <= i) _activecheck.Add(false);
+                _activecheck[i] = _refObjects[i] != null && _refObjects[i].objectactivated;
+                passedcheck = !_activecheck.Contains(false);
+            }
+            Changestateevent?.Invoke();
+            CheckPassed();
+        }
+
+        public void CheckPassed()
+        {
+            backgroundsprr?.gameObject.SetActive(false);
+            transform.localScale = new Vector3(1.25f, 1.25f, 0f);
+            if (_spriterenderer == null) return;
+            if (passedcheck)
+            {
+                _spriterenderer.sprite = _thingON;
+                _spriterenderer.color = Color.green;
+                soundON?.Play();
+            }
+            else
+            {
+                _spriterenderer.sprite = _thingOFF;
+                _spriterenderer.color = Color.white;
+            }
+        }
+    }
+}

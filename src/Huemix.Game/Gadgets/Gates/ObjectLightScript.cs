@@ -1,0 +1,61 @@
+using System;
+using System.Collections.Generic;
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Rendering;
+using Huemix.Game.Gadgets.Targets;
+
+namespace Huemix.Game.Gadgets.Gates
+{
+    /// <summary>A lamp: green and on once all its check signs are passed, red and off otherwise.</summary>
+    public sealed class ObjectLightScript : Component
+    {
+        public string spriteON = SpriteNames.Circle;
+        public string spriteOFF = SpriteNames.Ring;
+        public SpriteRenderer? _spriterend;
+        public bool isON;
+        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        public List<bool> _Boxescheck = new();
+        /// <summary>A glow drawn behind the lamp while it is on (optional).</summary>
+        public SpriteRenderer? glow;
+        /// <summary>Played when the light goes on and when it goes off.</summary>
+        public AudioSource? soundon, soundoff;
+
+        protected override void OnEnable() => BoxCheckerSign.Changestateevent += UpdateStatus;
+        protected override void OnDisable() => BoxCheckerSign.Changestateevent -= UpdateStatus;
+
+        protected override void Awake() => _spriterend = GetComponent<SpriteRenderer>();
+
+        protected override void Start()
+        {
+            _Boxescheck.Clear();
+            foreach (var s in _boxSigns) _Boxescheck.Add(s != null && s.passedcheck);
+        }
+
+        public void UpdateStatus()
+        {
+            for (int i = 0; i < _boxSigns.Length; i++)
+            {
+                while (_Boxescheck.Count <= i) _Boxescheck.Add(false);
+                _Boxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
+                if (_Boxescheck.Contains(false)) TurnOff(); else TurnOn();
+            }
+        }
+
+        public void TurnOn()
+        {
+            if (!isON) soundon?.Play();
+            if (_spriterend != null) { _spriterend.sprite = spriteON; _spriterend.color = Color.green; }
+            if (glow != null) glow.enabled = true;
+            isON = true;
+        }
+
+        public void TurnOff()
+        {
+            if (isON) soundoff?.Play();
+            if (_spriterend != null) { _spriterend.sprite = spriteOFF; _spriterend.color = Color.red; }
+            if (glow != null) glow.enabled = false;
+            isON = false;
+        }
+    }
+}

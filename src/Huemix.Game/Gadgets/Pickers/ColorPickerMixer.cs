@@ -1,0 +1,154 @@
+using System.Collections.Generic;
+using Huemix.Engine;
+using Huemix.Engine.Rendering;
+using Huemix.Game.Core;
+using Huemix.Game.Level;
+
+namespace Huemix.Game.Gadgets.Pickers
+{
+    /// <summary>
+    /// Mixes the colours of two pickers by the mixer rule and gives the result to its own targets. One
+    /// picked colour alone passes through unchanged; two that do not mix turn the border red and leave
+    /// the targets at their start colours. A mixer is itself a picker target: any colour it is given
+    /// only makes it read its pickers again.
+    /// </summary>
+    public sealed class ColorPickerMixer : Component, IColorChangeable
+    {
+        public Color _Color1;
+        public Color _Color2;
+        public Color _ColorOutput;
+        public BoxColorPicker? _BoxColorPikker_1;
+        public BoxColorPicker? _BoxColorPikker_2;
+        public ColorPickerPlatform? _PlatformPicker_1;
+        public ColorPickerPlatform? _PlatformPicker_2;
+        public ColorsReferences? colorRefscript;
+        public List<GameObject> _colorchangetargets = new();
+        public SpriteRenderer? _Fillspriterend;
+        public SpriteRenderer? bordersprite;
+        private Color _emptyTubesColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+        // Content that loops a mixer back into itself would recurse without end; the loop is refused
+        // when the level loads, and this stops it should one be built in code.
+        private bool _mixing;
+
+        public static event onchangecolor? onchangecolorevent;
+
+        public Color IstartColor => _emptyTubesColor;
+        public void IOnColorChange(Color color) => OutputColor();
+        public void IResetColor() => ResetMixer();
+
+        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += ResetMixer;
+        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= ResetMixer;
+
+        protected override void Awake()
+        {
+            _Color1 = _Color2 = _ColorOutput = _emptyTubesColor;
+            if (_Fillspriterend != null) _Fillspriterend.color = _emptyTubesColor;
+        }
+
+        /// <summary>The colour of input 1 or 2: the platform picker's if set, else the box picker's, else empty.</summary>
+        private Color Input(ColorPickerPlatform? platform, BoxColorPicker? box) =>
+            platform != null ? platform.filledcompletecolor : box != null ? box.filledcompletecolor : _emptyTubesColor;
+
+        private Color Mix(Color a, Color b) =>
+            colorRefscript != null ? colorRefscript.MescolaColoriMixer(a, b, 1f, 1f) : a == b ? a : _emptyTubesColor;
+
+        public void OutputColor()
+        {
+            if (_mixing) { Debug.LogWarning("ColorPickerMixer " + name + ": its targets lead back to it; ignored"); return; }
+            _mixing = true;
+            try
+            {
+                _Color1 = Input(_PlatformPicker_1, _BoxColorPikker_1);
+                _Color2 = Input(_PlatformPicker_2, _BoxColorPikker_2);
+                _ColorOutput = Mix(_Color1, _Color2);
+                SetBorder(Color.white);
+                bool outputEmpty = _ColorOutput == _emptyTubesColor;
+                if (outputEmpty && _Color1 == _emptyTubesColor && _Color2 == _emptyTubesColor)
+                {
+                    SetBorder(Color.white);
+                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
+                    SetFill(_emptyTubesColor);
+                    onchangecolorevent?.Invoke();
+                    return;
+                }
+                if (outputEmpty)
+                {
+                    SetBorder(Color.red);
+                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
+                    SetFill(_emptyTubesColor);
+                }
+                else
+                {
+                    SetFill(_ColorOutput);
+                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(_ColorOutput);
+                }
+                onchangecolorevent?.Invoke();
+            }
+            finally { _mixing = false; }
+        }
+
+        public void ResetMixer()
+        {
+            if (_mixing) return;
+            _mixing = true;
+            try
+            {
+                _ColorOutput = _Color1 = _Color2 = _emptyTubesColor;
+                SetFill(_emptyTubesColor);
+                SetBorder(Color.white);
+                foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
+                onchangecolorevent?.Invoke();
+            }
+            finally { _mixing = false; }
+        }
+
+        /// <summary>Reads both inputs again and applies the result.</summary>
+        public void ResetBoxPicker()
+        {
+            if (_mixing) return;
+            _mixing = true;
+            try
+            {
+                _Color1 = Input(_PlatformPicker_1, _BoxColorPikker_1);
+                _Color2 = Input(_PlatformPicker_2, _BoxColorPikker_2);
+                _ColorOutput = Mix(_Color1, _Color2);
+                if (_ColorOutput == _emptyTubesColor)
+                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
+                else
+                {
+                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(_ColorOutput);
+                    SetBorder(Color.white);
+                }
+                SetFill(_ColorOutput);
+                onchangecolorevent?.Invoke();
+            }
+            finally { _mixing = false; }
+        }
+
+        public void SetColor1(Color color) { }
+        public void SetColor2(Color color) { }
+
+        private void SetFill(Color c) { if (_Fillspriterend != null) _Fillspriterend.color = c; }
+        private void SetBorder(Color c) { if (bordersprite != null) bordersprite.color = c; }
+
+        /// <summary>True when following the targets of this mixer (through other mixers) comes back to it.</summary>
+        public bool LeadsBackToItself()
+        {
+            var seen = new HashSet<ColorPickerMixer>(ReferenceEqualityComparer.Instance);
+            var todo = new Stack<ColorPickerMixer>();
+            todo.Push(this);
+            while (todo.Count > 0)
+            {
+                var m = todo.Pop();
+                foreach (var go in m._colorchangetargets)
+                {
+                    if (go == null || go.GetComponent<ColorPickerMixer>() is not { } next) continue;
+                    if (ReferenceEquals(next, this)) return true;
+                    if (seen.Add(next)) todo.Push(next);
+                }
+            }
+            return false;
+        }
+    }
+}
