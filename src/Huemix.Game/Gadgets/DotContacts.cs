@@ -19,7 +19,7 @@ namespace Huemix.Game.Gadgets
         /// <summary>Counts a collider in; returns its dot when this is the dot's first collider inside.</summary>
         public Dot? Enter(Collider2D other)
         {
-            if (!other.CompareTag("ColorDot") || _dotOf.ContainsKey(other)) return null;
+            if (!other.CompareTag(Tags.ColorDot) || _dotOf.ContainsKey(other)) return null;
             var dot = other.GetComponent<Dot>();
             if (dot is null) return null;
             _dotOf[other] = dot;

@@ -29,11 +29,7 @@ namespace Huemix.Game.Tests.Level
         }
 
         /// <summary>Loads a level file's text as the scene <paramref name="address"/>, with a progress store beside it.</summary>
-        protected LevelCompleteChecker LoadLevel(string levelJson, string address = "Level1", int levelCount = 30) =>
-            LoadLevel(levelJson, address, levelCount, null);
-
-        /// <summary>As above; <paramref name="editScene"/> may change the scene built from the level before it loads.</summary>
-        protected LevelCompleteChecker LoadLevel(string levelJson, string address, int levelCount, Func<string, string>? editScene)
+        protected LevelCompleteChecker LoadLevel(string levelJson, string address = "Level1", int levelCount = 30)
         {
             var persistent = SceneManager.CreateScene("DontDestroyScene");
             var storeObject = new GameObject("SaveManager");
@@ -42,9 +38,7 @@ namespace Huemix.Game.Tests.Level
             Store.FirstSave();
 
             var level = LevelFileReader.Read(levelJson, address + ".json");
-            string scene = LevelSceneBuilder.ToSceneJson(level);
-            if (editScene != null) scene = editScene(scene);
-            SceneManager.SceneSources.Insert(0, a => a == address ? SceneParser.ParseScene(scene, address + ".json") : null);
+            SceneManager.SceneSources.Insert(0, a => a == address ? SceneParser.ParseScene(LevelSceneBuilder.ToSceneJson(level), address + ".json") : null);
             var handle = SceneManager.LoadSceneAsync(address, LoadSceneMode.Additive);
             for (int i = 0; i < 5 && !handle.IsDone; i++) Step();
             if (handle.Status != AsyncOperationStatus.Succeeded) throw new InvalidOperationException("level did not load: " + handle.Error);

@@ -15,7 +15,7 @@ namespace Huemix.Game.Gadgets.Gates
     /// its start colour back. Tied to check signs, it stands while any of them is not passed and opens
     /// (collider off, drawn faded) once all are.
     /// </summary>
-    public sealed class Barrier : Component, IColorChangeable
+    public sealed class Barrier : Component, IColorChangeable, IBarrierColor
     {
         public const float OffAlpha = 0.4f;
 
@@ -23,7 +23,7 @@ namespace Huemix.Game.Gadgets.Gates
         public EdgeCollider2D? _edgecollider;
         public List<SpriteRenderer> point1_sprites = new();
         public List<SpriteRenderer> point2_sprites = new();
-        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
         public List<bool> _Boxescheck = new();
         public Color barrierColor;
         public Color barrierStartColor;
@@ -38,6 +38,7 @@ namespace Huemix.Game.Gadgets.Gates
         private bool _off;
 
         public Color IstartColor => barrierStartColor;
+        public Color BarrierColor => barrierColor;
         public void IOnColorChange(Color color) => ChangeColor(color);
         public void IResetColor() => ResetbarrColor();
 
@@ -135,7 +136,7 @@ namespace Huemix.Game.Gadgets.Gates
         private bool Contact(Collision2D collision, out Dot dot)
         {
             dot = null!;
-            if (!collision.gameObject.CompareTag("ColorDot")) return false;
+            if (!collision.gameObject.CompareTag(Tags.ColorDot)) return false;
             var d = collision.gameObject.GetComponent<Dot>();
             if (d is null) return false;
             dot = d;

@@ -13,10 +13,6 @@ namespace Huemix.Game.Gadgets.Gates
     /// </summary>
     public sealed class BarrierPasses
     {
-        // Bodies pressed together rest within this skin of each other, so "in contact" is a distance,
-        // not an overlap.
-        private const float ContactSkin = 0.01f;
-
         private readonly Component _owner;
         private readonly Dictionary<Dot, Coroutine> _running = new(ReferenceEqualityComparer.Instance);
 
@@ -53,15 +49,9 @@ namespace Huemix.Game.Gadgets.Gates
             Physics2D.IgnoreCollision(col1, col2);
             // The first test waits a frame, so the held dot can move into the wall.
             do yield return null;
-            while (col1 != null && col2 != null && StillInContact(col1, col2));
+            while (col1 != null && col2 != null && Physics2D.IsStillInContact(col1, col2));
             if (col1 != null && col2 != null) Physics2D.IgnoreCollision(col1, col2, false);
             _running.Remove(dot);
-        }
-
-        private static bool StillInContact(Collider2D a, Collider2D b)
-        {
-            var d = Physics2D.Distance(a, b);
-            return d.isValid && d.distance <= 2f * ContactSkin;
         }
     }
 }

@@ -4,6 +4,7 @@ using Huemix.Engine;
 using Huemix.Engine.Audio;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
+using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Gates
 {
@@ -22,7 +23,7 @@ namespace Huemix.Game.Gadgets.Gates
         public AudioSource? soundON;
         public BoxCollider2D? _boxcoll;
         public bool passedcheck;
-        public ObjectActive[] _refObjects = Array.Empty<ObjectActive>();
+        [LevelProperty(LevelPropertyAttribute.Watches)] public ObjectActive[] _refObjects = Array.Empty<ObjectActive>();
         public List<bool> _activecheck = new();
 
         public static event BoxCheckerOBJState? Changestateevent;

@@ -31,7 +31,7 @@ namespace Huemix.Game.Gadgets.Gates
         public Dot? _enteringDot;
         public Vector3 _colorDotTransform;
         public bool isdotContained;
-        public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public Coroutine? routineObj;
 
         public static event BoxPlatformState? ChangeStateEvent;

@@ -5,6 +5,7 @@ using Huemix.Engine.Audio;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Gadgets.Targets;
+using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Gates
 {
@@ -15,7 +16,7 @@ namespace Huemix.Game.Gadgets.Gates
 
         public EdgeCollider2D? _edgecoll;
         public SpriteShapeRenderer? _spriteshrender;
-        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
         public List<bool> _Boxescheck = new();
         public bool isopen;
         /// <summary>Played when the door opens and when it closes.</summary>

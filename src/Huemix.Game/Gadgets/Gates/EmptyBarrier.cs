@@ -6,6 +6,7 @@ using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Gadgets.Targets;
+using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Gates
 {
@@ -15,7 +16,7 @@ namespace Huemix.Game.Gadgets.Gates
     /// </summary>
     public sealed class EmptyBarrier : Component
     {
-        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
         public List<bool> _Boxescheck = new();
         public EdgeCollider2D? _edgecollider;
         public Dot? _collidingDot;
@@ -109,7 +110,7 @@ namespace Huemix.Game.Gadgets.Gates
         private bool Contact(Collision2D collision, out Dot dot)
         {
             dot = null!;
-            if (!collision.gameObject.CompareTag("ColorDot")) return false;
+            if (!collision.gameObject.CompareTag(Tags.ColorDot)) return false;
             var d = collision.gameObject.GetComponent<Dot>();
             if (d is null) return false;
             dot = d;

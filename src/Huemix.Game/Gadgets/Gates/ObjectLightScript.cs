@@ -4,6 +4,7 @@ using Huemix.Engine;
 using Huemix.Engine.Audio;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Gadgets.Targets;
+using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Gates
 {
@@ -14,10 +15,10 @@ namespace Huemix.Game.Gadgets.Gates
         public string spriteOFF = SpriteNames.Ring;
         public SpriteRenderer? _spriterend;
         public bool isON;
-        public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
+        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
         public List<bool> _Boxescheck = new();
         /// <summary>A glow drawn behind the lamp while it is on (optional).</summary>
-        public SpriteRenderer? glow;
+        public GameObject? glow;
         /// <summary>Played when the light goes on and when it goes off.</summary>
         public AudioSource? soundon, soundoff;
 
@@ -46,7 +47,7 @@ namespace Huemix.Game.Gadgets.Gates
         {
             if (!isON) soundon?.Play();
             if (_spriterend != null) { _spriterend.sprite = spriteON; _spriterend.color = Color.green; }
-            if (glow != null) glow.enabled = true;
+            glow?.SetActive(true);
             isON = true;
         }
 
@@ -54,7 +55,7 @@ namespace Huemix.Game.Gadgets.Gates
         {
             if (isON) soundoff?.Play();
             if (_spriterend != null) { _spriterend.sprite = spriteOFF; _spriterend.color = Color.red; }
-            if (glow != null) glow.enabled = false;
+            glow?.SetActive(false);
             isON = false;
         }
     }

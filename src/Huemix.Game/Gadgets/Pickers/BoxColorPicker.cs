@@ -1,5 +1,6 @@
 using System.Collections.Generic;
 using Huemix.Engine;
+using Huemix.Engine.Content;
 using Huemix.Engine.Audio;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
@@ -15,7 +16,7 @@ namespace Huemix.Game.Gadgets.Pickers
     /// start colours back. Only the parked dot's own leaving empties the slot: another dot brushing past
     /// does not.
     /// </summary>
-    public sealed class BoxColorPicker : Component
+    public sealed class BoxColorPicker : Component, ILinkChecked
     {
         public const float FillSeconds = 0.5f;
 
@@ -37,6 +38,8 @@ namespace Huemix.Game.Gadgets.Pickers
         private Tween? _fillTween;
 
         public static event onchangecolor? onchangecolorevent;
+
+        public LinkProblem? CheckLinks() => PickerTargets.Check(_colorchangetargets, nameof(_colorchangetargets));
 
         internal Dot? EnteringDot => _enteringDot;
 

@@ -1,5 +1,7 @@
 using System.Collections.Generic;
+using System.Linq;
 using Huemix.Engine;
+using Huemix.Engine.Content;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Level;
@@ -12,7 +14,7 @@ namespace Huemix.Game.Gadgets.Pickers
     /// the targets at their start colours. A mixer is itself a picker target: any colour it is given
     /// only makes it read its pickers again.
     /// </summary>
-    public sealed class ColorPickerMixer : Component, IColorChangeable
+    public sealed class ColorPickerMixer : Component, IColorChangeable, ILinkChecked
     {
         public Color _Color1;
         public Color _Color2;
@@ -133,22 +135,12 @@ namespace Huemix.Game.Gadgets.Pickers
         private void SetBorder(Color c) { if (bordersprite != null) bordersprite.color = c; }
 
         /// <summary>True when following the targets of this mixer (through other mixers) comes back to it.</summary>
-        public bool LeadsBackToItself()
-        {
-            var seen = new HashSet<ColorPickerMixer>(ReferenceEqualityComparer.Instance);
-            var todo = new Stack<ColorPickerMixer>();
-            todo.Push(this);
-            while (todo.Count > 0)
-            {
-                var m = todo.Pop();
-                foreach (var go in m._colorchangetargets)
-                {
-                    if (go == null || go.GetComponent<ColorPickerMixer>() is not { } next) continue;
-                    if (ReferenceEquals(next, this)) return true;
-                    if (seen.Add(next)) todo.Push(next);
-                }
-            }
-            return false;
-        }
+        public bool LeadsBackToItself() =>
+            LinkCycle.LoopsBack(this, m => m._colorchangetargets.Select(t => t != null ? t.GetComponent<ColorPickerMixer>() : null));
+
+        // An input with no picker is not refused: it reads as empty, so the other input passes through.
+        public LinkProblem? CheckLinks() =>
+            PickerTargets.Check(_colorchangetargets, nameof(_colorchangetargets))
+                ?? (LeadsBackToItself() ? new LinkProblem(nameof(_colorchangetargets), "the mixers lead back to '" + name + "'") : null);
     }
 }

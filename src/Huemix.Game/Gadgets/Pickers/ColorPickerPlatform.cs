@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Generic;
 using Huemix.Engine;
+using Huemix.Engine.Content;
 using Huemix.Engine.Audio;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Huemix.Game.Gadgets.Pickers
     /// A colour pad: a coloured dot on it fills the disc in 0.5 s and gives its colour to the targets,
     /// which keep it after the dot has left, until the level resets or another coloured dot is picked.
     /// </summary>
-    public sealed class ColorPickerPlatform : Component
+    public sealed class ColorPickerPlatform : Component, ILinkChecked
     {
         public const float FillSeconds = 0.5f;
 
@@ -37,6 +38,8 @@ namespace Huemix.Game.Gadgets.Pickers
         private Tween? _fillTween;
 
         public static event onchangecolor? onchangecolorevent;
+
+        public LinkProblem? CheckLinks() => PickerTargets.Check(_colorchangetargets, nameof(_colorchangetargets));
 
         internal Dot? EnteringDot => _enteringDot;
         internal LevelCompleteChecker? LevelChecker => _levelchecker;

@@ -21,7 +21,7 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             ] }";
 
         private static JsonObject Wall(string template, string? color = "Red", params (string, JsonObject)[] more) =>
-            LineGadget(template, "wall", Vector2.Zero, new[] { new Vector2(-4.5f, 0), new Vector2(4.5f, 0) }, color, more);
+            LineGadget(template, "wall", Vector2.Zero, new[] { new Vector2(-4.5f, 0), new Vector2(4.5f, 0) }, color, null, more);
 
         private static float Y(string dot) => Obj(dot).transform.position.Y;
         private static EdgeCollider2D Edge => Obj("wall").GetComponent<EdgeCollider2D>()!;

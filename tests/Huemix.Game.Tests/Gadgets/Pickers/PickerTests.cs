@@ -188,14 +188,38 @@ namespace Huemix.Game.Tests.Gadgets.Pickers
             Assert.True(BoxColour == Palette.Blue, "a fill finished after the reset: " + BoxColour);
         }
 
+        public static TheoryData<string, string, string> BadLinks => new()
+        {
+            // a mixer in its own targets, and two mixers feeding each other
+            { @"{ ""_PlatformPicker_1"": ""pp"", ""_PlatformPicker_2"": ""pp"", ""_colorchangetargets"": [""mixer"", ""box""] }", "mixer", "lead back to 'mixer'" },
+            { @"{ ""_PlatformPicker_1"": ""pp"", ""_PlatformPicker_2"": ""pp"", ""_colorchangetargets"": [""other""] }", "mixer", "lead back to 'mixer'" },
+            // a target that takes no colour
+            { @"{ ""_PlatformPicker_1"": ""pp"", ""_PlatformPicker_2"": ""pp"", ""_colorchangetargets"": [""red""] }", "mixer", "'red' cannot take a colour" },
+        };
+
+        [Theory]
+        [MemberData(nameof(BadLinks))]
+        public void AMixerLoopOrABrokenLinkIsRefusedWhenTheLevelLoads(string mixerFields, string where, string problem)
+        {
+            var ex = Assert.ThrowsAny<System.Exception>(() => LoadWithGadgets(Level(RedAndFriends),
+                Picker("PlatformPicker", "pp", new Vector2(-2, 0), "mixer"),
+                Gadget("PickerMixer", "mixer", new Vector2(-1, 3), ("ColorPickerMixer", JsonNode.Parse(mixerFields)!.AsObject())),
+                Gadget("PickerMixer", "other", new Vector2(1, 3), ("ColorPickerMixer", Fields(
+                    ("_PlatformPicker_1", "pp"), ("_PlatformPicker_2", "pp"), ("_colorchangetargets", Ids("mixer")))))));
+            Assert.Contains(problem, ex.Message + string.Join("\n", Debug.Lines));
+            Assert.Contains("'" + where + "'", ex.Message + string.Join("\n", Debug.Lines));
+        }
+
         [Fact]
-        public void AMixerThatLeadsBackToItselfIsStoppedInsteadOfRecursing()
+        public void AMixerLoopBuiltInCodeIsStoppedInsteadOfRecursing()
         {
             LoadWithGadgets(Level(RedAndFriends),
                 Picker("PlatformPicker", "pp", new Vector2(-2, 0), "mixer"),
                 Gadget("PickerMixer", "mixer", new Vector2(-1, 3), ("ColorPickerMixer", Fields(
-                    ("_PlatformPicker_1", "pp"), ("_colorchangetargets", Ids("mixer", "box"))))));
-            Assert.True(Obj("mixer").GetComponent<ColorPickerMixer>()!.LeadsBackToItself());
+                    ("_PlatformPicker_1", "pp"), ("_PlatformPicker_2", "pp"), ("_colorchangetargets", Ids("box"))))));
+            var mixer = Obj("mixer").GetComponent<ColorPickerMixer>()!;
+            mixer._colorchangetargets.Add(mixer.gameObject);
+            Assert.True(mixer.LeadsBackToItself());
             Drag("red", new Vector2(-2, 0), 0.3f);
             Wait(0.8f);
             Assert.True(BoxColour == Palette.Red);

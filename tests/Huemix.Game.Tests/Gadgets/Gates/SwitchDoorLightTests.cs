@@ -1,0 +1,209 @@
+using System.Text.Json.Nodes;
+using Huemix.Engine;
+using Huemix.Engine.Physics;
+using Huemix.Game.Gadgets;
+using Huemix.Game.Gadgets.Gates;
+using Huemix.Game.Gadgets.Targets;
+using Xunit;
+
+namespace Huemix.Game.Tests.Gadgets.Gates
+{
+    /// <summary>Doors, reverse doors, lights and tied barriers driven by check signs; box platforms as objectives.</summary>
+    public class SwitchDoorLightTests : GadgetFixture
+    {
+        // Two objective signs, each watching one box; the level sign watches the far box.
+        private const string TwoBoxes = @"{
+            ""objects"": [
+              { ""type"": ""sign"", ""id"": ""win"", ""at"": [0, 7], ""watches"": [""farBox""] },
+              { ""type"": ""box"", ""id"": ""farBox"", ""at"": [3, 5.5], ""color"": ""Purple"", ""signs"": [""win""] },
+              { ""type"": ""sign"", ""id"": ""s1"", ""at"": [-3.5, -1.5], ""watches"": [""box1""], ""objective"": true },
+              { ""type"": ""sign"", ""id"": ""s2"", ""at"": [3.5, -1.5], ""watches"": [""box2""], ""objective"": true },
+              { ""type"": ""box"", ""id"": ""box1"", ""at"": [-2, -3], ""color"": ""Green"", ""signs"": [""s1""] },
+              { ""type"": ""box"", ""id"": ""box2"", ""at"": [2, -3], ""color"": ""Yellow"", ""signs"": [""s2""] },
+              { ""type"": ""dot"", ""id"": ""green"", ""at"": [-2, -6], ""color"": ""Green"" },
+              { ""type"": ""dot"", ""id"": ""yellow"", ""at"": [2, -6], ""color"": ""Yellow"" },
+              { ""type"": ""dot"", ""id"": ""red"", ""at"": [0, -6.5], ""color"": ""Red"" }
+            ] }";
+
+        private static JsonObject Line(string template, string id, float y, params string[] signs) =>
+            LineGadget(template, id, new Vector2(0, y), new[] { new Vector2(-2.5f, 0), new Vector2(2.5f, 0) },
+                template == "Barrier" ? "Red" : null, signs.Length > 0 ? signs : null);
+
+        private static JsonObject Lamp(string id, float x, params string[] signs)
+        {
+            var o = Gadget("Light", id, new Vector2(x, 3.5f));
+            if (signs.Length > 0) o["signs"] = Ids(signs);
+            return o;
+        }
+
+        private static Door TheDoor => Obj("door").GetComponent<Door>()!;
+        private static DoorReverse TheReverse => Obj("reverse").GetComponent<DoorReverse>()!;
+        private static ObjectLightScript TheLight => Obj("light").GetComponent<ObjectLightScript>()!;
+
+        [Fact]
+        public void FillingTheTiedBoxOpensBarrierAndDoorClosesTheReverseDoorLightsTheLightAndAResetUndoesIt()
+        {
+            var checker = LoadWithGadgets(TwoBoxes, Line("Barrier", "barrier", 0, "s1"), Line("Door", "door", 1, "s1"),
+                Line("DoorReverse", "reverse", 2, "s1"), Lamp("light", 0, "s1"));
+            var barrier = Obj("barrier").GetComponent<Barrier>()!;
+            // Before any sign event: the level's look stands (barrier and door shut, reverse door open, light off).
+            Assert.True(Obj("barrier").GetComponent<EdgeCollider2D>()!.enabled && !barrier.IsOff);
+            Assert.False(TheDoor.isopen);
+            Assert.True(TheReverse.isopen && !TheReverse._edgecoll!.enabled);
+            Assert.Equal(DoorReverse.OpenAlpha, TheReverse._spriteshrender!.color.a, 3);
+            Assert.False(TheLight.isON);
+
+            Drag("green", "box1");
+            Assert.True(barrier.IsOff);
+            Assert.False(Obj("barrier").GetComponent<EdgeCollider2D>()!.enabled);
+            Assert.Equal(Barrier.OffAlpha, barrier._spriteshapeRender!.color.a, 3);
+            Assert.True(TheDoor.isopen && !TheDoor._edgecoll!.enabled);
+            Assert.Equal(Door.OpenAlpha, TheDoor._spriteshrender!.color.a, 3);
+            Assert.True(!TheReverse.isopen && TheReverse._edgecoll!.enabled);
+            Assert.Equal(1f, TheReverse._spriteshrender!.color.a, 3);
+            Assert.True(TheLight.isON);
+            Assert.Equal(Color.green, TheLight._spriterend!.color);
+            Assert.Equal(TheLight.spriteON, TheLight._spriterend.sprite);
+
+            checker.ResetLevel();
+            Step(4);
+            Assert.False(barrier.IsOff);
+            Assert.True(Obj("barrier").GetComponent<EdgeCollider2D>()!.enabled);
+            Assert.True(barrier._spriteshapeRender.color == Palette.Red);
+            Assert.False(TheDoor.isopen);
+            Assert.True(TheReverse.isopen);
+            Assert.False(TheLight.isON);
+            Assert.Equal(Color.red, TheLight._spriterend.color);
+        }
+
+        // Which boxes are filled → door open, reverse door closed, light on.
+        [Theory]
+        [InlineData(false, false, false, false, false)]
+        [InlineData(true, false, false, true, false)]
+        [InlineData(false, true, false, true, false)]
+        [InlineData(true, true, true, true, true)]
+        public void TwoSignsOpenADoorOnlyTogetherAndEitherClosesTheReverseDoor(bool first, bool second, bool doorOpen, bool reverseClosed, bool lightOn)
+        {
+            LoadWithGadgets(TwoBoxes, Line("Door", "door", 1, "s1", "s2"), Line("DoorReverse", "reverse", 2, "s1", "s2"), Lamp("light", 0, "s1", "s2"));
+            if (first) Drag("green", "box1");
+            if (second) Drag("yellow", "box2");
+            // Any other sign event re-evaluates them all, from the whole list.
+            Obj("win").GetComponent<BoxCheckerSign>()!.SignActiveCheck();
+            Assert.Equal(doorOpen, TheDoor.isopen);
+            Assert.Equal(doorOpen, !TheDoor._edgecoll!.enabled);
+            Assert.Equal(reverseClosed, !TheReverse.isopen);
+            Assert.Equal(lightOn, TheLight.isON);
+            if (first && second)
+            {
+                Drag("green", new Vector2(-3.5f, -5));          // losing one sign shuts the door again
+                Assert.False(TheDoor.isopen);
+                Assert.False(TheLight.isON);
+                Assert.False(TheReverse.isopen);
+            }
+        }
+
+        [Fact]
+        public void UntiedDoorsLightsAndBarriersNeverChange()
+        {
+            LoadWithGadgets(TwoBoxes, Line("Door", "door", 1), Line("DoorReverse", "reverse", 2), Lamp("light", 0), Line("Barrier", "barrier", 0));
+            Drag("green", "box1");
+            Drag("yellow", "box2");
+            Assert.False(TheDoor.isopen);
+            Assert.True(TheReverse.isopen);
+            Assert.False(TheLight.isON);
+            Assert.False(Obj("barrier").GetComponent<Barrier>()!.IsOff);
+        }
+
+        // ---- box platforms --------------------------------------------------------------------------
+
+        private const string Pad = @"{
+            ""objects"": [
+              { ""type"": ""sign"", ""id"": ""win"", ""at"": [0, 7], ""watches"": [""pad""] },
+              { ""type"": ""dot"", ""id"": ""red"", ""at"": [-2, -4], ""color"": ""Red"" },
+              { ""type"": ""dot"", ""id"": ""blue"", ""at"": [2, -4], ""color"": ""Blue"" }
+            ] }";
+
+        private static JsonObject PadAt(Vector2 at)
+        {
+            var o = Gadget("BoxPlatform", "pad", at);
+            o["signs"] = Ids("win");
+            return o;
+        }
+
+        private static Box_Platform ThePad => Obj("pad").GetComponent<Box_Platform>()!;
+
+        [Fact]
+        public void ADotParkedOnAPadTurnsItGreenAFrameAfterItsCentreIsInAndWinsTheLevel()
+        {
+            var checker = LoadWithGadgets(Pad, PadAt(new Vector2(0, 2)));
+            var sprite = ThePad._platspriterenderer!;
+            Assert.Equal(Box_Platform.WaitingColor, sprite.color with { });
+            Huemix.Engine.Input.TouchInput.PressFinger(0, ToScreen(new Vector2(-2, -4)));
+            Step();
+            int inside = -1, green = -1;
+            for (int i = 1; i <= 40; i++)
+            {
+                Huemix.Engine.Input.TouchInput.MoveFinger(0, ToScreen(Vector2.Lerp(new Vector2(-2, -4), new Vector2(0, 2), System.Math.Min(1f, i / 30f))));
+                Step();
+                if (inside < 0 && ThePad.isdotContained) inside = Time.frameCount;
+                if (green < 0 && sprite.color == Color.green) green = Time.frameCount;
+            }
+            Huemix.Engine.Input.TouchInput.ReleaseFinger(0);
+            Step();
+            Assert.True(inside > 0 && green == inside + 1, $"inside at {inside}, green at {green}");
+            Assert.True(Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
+            Assert.True(Obj("win").GetComponent<BoxCheckerSign>()!.passedcheck);
+            Wait(2f);
+            Assert.True(checker.Levelcomplete);
+        }
+
+        [Fact]
+        public void ADotWhoseCentreNeverReachesThePadLeavesItEmpty()
+        {
+            LoadWithGadgets(Pad, PadAt(new Vector2(0, 2)));
+            // The rim overlaps the pad's edge; the centre stays outside its circle.
+            Drag(new Vector2(-2, -4), new Vector2(-1.05f, 2), 0.5f);
+            Wait(0.3f);
+            Assert.NotNull(ThePad._enteringDot);
+            Assert.False(ThePad.isdotContained);
+            Assert.Equal(Box_Platform.WaitingColor, ThePad._platspriterenderer!.color);
+            Assert.False(Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
+        }
+
+        [Fact]
+        public void APadWhoseDotIsDestroyedBecomesEmptyAndAnotherDotPassingOverChangesNothing()
+        {
+            LoadWithGadgets(Pad, PadAt(new Vector2(0, 2)));
+            Drag("red", new Vector2(0, 2), 0.5f);
+            Step(2);
+            Assert.True(ThePad.isdotContained);
+            // Blue brushes the pad's edge and goes: the pad stays with red.
+            Drag(new Vector2(2, -4), new Vector2(1.2f, 2.6f), 0.4f);
+            Drag(new Vector2(1.2f, 2.6f), new Vector2(3, 4), 0.3f);
+            Assert.True(ThePad.isdotContained);
+            Assert.Equal(Color.green, ThePad._platspriterenderer!.color);
+
+            Object.Destroy(Obj("red"));
+            Step(3);
+            Assert.False(ThePad.isdotContained);
+            Assert.Null(ThePad._enteringDot);
+            Assert.Equal(Box_Platform.WaitingColor, ThePad._platspriterenderer.color);
+            Assert.False(Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
+            Assert.False(Obj("win").GetComponent<BoxCheckerSign>()!.passedcheck);
+        }
+
+        [Fact]
+        public void AResetClearsThePadAndItsSign()
+        {
+            var checker = LoadWithGadgets(Pad, PadAt(new Vector2(0, 2)));
+            Drag("blue", new Vector2(0, 2), 0.5f);
+            Step(2);
+            Assert.True(Obj("win").GetComponent<BoxCheckerSign>()!.passedcheck);
+            checker.ResetLevel();
+            Step(3);
+            Assert.False(ThePad.isdotContained);
+            Assert.False(Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
+            Assert.False(Obj("win").GetComponent<BoxCheckerSign>()!.passedcheck);
+        }
+    }
+}
