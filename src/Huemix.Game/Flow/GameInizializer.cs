@@ -14,16 +14,13 @@ namespace Huemix.Game.Flow
     /// </summary>
     public sealed class GameInizializer : Component
     {
-        public const string PlayGamesObjectName = "PlayGamesOBJ";
-
-        // The game-services bridge is found by class name until it is built.
-        internal static string PlayGamesTypeName = "PlayGamesScript";
+        public const string PlayGamesObjectName = IGameServicesBridge.ObjectName;
 
         public SaveManager? saveManager;
         public AddressableManager? addressableManager;
         public SceneLoadingInitializer? sceneLoadingInitializer;
         public BackGroundMusic? backGroundMusic;
-        private Component? _playGamesScript;
+        private IGameServicesBridge? _playGamesScript;
         private string _localsavepath = "";
 
         /// <summary>This run found no usable save file (the first-start question asks only then).</summary>
@@ -48,8 +45,7 @@ namespace Huemix.Game.Flow
 
         public void CheckSaves()
         {
-            var playGamesObject = GameObject.Find(PlayGamesObjectName);
-            _playGamesScript = playGamesObject != null ? LateBoundCall.Find(PlayGamesTypeName, playGamesObject) : null;
+            _playGamesScript = IGameServicesBridge.Find();
             saveManager ??= FindObjectOfType<SaveManager>();
             _localsavepath = SaveSystem.savepathold;
             if (saveManager == null)
@@ -104,7 +100,7 @@ namespace Huemix.Game.Flow
 
             if (saveManager.autosigninGoogle)
             {
-                if (Device.internetReachability != NetworkReachability.NotReachable) LateBoundCall.Call(_playGamesScript, "PlayGamesSignIn");
+                if (Device.internetReachability != NetworkReachability.NotReachable) IGameServicesBridge.Call(_playGamesScript, b => b.PlayGamesSignIn(), nameof(IGameServicesBridge.PlayGamesSignIn));
                 else saveManager.LoadSavedDataLocal();
             }
             MusicCheck();

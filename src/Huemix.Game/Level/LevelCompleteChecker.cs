@@ -33,7 +33,7 @@ namespace Huemix.Game.Level
         public bool gamemenuclicked;
         public SaveManager? savemanager;
         public AddressableManager? addressableManager;
-        public Component? _playgamesscript;
+        public IGameServicesBridge? _playgamesscript;
         public ColorsReferences colorRefscript = null!;
         public bool Levelcomplete;
         public Image? _undoColor1img, _undoColor2img;
@@ -112,8 +112,7 @@ namespace Huemix.Game.Level
             _undonumberText = GameObject.Find("UndoNumberTxt")?.GetComponent<Label>() ?? _undonumberText;
             ShowUndoNumber();
             _levelfinishUI = GameObject.Find("EndLevelPanel")?.GetComponent<LevelFinishedMenu>();
-            var playGames = GameObject.Find("PlayGamesOBJ");
-            _playgamesscript = playGames != null ? LateBoundCall.Find("PlayGamesScript", playGames) : null;
+            _playgamesscript = IGameServicesBridge.Find();
 
             foreach (var dot in _startingDots)
             {
@@ -212,7 +211,7 @@ namespace Huemix.Game.Level
         }
 
         /// <summary>Writes the cloud slot through the game-services bridge, when the build has one.</summary>
-        private void SaveToCloud() => LateBoundCall.Call(_playgamesscript, "SaveCloudData");
+        private void SaveToCloud() => IGameServicesBridge.Call(_playgamesscript, b => b.SaveCloudData(), nameof(IGameServicesBridge.SaveCloudData));
 
         // ---- undo ---------------------------------------------------------------------------------
 

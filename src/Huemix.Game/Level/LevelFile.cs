@@ -71,7 +71,6 @@ namespace Huemix.Game.Level
         public JsonElement Fields;
         public bool HasFields;
         public bool HasPoints;
-        public bool HasClosed;
 
         /// <summary>The template this object is an instance of.</summary>
         public string TemplateName => Type switch

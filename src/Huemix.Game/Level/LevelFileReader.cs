@@ -111,7 +111,7 @@ namespace Huemix.Game.Level
                     case "watches": o.Watches = Strings(p.Value, file, where, "watches"); break;
                     case "objective": o.Objective = Bool(p.Value, file, where, "objective"); break;
                     case "points": o.Points = Points(p.Value, file, where, "points"); o.HasPoints = true; break;
-                    case "closed": o.Closed = Bool(p.Value, file, where, "closed"); o.HasClosed = true; break;
+                    case "closed": o.Closed = Bool(p.Value, file, where, "closed"); break;
                     case "fields": o.Fields = FieldsObject(p.Value, file, where); o.HasFields = true; break;
                     case "text": o.Text = Str(p.Value, file, where, "text"); break;
                     case "size": o.Size = Num(p.Value, file, where, "size"); break;

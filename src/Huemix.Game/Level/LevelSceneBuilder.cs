@@ -13,9 +13,10 @@ namespace Huemix.Game.Level
     /// </summary>
     public static class LevelSceneBuilder
     {
-        /// <summary>The scene source for "LevelN" addresses: content/levels/LevelN.json, or null.</summary>
+        /// <summary>Room around the canvas so the frame never touches the window's edge.</summary>
         private const float FrameMargin = 1.2f;
 
+        /// <summary>The scene source for "LevelN" addresses: content/levels/LevelN.json, or null.</summary>
         public static SceneDocument? TryBuild(string address)
         {
             if (!SceneAddresses.IsLevel(address)) return null;
@@ -56,7 +57,6 @@ namespace Huemix.Game.Level
             w.WriteStartObject();
             w.WriteString("type", "CameraFitter");
             w.WriteStartObject("fields");
-            // A little room around the canvas so the frame never touches the window's edge.
             WriteVec(w, "canvasSize", new Vector2(level.CanvasWidth + FrameMargin, level.CanvasHeight + FrameMargin));
             w.WriteStartObject("maxBoundary");
             WriteVec(w, "topLeft", level.AreaTopLeft);

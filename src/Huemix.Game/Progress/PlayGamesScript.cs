@@ -16,9 +16,9 @@ namespace Huemix.Game.Progress
     /// not decode is kept beside as ".bad" and replaced by the local progress; a slot that cannot be
     /// read is left alone.
     /// </summary>
-    public sealed class PlayGamesScript : Component
+    public sealed class PlayGamesScript : Component, IGameServicesBridge
     {
-        public const string ObjectName = "PlayGamesOBJ";
+        public const string ObjectName = IGameServicesBridge.ObjectName;
 
         public SaveManager? saveManager;
         public string cloudSaveName = SaveSystem.FileName;
@@ -34,7 +34,7 @@ namespace Huemix.Game.Progress
         public static event OnSaveComplete? OnSaveCompleted;
 
         /// <summary>The bridge of the start-up scene, or null in a build or test without one.</summary>
-        public static PlayGamesScript? Find() => GameObject.Find(ObjectName)?.GetComponent<PlayGamesScript>();
+        public static PlayGamesScript? Find() => IGameServicesBridge.Find() as PlayGamesScript;
 
         protected override void Awake()
         {

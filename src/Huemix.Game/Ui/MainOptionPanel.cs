@@ -32,6 +32,7 @@ namespace Huemix.Game.Ui
         public float backdropAlpha = 0.6f;
 
         private SaveManager? _saveManager;
+        private AudioToggle? _sound, _music;
         private bool _listening;
 
         public bool isOpen { get; private set; }
@@ -49,6 +50,8 @@ namespace Huemix.Game.Ui
             var musicColor = img_musicOn != null ? img_musicOn.color : Color.white;
             _imagealphaOff = musicColor.WithAlpha(0f);
             _imagealphaON = musicColor.WithAlpha(1f);
+            _sound?.SetColors(_imagealphaON, _imagealphaOff);
+            _music?.SetColors(_imagealphaON, _imagealphaOff);
 
             gameObject.SetActive(false);
             if (backdrop != null) backdrop.gameObject.SetActive(false);
@@ -56,8 +59,8 @@ namespace Huemix.Game.Ui
             if (_saveManager != null)
             {
                 // The switch images follow the saved flags even when a slider is already where it should be.
-                SetImage(img_SFXOn, _saveManager.sfxOnbool);
-                SetImage(img_musicOn, _saveManager.musicOnbool);
+                _sound?.ShowFlag(_saveManager);
+                _music?.ShowFlag(_saveManager);
             }
             if (_saveManager != null && File.Exists(SaveSystem.savepathold))
             {
@@ -72,6 +75,9 @@ namespace Huemix.Game.Ui
         {
             if (_listening) return;
             _listening = true;
+            // Switching a channel back on here returns to the store's last audible level.
+            _sound = AudioToggle.Attach(gameObject, AudioChannel.Sound, img_SFXOn, sfxSlider, () => _saveManager?.sfxLASTvol ?? 0f);
+            _music = AudioToggle.Attach(gameObject, AudioChannel.Music, img_musicOn, musicSlider, () => _saveManager?.musicLASTvol ?? 0f);
             sfxSlider?.onValueChanged.AddListener(_ => OnSoundSliderChange());
             musicSlider?.onValueChanged.AddListener(_ => OnMusicSliderChange());
         }
@@ -120,59 +126,10 @@ namespace Huemix.Game.Ui
 
         // ---- sound and music ---------------------------------------------------------------------
 
-        public void SoundButtonPRessed()
-        {
-            if (_saveManager == null) return;
-            if (_saveManager.sfxOnbool)
-            {
-                SetImage(img_SFXOn, false);
-                _saveManager.sfxOnbool = false;
-                if (sfxSlider != null) sfxSlider.value = sfxSlider.minValue;
-            }
-            else
-            {
-                SetImage(img_SFXOn, true);
-                _saveManager.sfxOnbool = true;
-                if (sfxSlider != null) sfxSlider.value = _saveManager.sfxLASTvol;
-            }
-            _saveManager.SaveLevelDataLocal();
-        }
-
-        public void SoundMusicPressed()
-        {
-            if (_saveManager == null) return;
-            if (_saveManager.musicOnbool)
-            {
-                SetImage(img_musicOn, false);
-                _saveManager.musicOnbool = false;
-                if (musicSlider != null) musicSlider.value = musicSlider.minValue;
-            }
-            else
-            {
-                SetImage(img_musicOn, true);
-                _saveManager.musicOnbool = true;
-                if (musicSlider != null) musicSlider.value = _saveManager.musicLASTvol;
-            }
-            _saveManager.SaveLevelDataLocal();
-        }
-
-        public void OnSoundSliderChange()
-        {
-            if (_saveManager == null || sfxSlider == null) return;
-            bool on = sfxSlider.value > sfxSlider.minValue;
-            SetImage(img_SFXOn, on);
-            _saveManager.sfxOnbool = on;
-            _saveManager.SetSoundVolume(sfxSlider.value);
-        }
-
-        public void OnMusicSliderChange()
-        {
-            if (_saveManager == null || musicSlider == null) return;
-            bool on = musicSlider.value > musicSlider.minValue;
-            SetImage(img_musicOn, on);
-            _saveManager.musicOnbool = on;
-            _saveManager.SetMusicVolume(musicSlider.value);
-        }
+        public void SoundButtonPRessed() { if (_saveManager != null) _sound?.Toggle(_saveManager); }
+        public void SoundMusicPressed() { if (_saveManager != null) _music?.Toggle(_saveManager); }
+        public void OnSoundSliderChange() { if (_saveManager != null) _sound?.OnSliderChange(_saveManager); }
+        public void OnMusicSliderChange() { if (_saveManager != null) _music?.OnSliderChange(_saveManager); }
 
         // ---- helpers -----------------------------------------------------------------------------
 
@@ -181,11 +138,6 @@ namespace Huemix.Game.Ui
             if (_saveManager == null) return;
             if (sfxSlider != null) sfxSlider.value = _saveManager.sfxvolume;
             if (musicSlider != null) musicSlider.value = _saveManager.musicvolume;
-        }
-
-        private void SetImage(Image? image, bool on)
-        {
-            if (image != null) image.color = on ? _imagealphaON : _imagealphaOff;
         }
 
         /// <summary>

@@ -25,6 +25,7 @@ namespace Huemix.Game.Ui
         public AdsManager? adsManager;
 
         private SaveManager? _saveManager;
+        private AudioToggle? _sound, _music;
         private bool _listening;
 
         protected override void Awake() => Listen();
@@ -38,11 +39,13 @@ namespace Huemix.Game.Ui
             var musicColor = img_musicOn != null ? img_musicOn.color : Color.white;
             _imagealphaOff = musicColor.WithAlpha(0f);
             _imagealphaON = musicColor.WithAlpha(1f);
+            _sound?.SetColors(_imagealphaON, _imagealphaOff);
+            _music?.SetColors(_imagealphaON, _imagealphaOff);
             if (unlockAdPanel != null) unlockAdPanel.SetActive(false);
 
             if (_saveManager == null) return;
-            SetImage(img_soundOn, _saveManager.sfxOnbool);
-            SetImage(img_musicOn, _saveManager.musicOnbool);
+            _sound?.ShowFlag(_saveManager);
+            _music?.ShowFlag(_saveManager);
             if (sfxSlider != null) sfxSlider.value = _saveManager.sfxvolume;
             if (musicSlider != null) musicSlider.value = _saveManager.musicvolume;
             // A sound that is off at the start of the level has no value of its own here yet: take the
@@ -55,6 +58,9 @@ namespace Huemix.Game.Ui
         {
             if (_listening) return;
             _listening = true;
+            // Switching a channel back on here returns to the level this panel last had.
+            _sound = AudioToggle.Attach(gameObject, AudioChannel.Sound, img_soundOn, sfxSlider, () => sliderSFXTempvalue, v => sliderSFXTempvalue = v);
+            _music = AudioToggle.Attach(gameObject, AudioChannel.Music, img_musicOn, musicSlider, () => sliderMUSICTempvalue, v => sliderMUSICTempvalue = v);
             sfxSlider?.onValueChanged.AddListener(_ => OnSoundSliderChange());
             musicSlider?.onValueChanged.AddListener(_ => OnMusicSliderChange());
         }
@@ -69,61 +75,10 @@ namespace Huemix.Game.Ui
 
         // ---- sound and music ---------------------------------------------------------------------
 
-        public void SoundButtonPRessed()
-        {
-            if (_saveManager == null) return;
-            if (_saveManager.sfxOnbool)
-            {
-                SetImage(img_soundOn, false);
-                _saveManager.sfxOnbool = false;
-                if (sfxSlider != null) sfxSlider.value = sfxSlider.minValue;
-            }
-            else
-            {
-                SetImage(img_soundOn, true);
-                _saveManager.sfxOnbool = true;
-                if (sfxSlider != null) sfxSlider.value = sliderSFXTempvalue;
-            }
-            _saveManager.SaveLevelDataLocal();
-        }
-
-        public void SoundMusicPressed()
-        {
-            if (_saveManager == null) return;
-            if (_saveManager.musicOnbool)
-            {
-                SetImage(img_musicOn, false);
-                _saveManager.musicOnbool = false;
-                if (musicSlider != null) musicSlider.value = musicSlider.minValue;
-            }
-            else
-            {
-                SetImage(img_musicOn, true);
-                _saveManager.musicOnbool = true;
-                if (musicSlider != null) musicSlider.value = sliderMUSICTempvalue;
-            }
-            _saveManager.SaveLevelDataLocal();
-        }
-
-        public void OnSoundSliderChange()
-        {
-            if (_saveManager == null || sfxSlider == null) return;
-            bool on = sfxSlider.value > sfxSlider.minValue;
-            if (on) sliderSFXTempvalue = sfxSlider.value;
-            SetImage(img_soundOn, on);
-            _saveManager.sfxOnbool = on;
-            _saveManager.SetSoundVolume(sfxSlider.value);
-        }
-
-        public void OnMusicSliderChange()
-        {
-            if (_saveManager == null || musicSlider == null) return;
-            bool on = musicSlider.value > musicSlider.minValue;
-            if (on) sliderMUSICTempvalue = musicSlider.value;
-            SetImage(img_musicOn, on);
-            _saveManager.musicOnbool = on;
-            _saveManager.SetMusicVolume(musicSlider.value);
-        }
+        public void SoundButtonPRessed() { if (_saveManager != null) _sound?.Toggle(_saveManager); }
+        public void SoundMusicPressed() { if (_saveManager != null) _music?.Toggle(_saveManager); }
+        public void OnSoundSliderChange() { if (_saveManager != null) _sound?.OnSliderChange(_saveManager); }
+        public void OnMusicSliderChange() { if (_saveManager != null) _music?.OnSliderChange(_saveManager); }
 
         // ---- level skip --------------------------------------------------------------------------
 
@@ -162,10 +117,5 @@ namespace Huemix.Game.Ui
         }
 
         public void UnlockLevelAD() => levelCompleteChecker?.UnlockLevelAD();
-
-        private void SetImage(Image? image, bool on)
-        {
-            if (image != null) image.color = on ? _imagealphaON : _imagealphaOff;
-        }
     }
 }

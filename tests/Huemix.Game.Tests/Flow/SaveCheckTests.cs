@@ -19,7 +19,6 @@ namespace Huemix.Game.Tests.Flow
 
         public SaveCheckTests()
         {
-            GameInizializer.PlayGamesTypeName = nameof(SignInStandIn);
             _store = NewStore(6);
             _signIn = new GameObject(GameInizializer.PlayGamesObjectName).AddComponent<SignInStandIn>();
             var player = new GameObject("BackGroundMusic");
@@ -28,12 +27,6 @@ namespace Huemix.Game.Tests.Flow
             _music.loop = true;
             player.AddComponent<BackGroundMusic>();
             _check = new GameObject("GameInizializer").AddComponent<GameInizializer>();
-        }
-
-        public override void Dispose()
-        {
-            GameInizializer.PlayGamesTypeName = "PlayGamesScript";
-            base.Dispose();
         }
 
         private static void WriteFile(bool autosignin, int levels = 6, bool musicOn = true)

@@ -1,18 +1,17 @@
 using Huemix.Engine;
-using Huemix.Engine.Rendering;
 
 namespace Huemix.Game.Gadgets.Targets
 {
     /// <summary>
-    /// Paints a sprite in its box's current colour whenever any box changes colour (a box part that
-    /// follows the box: its border, its point marker).
+    /// Paints the renderer on its object (a sprite, a shape: anything with a colour) in its box's current
+    /// colour whenever any box changes colour: a box's border, its point marker, the tube to its sign.
     /// </summary>
     public abstract class BoxColourPainter : Component
     {
         public Box? _box;
-        private SpriteRenderer? _renderer;
+        private IColored? _renderer;
 
-        protected override void Awake() => _renderer = GetComponent<SpriteRenderer>();
+        protected override void Awake() => _renderer = GetComponent<IColored>();
         protected override void OnEnable() => Box.Changecolorevent += Repaint;
         protected override void OnDisable() => Box.Changecolorevent -= Repaint;
 

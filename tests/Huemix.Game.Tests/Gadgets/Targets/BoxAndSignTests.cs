@@ -49,6 +49,25 @@ namespace Huemix.Game.Tests.Gadgets.Targets
             Assert.True(TheBox.boxColor.Equals(TheBox.boxstartColor));
         }
 
+        [Theory]
+        [InlineData(typeof(BoxCheckerBorder), false)]
+        [InlineData(typeof(PointBoxScript), false)]
+        [InlineData(typeof(BoxCheckerTubeScript), true)]
+        public void ABoxPartFollowsTheBoxColourWhateverItIsDrawnWith(System.Type painter, bool shape)
+        {
+            LoadLevel(TwoSigns);
+            var part = new GameObject("part");
+            IColored look = shape
+                ? part.AddComponent<Huemix.Engine.Rendering.SpriteShapeRenderer>()
+                : part.AddComponent<Huemix.Engine.Rendering.SpriteRenderer>();
+            ((BoxColourPainter)part.AddComponent(painter))._box = TheBox;
+            Step();
+            TheBox.ChangeBoxColor(Palette.Blue);
+            Assert.Equal(Palette.Blue, look.color);
+            TheBox.ResetColor();
+            Assert.Equal(Palette.Green, look.color);
+        }
+
         [Fact]
         public void ASignWatchingNothingKeepsItsDesignerState()
         {
