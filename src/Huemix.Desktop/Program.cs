@@ -47,6 +47,8 @@ namespace Huemix.Desktop
             var session = new HostSession(options, script);
             void Report(string message) => error.WriteLine("huemix: " + message);
 
+            // Only a window opens pages in the browser; headless runs log the address instead.
+            Huemix.Engine.Device.UrlOpener = options.Headless ? null : SystemUrlOpener.Open;
             if (options.Headless)
             {
                 if (options.Screenshot != null) Report("--screenshot needs a window; no screenshot in --headless mode");

@@ -39,6 +39,47 @@ namespace Huemix.Engine
 
         public static void Quit() => quitRequested = true;
 
+        public const int MaxUrlLength = 2048;
+
+        /// <summary>
+        /// Opens a web page in the player's browser through the host (the window host asks the operating
+        /// system's opener; without one the address is only logged). Only https addresses that
+        /// <see cref="IsOpenableUrl"/> accepts are opened; anything else is refused with a warning.
+        /// </summary>
+        public static bool OpenURL(string? url)
+        {
+            if (!IsOpenableUrl(url))
+            {
+                Debug.LogWarning("Refused to open the address '" + Shorten(url) + "': only https addresses without spaces or control characters are opened");
+                return false;
+            }
+            var opener = UrlOpener;
+            if (opener == null) { Debug.Log("Open page: " + url); return true; }
+            try
+            {
+                if (opener(url!)) return true;
+                Debug.LogWarning("Could not open the page " + url);
+            }
+            catch (Exception e) { Debug.LogWarning("Could not open the page " + url + ": " + e.Message); }
+            return false;
+        }
+
+        /// <summary>The host's way of opening a page (null: log it). Kept across engine resets.</summary>
+        public static Func<string, bool>? UrlOpener { get; set; }
+
+        /// <summary>An absolute https address with a host, no user info, no spaces or control characters, at most 2,048 characters.</summary>
+        public static bool IsOpenableUrl(string? url)
+        {
+            if (string.IsNullOrEmpty(url) || url.Length > MaxUrlLength) return false;
+            if (!url.StartsWith("https://", StringComparison.OrdinalIgnoreCase)) return false;
+            foreach (char c in url)
+                if (c <= ' ' || c == 0x7F || char.IsWhiteSpace(c) || char.IsControl(c) || c == '"' || c == '\\') return false;
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)) return false;
+            return uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0 && uri.UserInfo.Length == 0;
+        }
+
+        private static string Shorten(string? s) => s == null ? "" : s.Length > 80 ? s[..80] + "..." : s;
+
         /// <summary>
         /// The writable data folder: --data-dir when given, else $XDG_DATA_HOME/Huemix (Linux),
         /// %APPDATA%\Huemix (Windows) or ~/Library/Application Support/Huemix (macOS). Created on first use.

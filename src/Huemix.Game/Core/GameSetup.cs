@@ -25,6 +25,7 @@ namespace Huemix.Game.Core
             // Levels are built from level files; --solve replays the solution each file carries.
             if (!SceneManager.SceneSources.Contains(LevelSceneBuilder.TryBuild)) SceneManager.SceneSources.Add(LevelSceneBuilder.TryBuild);
             RecordedSolutions.SolutionScriptProvider = LevelSolutions.For;
+            Huemix.Engine.Services.InAppReview.DialogOpener = Ui.ReviewDialogView.Open;
             if (_colorNamesRegistered) return;
             _colorNamesRegistered = true;
             ValueConverter.RegisterColorNames(name =>

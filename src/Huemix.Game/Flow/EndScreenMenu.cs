@@ -1,12 +1,35 @@
 using Huemix.Engine;
 using Huemix.Engine.Ui;
+using Huemix.Game.Level;
 
 namespace Huemix.Game.Flow
 {
-    /// <summary>The end screen: every level is done (or a screen could not be opened); its button leads back to the main menu.</summary>
+    /// <summary>
+    /// The end screen, which is also where a screen that failed to load ends up. It tells the two apart:
+    /// asked for on purpose, or reached by going past the last level, it is the real end and shows the
+    /// thank-you panel (which asks for a review); after any other failed load it says the screen could
+    /// not be opened, offers the way back, and asks for nothing.
+    /// </summary>
     public sealed class EndScreenMenu : Component
     {
         public Button? mainMenuButton;
+        public GameObject? thankYouPanel;
+        public GameObject? loadFailedPanel;
+
+        /// <summary>True at the real end of the game, false for a failed load.</summary>
+        [RuntimeOnly] public bool isTheEnd;
+
+        protected override void Awake()
+        {
+            var loader = FindObjectOfType<AddressableManager>();
+            isTheEnd = IsTheEnd(loader != null ? loader.loadedscenename : SceneAddresses.EndScreen);
+            if (thankYouPanel != null) thankYouPanel.SetActive(isTheEnd);
+            if (loadFailedPanel != null) loadFailedPanel.SetActive(!isTheEnd);
+        }
+
+        /// <summary>The address the loader was asked for leads here by design: the end screen itself, or the level after the last.</summary>
+        public static bool IsTheEnd(string? asked) =>
+            asked == SceneAddresses.EndScreen || asked == SceneAddresses.Level(LevelCatalog.Count() + 1);
 
         protected override void Start()
         {

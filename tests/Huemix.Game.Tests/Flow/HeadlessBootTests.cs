@@ -125,7 +125,8 @@ namespace Huemix.Game.Tests.Flow
             Assert.True(Logged("Failed to load scene at address: Level999"));
             Assert.Equal(new[] { "DontDestroyScene", "EndScreen" }, SceneManager.LoadedScenes.Select(s => s.name).ToArray());
             new SceneStandIns().Plain("MainMenu");
-            GameObject.Find("EndScreen/MainMenuButton")!.GetComponent<Huemix.Engine.Ui.Button>()!.Press();
+            // a failed load: the failure panel, whose button leads back
+            GameObject.Find("EndScreen/LoadFailed/MainMenuButton")!.GetComponent<Huemix.Engine.Ui.Button>()!.Press();
             for (int i = 0; i < 3; i++) FrameLoop.Tick(1f / 60f);
             Assert.Equal(new[] { "DontDestroyScene", "MainMenu" }, SceneManager.LoadedScenes.Select(s => s.name).ToArray());
         }

@@ -1,0 +1,58 @@
+using System.IO;
+using System.Linq;
+using System.Text.Json.Nodes;
+using Huemix.Engine;
+using Huemix.Engine.Services;
+using Huemix.Game.Flow;
+using Xunit;
+
+namespace Huemix.Desktop.Tests.Review
+{
+    /// <summary>The end of the game through the host: the last level won and Next pressed, against a failed load.</summary>
+    public class EndOfGameRunTests : DesktopFixture
+    {
+        private const string LastLevel = "Level12";
+
+        /// <summary>The last level's recorded moves, then Next on the finished menu.</summary>
+        private string WinTheLastLevelAndGoOn()
+        {
+            var level = JsonNode.Parse(File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", LastLevel + ".json")))!;
+            var steps = level["solution"]!.AsArray().Select(s => s!.DeepClone()).ToList();
+            steps.Insert(0, JsonNode.Parse("{\"wait\": 1.0}")!);      // the level opens first
+            steps.Add(JsonNode.Parse("{\"wait\": 1.0}")!);
+            steps.Add(JsonNode.Parse("{\"press\": \"NextLevelButton\"}")!);
+            steps.Add(JsonNode.Parse("{\"wait\": 1.5}")!);
+            return WriteFile("end.json", new JsonArray(steps.ToArray()).ToJsonString());
+        }
+
+        private string[] Scenes() => SceneManager.LoadedScenes.Select(s => s.name).ToArray();
+
+        [Fact]
+        public void TheLastLevelEndsOnTheThankYouWhichAsksOnlyOnce()
+        {
+            var script = WinTheLastLevelAndGoOn();
+            for (int run = 0; run < 2; run++)
+            {
+                var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", LastLevel, "--script", script, "--frames", "1500");
+                Assert.True(code == 0, stderr);
+                Assert.Equal(new[] { SceneAddresses.DontDestroyScene, SceneAddresses.EndScreen }, Scenes());
+                Assert.True(Object.FindObjectOfType<EndScreenMenu>()!.isTheEnd);
+                Assert.Equal(run == 0, GameObject.Find("ReviewDialog") != null);
+                Assert.True(InAppReview.alreadyShown);
+            }
+        }
+
+        [Fact]
+        public void AFailedLoadEndsOnTheFailureScreenWithNoReview()
+        {
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level99", "--frames", "120");
+            Assert.True(code == 0, stderr);
+            Assert.Equal(new[] { SceneAddresses.DontDestroyScene, SceneAddresses.EndScreen }, Scenes());
+            Assert.False(Object.FindObjectOfType<EndScreenMenu>()!.isTheEnd);
+            Assert.NotNull(GameObject.Find("EndScreen/LoadFailed"));
+            Assert.Null(GameObject.Find("EndScreen/ThankYou"));
+            Assert.Null(GameObject.Find("ReviewDialog"));
+            Assert.False(InAppReview.alreadyShown);
+        }
+    }
+}
