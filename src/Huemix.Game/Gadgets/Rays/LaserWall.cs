@@ -6,6 +6,7 @@ using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Gadgets.Areas;
+using Huemix.Game.Gadgets.Pickers;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Level;
 
@@ -66,6 +67,9 @@ namespace Huemix.Game.Gadgets.Rays
         protected override void OnEnable()
         {
             LevelCompleteChecker.ResetLevelevent += IResetColor;
+            BoxColorPicker.onchangecolorevent += RayCastCheck;
+            ColorPickerPlatform.onchangecolorevent += RayCastCheck;
+            ColorPickerMixer.onchangecolorevent += RayCastCheck;
             BoxCheckerSign.Changestateevent += RayCasDelayed;
             NumberArea.OnColliderChangedEvent += RayCasDelayed;
             Dot.OnDotDestroyEvent += OnDotKIll;
@@ -74,6 +78,9 @@ namespace Huemix.Game.Gadgets.Rays
         protected override void OnDisable()
         {
             LevelCompleteChecker.ResetLevelevent -= IResetColor;
+            BoxColorPicker.onchangecolorevent -= RayCastCheck;
+            ColorPickerPlatform.onchangecolorevent -= RayCastCheck;
+            ColorPickerMixer.onchangecolorevent -= RayCastCheck;
             BoxCheckerSign.Changestateevent -= RayCasDelayed;
             NumberArea.OnColliderChangedEvent -= RayCasDelayed;
             Dot.OnDotDestroyEvent -= OnDotKIll;

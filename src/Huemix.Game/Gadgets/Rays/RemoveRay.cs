@@ -6,6 +6,7 @@ using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Gadgets.Areas;
+using Huemix.Game.Gadgets.Pickers;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Level;
 
@@ -55,6 +56,9 @@ namespace Huemix.Game.Gadgets.Rays
         protected override void OnEnable()
         {
             LevelCompleteChecker.ResetLevelevent += ResetColor;
+            BoxColorPicker.onchangecolorevent += RayCastCheck;
+            ColorPickerPlatform.onchangecolorevent += RayCastCheck;
+            ColorPickerMixer.onchangecolorevent += RayCastCheck;
             BoxCheckerSign.Changestateevent += RayCasDelayed;
             NumberArea.OnColliderChangedEvent += RayCastCheck;
         }
@@ -62,6 +66,9 @@ namespace Huemix.Game.Gadgets.Rays
         protected override void OnDisable()
         {
             LevelCompleteChecker.ResetLevelevent -= ResetColor;
+            BoxColorPicker.onchangecolorevent -= RayCastCheck;
+            ColorPickerPlatform.onchangecolorevent -= RayCastCheck;
+            ColorPickerMixer.onchangecolorevent -= RayCastCheck;
             BoxCheckerSign.Changestateevent -= RayCasDelayed;
             NumberArea.OnColliderChangedEvent -= RayCastCheck;
         }
@@ -71,6 +78,8 @@ namespace Huemix.Game.Gadgets.Rays
             if (_linerenderer != null) { _linerenderer.useWorldSpace = true; _linerenderer.positionCount = 2; }
             _laserstartColor = _lasercolor;
             ShowColor(_lasercolor);
+            // The hint reads as a minus sign whichever way the ray points.
+            if (colorHintSprite != null) colorHintSprite.transform.rotation = Quaternion.Identity;
             if (_edgecollider != null) _edgecollider.isTrigger = true;
             _Boxescheck.Clear();
             foreach (var s in _boxSigns) _Boxescheck.Add(s != null && s.passedcheck);

@@ -55,6 +55,22 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             Assert.Equal(endsOn == "rcv", Receiver().IsActive);
         }
 
+        [Theory]
+        [InlineData("Red", "rcv")]
+        [InlineData("Blue,Red", "bar0")]
+        [InlineData("Red,Blue", "bar1")]
+        public void TheGamesBarriersLetABeamOfTheirColourThrough(string barriers, string endsOn)
+        {
+            var names = barriers.Split(',');
+            var objects = string.Join("", names.Select((c, i) => $@"
+              {{ ""type"": ""template"", ""template"": ""Barrier"", ""id"": ""bar{i}"", ""at"": [0, {-3 + 3 * i}],
+                ""points"": [[-1.5, 0], [1.5, 0]], ""fields"": {{ ""SpriteShapeRenderer"": {{ ""color"": ""{c}"" }} }} }},"));
+            LoadLevel(Range.Replace(@"""objects"": [", @"""objects"": [" + objects));
+            Step(3);
+            Assert.Equal(Obj(endsOn), Laser().HitCollider!.gameObject);
+            Assert.Equal(endsOn == "rcv", Receiver().IsActive);
+        }
+
         [Fact]
         public void WithNothingToEndOnTheBeamRunsItsFullLengthAwayFromTheOrigin()
         {
