@@ -38,12 +38,18 @@ namespace Huemix.Engine.Services
             }
         }
 
-        /// <summary>The file's bytes when it exists and is at most <paramref name="maxBytes"/> long.</summary>
+        /// <summary>The file's bytes when it is a plain file (not a link) of at most <paramref name="maxBytes"/> bytes.</summary>
         public static bool TryRead(string path, long maxBytes, out byte[] bytes, out string reason)
         {
             bytes = Array.Empty<byte>();
             try
             {
+                // A link could point anywhere on the computer; the folder's own files are plain files.
+                if (new FileInfo(path).LinkTarget != null)
+                {
+                    reason = "it is a link";
+                    return false;
+                }
                 using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
                 if (file.Length > maxBytes)
                 {

@@ -4,7 +4,7 @@ using Huemix.Engine;
 namespace Huemix.Game.Progress
 {
     /// <summary>
-    /// What the start-up and the level ask of the game-services bridge on "PlayGamesOBJ". A build or a
+    /// What the start-up, the level and survival ask of the game-services bridge on "PlayGamesOBJ". A build or a
     /// test without the bridge simply has no such component, and the calls are skipped.
     /// </summary>
     public interface IGameServicesBridge
@@ -13,6 +13,9 @@ namespace Huemix.Game.Progress
 
         void PlayGamesSignIn();
         void SaveCloudData();
+
+        /// <summary>A new survival best: to the cloud slot and the leaderboard while signed in (the local file is the caller's).</summary>
+        void PostSurvivalBest(int score);
 
         /// <summary>The bridge of the start-up scene, found by type, or null.</summary>
         public static IGameServicesBridge? Find() => GameObject.Find(ObjectName)?.GetComponent<IGameServicesBridge>();

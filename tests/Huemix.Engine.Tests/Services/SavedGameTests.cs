@@ -93,6 +93,18 @@ namespace Huemix.Engine.Tests.Services
         }
 
         [Fact]
+        public void ASlotThatIsALinkIsNotFollowed()
+        {
+            string elsewhere = Path.Combine(Root, "private.txt");
+            File.WriteAllText(elsewhere, "not for the cloud folder");
+            File.CreateSymbolicLink(Path.Combine(CloudDir, "Slot.dat"), elsewhere);
+            var (status, bytes) = Read(Open());
+            Assert.Equal(SavedGameRequestStatus.InternalError, status);
+            Assert.Empty(bytes);
+            Assert.Contains(Debug.Lines, l => l.StartsWith("GameServices: cannot read ") && l.EndsWith("it is a link"));
+        }
+
+        [Fact]
         public void AFailedWriteLeavesTheOldSlotWhole()
         {
             var meta = Open();

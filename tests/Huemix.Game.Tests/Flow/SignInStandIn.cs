@@ -16,5 +16,6 @@ namespace Huemix.Game.Tests.Flow
         }
 
         public void SaveCloudData() { }
+        public void PostSurvivalBest(int score) { }
     }
 }
