@@ -99,6 +99,19 @@ namespace Huemix.Game.Progress
             Write();
         }
 
+        /// <summary>
+        /// Delete data: the save file goes and the store becomes a first start, written at once as a first
+        /// start is; the mixer takes the first start's volumes.
+        /// </summary>
+        public void ForgetProgress()
+        {
+            SaveSystem.DeleteData();
+            _LastLevelPlayedint = 0;
+            StartFresh();
+            SetMixer("musicvolume", musicvolume);
+            SetMixer("sfxvolume", sfxvolume);
+        }
+
         /// <summary>Takes the saved progress into the store and rewrites the file; a missing or refused file changes nothing.</summary>
         public void LoadSavedDataLocal()
         {

@@ -1,5 +1,6 @@
 using System;
 using System.IO;
+using System.Linq;
 using Huemix.Engine;
 
 namespace Huemix.Game.Progress
@@ -8,7 +9,10 @@ namespace Huemix.Game.Progress
     /// The save file: where it lives, writing the store into it, reading it back, deleting it, and the
     /// cloud slot's encoding of the store. Writes replace the file atomically (temporary file in the same
     /// folder, flushed, renamed over the old one), so a crash or a full disk leaves the previous save
-    /// whole. A file that cannot be decoded is refused, logged and kept beside as ".bad".
+    /// whole. A file that cannot be decoded is refused, logged and kept beside as ".bad" (".bad.2",
+    /// ".bad.3"... when an earlier one is there). One that cannot be kept aside (the name is taken by a
+    /// folder, the disk refuses) stays where it is and is never written over in this run: the game
+    /// plays on from memory instead.
     /// </summary>
     public static class SaveSystem
     {
@@ -27,6 +31,15 @@ namespace Huemix.Game.Progress
         public static string savepathold => Path.Join(DataFolder, FileName);
 
         public static event OnFileSaved? OnFileSavedEvent;
+
+        // A refused save that could not be kept aside: it is the only copy, so nothing replaces it.
+        private static string? _heldBack;
+        private static bool _heldBackLogged;
+
+        static SaveSystem() => EngineReset.Resetting += () => { _heldBack = null; _heldBackLogged = false; };
+
+        /// <summary>True while a refused save file could not be kept aside and so is not written over.</summary>
+        public static bool IsHeldBack(string path) => _heldBack != null && SamePath(_heldBack, path);
 
         /// <summary>Runs after the temporary file is written and flushed, before it replaces the save (tests fail writes here).</summary>
         internal static Action<string>? BeforeReplace;
@@ -62,6 +75,7 @@ namespace Huemix.Game.Progress
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Debug.LogError("Cannot read save file " + path + ": " + e.Message);
+                Refuse(path, "it cannot be read");
                 return null;
             }
             var data = SaveRecordReader.ReadPlayerData(bytes, out string reason);
@@ -94,6 +108,7 @@ namespace Huemix.Game.Progress
             try
             {
                 File.Delete(path);
+                if (IsHeldBack(path)) _heldBack = null;    // the player chose to let it go
                 Debug.Log("DataDeleted");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -105,6 +120,12 @@ namespace Huemix.Game.Progress
         /// <summary>Writes a temporary file beside <paramref name="path"/>, flushes it to disk and renames it over.</summary>
         internal static bool WriteAtomically(string path, byte[] bytes)
         {
+            if (IsHeldBack(path))
+            {
+                if (!_heldBackLogged) Debug.LogError("Save not written: " + Path.GetFileName(path) + " was refused and could not be kept aside, so it stays as it is; this run's progress is kept in memory only");
+                _heldBackLogged = true;
+                return false;
+            }
             string temp = path + TempSuffix;
             try
             {
@@ -127,19 +148,50 @@ namespace Huemix.Game.Progress
             }
         }
 
-        /// <summary>Logs a refused file and keeps a copy beside it, so a later write never replaces it unseen.</summary>
+        /// <summary>
+        /// Logs a refused file and keeps a copy beside it under the first free ".bad" name (an earlier
+        /// copy of the same bytes counts as kept), so a later write never replaces it unseen. When no
+        /// copy can be made the file itself is held back: no write replaces it in this run.
+        /// </summary>
         private static void Refuse(string path, string reason)
         {
-            string bad = path + BadSuffix;
             try
             {
-                File.Copy(path, bad, overwrite: true);
-                Debug.LogError("Save file refused (" + reason + "), kept as " + Path.GetFileName(bad));
+                byte[] bytes = File.ReadAllBytes(path);
+                string? kept = null;
+                for (int n = 1; n <= MaxBadCopies && kept == null; n++)
+                {
+                    string bad = BadName(path, n);
+                    if (Directory.Exists(bad)) continue;
+                    if (File.Exists(bad))
+                    {
+                        if (File.ReadAllBytes(bad).AsSpan().SequenceEqual(bytes)) kept = bad;
+                        continue;
+                    }
+                    using (var copy = new FileStream(bad, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                    {
+                        copy.Write(bytes);
+                        copy.Flush(flushToDisk: true);
+                    }
+                    kept = bad;
+                }
+                if (kept == null) throw new IOException("every name up to " + Path.GetFileName(BadName(path, MaxBadCopies)) + " is taken");
+                Debug.LogError("Save file refused (" + reason + "), kept as " + Path.GetFileName(kept));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Debug.LogError("Save file refused (" + reason + "), and cannot be kept as " + Path.GetFileName(bad) + ": " + e.Message);
+                _heldBack = Path.GetFullPath(path);
+                _heldBackLogged = false;
+                Debug.LogError("Save file refused (" + reason + "), and cannot be kept aside: " + e.Message + "; it stays as it is and is not written over");
             }
         }
+
+        private const int MaxBadCopies = 100;
+
+        /// <summary>".bad" for the first copy, ".bad.2", ".bad.3"... for later ones.</summary>
+        internal static string BadName(string path, int n) => path + BadSuffix + (n == 1 ? "" : "." + n);
+
+        private static bool SamePath(string a, string b) =>
+            string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
     }
 }

@@ -133,6 +133,15 @@ namespace Huemix.Game.Ui
 
         // ---- helpers -----------------------------------------------------------------------------
 
+        /// <summary>Shows the store's switches and volumes again (after the progress was deleted).</summary>
+        public void ShowStore()
+        {
+            if (_saveManager == null) return;
+            _sound?.ShowFlag(_saveManager);
+            _music?.ShowFlag(_saveManager);
+            SetSliders();
+        }
+
         private void SetSliders()
         {
             if (_saveManager == null) return;

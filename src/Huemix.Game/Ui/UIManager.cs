@@ -50,11 +50,22 @@ namespace Huemix.Game.Ui
             if (SurvivalExists()) Load(SurvivalScene);
         }
 
-        /// <summary>Deletes the save file and the preferences; the progress in memory stays as it is.</summary>
+        /// <summary>
+        /// Deletes the save file and the preferences. The progress in memory goes too: the store becomes
+        /// a first start (written as a first start writes it), so no later save brings the old progress
+        /// back, and the options panel shows the first start's settings.
+        /// </summary>
         public void DeleteDataPressed()
         {
-            SaveSystem.DeleteData();
             Preferences.DeleteAll();
+            saveManager ??= FindObjectOfType<SaveManager>();
+            if (saveManager == null)
+            {
+                SaveSystem.DeleteData();
+                return;
+            }
+            saveManager.ForgetProgress();
+            FindObjectOfType<MainOptionPanel>(includeInactive: true)?.ShowStore();
         }
 
         public void UnlockAllLevels()

@@ -171,10 +171,13 @@ namespace Huemix.Game.Tests.Menus
         }
 
         [Fact]
-        public void DeleteDataAsksFirstThenRemovesTheFileButKeepsTheProgressInMemory()
+        public void DeleteDataAsksFirstThenStartsOverInMemoryTooSoNoLaterSaveBringsTheOldProgressBack()
         {
             Boot();
             Store.UnlockLevelInt(5);
+            Store.SetLevelComplete(4);
+            Store.survhighscore = 900;
+            Store.SetSoundVolume(-30f);
             Preferences.SetInt("seen", 1);
             Open("MainMenu");
             Press("OptionsButton");
@@ -182,13 +185,28 @@ namespace Huemix.Game.Tests.Menus
 
             Press("Card/DeleteDataButton");
             Step(10);
-            Assert.True(File.Exists(SaveSystem.savepathold));
+            var before = File.ReadAllBytes(SaveSystem.savepathold);
             Press("DeleteConfirm/Fit/Card/Yes");
 
-            Assert.False(File.Exists(SaveSystem.savepathold));
+            Assert.Contains("DataDeleted", Debug.Lines);
             Assert.False(Preferences.HasKey("seen"));
-            Assert.Equal(0, Store.LevellockedInt![5]);
             Assert.False(Ui("MenuCanvas").transform.Find("DeleteConfirm")!.gameObject.activeSelf);
+            // The store is a first start: only level 1 open, nothing completed, first-start settings.
+            Assert.Equal(1, Store.LevellockedInt![5]);
+            Assert.Equal(0, Store.LevellockedInt[1]);
+            Assert.DoesNotContain(true, Store.LevelCompletedInt!);
+            Assert.Equal((0, 0.75f, "Level1"), (Store.survhighscore, Store.sfxvolume, Store._lastleveplayerstring));
+
+            // The next save (opening the level list is one) writes nothing of the old progress.
+            Press("Card/CloseButton");
+            Step(12);
+            Press("LevelsButton");
+            Step(10);
+            var after = SaveSystem.LoadData(SaveSystem.savepathold)!;
+            Assert.NotEqual(before, File.ReadAllBytes(SaveSystem.savepathold));
+            Assert.Equal(1, after.levelslockedInt![5]);
+            Assert.DoesNotContain(true, after.levelCompleted!);
+            Assert.Equal(0, after.survhighscore);
         }
 
         [Fact]
