@@ -13,11 +13,15 @@ namespace Huemix.Desktop.Hosting
     {
         public const string LogFileName = "huemix.log";
 
+        /// <summary>The data folder's name when no --data-dir is given ($XDG_DATA_HOME/Huemix and the like).</summary>
+        public const string DataFolderName = "Huemix";
+
         /// <summary>Runs after the options are applied, before the game starts (tests pin the network state here).</summary>
         internal static System.Action? AfterConfigure;
 
         public static void Configure(HostOptions options)
         {
+            Device.dataFolderName = DataFolderName;
             Device.SetDataDirectory(options.DataDir);
             Device.offline = options.Offline;
             Device.targetFrameRate = 60;
@@ -36,6 +40,7 @@ namespace Huemix.Desktop.Hosting
         /// </summary>
         public static void StartGame(string address)
         {
+            Huemix.Game.Core.GameContent.Register();             // sounds, sprites and ads, also for scenes loaded alone
             if (SceneAddresses.IsCatalogued(address) && ContentPaths.Find("scenes", SceneAddresses.Boot) != null) GameBoot.Start(address);
             else SceneManager.LoadSceneAsync(address, LoadSceneMode.Single);
         }

@@ -80,9 +80,25 @@ namespace Huemix.Engine
 
         private static string Shorten(string? s) => s == null ? "" : s.Length > 80 ? s[..80] + "..." : s;
 
+        /// <summary>The name of the data folder under the system's place for application data; the host gives it.</summary>
+        public static string dataFolderName
+        {
+            get => _dataFolderName;
+            set
+            {
+                if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 || value is "." or "..")
+                    throw new ArgumentException("a data folder name is one plain folder name", nameof(value));
+                _dataFolderName = value;
+                _resolvedDataPath = null;
+            }
+        }
+
+        private static string _dataFolderName = "Game";
+
         /// <summary>
-        /// The writable data folder: --data-dir when given, else $XDG_DATA_HOME/Huemix (Linux),
-        /// %APPDATA%\Huemix (Windows) or ~/Library/Application Support/Huemix (macOS). Created on first use.
+        /// The writable data folder: --data-dir when given, else $XDG_DATA_HOME/NAME (Linux), %APPDATA%\NAME
+        /// (Windows) or ~/Library/Application Support/NAME (macOS), NAME being <see cref="dataFolderName"/>.
+        /// Created on first use.
         /// </summary>
         public static string persistentDataPath
         {
@@ -156,13 +172,13 @@ namespace Huemix.Engine
         private static string DefaultDataPath()
         {
             if (OperatingSystem.IsWindows())
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Huemix");
+                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), _dataFolderName);
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
             if (OperatingSystem.IsMacOS())
-                return Path.Combine(home, "Library", "Application Support", "Huemix");
+                return Path.Combine(home, "Library", "Application Support", _dataFolderName);
             string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             string root = string.IsNullOrEmpty(xdg) || !Path.IsPathRooted(xdg) ? Path.Combine(home, ".local", "share") : xdg;
-            return Path.Combine(root, "Huemix");
+            return Path.Combine(root, _dataFolderName);
         }
 
         private static string DefaultVersion()

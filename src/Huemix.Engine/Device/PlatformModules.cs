@@ -28,7 +28,7 @@ namespace Huemix.Engine
             FrameLoop.InputPhase.Add(Keyboard.InputPhase);
             FrameLoop.InputPhase.Add(TouchInput.InputPhase);
             FrameLoop.InputPhase.Add(AudioSystem.InputPhase);
-            foreach (var (asset, clip) in Synth.AssetClips()) ContentLibrary.RegisterAsset(asset, clip);
+            Synth.RegisterAssets();
         }
 
         private static void Reset()

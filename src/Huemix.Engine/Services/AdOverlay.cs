@@ -8,8 +8,8 @@ namespace Huemix.Engine.Services
 {
     /// <summary>
     /// The advertisement on screen: a full-screen canvas above everything with a dimmed backdrop that
-    /// catches every pointer, and a panel playing a short animated house ad for Huemix itself (two
-    /// colour dots meeting and mixing), a countdown, a progress bar, the interstitial's Skip button (usable
+    /// catches every pointer, and a panel playing the game's short animated house ad (<see cref="Content"/>:
+    /// a title, a line, colour dots meeting and mixing), a countdown, a progress bar, the interstitial's Skip button (usable
     /// after a few seconds) and the rewarded video's Close button (shown only at the end).
     /// It is a view: the playback state lives in <see cref="NimbusAds"/>, which opens and closes it.
     /// </summary>
@@ -20,6 +20,9 @@ namespace Huemix.Engine.Services
         private const float Cycle = 3f;
 
         private static AdOverlay? _open;
+
+        /// <summary>The house ad the overlay plays; the game sets it at start-up.</summary>
+        public static HouseAd Content { get; set; } = HouseAd.Blank;
 
         private Label? _countdown, _hint;
         private Button? _skip, _close;
@@ -72,15 +75,6 @@ namespace Huemix.Engine.Services
         private static readonly Color Muted = new(0.72f, 0.76f, 0.86f, 1f);
         private static readonly Color Accent = new(1f, 0.71f, 0.15f, 1f);
 
-        // Red + Blue → Purple, then Orange + Yellow → OrangeYellow.
-        private static readonly Color[][] Mixes =
-        {
-            new[] { Hex(0xEE4266), Hex(0x3A86FF), Hex(0x8E44AD) },
-            new[] { Hex(0xFF8C42), Hex(0xFFD23F), Hex(0xFFB627) },
-        };
-
-        private static Color Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f, 1f);
-
         private void Build(AdPlayback p)
         {
             var canvas = gameObject.AddComponent<Canvas>();
@@ -124,10 +118,10 @@ namespace Huemix.Engine.Services
             _dotB = Dot(stage.transform, "DotB");
             _dotMix = Dot(stage.transform, "DotMix");
 
-            var title = AddLabel(pt, "Title", "HUEMIX", 96f, Color.white, TextAnchor.MiddleCenter);
+            var title = AddLabel(pt, "Title", Content.title, 96f, Color.white, TextAnchor.MiddleCenter);
             title.bold = true;
             title.rectTransform.Set(Half, Half, Half, new Vector2(0f, -105f), new Vector2(900f, 110f));
-            var line = AddLabel(pt, "Tagline", "Drop a colour on a colour. Fill every box.", 34f, Muted, TextAnchor.MiddleCenter);
+            var line = AddLabel(pt, "Tagline", Content.tagline, 34f, Muted, TextAnchor.MiddleCenter);
             line.rectTransform.Set(Half, Half, Half, new Vector2(0f, -175f), new Vector2(980f, 50f));
 
             var track = Child(pt, "ProgressTrack").AddComponent<Image>();
@@ -248,11 +242,14 @@ namespace Huemix.Engine.Services
         private void Animate(float t)
         {
             if (_dotA == null || _dotB == null || _dotMix == null) return;
-            var colors = Mixes[(int)(t / Cycle) % Mixes.Length];
+            var mixes = Content.mixes;
+            if (mixes.Count == 0)
+            {
+                _dotA.color = _dotB.color = _dotMix.color = Color.clear;
+                return;
+            }
+            var mix = mixes[(int)(t / Cycle) % mixes.Count];
             float phase = t % Cycle;
-            _dotA.color = colors[0];
-            _dotB.color = colors[1];
-            _dotMix.color = colors[2];
 
             float approach = SmoothStep(Mathf.Clamp01(phase / 1.2f));
             float x = 330f - 270f * approach;
@@ -261,15 +258,15 @@ namespace Huemix.Engine.Services
             bool mixed = phase >= 1.2f;
             float fadeIn = Mathf.Clamp01(phase / 0.3f);
             float pairAlpha = mixed ? 0f : fadeIn;
-            _dotA.color = WithAlpha(colors[0], pairAlpha);
-            _dotB.color = WithAlpha(colors[1], pairAlpha);
+            _dotA.color = WithAlpha(mix.first, pairAlpha);
+            _dotB.color = WithAlpha(mix.second, pairAlpha);
 
             float pop = mixed ? Mathf.Clamp01((phase - 1.2f) / 0.25f) : 0f;
             float pulse = mixed ? 1f + 0.06f * MathF.Sin((phase - 1.2f) * 7f) : 1f;
             float fadeOut = 1f - Mathf.Clamp01((phase - 2.6f) / 0.4f);
             float s = (0.4f + 0.75f * pop) * pulse;
             _dotMix.transform.localScale = new Vector3(s, s, 1f);
-            _dotMix.color = WithAlpha(colors[2], mixed ? fadeOut : 0f);
+            _dotMix.color = WithAlpha(mix.mixed, mixed ? fadeOut : 0f);
         }
 
         private static float SmoothStep(float x) => x * x * (3f - 2f * x);

@@ -18,6 +18,7 @@ namespace Huemix.Game.Core
 
         public static void Register()
         {
+            GameContent.Register();
             Layers.SetName(ColorDotLayer, "ColorDotLayer");
             Layers.SetName(RemoveRayLayer, "RemoveRayLayer");
             // Remove-ray parts never touch dots; set once, as it holds for every scene.

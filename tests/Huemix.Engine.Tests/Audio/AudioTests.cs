@@ -8,6 +8,8 @@ namespace Huemix.Engine.Tests.Audio
 {
     public class AudioTests : EngineFixture
     {
+        public AudioTests() => TestSounds.Register();
+
         private sealed class FakeOutput : IAudioOutput
         {
             public readonly List<string> calls = new();
@@ -53,7 +55,7 @@ namespace Huemix.Engine.Tests.Audio
             AudioSystem.SetOutput(output);
             var go = new GameObject("speaker");
             var music = go.AddComponent<AudioSource>();
-            music.clip = Synth.Get("music");
+            music.clip = Synth.Get("loop");
             music.loop = true;
             music.outputGroup = "music";
             var sfx = go.AddComponent<AudioSource>();
@@ -62,7 +64,7 @@ namespace Huemix.Engine.Tests.Audio
             music.Play();
             sfx.PlayOneShot(Synth.Get("pop"));
             Assert.True(music.isPlaying);
-            Assert.Equal(new[] { "play music", "play pop" }, output.calls);
+            Assert.Equal(new[] { "play loop", "play pop" }, output.calls);
             var mv = AudioSystem.Voices[0];
             var pv = AudioSystem.Voices[1];
             Assert.Equal(0.5f, output.gains[pv.id], 4);
@@ -75,8 +77,8 @@ namespace Huemix.Engine.Tests.Audio
             Assert.Equal(0f, output.gains[pv.id]);
 
             Step(20);   // the pop (0.12 s) is over, the loop goes on
-            Assert.Equal(new[] { "play music", "play pop", "stop pop" }, output.calls);
-            Assert.True(AudioSystem.IsPlaying("music"));
+            Assert.Equal(new[] { "play loop", "play pop", "stop pop" }, output.calls);
+            Assert.True(AudioSystem.IsPlaying("loop"));
 
             go.SetActive(false);
             Assert.False(music.isPlaying);
@@ -100,23 +102,20 @@ namespace Huemix.Engine.Tests.Audio
         }
 
         [Fact]
-        public void SynthSoundsAreMadeOnceAreAudibleAndBounded()
+        public void ARegisteredSoundIsMadeOnceAtItsRateAndARecipeReplacedIsMadeAgain()
         {
-            foreach (var name in Synth.Names.Where(n => n != Synth.Music))
-            {
-                var clip = Synth.Get(name);
-                Assert.Same(clip, Synth.Get(name));
-                Assert.InRange(clip.length, 0.02f, 2f);
-                Assert.True(clip.samples.Max(MathF.Abs) is > 0.2f and <= 1f, name);
-            }
-            var musicClip = Synth.Get(Synth.Music);
-            var music = musicClip.samples;
-            Assert.Equal(16f, musicClip.length, 3);
-            // the loop's end meets its start: no jump bigger than ordinary neighbouring samples
-            float seam = MathF.Abs(music[^1] - music[0]);
-            float typical = 0f;
-            for (int i = 1; i < 2000; i++) typical = MathF.Max(typical, MathF.Abs(music[i] - music[i - 1]));
-            Assert.True(seam <= typical * 1.5f, $"seam {seam} vs {typical}");
+            int made = 0;
+            Synth.Register("counted", () => { made++; return new float[441]; }, 22050);
+            var clip = Synth.Get("counted");
+            Assert.Same(clip, Synth.Get("counted"));
+            Assert.Equal((1, 22050, 0.02f), (made, clip.sampleRate, clip.length));
+            Assert.Contains("counted", Synth.Names);
+            Synth.Register("counted", () => { made++; return new float[882]; });
+            Assert.Equal((44100, 882), (Synth.Get("counted").sampleRate, Synth.Get("counted").samples.Length));
+            Assert.Equal(2, made);
+            Assert.False(Synth.Has("never registered"));
+            Assert.Equal(4410, Synth.Get("never registered").samples.Length);     // silent, with a warning
+            Assert.Contains(Debug.Lines, l => l.Contains("no sound named 'never registered'"));
         }
 
         [Fact]

@@ -45,6 +45,33 @@ namespace Huemix.Engine.Tests.Services
             Assert.False(UiEventSystem.IsOverGui(new Vector2(640, 360)));
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void TheOverlayPlaysTheHouseAdTheGameGave(bool given)
+        {
+            var red = new Color(1, 0, 0, 1); var blue = new Color(0, 0, 1, 1); var purple = new Color(0.5f, 0, 0.5f, 1);
+            var ad = new HouseAd { title = "DOTS", tagline = "Mix them." };
+            ad.mixes.Add(new HouseAdMix(red, blue, purple));
+            var before = AdOverlay.Content;
+            AdOverlay.Content = given ? ad : HouseAd.Blank;
+            try
+            {
+                NimbusAds.Show(NimbusAds.VideoPlacement);
+                Seconds(0.5f);                      // the pair slides in
+                Assert.Equal(given ? "DOTS" : "", GameObject.Find("Title")!.GetComponent<Label>()!.text);
+                Assert.Equal(given ? "Mix them." : "", GameObject.Find("Tagline")!.GetComponent<Label>()!.text);
+                var a = GameObject.Find("DotA")!.GetComponent<Image>()!.color;
+                Assert.Equal(given ? (1f, 0f, 0f) : (0f, 0f, 0f), (a.r, a.g, a.b));
+                Assert.Equal(given ? 1f : 0f, a.a);
+                Seconds(1.2f);                      // mixed
+                var mixed = GameObject.Find("DotMix")!.GetComponent<Image>()!.color;
+                Assert.Equal(given ? 0.5f : 0f, mixed.r);
+                Assert.Equal(given, mixed.a > 0.5f);
+            }
+            finally { AdOverlay.Content = before; }
+        }
+
         [Fact]
         public void TheSkipButtonWorksOnlyAfterThreeSeconds()
         {

@@ -56,25 +56,30 @@ namespace Huemix.Engine.Tests.Services
         }
 
         [Fact]
-        public void TheDefaultDataFolderFollowsXdgDataHomeOnLinux()
+        public void TheDefaultDataFolderFollowsXdgDataHomeOnLinuxUnderTheNameTheHostGives()
         {
             if (!OperatingSystem.IsLinux()) return;
             string? before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             string? home = Environment.GetEnvironmentVariable("HOME");
+            string name = Device.dataFolderName;
             try
             {
                 Environment.SetEnvironmentVariable("XDG_DATA_HOME", _dir);
+                Device.dataFolderName = "SomeGame";
                 Device.SetDataDirectory(null);
-                Assert.Equal(Path.Combine(_dir, "Huemix"), Device.persistentDataPath);
+                Assert.Equal(Path.Combine(_dir, "SomeGame"), Device.persistentDataPath);
                 Assert.True(Directory.Exists(Device.persistentDataPath));
 
                 Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/dir");   // not absolute: ignored
                 Environment.SetEnvironmentVariable("HOME", _dir);
                 Device.SetDataDirectory(null);
-                Assert.Equal(Path.Combine(_dir, ".local", "share", "Huemix"), Device.persistentDataPath);
+                Assert.Equal(Path.Combine(_dir, ".local", "share", "SomeGame"), Device.persistentDataPath);
+                foreach (var bad in new[] { "", " ", "a/b", "..", "c:" })
+                    Assert.Throws<ArgumentException>(() => Device.dataFolderName = bad);
             }
             finally
             {
+                Device.dataFolderName = name;
                 Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
                 Environment.SetEnvironmentVariable("HOME", home);
                 Device.SetDataDirectory(_dir);

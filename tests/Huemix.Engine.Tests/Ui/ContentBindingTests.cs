@@ -11,6 +11,8 @@ namespace Huemix.Engine.Tests.Ui
     /// <summary>The platform components are usable from scene files: their designer fields bind.</summary>
     public class ContentBindingTests : UiFixture
     {
+        public ContentBindingTests() => TestSounds.Register();
+
         private const string SceneJson = @"{ ""objects"": [
           { ""id"": ""cam"", ""name"": ""Main Camera"", ""tag"": ""MainCamera"", ""position"": [0, 0, -5], ""components"": [
               { ""type"": ""Camera"", ""fields"": { ""orthographicSize"": 8, ""backgroundColor"": ""#1D2130"" } },

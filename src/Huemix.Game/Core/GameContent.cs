@@ -1,0 +1,25 @@
+using Huemix.Engine.Services;
+
+namespace Huemix.Game.Core
+{
+    /// <summary>
+    /// What the game puts into the engine's registries before anything plays or is drawn: its sounds,
+    /// its sprite shapes and its house ad. Safe to call repeatedly; the registrations outlive an engine reset.
+    /// </summary>
+    public static class GameContent
+    {
+        private static bool _registered;
+        private static readonly object _gate = new();
+
+        public static void Register()
+        {
+            lock (_gate)
+            {
+                if (_registered) return;
+                GameSounds.Register();
+                AdOverlay.Content = GameHouseAd.Make();
+                _registered = true;
+            }
+        }
+    }
+}
