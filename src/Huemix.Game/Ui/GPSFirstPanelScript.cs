@@ -20,12 +20,17 @@ namespace Huemix.Game.Ui
 
         public bool isShown => gameObject.activeSelf;
 
+        // Answered or closed once, the question stays away for the rest of the run.
+        private static bool _answered;
+
+        static GPSFirstPanelScript() => EngineReset.Resetting += () => _answered = false;
+
         protected override void Start()
         {
             saveManager ??= FindObjectOfType<SaveManager>();
             var check = FindObjectOfType<GameInizializer>();
             bool firstStart = check != null && check.startedWithoutSave;
-            bool wanted = firstStart && saveManager != null && !saveManager.autosigninGoogle && PlayGamesScript.Find() != null;
+            bool wanted = firstStart && !_answered && saveManager != null && !saveManager.autosigninGoogle && PlayGamesScript.Find() != null;
             if (folderLabel != null) folderLabel.text = CloudFolderLabel.MiddleTruncated(CloudFolder.Configured, 56);
             if (wanted) EnablePanel(); else DisablePanel();
         }
@@ -33,8 +38,8 @@ namespace Huemix.Game.Ui
         public void EnablePanel() => gameObject.SetActive(true);
         public void DisablePanel() => gameObject.SetActive(false);
 
-        public void YesPressed() { }
-        public void NoPressed() { }
-        public void ClosePanel() { }
+        public void YesPressed() => _answered = true;
+        public void NoPressed() => _answered = true;
+        public void ClosePanel() => _answered = true;
     }
 }

@@ -61,6 +61,23 @@ namespace Huemix.Game.Tests.Menus
             Assert.False(Store.isConnectedTogooglePlay);
             Assert.False(Store.autosigninGoogle);
             Assert.False(Directory.Exists(DefaultCloud));
+            Open("SceneSelection");
+            Open("MainMenu");
+            Assert.False(Card.activeSelf);
+        }
+
+        [Fact]
+        public void UnansweredTheCardAsksAgainWhenTheMenuComesBack()
+        {
+            Boot();
+            Open("SceneSelection");
+            Open("MainMenu");
+            Assert.True(Card.activeSelf);
+            Press("GPSFirstPanelClose");
+            Assert.False(Card.activeSelf);
+            Open("SceneSelection");
+            Open("MainMenu");
+            Assert.False(Card.activeSelf);
         }
 
         [Fact]
