@@ -19,7 +19,8 @@ namespace Huemix.Game.Tests.Tutorials
             ""objects"": [
                 { ""type"": ""sign"", ""id"": ""sign"", ""at"": [0, 6], ""watches"": [""box""] },
                 { ""type"": ""box"", ""id"": ""box"", ""at"": [0, 2], ""color"": ""Red"", ""signs"": [""sign""] },
-                { ""type"": ""dot"", ""id"": ""red"", ""at"": [0, -3], ""color"": ""Red"" }
+                { ""type"": ""dot"", ""id"": ""red"", ""at"": [0, -3], ""color"": ""Red"" },
+                { ""type"": ""template"", ""template"": ""FirstLevelOverlay"", ""id"": ""FirstLevelOverlay"" }
             ] }";
 
         private LevelCompleteChecker _checker = null!;
@@ -160,6 +161,44 @@ namespace Huemix.Game.Tests.Tutorials
             Keyboard.Tap(Key.R);
             Step(2);
             Assert.Equal(1, resets);
+        }
+
+        [Theory]
+        [InlineData("TutorialSkipButton")]
+        [InlineData("TutorialContinueButton")]
+        public void TheFirstLevelOverlayFollowsTheTutorialWithAHandPointerAndGotItHidesIt(string dismiss)
+        {
+            Open();
+            var overlay = GameObject.FindIncludingInactive("FirstLevelOverlay")!;
+            Assert.False(overlay.activeSelf);
+            Assert.Null(Cursor.current);
+            if (dismiss == "TutorialContinueButton") Wait(ClipLength);
+            Tap(dismiss);
+            Wait(TutoPanelGameUIScript.CloseTime);
+            Assert.True(overlay.activeSelf);
+            Assert.True(Obj("ToolsCard").activeInHierarchy);
+            Assert.Equal("hand", Cursor.current);
+
+            Tap("OkGotItButton");
+            Assert.False(overlay.activeSelf);
+            Assert.False(GameObject.FindIncludingInactive("ToolsCard")!.activeSelf);
+            Assert.Null(Cursor.current);
+        }
+
+        [Fact]
+        public void TheFirstLevelOverlayLeavesThePlayFieldAloneAndGoesUnderTheFinishedMenu()
+        {
+            Open();
+            Tap("TutorialSkipButton");
+            Wait(TutoPanelGameUIScript.CloseTime);
+            Drag("red", "box", 0.4f);
+            Wait(2f);
+            Assert.True(_checker.Levelcomplete);
+            Wait(1f);
+            // the finished menu's backdrop is on top of the tools card
+            var card = Obj("ToolsCard").GetComponent<UiRect>()!.GetScreenRect().center;
+            var top = UiEventSystem.RaycastTop(card)!;
+            Assert.StartsWith("LevelUI/EndLevelPanel", top.transform.GetPath());
         }
 
         [Fact]
