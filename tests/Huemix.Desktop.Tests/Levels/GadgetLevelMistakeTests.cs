@@ -1,0 +1,59 @@
+using System.IO;
+using System.Linq;
+using Huemix.Engine;
+using Huemix.Game.Level;
+using Huemix.Game.Progress;
+using Xunit;
+
+namespace Huemix.Desktop.Tests.Levels
+{
+    /// <summary>
+    /// The gadget levels are not won by the mistake each one is built around, replayed in place of the
+    /// recorded solution through the same --solve path.
+    /// </summary>
+    public class GadgetLevelMistakeTests : DesktopFixture
+    {
+        private static string Drag(string from, string to, float seconds = 0.6f) =>
+            $@"{{ ""drag"": {{ ""from"": {Point(from)}, ""to"": {Point(to)}, ""seconds"": {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} }} }}";
+
+        private static string Point(string p) => p.StartsWith('[') ? p : "\"" + p + "\"";
+
+        private static string Steps(params string[] steps) => "[ { \"wait\": 0.3 }, " + string.Join(", { \"wait\": 0.8 }, ", steps) + ", { \"wait\": 2.5 } ]";
+
+        public static TheoryData<int, string> Mistakes => new()
+        {
+            // A box picker forgets: the dot taken out of it and dropped in the box finds the box blue again.
+            { 13, Steps(Drag("redA", "picker"), Drag("redA", "box")) },
+            // Without the pads the box keeps its start colour.
+            { 14, Steps(Drag("blue", "red"), Drag("blue", "box")) },
+            // Mixed on the near side, the purple dot cannot cross the red wall.
+            { 15, Steps(Drag("redA", "blueNear"), Drag("redA", "purpleBox", 1f)) },
+            // A yellow dot taken straight up meets the wall still red.
+            { 16, Steps(Drag("empty", "[0.6, 0.1]", 0.8f), Drag("empty", "yellowMid"), Drag("yellowMid", "blueTop", 1f), Drag("yellowMid", "box")) },
+            // Holding the switch first shuts the yellow dot in its pocket.
+            { 17, Steps(Drag("blue", "pad"), Drag("yellow", "red", 0.8f), Drag("yellow", "box", 1f)) },
+            // Without a dot on the switch only red crosses.
+            { 18, Steps(Drag("redA", "blue"), Drag("redB", "yellow"), Drag("redA", "purpleBox", 1f), Drag("redB", "orangeBox", 1f)) },
+        };
+
+        [Theory]
+        [MemberData(nameof(Mistakes))]
+        public void TheMistakeTheLevelIsBuiltAroundDoesNotWin(int n, string solution)
+        {
+            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level" + n + ".json"));
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
+            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(solution);
+            WriteFile(Path.Combine("content", "levels", "Level" + n + ".json"), doc.ToJsonString());
+
+            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", "Level" + n, "--solve", "--frames", "1300", "--content", Path.Combine(Scratch, "content") };
+            var (code, _, stderr) = RunHost(args);
+            Assert.True(code == 0, stderr);
+            var checker = Object.FindObjectOfType<LevelCompleteChecker>();
+            Assert.NotNull(checker);
+            Assert.DoesNotContain(Debug.Lines, l => l.StartsWith("Warning: Script") || l.Contains("rror"));
+            Assert.False(checker!.Levelcomplete);
+            var save = SaveSystem.LoadData(Path.Combine(Scratch, SaveSystem.FileName));
+            Assert.False(save!.levelCompleted![n]);
+        }
+    }
+}
