@@ -11,7 +11,8 @@ namespace Huemix.Desktop.Tests.Review
     /// <summary>The end of the game through the host: the last level won and Next pressed, against a failed load.</summary>
     public class EndOfGameRunTests : DesktopFixture
     {
-        private const string LastLevel = "Level12";
+        // The highest level file of the build.
+        private static readonly string LastLevel = "Level" + Directory.GetFiles(Path.Combine(System.AppContext.BaseDirectory, "content", "levels"), "Level*.json").Length;
 
         /// <summary>The last level's recorded moves, then Next on the finished menu.</summary>
         private string WinTheLastLevelAndGoOn()

@@ -82,8 +82,10 @@ namespace Huemix.Game.Tests.Flow
 
             Assert.True(Logged("LocalSaveOLD"));
             var store = Store();
-            Assert.Equal(new[] { 1, 0, 0, 1, 1, 1, 1, 1, 1, 1, 1, 1, 1 }, store.LevellockedInt);
-            Assert.Equal(new[] { false, true }.Concat(Enumerable.Repeat(false, 11)), store.LevelCompletedInt);
+            // Grown to one entry per level file (and entry 0): the old entries kept, the new levels locked.
+            int entries = Huemix.Game.Level.LevelCatalog.Count() + 1;
+            Assert.Equal(new[] { 1, 0, 0, 1, 1 }.Concat(Enumerable.Repeat(1, entries - 5)), store.LevellockedInt);
+            Assert.Equal(new[] { false, true }.Concat(Enumerable.Repeat(false, entries - 2)), store.LevelCompletedInt);
             Assert.Equal(("Level3", 0.3f, 40), (store._lastleveplayerstring, store.scrollvalue, store.survhighscore));
             Assert.Equal((-11f, 0.75f, true, 5), (store.musicvolume, store.sfxvolume, store.sfxOnbool, store._undocount));
             var rewritten = SaveSystem.LoadData(SavePath)!;
@@ -100,7 +102,7 @@ namespace Huemix.Game.Tests.Flow
             Assert.True(Logged("LocalSave LONGER - Load"));
             Assert.Equal(20, Store().LevellockedInt!.Length);
             Assert.Equal(20, SaveSystem.LoadData(SavePath)!.levelslockedInt!.Length);
-            Assert.Equal("Level12", Store().GetLastUnlockedLevelString());
+            Assert.Equal("Level" + Huemix.Game.Level.LevelCatalog.Count(), Store().GetLastUnlockedLevelString());
         }
 
         [Fact]
