@@ -18,6 +18,11 @@ namespace Huemix.Game.Progress
     /// </summary>
     public sealed class SaveManager : Component
     {
+        /// <summary>The volume sliders' range in the options (decibels; -80 is silent).</summary>
+        public const float VolumeMin = -80f, MusicVolumeMax = 0f, SfxVolumeMax = 1f;
+        /// <summary>The volumes of a first start (music in decibels against 0.75 for effects, as they always were).</summary>
+        public const float FirstMusicVolume = -11.0f, FirstSfxVolume = 0.75f;
+
         public int leveltotalnumber;
         public float musicvolume;
         public float sfxvolume;
@@ -85,10 +90,10 @@ namespace Huemix.Game.Progress
             scrollvalue = 0f;
             sfxOnbool = true;
             _undocount = 5;
-            musicvolume = -11.0f;
-            sfxvolume = 0.75f;
-            musicLASTvol = -11.0f;
-            sfxLASTvol = 0.75f;
+            musicvolume = FirstMusicVolume;
+            sfxvolume = FirstSfxVolume;
+            musicLASTvol = FirstMusicVolume;
+            sfxLASTvol = FirstSfxVolume;
             _lastleveplayerstring = SceneAddresses.Level(1);
             survhighscore = 0;
             int n = Math.Max(leveltotalnumber, 0);

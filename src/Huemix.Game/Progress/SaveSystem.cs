@@ -85,6 +85,7 @@ namespace Huemix.Game.Progress
                 reason = "the level arrays are missing";
             }
             if (data == null) Refuse(path, reason);
+            else SavedValueGuard.MakeSound(data, Path.GetFileName(path));
             return data;
         }
 
