@@ -8,8 +8,11 @@ namespace Huemix.Engine
 {
     /// <summary>
     /// Key-value preferences kept in "preferences.json" in the data folder. Every change is written at
-    /// once (atomically: temporary file, then rename), so nothing is lost if the game is killed. An
-    /// unreadable file is set aside as "preferences.json.bad" and the store starts empty.
+    /// once (atomically: temporary file, then rename), so nothing is lost if the game is killed. A file
+    /// that is not one JSON object with each key once is set aside as "preferences.json.bad" (".bad.2"
+    /// and on when an earlier one is there) with a warning line, and the store starts empty. A value
+    /// of the wrong type for what is asked (a number where a string belongs) is reported the same way
+    /// once: the file as it was is kept aside and the key's default is used.
     /// </summary>
     public static class Preferences
     {
@@ -17,25 +20,39 @@ namespace Huemix.Engine
 
         private static readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
         private static string? _loadedFrom;
+        private static bool _keptAside;
 
         public static int GetInt(string key, int defaultValue = 0)
         {
-            if (!TryGet(key, out var node) || node is not JsonValue v) return defaultValue;
-            if (v.TryGetValue(out int i)) return i;
-            if (v.TryGetValue(out double d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
-            return defaultValue;
+            if (!TryGet(key, out var node)) return defaultValue;
+            if (node is JsonValue v)
+            {
+                if (v.TryGetValue(out int i)) return i;
+                if (v.TryGetValue(out double d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
+            }
+            return Mistyped(key, node, "a whole number", defaultValue);
         }
 
         public static float GetFloat(string key, float defaultValue = 0f)
         {
-            if (!TryGet(key, out var node) || node is not JsonValue v) return defaultValue;
-            return v.TryGetValue(out double d) ? (float)d : defaultValue;
+            if (!TryGet(key, out var node)) return defaultValue;
+            if (node is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
+            return Mistyped(key, node, "a number", defaultValue);
         }
 
         public static string GetString(string key, string defaultValue = "")
         {
-            if (!TryGet(key, out var node) || node is not JsonValue v) return defaultValue;
-            return v.TryGetValue(out string? s) ? s : defaultValue;
+            if (!TryGet(key, out var node)) return defaultValue;
+            if (node is JsonValue v && v.TryGetValue(out string? s)) return s;
+            return Mistyped(key, node, "a string", defaultValue);
+        }
+
+        /// <summary>A value that is not what its key asks for: kept aside with the file, dropped, its default used.</summary>
+        private static T Mistyped<T>(string key, JsonNode? node, string wanted, T defaultValue)
+        {
+            string found = node == null ? "null" : node.GetValueKind().ToString().ToLowerInvariant();
+            KeepAside(FilePath, "'" + key + "' holds " + found + ", not " + wanted + "; its default is used", move: false);
+            return defaultValue;
         }
 
         public static void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
@@ -104,21 +121,56 @@ namespace Huemix.Engine
             string path = FilePath;
             if (_loadedFrom == path) return;
             _loadedFrom = path;
+            _keptAside = false;
             _values.Clear();
             if (!File.Exists(path)) return;
             try
             {
-                var root = JsonNode.Parse(File.ReadAllText(path));
+                var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
                 if (root is not JsonObject obj) throw new JsonException("not an object");
-                foreach (var kv in obj) _values[kv.Key] = kv.Value?.DeepClone();
+                foreach (var kv in obj) _values.Add(kv.Key, kv.Value?.DeepClone());
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException)
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or ArgumentException or InvalidOperationException)
             {
-                Debug.LogWarning("unreadable preferences file, starting empty: " + e.Message);
-                try { File.Move(path, path + ".bad", true); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
                 _values.Clear();
+                KeepAside(path, "unreadable (" + e.Message + "), starting empty", move: true);
             }
         }
+
+        /// <summary>
+        /// Moves (or copies) the file as it stands to the first free ".bad" name, once per load, with a
+        /// warning line; the next change writes a fresh file in its place.
+        /// </summary>
+        private static void KeepAside(string path, string why, bool move)
+        {
+            if (_keptAside) { Debug.LogWarning("preferences file: " + why); return; }
+            _keptAside = true;
+            try
+            {
+                for (int n = 1; n <= 100; n++)
+                {
+                    string bad = path + ".bad" + (n == 1 ? "" : "." + n);
+                    if (Directory.Exists(bad)) continue;
+                    if (File.Exists(bad))
+                    {
+                        if (!SameBytes(bad, path)) continue;
+                        if (move) File.Delete(path);
+                        Debug.LogWarning("preferences file: " + why + "; kept before as " + Path.GetFileName(bad));
+                        return;
+                    }
+                    if (move) File.Move(path, bad); else File.Copy(path, bad);
+                    Debug.LogWarning("preferences file: " + why + "; kept as " + Path.GetFileName(bad));
+                    return;
+                }
+                Debug.LogWarning("preferences file: " + why + "; no free name to keep it aside");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Debug.LogWarning("preferences file: " + why + "; cannot keep it aside: " + e.Message);
+            }
+        }
+
+        private static bool SameBytes(string a, string b) => File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
 
         internal static void Reset()
         {

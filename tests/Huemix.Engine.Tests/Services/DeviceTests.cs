@@ -55,6 +55,38 @@ namespace Huemix.Engine.Tests.Services
             Assert.Equal(1, Preferences.GetInt("x"));
         }
 
+        [Theory]
+        [InlineData("{ not json", "string", "unreadable")]
+        [InlineData("[1, 2, 3]", "string", "unreadable")]
+        [InlineData("{ \"k\": \"a\", \"k\": \"b\" }", "string", "unreadable")]   // a key twice
+        [InlineData("{ \"k\": 42 }", "string", "'k' holds number, not a string")]
+        [InlineData("{ \"k\": null }", "string", "'k' holds null, not a string")]
+        [InlineData("{ \"k\": \"three\" }", "int", "'k' holds string, not a whole number")]
+        [InlineData("{ \"k\": { \"a\": 1 } }", "float", "'k' holds object, not a number")]
+        [InlineData("{ \"k\": 1e300 }", "float", "'k' holds number, not a number")]
+        public void APreferencesFileWithAFaultIsKeptAsBadAndTheDefaultUsed(string content, string kind, string warning)
+        {
+            Directory.CreateDirectory(_dir);
+            string path = Path.Combine(_dir, Preferences.FileName);
+            File.WriteAllText(path, content);
+            File.WriteAllText(path + ".bad", "an earlier one");
+
+            object got = kind switch { "int" => Preferences.GetInt("k", 7), "float" => Preferences.GetFloat("k", 7f), _ => Preferences.GetString("k", "seven") };
+
+            Assert.Equal(kind switch { "int" => (object)7, "float" => 7f, _ => "seven" }, got);
+            Assert.Single(Debug.Lines, l => l.StartsWith("preferences file: ") && l.Contains(warning) && l.EndsWith("kept as " + Preferences.FileName + ".bad.2"));
+            Assert.Equal(content, File.ReadAllText(path + ".bad.2"));
+            Assert.Equal("an earlier one", File.ReadAllText(path + ".bad"));
+            // Asked again, or on the next start: no new copy of the same file.
+            _ = Preferences.GetString("k");
+            EngineReset.ResetAll();
+            _ = Preferences.GetString("k");
+            Assert.False(File.Exists(path + ".bad.3"));
+            Preferences.SetInt("x", 1);
+            EngineReset.ResetAll();
+            Assert.Equal(1, Preferences.GetInt("x"));
+        }
+
         [Fact]
         public void TheDefaultDataFolderFollowsXdgDataHomeOnLinuxUnderTheNameTheHostGives()
         {

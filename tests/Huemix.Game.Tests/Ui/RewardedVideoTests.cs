@@ -40,6 +40,23 @@ namespace Huemix.Game.Tests.Ui
             Assert.Equal("Level7", Loader.loadedscenename);
         }
 
+        [Theory]
+        [InlineData("{ \"ads.gameId\": \"1234567\", \"ads.gameId\": \"7654321\" }")]
+        [InlineData("{ \"ads.gameId\": 1234567 }")]
+        [InlineData("{ \"ads.gameId\": ")]
+        public void WithAFaultyPreferencesFileTheAdsStartAndAWatchedVideoStillGrants(string preferences)
+        {
+            System.IO.File.WriteAllText(System.IO.Path.Combine(Device.persistentDataPath, Preferences.FileName), preferences);
+            Boot(7);
+            Assert.True(NimbusAds.isInitialized);
+            Assert.Contains(Debug.Lines, l => l.StartsWith("preferences file: "));
+            RunOutOfUndos();
+            AcceptUndoOffer();
+            Seconds(NimbusAds.RewardedSeconds);
+            Tap(AdOverlay.Instance!.CloseButton!);
+            Assert.Equal(5, Checker._undonumber);
+        }
+
         [Fact]
         public void AWatchedSkipVideoUnlocksAndLoadsTheNextLevelWithoutCompletingThisOne()
         {
