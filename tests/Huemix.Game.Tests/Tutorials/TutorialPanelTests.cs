@@ -186,18 +186,20 @@ namespace Huemix.Game.Tests.Tutorials
         }
 
         [Fact]
-        public void TheFirstLevelOverlayLeavesThePlayFieldAloneAndGoesUnderTheFinishedMenu()
+        public void TheOverlayLeavesThePlayFieldAloneAndGoesWithTheWinAndTheFinishedMenuCoversTheOpenButton()
         {
             Open();
             Tap("TutorialSkipButton");
             Wait(TutoPanelGameUIScript.CloseTime);
+            var overlay = Obj("FirstLevelOverlay");
             Drag("red", "box", 0.4f);
             Wait(2f);
             Assert.True(_checker.Levelcomplete);
-            Wait(1f);
-            // the finished menu's backdrop is on top of the tools card
-            var card = Obj("ToolsCard").GetComponent<UiRect>()!.GetScreenRect().center;
-            var top = UiEventSystem.RaycastTop(card)!;
+            Assert.False(overlay.activeSelf);
+            Assert.Null(Cursor.current);
+            // the finished menu's backdrop is on top of the tutorial button
+            var open = Obj("TutorialOpenButton").GetComponent<UiRect>()!.GetScreenRect().center;
+            var top = UiEventSystem.RaycastTop(open)!;
             Assert.StartsWith("LevelUI/EndLevelPanel", top.transform.GetPath());
         }
 

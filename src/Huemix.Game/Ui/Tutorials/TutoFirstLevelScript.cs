@@ -1,12 +1,14 @@
 using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Ui;
+using Huemix.Game.Level;
 
 namespace Huemix.Game.Ui
 {
     /// <summary>
     /// The first level's overlay: several scene objects hidden from the start, shown together by
-    /// <see cref="EnableAll"/> and hidden again by the acknowledge button.
+    /// <see cref="EnableAll"/> and hidden again by the acknowledge button, or by winning the level (it
+    /// has nothing more to point at then).
     /// </summary>
     public sealed class TutoFirstLevelScript : Component
     {
@@ -15,6 +17,9 @@ namespace Huemix.Game.Ui
         public Image? panelimage;
 
         protected override void Start() => DisableAll();
+
+        protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += DisableAll;
+        protected override void OnDisable() => LevelCompleteChecker.LevelCompletevent -= DisableAll;
 
         public void EnableAll()
         {
