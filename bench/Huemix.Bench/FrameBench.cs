@@ -25,6 +25,11 @@ namespace Huemix.Bench
 
         public static int Run(string[] args)
         {
+            // "frame" times the test scene with the bench load; "frame --scene LevelN" times that level as it stands.
+            string scene = "TestScene";
+            if (args.Length == 2 && args[0] == "--scene") scene = args[1];
+            else if (args.Length != 0) { Console.Error.WriteLine("usage: frame [--scene ADDRESS]"); return 2; }
+            bool testScene = scene == "TestScene";
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(Width, Height, "Huemix frame bench");
@@ -60,11 +65,11 @@ namespace Huemix.Bench
                     Raylib.EndDrawing();
                 };
 
-                var session = new HostSession(new HostOptions { Scene = "TestScene", DataDir = dataDir, Headless = false }, null);
+                var session = new HostSession(new HostOptions { Scene = scene, DataDir = dataDir, Headless = false }, null);
                 Debug.WriteToConsole = false;
                 session.Boot();
-                for (int i = 0; i < 3; i++) FrameLoop.Tick(1f / 60f);
-                Populate(rng);
+                for (int i = 0; i < (testScene ? 3 : 30); i++) FrameLoop.Tick(1f / 60f);
+                if (testScene) Populate(rng);
                 using var renderer = new FrameRenderer(fonts, atlas);
                 Action gameFrame = () =>
                 {
@@ -95,7 +100,8 @@ namespace Huemix.Bench
             finally { Raylib.CloseWindow(); }
 
             Console.WriteLine($"frame: bare raylib loop      {bare * 1000:F3} ms per frame ({Sprites} circles, {Labels} texts; median of {Rounds} runs)");
-            Console.WriteLine($"frame: Huemix test scene     {game * 1000:F3} ms per frame (+{Sprites} sprites, +{Labels} labels; median of {Rounds} runs)");
+            if (testScene) Console.WriteLine($"frame: Huemix test scene     {game * 1000:F3} ms per frame (+{Sprites} sprites, +{Labels} labels; median of {Rounds} runs)");
+            else Console.WriteLine($"frame: Huemix {scene,-14}{game * 1000:F3} ms per frame (the level as it stands; median of {Rounds} runs)");
             Console.WriteLine($"frame: ratio                 {game / bare:F2} (target < 1.5)");
 
             var first = FirstFrame(dataDir);

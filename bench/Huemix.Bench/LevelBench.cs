@@ -13,11 +13,15 @@ namespace Huemix.Bench
     /// </summary>
     internal static class LevelBench
     {
-        private const string Scene = "Level12";
         private const int Frames = 6000;   // 100 s of game time at 60 frames per second
 
-        public static int Run()
+        // The level and the drag: Level12's yellowB by default, or "level SCENE DOT X,Y X,Y".
+        private static string Scene = "Level12", Dot = "yellowB", SpotA = "[-3.4, -4.6]", SpotB = "[-2.2, -5.8]";
+
+        public static int Run(string[] args)
         {
+            if (args.Length == 4) { Scene = args[0]; Dot = args[1]; SpotA = "[" + args[2] + "]"; SpotB = "[" + args[3] + "]"; }
+            else if (args.Length != 0) { Console.Error.WriteLine("usage: level [SCENE DOT X,Y X,Y]"); return 2; }
             var data = Path.Combine(Path.GetTempPath(), "huemix-bench-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(data);
             var script = Path.Combine(data, "drag.json");
@@ -67,8 +71,8 @@ namespace Huemix.Bench
             var sb = new StringBuilder("[{\"wait\": 0.5}");
             for (int i = 0; i < 200; i++)
             {
-                string to = i % 2 == 0 ? "[-3.4, -4.6]" : "[-2.2, -5.8]";
-                sb.Append(",{\"drag\": {\"from\": \"yellowB\", \"to\": ").Append(to).Append(", \"seconds\": 0.45}}");
+                string to = i % 2 == 0 ? SpotA : SpotB;
+                sb.Append(",{\"drag\": {\"from\": \"").Append(Dot).Append("\", \"to\": ").Append(to).Append(", \"seconds\": 0.45}}");
             }
             return sb.Append(']').ToString();
         }

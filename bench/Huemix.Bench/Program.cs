@@ -9,7 +9,7 @@ namespace Huemix.Bench
             if (args.Length > 0 && args[0] == "engine") return EngineBench.Run();
             if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "save") return SaveBench.Run();
-            if (args.Length > 0 && args[0] == "level") return LevelBench.Run();
+            if (args.Length > 0 && args[0] == "level") return LevelBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "physics") return PhysicsBench.Run();
             Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|save|level>");
             return 0;

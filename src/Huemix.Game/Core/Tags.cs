@@ -8,6 +8,7 @@ namespace Huemix.Game.Core
         public const string SwipePlatform = "SwipePlatform";
         public const string Barrier = "Barrier";
         public const string BarrierEmpty = "BarrierEmpty";
+        public const string LaserWall = "LaserWall";
         public const string RewardAdsUndoButton = "RewardAdsUndoButton";
     }
 }

@@ -116,7 +116,7 @@ namespace Huemix.Game.Gadgets.Areas
         }
 
         /// <summary>A dot is counted through its inner trigger circle, so each dot is heard once.</summary>
-        internal static bool IsDotCentre(Collider2D c) => c.isTrigger && c.CompareTag("ColorDot");
+        internal static bool IsDotCentre(Collider2D c) => c.isTrigger && c.CompareTag(Tags.ColorDot);
 
         public void DotEntered(GameObject dot)
         {

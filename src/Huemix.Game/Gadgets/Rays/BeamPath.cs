@@ -60,7 +60,7 @@ namespace Huemix.Game.Gadgets.Rays
         {
             for (var t = go.transform; t != null; t = t.parent)
             {
-                if (!t.gameObject.CompareTag("Barrier")) continue;
+                if (!t.gameObject.CompareTag(Tags.Barrier)) continue;
                 var b = t.gameObject.GetComponent<IBarrierColor>();
                 return b != null && b.BarrierColor == beamColor;
             }

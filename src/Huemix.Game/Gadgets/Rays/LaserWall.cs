@@ -23,9 +23,6 @@ namespace Huemix.Game.Gadgets.Rays
     /// </summary>
     public sealed class LaserWall : Component, IColorChangeable
     {
-        /// <summary>A dot this close to the beam still counts as touching it (two contact offsets).</summary>
-        public const float ContactSkin = 0.02f;
-
         public Transform? raycastTransform;
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
         public ParticleSystem? particlesys;
@@ -185,7 +182,7 @@ namespace Huemix.Game.Gadgets.Rays
         {
             var other = collision.gameObject;
             _collidingObj = other;
-            if (!other.CompareTag("ColorDot")) return;
+            if (!other.CompareTag(Tags.ColorDot)) return;
             var dot = other.GetComponent<Dot>();
             if (dot == null) return;
             _collidingdot = dot;
@@ -216,9 +213,7 @@ namespace Huemix.Game.Gadgets.Rays
 
         private bool StillInContact(Collider2D circle)
         {
-            if (_edgecollider == null || !_edgecollider.isActiveAndEnabled) return false;
-            var d = Physics2D.Distance(_edgecollider, circle);
-            return d.isValid && d.distance <= ContactSkin;
+            return _edgecollider != null && _edgecollider.isActiveAndEnabled && Physics2D.IsStillInContact(_edgecollider, circle);
         }
 
         private void ReleaseDot(Dot dot)

@@ -5,6 +5,7 @@ using Huemix.Engine.Audio;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Tweening;
+using Huemix.Game.Core;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Level;
 
@@ -68,7 +69,7 @@ namespace Huemix.Game.Gadgets.Rays
 
         protected override void OnCollisionEnter2D(Collision2D collision)
         {
-            if (!collision.gameObject.CompareTag("LaserWall")) return;
+            if (!collision.gameObject.CompareTag(Tags.LaserWall)) return;
             var laser = collision.gameObject.GetComponent<LaserWall>();
             if (laser == null) return;
             OnLaserRayHitEvent?.Invoke();
@@ -79,7 +80,7 @@ namespace Huemix.Game.Gadgets.Rays
 
         protected override void OnCollisionExit2D(Collision2D collision)
         {
-            if (!collision.gameObject.CompareTag("LaserWall")) return;
+            if (!collision.gameObject.CompareTag(Tags.LaserWall)) return;
             var laser = collision.gameObject.GetComponent<LaserWall>();
             OnLaserRayHitEvent?.Invoke();
             if (laser != null) _touchingLasers.Remove(laser);

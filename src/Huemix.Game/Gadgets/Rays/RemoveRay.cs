@@ -157,7 +157,7 @@ namespace Huemix.Game.Gadgets.Rays
         /// <summary>A dot's inner trigger entered this ray's trigger, or one acting for it.</summary>
         public void DotCrossed(Collider2D other, Transform owner)
         {
-            if (!other.isTrigger || !other.CompareTag("ColorDot")) return;
+            if (!other.isTrigger || !other.CompareTag(Tags.ColorDot)) return;
             var dot = other.GetComponent<Dot>();
             if (dot == null) return;
             var before = dot.CurrentFillColor;
