@@ -6,6 +6,8 @@ namespace Huemix.Desktop.Tests
 {
     public class SpritePainterTests
     {
+        static SpritePainterTests() => Huemix.Game.Core.GameContent.Register();
+
         public static TheoryData<string> AllNames()
         {
             var d = new TheoryData<string>();
@@ -60,7 +62,30 @@ namespace Huemix.Desktop.Tests
         [Fact]
         public void EveryEngineSpriteNameHasAPainting()
         {
-            foreach (var n in Huemix.Engine.Rendering.SpriteNames.All) Assert.NotNull(SpritePainter.Resolve(n));
+            foreach (var n in Huemix.Engine.Rendering.SpriteNames.Basic.Concat(Huemix.Engine.Rendering.SpriteShapes.Names))
+            {
+                Assert.Equal(n, SpritePainter.Resolve(n));
+                Assert.True(Huemix.Engine.Rendering.SpriteNames.IsKnown(n), n);
+            }
+        }
+
+        [Fact]
+        public void AShapeRegisteredOutsideTheHostIsPaintedFromItsParts()
+        {
+            // a disc with a square hole, and a bar turned upright: nothing of it is known to the painter
+            Huemix.Engine.Rendering.SpriteShapes.Register("testbadge", new Huemix.Engine.Rendering.SpriteShape().Add(
+                Huemix.Engine.Rendering.SpritePart.Disc(System.Numerics.Vector2.Zero, 0.9f),
+                Huemix.Engine.Rendering.SpritePart.Box(System.Numerics.Vector2.Zero, new(0.3f, 0.3f), 0f).Cut(),
+                Huemix.Engine.Rendering.SpritePart.Line(new(-0.2f, 0f), new(0.2f, 0f), 0.05f).Turned(System.MathF.PI / 2f, shift: new(0f, 0f))),
+                "Test Badge");
+            Assert.Equal("testbadge", SpritePainter.Resolve("test-badge"));
+            Assert.Contains("testbadge", SpritePainter.Names);
+            var img = SpritePainter.Paint("testbadge", 64);
+            Assert.Equal(255, img.AlphaAt(32, 26));          // the upright bar, inside the hole
+            Assert.Equal(0, img.AlphaAt(26, 32));            // the hole beside it (the bar is not lying down)
+            Assert.Equal(255, img.AlphaAt(32, 6));           // the disc around the hole
+            Assert.Equal(0, img.AlphaAt(1, 1));
+            Assert.InRange(img.AlphaAt(32, 3), 1, 254);      // a soft edge at the disc's rim
         }
 
         [Fact]

@@ -4,7 +4,7 @@ namespace Huemix.Engine.Audio
 {
     /// <summary>
     /// Mono PCM samples (-1..1) at a sample rate. In content a clip is an asset naming a
-    /// <see cref="Synth"/> sound ({ "type": "AudioClip", "fields": { "synth": "pop" } }); every synth sound is
+    /// <see cref="Synth"/> sound ({ "type": "AudioClip", "fields": { "synth": "NAME" } }); every synth sound is
     /// also available under the asset name "synth:NAME". Synthesized samples are made on first use.
     /// </summary>
     public sealed class AudioClip : DataAsset

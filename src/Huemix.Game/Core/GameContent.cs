@@ -17,6 +17,7 @@ namespace Huemix.Game.Core
             {
                 if (_registered) return;
                 GameSounds.Register();
+                GameSprites.Register();
                 AdOverlay.Content = GameHouseAd.Make();
                 _registered = true;
             }

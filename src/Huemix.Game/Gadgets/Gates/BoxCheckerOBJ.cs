@@ -17,8 +17,8 @@ namespace Huemix.Game.Gadgets.Gates
     public sealed class BoxCheckerOBJ : Component
     {
         public SpriteRenderer? _spriterenderer;
-        public string _thingOFF = SpriteNames.Lock;
-        public string _thingON = SpriteNames.Check;
+        public string _thingOFF = Core.GameSprites.Lock;
+        public string _thingON = Core.GameSprites.Check;
         public SpriteRenderer? backgroundsprr;
         public AudioSource? soundON;
         public BoxCollider2D? _boxcoll;
