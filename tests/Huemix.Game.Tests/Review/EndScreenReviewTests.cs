@@ -103,6 +103,23 @@ namespace Huemix.Game.Tests.Review
             Assert.Single(_opened);
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void OpenPageWorksOnlyOnline(bool online)
+        {
+            Boot();
+            Preferences.SetString(InAppReview.PageUrlKey, "https://example.org/huemix");
+            Device.ForceReachability(online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+            ReachEndScreen(SceneAddresses.EndScreen);
+            var open = Ui("ReviewOpenButton").GetComponent<Huemix.Engine.Ui.Button>()!;
+            Assert.Equal(online, open.interactable);
+            Press("ReviewOpenButton");
+            Step(2);
+            Assert.Equal(online ? 1 : 0, _opened.Count);
+            Assert.Equal(!online, Dialog() != null);
+        }
+
         [Fact]
         public void AnUnsafePagePreferenceHidesTheOpenButton()
         {
