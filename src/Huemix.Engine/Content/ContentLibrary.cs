@@ -110,6 +110,9 @@ namespace Huemix.Engine.Content
             finally { loading.Remove(name); }
         }
 
+        /// <summary>True while this thread is reading the asset (a palette resolving a colour inside its own file).</summary>
+        public static bool IsLoadingAsset(string name) => Chain.LoadingAssets.Contains(name);
+
         private static DataAsset ReadAsset(string name, string file)
         {
             var path = ContentPaths.Find("assets", name)
@@ -132,12 +135,14 @@ namespace Huemix.Engine.Content
                 asset.name = name;
                 if (root.TryGetProperty("fields", out var fields))
                 {
+                    if (fields.ValueKind != JsonValueKind.Object)
+                        throw new ContentException(file, name, "fields", "\"fields\" holds " + fields.ValueKind.ToString().ToLowerInvariant() + ", not an object of field values");
                     foreach (var p in fields.EnumerateObject())
                     {
                         var f = type.GetField(p.Name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
                         if (f == null || f.IsInitOnly) throw new ContentException(file, name, p.Name, "unknown field of " + type.Name);
                         try { f.SetValue(asset, ValueConverter.Convert(p.Value, f.FieldType, _ => null)); }
-                        catch (FormatException e) { throw new ContentException(file, name, p.Name, e.Message); }
+                        catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException) { throw new ContentException(file, name, p.Name, e.Message); }
                         catch (ContentException e) { throw ContentException.Within(file, name, p.Name, e); }
                     }
                 }

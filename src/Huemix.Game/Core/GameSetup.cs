@@ -1,3 +1,4 @@
+using System;
 using Huemix.Engine;
 using Huemix.Engine.Content;
 using Huemix.Engine.Physics;
@@ -31,17 +32,23 @@ namespace Huemix.Game.Core
             _colorNamesRegistered = true;
             ValueConverter.RegisterColorNames(name =>
             {
+                // Inside the palette's own file a name is not a palette colour: no reading it again.
+                if (ContentLibrary.IsLoadingAsset(PaletteName)) return null;
                 var palette = Palette;
-                return palette?.ByName(name);
+                if (palette != null) return palette.ByName(name);
+                // The file that names the colour is not at fault: say which file is.
+                throw new FormatException("colour '" + name + "' is unknown because the palette " + PaletteName + ".json did not load");
             });
         }
+
+        public const string PaletteName = "ColorsReferences";
 
         /// <summary>The palette asset, loaded on first use.</summary>
         public static ColorsReferences? Palette
         {
             get
             {
-                try { return ContentLibrary.LoadAsset("ColorsReferences") as ColorsReferences; }
+                try { return ContentLibrary.LoadAsset(PaletteName) as ColorsReferences; }
                 catch (ContentException e) { Debug.LogError(e.Message); return null; }
             }
         }
