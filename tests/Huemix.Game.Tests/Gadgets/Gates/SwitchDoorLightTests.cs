@@ -44,8 +44,9 @@ namespace Huemix.Game.Tests.Gadgets.Gates
         public void FillingTheTiedBoxOpensBarrierAndDoorClosesTheReverseDoorLightsTheLightAndAResetUndoesIt()
         {
             var checker = LoadWithGadgets(TwoBoxes, Line("Barrier", "barrier", 0, "s1"), Line("Door", "door", 1, "s1"),
-                Line("DoorReverse", "reverse", 2, "s1"), Lamp("light", 0, "s1"));
+                Line("DoorReverse", "reverse", 2, "s1"), Lamp("light", 0, "s1"), Line("EmptyBarrier", "hollow", -0.9f, "s1"));
             var barrier = Obj("barrier").GetComponent<Barrier>()!;
+            var hollow = Obj("hollow").GetComponent<EmptyBarrier>()!;
             // Before any sign event: the level's look stands (barrier and door shut, reverse door open, light off).
             Assert.True(Obj("barrier").GetComponent<EdgeCollider2D>()!.enabled && !barrier.IsOff);
             Assert.False(TheDoor.isopen);
@@ -57,6 +58,8 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Assert.True(barrier.IsOff);
             Assert.False(Obj("barrier").GetComponent<EdgeCollider2D>()!.enabled);
             Assert.Equal(Barrier.OffAlpha, barrier._spriteshapeRender!.color.a, 3);
+            Assert.True(hollow.IsOff && !hollow._edgecollider!.enabled);
+            Assert.Equal(Barrier.OffAlpha, hollow._spriteshapeRender!.color.a, 3);
             Assert.True(TheDoor.isopen && !TheDoor._edgecoll!.enabled);
             Assert.Equal(Door.OpenAlpha, TheDoor._spriteshrender!.color.a, 3);
             Assert.True(!TheReverse.isopen && TheReverse._edgecoll!.enabled);
@@ -69,6 +72,7 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Step(4);
             Assert.False(barrier.IsOff);
             Assert.True(Obj("barrier").GetComponent<EdgeCollider2D>()!.enabled);
+            Assert.True(!hollow.IsOff && hollow._edgecollider!.enabled);
             Assert.True(barrier._spriteshapeRender.color == Palette.Red);
             Assert.False(TheDoor.isopen);
             Assert.True(TheReverse.isopen);
@@ -155,6 +159,45 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Assert.True(Obj("win").GetComponent<BoxCheckerSign>()!.passedcheck);
             Wait(2f);
             Assert.True(checker.Levelcomplete);
+        }
+
+        [Fact]
+        public void ThePadsSpinnerTurnsFiveDegreesAFrameOnlyWhileADotRestsOnIt()
+        {
+            LoadWithGadgets(Pad, PadAt(new Vector2(0, 2)));
+            var spinner = ThePad._rotatingSprite!.transform;
+            Step(10);
+            Assert.Equal(0f, spinner.eulerAngles.Z, 3);
+            Drag("red", new Vector2(0, 2), 0.5f);
+            float before = spinner.eulerAngles.Z;
+            Step(6);
+            Assert.Equal((before + 30f) % 360f, spinner.eulerAngles.Z, 2);
+            Drag(new Vector2(0, 2), new Vector2(-3, -5), 0.4f);
+            before = spinner.eulerAngles.Z;
+            Step(6);
+            Assert.Equal(before, spinner.eulerAngles.Z, 3);
+        }
+
+        [Fact]
+        public void AnIndicatorShowsItsObjectivesOnlyWhenAskedAndStandsSolid()
+        {
+            var o = Gadget("Indicator", "ind", new Vector2(3, 5));
+            o["watches"] = Ids("pad");
+            LoadWithGadgets(Pad, PadAt(new Vector2(0, 2)), o);
+            var ind = Obj("ind").GetComponent<BoxCheckerOBJ>()!;
+            Assert.False(ind._boxcoll!.isTrigger);
+            Assert.Equal(ind._thingOFF, ind._spriterenderer!.sprite);
+            Assert.Equal(Color.white, ind._spriterenderer.color);
+            Drag("red", new Vector2(0, 2), 0.5f);
+            Step(2);
+            Assert.False(ind.passedcheck);                    // nothing in the game asks it
+            int events = 0;
+            BoxCheckerOBJ.Changestateevent += () => events++;
+            ind.SignActiveCheck();
+            Assert.True(ind.passedcheck);
+            Assert.Equal(1, events);
+            Assert.Equal(ind._thingON, ind._spriterenderer.sprite);
+            Assert.Equal(Color.green, ind._spriterenderer.color);
         }
 
         [Fact]
