@@ -18,6 +18,7 @@ namespace Huemix.Game.Core
                 if (_registered) return;
                 GameSounds.Register();
                 GameSprites.Register();
+                Gadgets.Gates.GateSounds.Register();
                 AdOverlay.Content = GameHouseAd.Make();
                 _registered = true;
             }
