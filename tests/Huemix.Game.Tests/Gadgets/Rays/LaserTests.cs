@@ -119,6 +119,25 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             Assert.True(Receiver().IsActive);
         }
 
+        [Theory]
+        [InlineData("red", true)]
+        [InlineData("blue", false)]
+        public void APlainBeamLetsOnlyItsColourThroughAndLogsOnlyTheCastsItIsAskedFor(string dot, bool crosses)
+        {
+            LoadLevel(Range.Replace(@"""template"": ""LaserWall""", @"""template"": ""LaserBean"""));
+            Step(30);
+            var bean = Obj("laser").GetComponent<LaserBean>()!;
+            Assert.Equal(Palette.Red, bean.LaserColor);
+            Assert.Equal(Obj("rcv"), bean.HitCollider!.gameObject);
+            Assert.Single(Debug.Lines, l => l.EndsWith("raycastshoot"));      // not one per physics step
+            var from = Obj(dot).transform.position.XY();
+            Drag(from, new Vector2(2.5f, from.Y), 0.8f);
+            float x = Obj(dot).transform.position.X;
+            if (crosses) Assert.InRange(x, 2.3f, 2.7f);
+            else Assert.InRange(x, -1f, -0.4f);
+            Assert.False(bean.IsOverlappingDot);
+        }
+
         [Fact]
         public void AReceiverHitByTwoBeamsStaysOnWhileEitherStillHitsIt()
         {
