@@ -19,6 +19,8 @@ namespace Huemix.Game.Core
                 GameSounds.Register();
                 GameSprites.Register();
                 Gadgets.Gates.GateSounds.Register();
+                Gadgets.Gates.GateSprites.Register();
+                Gadgets.Pickers.PickerSprites.Register();
                 AdOverlay.Content = GameHouseAd.Make();
                 _registered = true;
             }

@@ -11,8 +11,8 @@ namespace Huemix.Game.Gadgets.Gates
     /// <summary>A lamp: green and on once all its check signs are passed, red and off otherwise.</summary>
     public sealed class ObjectLightScript : Component
     {
-        public string spriteON = SpriteNames.Circle;
-        public string spriteOFF = SpriteNames.Ring;
+        public string spriteON = GateSprites.Bulb;
+        public string spriteOFF = GateSprites.BulbOut;
         public SpriteRenderer? _spriterend;
         public bool isON;
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
