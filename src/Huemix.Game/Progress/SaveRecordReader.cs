@@ -30,8 +30,7 @@ namespace Huemix.Game.Progress
             if (bytes.Length > MaxBytes) { reason = "the file is too large (" + bytes.Length + " bytes)"; return null; }
             try
             {
-                using var stream = new MemoryStream(bytes, writable: false);
-                var root = NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
+                var root = Decode(bytes);
                 if (root is not ClassRecord record) { reason = "the root is not a class record"; return null; }
                 if (record.TypeName.FullName != className) { reason = "the root is a " + record.TypeName.FullName + ", not a " + className; return null; }
                 var result = convert(record);
@@ -42,6 +41,24 @@ namespace Huemix.Game.Progress
             {
                 reason = e.GetType().Name + ": " + e.Message;
                 return null;
+            }
+        }
+
+        /// <summary>
+        /// The root record. The format asks only for a string as a library name, but the decoder wants
+        /// a valid assembly name there: a stream it refuses is tried once more with plain names in place.
+        /// </summary>
+        private static SerializationRecord Decode(byte[] bytes)
+        {
+            try
+            {
+                using var stream = new MemoryStream(bytes, writable: false);
+                return NrbfDecoder.Decode(stream, new PayloadOptions(), leaveOpen: true);
+            }
+            catch (Exception) when (!ReferenceEquals(NrbfRecordScanner.WithPlainLibraryNames(bytes), bytes))
+            {
+                using var plain = new MemoryStream(NrbfRecordScanner.WithPlainLibraryNames(bytes), writable: false);
+                return NrbfDecoder.Decode(plain, new PayloadOptions(), leaveOpen: true);
             }
         }
 
