@@ -85,14 +85,15 @@ namespace Huemix.Game.Tests.Gadgets.Rays
         }
 
         [Theory]
-        [InlineData("red", true)]
-        [InlineData("redPale", true)]     // differs in alpha only: still the beam's colour
-        [InlineData("blue", false)]
-        public void OnlyADotOfTheBeamsColourCrossesIt(string dot, bool crosses)
+        [InlineData("red", true, 0.8f)]
+        [InlineData("redPale", true, 0.8f)]     // differs in alpha only: still the beam's colour
+        [InlineData("blue", false, 0.8f)]
+        [InlineData("blue", false, 0.05f)]      // flung at it: still stopped
+        public void OnlyADotOfTheBeamsColourCrossesIt(string dot, bool crosses, float seconds)
         {
             LoadLevel(Range);
             var from = Obj(dot).transform.position.XY();
-            Drag(from, new Vector2(2.5f, from.Y), 0.8f);
+            Drag(from, new Vector2(2.5f, from.Y), seconds);
             float x = Obj(dot).transform.position.X;
             if (crosses) Assert.InRange(x, 2.3f, 2.7f);
             else Assert.InRange(x, -1f, -0.4f);
