@@ -9,8 +9,8 @@ namespace Huemix.Game.Gadgets.Rays
     /// Where a beam ends. Every collider on the ray is walked nearest first: triggers and the beam's own
     /// colliders are skipped, a barrier of the beam's colour is passed with all its colliders, and the
     /// beam ends on the first other solid collider. With nothing to end on it runs to
-    /// <see cref="MaxLength"/>. The cast neither hits triggers nor starts inside colliders, whatever the
-    /// global query switches say, and leaves them as it found them.
+    /// <see cref="MaxLength"/>. Colliders around the origin never count, whatever the global query
+    /// switches say (the dot pick-up leaves them changed).
     /// </summary>
     public static class BeamPath
     {
@@ -31,16 +31,8 @@ namespace Huemix.Game.Gadgets.Rays
             var dir = direction.LengthSquared() > 1e-12f ? Vector2.Normalize(direction) : Vector2.UnitY;
             end = origin + dir * MaxLength;
 
-            bool hitTriggers = Physics2D.queriesHitTriggers, startInside = Physics2D.queriesStartInColliders;
-            RaycastHit2D[] hits;
-            Physics2D.queriesHitTriggers = false;
-            Physics2D.queriesStartInColliders = false;
-            try { hits = Physics2D.RaycastAll(origin, dir, MaxLength, layerMask); }
-            finally
-            {
-                Physics2D.queriesHitTriggers = hitTriggers;
-                Physics2D.queriesStartInColliders = startInside;
-            }
+            // Triggers never stop a beam; they are skipped below, so the global switch can stay as it is.
+            var hits = Physics2D.RaycastAll(origin, dir, MaxLength, layerMask, startInColliders: false);
 
             foreach (var h in hits)
             {

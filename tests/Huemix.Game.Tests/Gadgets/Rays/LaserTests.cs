@@ -71,6 +71,20 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             Assert.Equal(endsOn == "rcv", Receiver().IsActive);
         }
 
+        [Theory]
+        [InlineData(true)]
+        [InlineData(false)]
+        public void WhereTheBeamEndsDoesNotHangOnTheGlobalStartInsideSwitch(bool startInside)
+        {
+            // The muzzle sits inside a sign's body: a cast that counted it would end the beam at once.
+            LoadLevel(Range.Replace(@"""objects"": [", @"""objects"": [
+              { ""type"": ""sign"", ""id"": ""s"", ""at"": [0, -5.9], ""objective"": true },"));
+            Huemix.Engine.Physics.Physics2D.queriesStartInColliders = startInside;
+            Step(3);
+            Assert.Equal(Obj("rcv"), Laser().HitCollider!.gameObject);
+            Assert.Equal(startInside, Huemix.Engine.Physics.Physics2D.queriesStartInColliders);
+        }
+
         [Fact]
         public void WithNothingToEndOnTheBeamRunsItsFullLengthAwayFromTheOrigin()
         {

@@ -68,6 +68,9 @@ namespace Huemix.Game.Tests.Gadgets.Rays
                   { ""type"": ""dot"", ""id"": ""b"", ""at"": [1, -2], ""color"": ""Yellow"" },
                   { ""type"": ""dot"", ""id"": ""c"", ""at"": [2, -2], ""color"": ""Green"" }
                 ] }");
+            var part = new GameObject("rayPart") { layer = Huemix.Game.Core.GameSetup.RemoveRayLayer };
+            part.transform.position = new Vector3(-2.8f, 2, 0);
+            part.AddComponent<Huemix.Engine.Physics.BoxCollider2D>();       // solid, but one of the rays' own parts
             Step(2);
             float free = Ray.HitPoint.X;
             Assert.InRange(free, 4.2f, 4.5f);                 // the frame
