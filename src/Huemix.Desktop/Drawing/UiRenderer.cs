@@ -15,6 +15,7 @@ namespace Huemix.Desktop.Drawing
     {
         private readonly SpriteAtlas _sprites;
         private readonly FontSet _fonts;
+        private readonly GlyphPainter _glyphs;
         private readonly Dictionary<(string, int, int), List<string>> _wrapped = new();
         private Rect? _scissor;
         private int _screenHeight;
@@ -23,6 +24,7 @@ namespace Huemix.Desktop.Drawing
         {
             _sprites = sprites;
             _fonts = fonts;
+            _glyphs = new GlyphPainter(sprites);
         }
 
         public void Draw(int screenWidth, int screenHeight)
@@ -46,6 +48,10 @@ namespace Huemix.Desktop.Drawing
                     {
                         case Label label: DrawLabel(label, win, col); break;
                         case Image image: DrawImage(image, win, col, clip); break;
+                        case GlyphImage glyph:
+                            _glyphs.Draw(glyph.marks, new Vector2(win.X + win.Width / 2f, win.Y + win.Height / 2f),
+                                MathF.Min(win.Width, win.Height), glyph.backing, glyph.plate, col.a);
+                            break;
                     }
                 }
             }

@@ -17,6 +17,7 @@ namespace Huemix.Desktop.Drawing
     {
         private readonly SpriteAtlas _sprites;
         private readonly FontSet _fonts;
+        private readonly GlyphPainter _glyphs;
         private readonly HashSet<string> _unknownSprites = new();
         private readonly List<Vector2> _points = new();
         private Camera? _camera;
@@ -27,6 +28,7 @@ namespace Huemix.Desktop.Drawing
         {
             _sprites = sprites;
             _fonts = fonts;
+            _glyphs = new GlyphPainter(sprites);
         }
 
         /// <summary>The camera's area in window pixels (top-left origin), or null without a camera.</summary>
@@ -61,6 +63,7 @@ namespace Huemix.Desktop.Drawing
                     case TrailRenderer trail: DrawTrail(trail); break;
                     case ParticleSystem ps: DrawParticles(ps); break;
                     case WorldText text: DrawText(text); break;
+                    case GlyphRenderer glyph: DrawGlyph(glyph); break;
                 }
             }
             if (clip) Raylib.EndScissorMode();
@@ -164,6 +167,13 @@ namespace Huemix.Desktop.Drawing
                 var c = ToRaylib(Times(ps.ColorOf(p), tint));
                 _sprites.Draw(ps.sprite, ToWindow(p.position), new Vector2(size * _ppu.X, size * _ppu.Y), -p.rotation, c);
             }
+        }
+
+        private void DrawGlyph(GlyphRenderer g)
+        {
+            float px = g.worldSize * _ppu.Y;
+            foreach (var place in g.WorldPlaces())
+                _glyphs.Draw(g.marks, ToWindow(place), px, g.backing, g.plate, g.alpha);
         }
 
         private void DrawText(WorldText text)

@@ -9,6 +9,10 @@ namespace Huemix.Game.Core
         public SpriteShapeRenderer? half1_spritrend;
         public SpriteShapeRenderer? half2_spriterend;
 
+        /// <summary>Shows the glyph of what the contact would give (colour-blind mode).</summary>
+        public ColorGlyph? resultGlyph;
+        public ColorsReferences? colorRefscript;
+
         public void OnSpawn(Color color1, Color color2, float angle)
         {
             Paint(color1, color2);
@@ -26,6 +30,17 @@ namespace Huemix.Game.Core
         {
             if (half1_spritrend != null) half1_spritrend.color = a;
             if (half2_spriterend != null) half2_spriterend.color = b;
+            if (resultGlyph != null) resultGlyph.ShowColor(Result(a, b));
+        }
+
+        /// <summary>What the two would give: an empty one takes the other's colour, two colours mix.</summary>
+        private Color Result(Color a, Color b)
+        {
+            var palette = colorRefscript ?? GameSetup.Palette;
+            if (palette == null) return a;
+            if (palette.CheckEmpty(a)) return b;
+            if (palette.CheckEmpty(b) || a == b) return a;
+            return palette.MescolaColoriDot(a, b, 1f, 1f);
         }
 
         /// <summary>Sets the angle about the view axis, keeping the x and y parts of the rotation.</summary>
