@@ -113,5 +113,50 @@ namespace Huemix.Desktop.Tests
             _session.Shutdown(_ => { });
             base.Dispose();
         }
+
+        /// <summary>Watches the keys in Update, as game code does.</summary>
+        private sealed class KeyWatch : Component
+        {
+            public int ctrlZ, z, tab;
+            protected override void Update()
+            {
+                if (Keyboard.WasPressedWithCtrl(Key.Z)) ctrlZ++;
+                else if (Keyboard.WasPressed(Key.Z)) z++;
+                if (Keyboard.WasPressed(Key.Tab)) tab++;
+            }
+        }
+
+        [Theory]
+        [InlineData(new[] { "Ctrl", "Z" }, false, 1, 0)]     // Ctrl and Z both down and up between two frames
+        [InlineData(new[] { "Z" }, true, 1, 0)]              // Z tapped while Ctrl is held
+        [InlineData(new[] { "Z" }, false, 0, 1)]
+        public void AKeyPressedAndReleasedWithinOneFrameStillCountsOnce(string[] taps, bool ctrlHeld, int ctrlZ, int z)
+        {
+            var watch = new GameObject("KeyWatch").AddComponent<KeyWatch>();
+            _mouse.Ctrl = ctrlHeld;
+            Frame();
+            _mouse.Taps.AddRange(taps);
+            Frame();
+            _mouse.Taps.Clear();
+            Frame(3);
+            Assert.Equal(ctrlZ, watch.ctrlZ);
+            Assert.Equal(z, watch.z);
+            Assert.False(Keyboard.IsDown(Key.Z));
+            Assert.Equal(ctrlHeld, Keyboard.IsDown(Key.Ctrl));
+        }
+
+        [Fact]
+        public void AHeldKeyIsNotCountedAgainFromTheQueue()
+        {
+            var watch = new GameObject("KeyWatch").AddComponent<KeyWatch>();
+            _mouse.Keys.Add("Tab");
+            Frame();
+            _mouse.Taps.Add("Tab");       // the queue also lists the press of the key now held
+            Frame();
+            _mouse.Taps.Clear();
+            Frame(2);
+            Assert.Equal(1, watch.tab);
+            Assert.True(Keyboard.IsDown(Key.Tab));
+        }
     }
 }

@@ -63,6 +63,9 @@ namespace Huemix.Desktop.Tests
         [InlineData("[{\"press\": \"\"}]")]
         [InlineData("[{\"key\": \"NoSuchKey\"}]")]
         [InlineData("[{\"key\": \"Z\", \"ctrl\": 1}]")]
+        [InlineData("[{\"key\": \"Right\", \"hold\": -0.5}]")]
+        [InlineData("[{\"key\": \"Tab\", \"shift\": \"yes\"}]")]
+        [InlineData("[{\"wait\": 1, \"hold\": 1}]")]
         [InlineData("[{\"wheel\": 1}]")]
         [InlineData("[{\"down\": [0, 0], \"up\": true}]")]
         [InlineData("[{\"down\": [0, 0], \"ctrl\": true}]")]
@@ -111,6 +114,20 @@ namespace Huemix.Desktop.Tests
             Assert.Equal((new Vector2(600, 400), 2f), (frames[4].pointer, frames[4].wheel));
             Assert.Equal(0f, frames[5].wheel);
             Assert.Equal(new Vector2(500, 500), frames[5].pointer);
+        }
+
+        [Fact]
+        public void AHeldKeyStaysDownForItsSecondsThenComesUpForAFrame()
+        {
+            var frames = Play("[{\"key\": \"Right\", \"hold\": 0.25}, {\"key\": \"Tab\", \"shift\": true}, {\"key\": \"Right\"}]", new FakeWorld());
+            // 15 frames down, one up; Shift+Tab down and up; Right down and up
+            Assert.Equal(20, frames.Count);
+            Assert.All(frames.Take(15), f => Assert.Equal("Right", f.keys));
+            Assert.Equal("", frames[15].keys);
+            Assert.Equal("Shift,Tab", frames[16].keys);
+            Assert.Equal("", frames[17].keys);
+            Assert.Equal("Right", frames[18].keys);
+            Assert.Equal("", frames[19].keys);
         }
 
         [Fact]

@@ -20,11 +20,19 @@ namespace Huemix.Desktop.Hosting
         public readonly HashSet<string> Keys = new();
         public bool Ctrl;
 
+        /// <summary>
+        /// Keys pressed and already released again since the last frame (read from the key queue, so a
+        /// tap quicker than a frame still counts), by the same names; "Ctrl" for either control key.
+        /// </summary>
+        public readonly List<string> Taps = new();
+
         public void CopyFrom(HostInputFrame other)
         {
             Pointer = other.Pointer; PointerDown = other.PointerDown; Wheel = other.Wheel; Ctrl = other.Ctrl;
             Keys.Clear();
             Keys.UnionWith(other.Keys);
+            Taps.Clear();
+            Taps.AddRange(other.Taps);
         }
     }
 }

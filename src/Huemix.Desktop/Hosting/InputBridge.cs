@@ -50,6 +50,25 @@ namespace Huemix.Desktop.Hosting
             foreach (var k in _now) if (k != Key.Ctrl && !_held.Contains(k)) Keyboard.Press(k);
             _held.Clear();
             _held.UnionWith(_now);
+            Taps(frame);
+        }
+
+        /// <summary>
+        /// Keys pressed and released within the frame: a press now and a release on the next frame, so the
+        /// game sees them for one frame like any press. A modifier tapped with them (a quick Ctrl+Z) is held
+        /// around them.
+        /// </summary>
+        private void Taps(HostInputFrame frame)
+        {
+            if (frame.Taps.Count == 0) return;
+            var modifiers = new List<Key>();
+            foreach (var name in frame.Taps)
+                if (Enum.TryParse<Key>(name, out var m) && (m is Key.Ctrl or Key.Shift or Key.Alt) && !_held.Contains(m)) modifiers.Add(m);
+            foreach (var name in frame.Taps)
+            {
+                if (!Enum.TryParse<Key>(name, out var k) || (k is Key.Ctrl or Key.Shift or Key.Alt) || _held.Contains(k)) continue;
+                Keyboard.Tap(k, modifiers.ToArray());
+            }
         }
 
         private static bool InsideScreen(Vector2 p, HostSession s) => p.X >= 0 && p.Y >= 0 && p.X <= s.ScreenWidth && p.Y <= s.ScreenHeight;

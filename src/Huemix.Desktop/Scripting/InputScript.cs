@@ -10,7 +10,8 @@ namespace Huemix.Desktop.Scripting
     /// A parsed --script file: a JSON array of steps, each an object with one action key:
     /// {"wait": s}, {"down": [x,y]}, {"move": [x,y]}, {"up": true},
     /// {"drag": {"from": [x,y] or "Name", "to": [x,y] or "Name", "seconds": s}},
-    /// {"press": "UiName"}, {"key": "Z", "ctrl": true}, {"wheel": d, "at": [x,y]}.
+    /// {"press": "UiName"}, {"key": "Z", "ctrl": true}, {"key": "Right", "hold": 0.5},
+    /// {"key": "Tab", "shift": true}, {"wheel": d, "at": [x,y]}.
     /// Anything else is refused with the index of the step, so a typo never plays half a script.
     /// </summary>
     public sealed class InputScript
@@ -57,14 +58,15 @@ namespace Huemix.Desktop.Scripting
             string? action = null;
             foreach (var p in el.EnumerateObject())
             {
-                if (p.Name is "ctrl" or "at") continue;
+                if (p.Name is "ctrl" or "shift" or "hold" or "at") continue;
                 if (p.Name is not ("wait" or "down" or "move" or "up" or "drag" or "press" or "key" or "wheel"))
                     throw new FormatException("unknown action '" + p.Name + "'");
                 if (action != null) throw new FormatException("one action per step ('" + action + "' and '" + p.Name + "')");
                 action = p.Name;
             }
             if (action == null) throw new FormatException("the step has no action");
-            AllowOnly(el, action, action == "key" ? "ctrl" : action == "wheel" ? "at" : null);
+            if (action == "key") AllowOnly(el, action, "ctrl", "shift", "hold");
+            else AllowOnly(el, action, action == "wheel" ? "at" : null);
             var v = el.GetProperty(action);
             switch (action)
             {
@@ -90,13 +92,9 @@ namespace Huemix.Desktop.Scripting
                     {
                         string key = Text(v, "key");
                         if (!KeyNames.IsKnown(key)) throw new FormatException("unknown key '" + key + "'");
-                        bool ctrl = false;
-                        if (el.TryGetProperty("ctrl", out var c))
-                        {
-                            if (c.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException("\"ctrl\" takes true or false");
-                            ctrl = c.GetBoolean();
-                        }
-                        return new ScriptStep { Kind = ScriptStepKind.Key, Name = KeyNames.Normalize(key), Ctrl = ctrl };
+                        bool ctrl = Flag(el, "ctrl"), shift = Flag(el, "shift");
+                        float hold = el.TryGetProperty("hold", out var h) ? Seconds(h, "hold") : 0f;
+                        return new ScriptStep { Kind = ScriptStepKind.Key, Name = KeyNames.Normalize(key), Ctrl = ctrl, Shift = shift, Seconds = hold };
                     }
                 default: // wheel
                     {
@@ -107,10 +105,17 @@ namespace Huemix.Desktop.Scripting
             }
         }
 
-        private static void AllowOnly(JsonElement el, string action, string? extra)
+        private static void AllowOnly(JsonElement el, string action, params string?[] extra)
         {
             foreach (var p in el.EnumerateObject())
-                if (p.Name != action && p.Name != extra) throw new FormatException("'" + p.Name + "' does not go with \"" + action + "\"");
+                if (p.Name != action && Array.IndexOf(extra, p.Name) < 0) throw new FormatException("'" + p.Name + "' does not go with \"" + action + "\"");
+        }
+
+        private static bool Flag(JsonElement el, string name)
+        {
+            if (!el.TryGetProperty(name, out var v)) return false;
+            if (v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException("\"" + name + "\" takes true or false");
+            return v.GetBoolean();
         }
 
         private static float Seconds(JsonElement v, string what)

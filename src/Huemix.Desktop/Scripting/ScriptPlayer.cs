@@ -6,8 +6,8 @@ namespace Huemix.Desktop.Scripting
 {
     /// <summary>
     /// Plays an <see cref="InputScript"/> one frame at a time. Instant steps (down, move, up, wheel)
-    /// take one frame each; press and key are a frame down and a frame up; wait and drag run for their
-    /// seconds of game time. A name that does not resolve is logged and the step skipped; a name that
+    /// take one frame each; press and key are a frame down and a frame up (a key with "hold" stays down
+    /// for that many seconds of game time); wait and drag run for their seconds of game time. A name that does not resolve is logged and the step skipped; a name that
     /// fits several objects is an error listing them, and the step is skipped too.
     /// </summary>
     public sealed class ScriptPlayer
@@ -71,10 +71,13 @@ namespace Huemix.Desktop.Scripting
                     return true;
 
                 case ScriptStepKind.Key:
-                    if (_phase == 0)
+                    // down on the first frame and held for its seconds of game time, released on the frame after
+                    if (_phase == 0 || _elapsed + 1e-5f < step.Seconds)
                     {
                         _frame.Keys.Add(step.Name);
+                        if (step.Shift) _frame.Keys.Add("Shift");
                         _frame.Ctrl = step.Ctrl;
+                        _elapsed = _phase == 0 ? dt : _elapsed + dt;
                         _phase = 1;
                     }
                     else NextStep();     // released this frame

@@ -7,7 +7,7 @@ namespace Huemix.Desktop.Scripting
     {
         public ScriptStepKind Kind { get; init; }
 
-        /// <summary>wait: the time to wait; drag: the time the drag takes.</summary>
+        /// <summary>wait: the time to wait; drag: the time the drag takes; key: how long the key is held (0: one frame).</summary>
         public float Seconds { get; init; }
 
         /// <summary>down, move, wheel: the world point.</summary>
@@ -20,6 +20,7 @@ namespace Huemix.Desktop.Scripting
         public string Name { get; init; } = "";
 
         public bool Ctrl { get; init; }
+        public bool Shift { get; init; }
         public float Wheel { get; init; }
     }
 }

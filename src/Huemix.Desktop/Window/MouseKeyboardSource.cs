@@ -8,6 +8,7 @@ namespace Huemix.Desktop.Window
     public sealed class MouseKeyboardSource
     {
         private static readonly List<(string name, KeyboardKey key)> Keys = BuildKeys();
+        private static readonly Dictionary<KeyboardKey, string> NameOf = BuildNames();
         private readonly HostInputFrame _frame = new();
 
         private static List<(string, KeyboardKey)> BuildKeys()
@@ -22,6 +23,16 @@ namespace Huemix.Desktop.Window
             return list;
         }
 
+        private static Dictionary<KeyboardKey, string> BuildNames()
+        {
+            var d = new Dictionary<KeyboardKey, string>();
+            foreach (var (name, key) in Keys) d[key] = name;
+            d[KeyboardKey.LeftControl] = d[KeyboardKey.RightControl] = "Ctrl";
+            d[KeyboardKey.LeftShift] = d[KeyboardKey.RightShift] = "Shift";
+            d[KeyboardKey.LeftAlt] = d[KeyboardKey.RightAlt] = "Alt";
+            return d;
+        }
+
         public HostInputFrame Poll()
         {
             _frame.Pointer = Raylib.GetMousePosition();
@@ -32,6 +43,15 @@ namespace Huemix.Desktop.Window
             foreach (var (name, key) in Keys) if (Raylib.IsKeyDown(key)) _frame.Keys.Add(name);
             if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) _frame.Keys.Add("Shift");
             if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) _frame.Keys.Add("Alt");
+            // The key queue holds every press since the last frame; one that is not down any more was a
+            // press and a release between two frames, which the key state alone never sees.
+            _frame.Taps.Clear();
+            for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            {
+                var key = (KeyboardKey)k;
+                if (!NameOf.TryGetValue(key, out var name) || Raylib.IsKeyDown(key)) continue;
+                if (!_frame.Taps.Contains(name)) _frame.Taps.Add(name);
+            }
             return _frame;
         }
     }
