@@ -43,24 +43,29 @@ namespace Huemix.Game.Tests.Gadgets.Pickers
         {
             LoadWithGadgets(Level(RedAndFriends), Picker("BoxPicker", "picker", PickerAt, "box"));
             var picker = BoxPickerOf("picker");
-            // Drag by hand, noting the frame the dot comes into the slot: the fill starts there.
-            var from = Obj("red").transform.position.XY();
-            Huemix.Engine.Input.TouchInput.PressFinger(0, ToScreen(from));
+            // Brought next to the slot first, then pushed in and let go at once.
+            var near = PickerAt + new Vector2(-1.3f, 0f);
+            Drag(Obj("red").transform.position.XY(), near, 0.3f);
+            Assert.Null(picker.EnteringDot);
+            Huemix.Engine.Input.TouchInput.PressFinger(0, ToScreen(near));
             Step();
             double arrived = -1;
-            for (int i = 1; i <= 18; i++)
+            for (int i = 1; i <= 3; i++)
             {
-                Huemix.Engine.Input.TouchInput.MoveFinger(0, ToScreen(Vector2.Lerp(from, PickerAt, i / 18f)));
+                Huemix.Engine.Input.TouchInput.MoveFinger(0, ToScreen(Vector2.Lerp(near, PickerAt, i / 3f)));
                 Step();
                 if (arrived < 0 && picker.EnteringDot != null) arrived = Time.timeAsDouble;
             }
-            Step(2);
             Huemix.Engine.Input.TouchInput.ReleaseFinger(0);
+            Step();
+            double released = Time.timeAsDouble;
             Assert.True(arrived > 0, "the dot never reached the slot");
-            while (Time.timeAsDouble - arrived < 0.4) Step();
+            while (Time.timeAsDouble - released < 0.4) Step();
             Assert.True(BoxColour == Palette.Blue, "already " + BoxColour);
             Assert.Equal(Color.black, picker._thisboxspriterenderer!.color);
-            while (Time.timeAsDouble - arrived < 0.6) Step();
+            while (Time.timeAsDouble - arrived < 0.5 - Frame) Step();
+            Assert.True(BoxColour == Palette.Blue, "before the fill was done");
+            while (Time.timeAsDouble - released < 0.6) Step();
             Assert.True(BoxColour == Palette.Red);
             Assert.True(picker.filledcompletecolor == Palette.Red);
 
