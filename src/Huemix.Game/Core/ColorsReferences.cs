@@ -54,8 +54,11 @@ namespace Huemix.Game.Core
             return c1;
         }
 
-        /// <summary>The rules both tables share, tested top to bottom.</summary>
-        private bool SharedRule(Color c1, Color c2, out Color result)
+        /// <summary>
+        /// The pair rules every mixing table shares (dots, mixers, brushes and sprays), tested top to
+        /// bottom; false when no rule takes the pair, and each table then says what happens.
+        /// </summary>
+        public bool SharedRule(Color c1, Color c2, out Color result)
         {
             result = default;
             if (Pair(c1, c2, Red, Blue)) result = Purple;

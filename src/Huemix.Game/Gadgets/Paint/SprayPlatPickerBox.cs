@@ -1,0 +1,130 @@
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Content;
+using Huemix.Engine.Physics;
+using Huemix.Engine.Rendering;
+using Huemix.Engine.Tweening;
+using Huemix.Game.Core;
+
+namespace Huemix.Game.Gadgets.Paint
+{
+    /// <summary>
+    /// A slot that lends the colour of the dot parked in it to one spray or brush pad. The colour loads in
+    /// 0.25 s and holds only while that dot stays; when it leaves, the pad's icon turns black. A dot is
+    /// not loaded while the pad it feeds has a dot on it, and an empty dot loads nothing.
+    /// </summary>
+    public sealed class SprayPlatPickerBox : Component, ILinkChecked
+    {
+        public const float FillSeconds = 0.25f;
+        public const float CancelSeconds = 0.5f;
+
+        private Dot? _enteringDot;
+        public Color enterDotColor;
+        public bool pickplatoccupata;
+        public GameObject? _FillSpriteRend;
+        public AudioSource? insound;
+        public SprayPlatform? _sprayPlatform;
+        public BrushPlatform? _brushPlatform;
+        public SpriteRenderer? _icosprite;
+        public SpriteRenderer? _pickplatsprite;
+        public SpriteRenderer? _boxspirte;
+        public ColorsReferences? _colorRefScript;
+        public bool spraymode;
+        public bool brushmode;
+
+        private readonly DotContacts _inside = new();
+        private Tween? _fillTween;
+
+        internal Dot? EnteringDot => _enteringDot;
+
+        public LinkProblem? CheckLinks() =>
+            _sprayPlatform != null && _brushPlatform != null
+                ? new LinkProblem(nameof(_brushPlatform), "a picker feeds one pad: a spray or a brush, not both")
+                : null;
+
+        private Color Blank => _colorRefScript?.Blank ?? GameSetup.Palette?.Blank ?? default;
+        private SpriteRenderer? FillRenderer => _FillSpriteRend != null ? _FillSpriteRend.GetComponentInChildren<SpriteRenderer>() : null;
+
+        protected override void Awake()
+        {
+            enterDotColor = Blank;
+            if (_FillSpriteRend != null) _FillSpriteRend.transform.localScale = new Vector3(1f, 0f, 0f);
+        }
+
+        protected override void Start()
+        {
+            spraymode = _sprayPlatform != null && _brushPlatform == null;
+            brushmode = _brushPlatform != null && _sprayPlatform == null;
+        }
+
+        private bool PadOccupied =>
+            spraymode ? _sprayPlatform != null && _sprayPlatform.sprayPlatoccupata
+            : brushmode && _brushPlatform != null && _brushPlatform.sprayPlatoccupata;
+
+        protected override void OnTriggerEnter2D(Collider2D other)
+        {
+            var dot = _inside.Enter(other);
+            if (dot is null) return;
+            // A dot parked here keeps the slot; another one passing over is not looked at.
+            if (pickplatoccupata && _enteringDot != null && !ReferenceEquals(dot, _enteringDot)) return;
+            _enteringDot = dot;
+            enterDotColor = dot._FillSpritecolorRGB;
+            if (enterDotColor == Blank || PadOccupied) return;
+            pickplatoccupata = true;
+            PaintLook.Tint(FillRenderer, enterDotColor);
+            FillColorStart();
+            PaintLook.Tint(_boxspirte, Color.black);
+        }
+
+        protected override void OnTriggerExit2D(Collider2D other)
+        {
+            var dot = _inside.Exit(other);
+            // Only the parked dot's own leaving empties the slot, not another dot brushing past it.
+            if (dot is null || !ReferenceEquals(dot, _enteringDot)) return;
+            _enteringDot = null;
+            pickplatoccupata = false;
+            enterDotColor = Color.black;
+            if (spraymode) _sprayPlatform!.ChangeSprayIcoColor(Color.black);
+            if (brushmode) _brushPlatform!.ChangeSprayIcoColor(Color.black);
+            FillColorCancel();
+            PaintLook.Tint(_boxspirte, Color.white);
+            PaintLook.Tint(FillRenderer, Blank);
+        }
+
+        public void FillColorStart()
+        {
+            if (_fillTween != null) Tweener.Cancel(_fillTween);
+            _fillTween = null;
+            if (_FillSpriteRend == null) { ColorFillComplete(); return; }
+            _FillSpriteRend.transform.localScale = new Vector3(1f, 0f, 0f);
+            _fillTween = Tweener.Scale(_FillSpriteRend, Vector3.One, FillSeconds).SetOnComplete(ColorFillComplete);
+        }
+
+        public void ColorFillComplete()
+        {
+            _fillTween = null;
+            insound?.Play();
+            var c = _enteringDot != null ? _enteringDot._FillSpritecolorRGB : enterDotColor;
+            if (spraymode) _sprayPlatform!.ChangeSprayIcoColor(c);
+            if (brushmode) _brushPlatform!.ChangeSprayIcoColor(c);
+        }
+
+        public void FillColorCancel()
+        {
+            if (_fillTween != null) Tweener.Cancel(_fillTween);
+            _fillTween = null;
+            if (_FillSpriteRend == null) return;
+            Tweener.Cancel(_FillSpriteRend);
+            Tweener.Scale(_FillSpriteRend, new Vector3(1f, 0f, 0f), CancelSeconds);
+        }
+
+        /// <summary>The hint look: the icon in a colour, the pad dark, the frame white; the colour is forgotten.</summary>
+        public void ChangeIcoPlatColor(Color col)
+        {
+            PaintLook.Tint(_icosprite, col);
+            PaintLook.Tint(_pickplatsprite, Color.black);
+            PaintLook.Tint(_boxspirte, Color.white);
+            enterDotColor = Blank;
+        }
+    }
+}
