@@ -30,6 +30,7 @@ namespace Huemix.Game.Gadgets.Containers
         public LinkProblem? CheckLinks()
         {
             if (_textnumber == null) return new LinkProblem(nameof(_textnumber), "a slot needs its number label");
+            if (count < -1) return new LinkProblem(nameof(count), "a slot's count must be a whole number of at least 0, not " + count);
             if (count >= 0) _textnumber.text = count.ToString(CultureInfo.InvariantCulture);
             return ReadCount(out _) ? null
                 : new LinkProblem(nameof(count), "a slot's number must be a whole number of at least 0, not '" + _textnumber.text + "'");
