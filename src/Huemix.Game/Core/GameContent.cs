@@ -21,6 +21,7 @@ namespace Huemix.Game.Core
                 Gadgets.Gates.GateSounds.Register();
                 Gadgets.Gates.GateSprites.Register();
                 Gadgets.Pickers.PickerSprites.Register();
+                Gadgets.Paint.PaintSounds.Register();
                 AdOverlay.Content = GameHouseAd.Make();
                 _registered = true;
             }

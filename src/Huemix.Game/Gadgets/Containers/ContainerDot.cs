@@ -1,5 +1,6 @@
 using System.Globalization;
 using Huemix.Engine;
+using Huemix.Engine.Audio;
 using Huemix.Engine.Content;
 using Huemix.Engine.Rendering;
 
@@ -21,6 +22,9 @@ namespace Huemix.Game.Gadgets.Containers
 
         /// <summary>The number of dots the slot wants, written into its label when the level loads; -1 keeps the label's own.</summary>
         public int count = -1;
+
+        /// <summary>Played when the slot has all its dots.</summary>
+        public AudioSource? fullsound;
 
         /// <summary>The ring: the colour this slot takes (taken on wake, before the container reads it).</summary>
         public SpriteRenderer? Ring => _borderspriterend ??= GetComponent<SpriteRenderer>();
@@ -59,6 +63,7 @@ namespace Huemix.Game.Gadgets.Containers
             Show();
             if (dotsInnumber != 0) return;
             _isfilled = true;
+            fullsound?.Play();
             if (_fillspriterend != null) _fillspriterend.color = new Color(0f, 1f, 0f, 1f);
             if (_textnumber != null) _textnumber.color = alpha0;
         }
