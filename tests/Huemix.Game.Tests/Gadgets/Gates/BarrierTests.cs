@@ -146,5 +146,34 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             b.TurnOn();
             Assert.True(b._spriteshapeRender.color == Palette.Green);
         }
+    
+        // A Red laser under a wall, shooting up at a Red receiver.
+        private const string Beam = @"{
+            ""objects"": [
+              { ""type"": ""template"", ""template"": ""LaserWall"", ""id"": ""laser"", ""at"": [0, -6.5] },
+              { ""type"": ""template"", ""template"": ""Laserreciver"", ""id"": ""rcv"", ""at"": [0, 6] },
+              { ""type"": ""dot"", ""id"": ""red"", ""at"": [-3, -4], ""color"": ""Red"" }
+            ] }";
+
+        [Theory]
+        [InlineData("Red", false, true)]       // a wall of the beam's colour lets it through
+        [InlineData("Blue", false, false)]     // another colour stops it
+        [InlineData("Blue", true, true)]       // until a picker gives the wall the beam's colour
+        public void ABeamPassesABarrierOfItsColourAsPickersMakeIt(string wallColour, bool pick, bool reaches)
+        {
+            LoadWithGadgets(Beam,
+                LineGadget("Barrier", "wall", new Vector2(0, 0), new[] { new Vector2(-2, 0), new Vector2(2, 0) }, wallColour),
+                Gadget("BoxPicker", "picker", new Vector2(-3, -1.5f), ("BoxColorPicker", Fields(("_colorchangetargets", Ids("wall"))))));
+            if (pick) Drag("red", "picker", 0.3f);
+            Wait(0.8f);
+            var receiver = Obj("rcv").GetComponent<Huemix.Game.Gadgets.Rays.Laserreciver>()!;
+            Assert.Equal(reaches, receiver.IsActive);
+            if (pick)
+            {
+                Drag("red", new Vector2(-3, -4), 0.3f);   // the picker lets go: the wall is blue again
+                Wait(0.2f);
+                Assert.False(receiver.IsActive);
+            }
+        }
     }
 }
