@@ -1,2 +1,2 @@
-// The engine is a set of statics (one world per process): tests of it never run in parallel.
+// One engine world per process (EngineWorld.Current) and process-wide registries: tests of it never run in parallel.
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]

@@ -9,8 +9,9 @@ namespace Huemix.Engine
 {
     /// <summary>
     /// Hooks the platform modules (keys, touch, UI, audio, rendering, device) into the engine: their input
-    /// phases run at the start of every frame (keys, then touch and UI, then audio), and
-    /// <see cref="EngineReset.ResetAll"/> puts their static state back to a fresh start.
+    /// phases run at the start of every frame (keys, then touch and UI, then audio), and after
+    /// <see cref="EngineReset.ResetAll"/> (which replaces the engine world, input included) the modules
+    /// kept outside the world (audio, cameras, device, preferences) start afresh and the phases are hooked into the new world.
     /// </summary>
     internal static class PlatformModules
     {
@@ -33,12 +34,8 @@ namespace Huemix.Engine
 
         private static void Reset()
         {
-            Keyboard.Reset();
-            TouchInput.Reset();
-            UiEventSystem.Reset();
             AudioSystem.Reset();
             AudioMixer.Reset();
-            RenderQueue.Reset();
             SortingLayers.Reset();
             Camera.ResetAll();
             CameraFitter.ResetAll();

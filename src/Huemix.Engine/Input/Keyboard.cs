@@ -9,11 +9,11 @@ namespace Huemix.Engine.Input
     /// </summary>
     public static class Keyboard
     {
-        private static readonly HashSet<Key> _down = new();
-        private static readonly HashSet<Key> _pressed = new();
-        private static readonly HashSet<Key> _released = new();
-        private static readonly List<(Key key, bool down)> _queue = new();
-        private static readonly List<Key> _releaseNextFrame = new();
+        private static HashSet<Key> _down => EngineWorld.Current.Keys._down;
+        private static HashSet<Key> _pressed => EngineWorld.Current.Keys._pressed;
+        private static HashSet<Key> _released => EngineWorld.Current.Keys._released;
+        private static List<(Key key, bool down)> _queue => EngineWorld.Current.Keys._queue;
+        private static List<Key> _releaseNextFrame => EngineWorld.Current.Keys._releaseNextFrame;
 
         public static bool IsDown(Key key) => _down.Contains(key);
         public static bool WasPressed(Key key) => _pressed.Contains(key);
@@ -58,9 +58,14 @@ namespace Huemix.Engine.Input
             foreach (var k in later) _queue.Add((k, false));
         }
 
-        internal static void Reset()
+        /// <summary>The keyboard's part of the engine world.</summary>
+        internal sealed class State
         {
-            _down.Clear(); _pressed.Clear(); _released.Clear(); _queue.Clear(); _releaseNextFrame.Clear();
+            internal readonly HashSet<Key> _down = new();
+            internal readonly HashSet<Key> _pressed = new();
+            internal readonly HashSet<Key> _released = new();
+            internal readonly List<(Key key, bool down)> _queue = new();
+            internal readonly List<Key> _releaseNextFrame = new();
         }
     }
 }

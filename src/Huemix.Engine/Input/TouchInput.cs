@@ -21,26 +21,46 @@ namespace Huemix.Engine.Input
     /// </summary>
     public static class TouchInput
     {
-        public static event Action<Finger>? OnFingerDown;
-        public static event Action<Finger>? OnFingerUpdate;
-        public static event Action<Finger>? OnFingerUp;
-        public static event Action<Finger>? OnFingerTap;
+        public static event Action<Finger>? OnFingerDown
+        {
+            add => EngineWorld.Current.Touch.OnFingerDown += value;
+            remove => EngineWorld.Current.Touch.OnFingerDown -= value;
+        }
+
+        public static event Action<Finger>? OnFingerUpdate
+        {
+            add => EngineWorld.Current.Touch.OnFingerUpdate += value;
+            remove => EngineWorld.Current.Touch.OnFingerUpdate -= value;
+        }
+
+        public static event Action<Finger>? OnFingerUp
+        {
+            add => EngineWorld.Current.Touch.OnFingerUp += value;
+            remove => EngineWorld.Current.Touch.OnFingerUp -= value;
+        }
+
+        public static event Action<Finger>? OnFingerTap
+        {
+            add => EngineWorld.Current.Touch.OnFingerTap += value;
+            remove => EngineWorld.Current.Touch.OnFingerTap -= value;
+        }
+
 
         /// <summary>A press shorter than this (seconds) that stays still is a tap; also the gap that joins taps.</summary>
-        public static float TapThreshold = 0.25f;
+        public static float TapThreshold { get => EngineWorld.Current.Touch.TapThreshold; set => EngineWorld.Current.Touch.TapThreshold = value; }
 
         /// <summary>Pixels a finger may move and still tap (and the distance that joins multi-taps).</summary>
-        public static float SwipeThreshold = 50f;
+        public static float SwipeThreshold { get => EngineWorld.Current.Touch.SwipeThreshold; set => EngineWorld.Current.Touch.SwipeThreshold = value; }
 
         /// <summary>Pinch spread in pixels for one wheel notch.</summary>
-        public static float WheelPinchPixels = 40f;
+        public static float WheelPinchPixels { get => EngineWorld.Current.Touch.WheelPinchPixels; set => EngineWorld.Current.Touch.WheelPinchPixels = value; }
 
         /// <summary>Frames over which a pinch moves (it begins one frame earlier and ends one frame later).</summary>
         public const int PinchFrames = 3;
 
-        private enum Kind { Press, Move, Release, Hover, Wheel, Pinch }
+        internal enum Kind { Press, Move, Release, Hover, Wheel, Pinch }
 
-        private readonly struct Pending
+        internal readonly struct Pending
         {
             public readonly Kind kind;
             public readonly int id;
@@ -49,7 +69,7 @@ namespace Huemix.Engine.Input
             public Pending(Kind kind, int id, Vector2 pos, float amount = 0f) { this.kind = kind; this.id = id; this.pos = pos; this.amount = amount; }
         }
 
-        private sealed class Pinch
+        internal sealed class Pinch
         {
             public Vector2 center;
             public float half;
@@ -59,11 +79,11 @@ namespace Huemix.Engine.Input
             public Vector2 lastA, lastB;
         }
 
-        private static readonly List<Pending> _queue = new();
-        private static readonly List<Finger> _fingers = new();
-        private static readonly Dictionary<int, Finger> _inactive = new();
-        private static readonly List<RawTouch> _touches = new();
-        private static Pinch? _pinch;
+        private static List<Pending> _queue => EngineWorld.Current.Touch._queue;
+        private static List<Finger> _fingers => EngineWorld.Current.Touch._fingers;
+        private static Dictionary<int, Finger> _inactive => EngineWorld.Current.Touch._inactive;
+        private static List<RawTouch> _touches => EngineWorld.Current.Touch._touches;
+        private static Pinch? _pinch { get => EngineWorld.Current.Touch._pinch; set => EngineWorld.Current.Touch._pinch = value; }
 
         /// <summary>Fingers on the screen, in the order they went down.</summary>
         public static IReadOnlyList<Finger> Fingers => _fingers;
@@ -152,7 +172,7 @@ namespace Huemix.Engine.Input
             }
             _queue.RemoveRange(0, used);
 
-            foreach (var f in _fingers.ToArray()) Raise(OnFingerUpdate, f);
+            foreach (var f in _fingers.ToArray()) Raise(EngineWorld.Current.Touch.OnFingerUpdate, f);
 
             foreach (var f in releasing)
             {
@@ -161,8 +181,8 @@ namespace Huemix.Engine.Input
                 _fingers.Remove(f);
                 _inactive[f.Index] = f;
                 f.Tap = f.Age <= TapThreshold && f.SwipeScreenDelta.Length() <= SwipeThreshold;
-                Raise(OnFingerUp, f);
-                if (f.Tap) Raise(OnFingerTap, f);
+                Raise(EngineWorld.Current.Touch.OnFingerUp, f);
+                if (f.Tap) Raise(EngineWorld.Current.Touch.OnFingerTap, f);
             }
 
             BuildTouches(lastPositions);
@@ -185,7 +205,7 @@ namespace Huemix.Engine.Input
             f.StartedOverGui = UiEventSystem.IsOverGui(pos);
             _fingers.Add(f);
             Run(() => UiEventSystem.PointerDown(id, pos));
-            Raise(OnFingerDown, f);
+            Raise(EngineWorld.Current.Touch.OnFingerDown, f);
         }
 
         private static void Move(int id, Vector2 pos)
@@ -263,15 +283,18 @@ namespace Huemix.Engine.Input
             catch (Exception e) { Debug.LogError(e.ToString()); }
         }
 
-        internal static void Reset()
+        /// <summary>The touch layer's part of the engine world.</summary>
+        internal sealed class State
         {
-            _queue.Clear();
-            _fingers.Clear();
-            _inactive.Clear();
-            _touches.Clear();
-            _pinch = null;
-            OnFingerDown = null; OnFingerUpdate = null; OnFingerUp = null; OnFingerTap = null;
-            TapThreshold = 0.25f; SwipeThreshold = 50f; WheelPinchPixels = 40f;
+            internal readonly List<Pending> _queue = new();
+            internal readonly List<Finger> _fingers = new();
+            internal readonly Dictionary<int, Finger> _inactive = new();
+            internal readonly List<RawTouch> _touches = new();
+            internal Pinch? _pinch;
+            internal Action<Finger>? OnFingerDown, OnFingerUpdate, OnFingerUp, OnFingerTap;
+            internal float TapThreshold = 0.25f;
+            internal float SwipeThreshold = 50f;
+            internal float WheelPinchPixels = 40f;
         }
     }
 }

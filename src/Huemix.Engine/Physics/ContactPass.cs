@@ -49,9 +49,9 @@ namespace Huemix.Engine.Physics
     /// </summary>
     internal static class ContactPass
     {
-        private enum Phase : byte { Enter, Stay, Exit }
+        internal enum Phase : byte { Enter, Stay, Exit }
 
-        private sealed class PairRecord
+        internal sealed class PairRecord
         {
             public long Key;
             public Collider2D A = null!, B = null!;      // A has the lower id
@@ -61,36 +61,29 @@ namespace Huemix.Engine.Physics
             public Vector2 RelativeVelocityForA;
         }
 
-        private readonly struct Pending
+        internal readonly struct Pending
         {
             public readonly PairRecord Record;
             public readonly Phase Phase;
             public Pending(PairRecord r, Phase p) { Record = r; Phase = p; }
         }
 
-        private static List<PairRecord> _previous = new();
-        private static List<PairRecord> _current = new();
-        private static readonly List<PairRecord> _pendingExits = new();
-        private static readonly List<Pending> _events = new();
-        private static readonly Dictionary<long, OneWay> _oneWayPass = new();  // lookups and removals only
-        private static int _passCount;
+        private static List<PairRecord> _previous { get => EngineWorld.Current.Contacts._previous; set => EngineWorld.Current.Contacts._previous = value; }
+        private static List<PairRecord> _current { get => EngineWorld.Current.Contacts._current; set => EngineWorld.Current.Contacts._current = value; }
+        private static List<PairRecord> _pendingExits => EngineWorld.Current.Contacts._pendingExits;
+        private static List<Pending> _events => EngineWorld.Current.Contacts._events;
+        private static Dictionary<long, OneWay> _oneWayPass => EngineWorld.Current.Contacts._oneWayPass;  // lookups and removals only
+        private static int _passCount { get => EngineWorld.Current.Contacts._passCount; set => EngineWorld.Current.Contacts._passCount = value; }
 
         /// <summary>A one-way platform's decision for a pair, and the pass that last saw the pair near.</summary>
-        private struct OneWay { public bool Pass; public int Seen; }
-        private static readonly HashSet<long> _ignoredPairs = new();          // lookups only
+        internal struct OneWay { public bool Pass; public int Seen; }
+        private static HashSet<long> _ignoredPairs => EngineWorld.Current.Contacts._ignoredPairs;          // lookups only
         private static readonly List<Collider2D> _candidates = new();
         private static readonly List<Component> _receivers = new();
         private static readonly List<ContactPoint2D> _points = new();
         private static readonly BroadPhaseQueryCallback _collect = CollectCandidate;
-        private static Collider2D? _subject;
-        private static bool _dispatching;
-
-        internal static void Reset()
-        {
-            _previous.Clear(); _current.Clear(); _pendingExits.Clear(); _events.Clear(); _retired.Clear(); _pool.Clear();
-            _oneWayPass.Clear(); _ignoredPairs.Clear(); _candidates.Clear(); _receivers.Clear();
-            _subject = null; _dispatching = false; _passCount = 0;
-        }
+        private static Collider2D? _subject { get => EngineWorld.Current.Contacts._subject; set => EngineWorld.Current.Contacts._subject = value; }
+        private static bool _dispatching { get => EngineWorld.Current.Contacts._dispatching; set => EngineWorld.Current.Contacts._dispatching = value; }
 
         internal static long Key(Collider2D a, Collider2D b)
         {
@@ -329,8 +322,8 @@ namespace Huemix.Engine.Physics
             if (far != null) foreach (var k in far) _oneWayPass.Remove(k);
         }
 
-        private static readonly Stack<PairRecord> _pool = new();
-        private static readonly List<PairRecord> _retired = new();
+        private static Stack<PairRecord> _pool => EngineWorld.Current.Contacts._pool;
+        private static List<PairRecord> _retired => EngineWorld.Current.Contacts._retired;
 
         private static PairRecord Rent() => _pool.Count > 0 ? _pool.Pop() : new PairRecord();
 
@@ -374,9 +367,9 @@ namespace Huemix.Engine.Physics
             }
         }
 
-        private static int _stamp;
-        private static Body? _lastQueryBody;
-        private static AABB _lastQueryBox;
+        private static int _stamp { get => EngineWorld.Current.Contacts._stamp; set => EngineWorld.Current.Contacts._stamp = value; }
+        private static Body? _lastQueryBody { get => EngineWorld.Current.Contacts._lastQueryBody; set => EngineWorld.Current.Contacts._lastQueryBody = value; }
+        private static AABB _lastQueryBox { get => EngineWorld.Current.Contacts._lastQueryBox; set => EngineWorld.Current.Contacts._lastQueryBox = value; }
         private const float QueryMargin = 0.05f;
 
         private static bool CollectCandidate(int proxyId)
@@ -666,6 +659,25 @@ namespace Huemix.Engine.Physics
                 }
                 catch (Exception ex) { ObjectRegistry.LogException(comp, ex); }
             }
+        }
+
+        /// <summary>The contact pass's part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal List<PairRecord> _previous = new();
+            internal List<PairRecord> _current = new();
+            internal readonly List<PairRecord> _pendingExits = new();
+            internal readonly List<Pending> _events = new();
+            internal readonly Dictionary<long, OneWay> _oneWayPass = new();
+            internal int _passCount;
+            internal readonly HashSet<long> _ignoredPairs = new();
+            internal Collider2D? _subject;
+            internal bool _dispatching;
+            internal int _stamp;
+            internal Body? _lastQueryBody;
+            internal AABB _lastQueryBox;
+            internal readonly Stack<PairRecord> _pool = new();
+            internal readonly List<PairRecord> _retired = new();
         }
     }
 }

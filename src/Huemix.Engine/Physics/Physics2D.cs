@@ -31,21 +31,11 @@ namespace Huemix.Engine.Physics
         /// </summary>
         public const float defaultContactOffset = nkast.Aether.Physics2D.Settings.PolygonRadius;
 
-        public static Vector2 gravity = new(0f, -9.81f);
-        public static bool queriesHitTriggers = true;
-        public static bool queriesStartInColliders = true;
+        public static Vector2 gravity { get => EngineWorld.Current.Settings.gravity; set => EngineWorld.Current.Settings.gravity = value; }
+        public static bool queriesHitTriggers { get => EngineWorld.Current.Settings.queriesHitTriggers; set => EngineWorld.Current.Settings.queriesHitTriggers = value; }
+        public static bool queriesStartInColliders { get => EngineWorld.Current.Settings.queriesStartInColliders; set => EngineWorld.Current.Settings.queriesStartInColliders = value; }
 
-        private static readonly int[] _layerCollisionMasks = new int[32];
-
-        static Physics2D() => Reset();
-
-        internal static void Reset()
-        {
-            gravity = new Vector2(0f, -9.81f);
-            queriesHitTriggers = true;
-            queriesStartInColliders = true;
-            Array.Fill(_layerCollisionMasks, ~0);
-        }
+        private static int[] _layerCollisionMasks => EngineWorld.Current.Settings._layerCollisionMasks;
 
         // ---- collision matrix -----------------------------------------------------------------
 
@@ -317,6 +307,17 @@ namespace Huemix.Engine.Physics
             if (!colliderA._registered || !colliderB._registered || colliderA._fixtures.Count == 0 || colliderB._fixtures.Count == 0 || colliderA == colliderB)
                 return default;
             return ShapeDistance.Between(colliderA, colliderB);
+        }
+
+        /// <summary>The physics settings' part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal Vector2 gravity = new(0f, -9.81f);
+            internal bool queriesHitTriggers = true;
+            internal bool queriesStartInColliders = true;
+            internal readonly int[] _layerCollisionMasks = NewMasks();
+
+            private static int[] NewMasks() { var m = new int[32]; Array.Fill(m, ~0); return m; }
         }
     }
 }

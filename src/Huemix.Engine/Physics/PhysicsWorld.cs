@@ -27,15 +27,15 @@ namespace Huemix.Engine.Physics
         private const float MaxTravelPerStep = 1.9f;
         private const float SweepMargin = 0.02f;
 
-        private static World? _world;
-        private static int _nextId;
-        internal static readonly List<Collider2D> Colliders = new();
-        internal static readonly List<Rigidbody2D> Bodies = new();
-        internal static readonly List<Water2D> Waters = new();
+        private static World? _world { get => EngineWorld.Current.Physics._world; set => EngineWorld.Current.Physics._world = value; }
+        private static int _nextId { get => EngineWorld.Current.Physics._nextId; set => EngineWorld.Current.Physics._nextId = value; }
+        internal static List<Collider2D> Colliders => EngineWorld.Current.Physics.Colliders;
+        internal static List<Rigidbody2D> Bodies => EngineWorld.Current.Physics.Bodies;
+        internal static List<Water2D> Waters => EngineWorld.Current.Physics.Waters;
         private static readonly List<Shape> _shapeScratch = new();
 
         /// <summary>Bumped whenever a rigidbody appears or goes, so colliders look for their host again.</summary>
-        internal static int RigidbodyVersion;
+        internal static int RigidbodyVersion { get => EngineWorld.Current.Physics.RigidbodyVersion; set => EngineWorld.Current.Physics.RigidbodyVersion = value; }
 
         /// <summary>How long Aether's own World.Step took in the last step (bench).</summary>
         internal static double LastAetherStepSeconds;
@@ -53,20 +53,6 @@ namespace Huemix.Engine.Physics
             w.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
             w.ContactManager.CollideMultithreadThreshold = int.MaxValue;
             return w;
-        }
-
-        internal static void Reset()
-        {
-            Colliders.Clear();
-            Bodies.Clear();
-            Waters.Clear();
-            _world = null;
-            _nextId = 0;
-            RigidbodyVersion = 0;
-            ContactPass.Reset();
-            Physics2D.Reset();
-            Water2D.ResetStatics();
-            PlatformEffector2D.LiveCount = 0;
         }
 
         // ---- registration ---------------------------------------------------------------------
@@ -553,5 +539,17 @@ namespace Huemix.Engine.Physics
         }
 
         internal static bool IsQueryable(Collider2D c) => c._registered && c._body != null && c._body.Enabled && c._fixtures.Count > 0;
+
+        /// <summary>The physics part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal World? _world;
+            internal int _nextId;
+            internal readonly List<Collider2D> Colliders = new();
+            internal readonly List<Rigidbody2D> Bodies = new();
+            internal readonly List<Water2D> Waters = new();
+            internal int RigidbodyVersion;
+            internal int LiveEffectors;
+        }
     }
 }

@@ -17,7 +17,7 @@ namespace Huemix.Engine.Physics
         public bool reportPassingContacts;
 
         /// <summary>Effectors enabled now; while none is, colliders do not look for one.</summary>
-        internal static int LiveCount;
+        internal static int LiveCount { get => EngineWorld.Current.Physics.LiveEffectors; set => EngineWorld.Current.Physics.LiveEffectors = value; }
 
         protected internal override void OnEnable() => LiveCount++;
         protected internal override void OnDisable() => LiveCount--;

@@ -10,11 +10,11 @@ namespace Huemix.Engine.Rendering
     /// </summary>
     public static class RenderQueue
     {
-        private static readonly List<Renderer> _renderers = new();
-        private static readonly List<Canvas> _canvases = new();
+        private static List<Renderer> _renderers => EngineWorld.Current.Rendering._renderers;
+        private static List<Canvas> _canvases => EngineWorld.Current.Rendering._canvases;
         private static readonly List<Renderer> _sorted = new();
         private static readonly List<SortKey> _keys = new();
-        private static long _seq;
+        private static long _seq { get => EngineWorld.Current.Rendering._seq; set => EngineWorld.Current.Rendering._seq = value; }
 
         /// <summary>Every enabled renderer, in registration order.</summary>
         public static IReadOnlyList<Renderer> Renderers => _renderers;
@@ -79,12 +79,12 @@ namespace Huemix.Engine.Rendering
 
         internal static void Remove(Canvas c) => _canvases.Remove(c);
 
-        internal static void Reset()
+        /// <summary>The render queue's part of the engine world.</summary>
+        internal sealed class State
         {
-            _renderers.Clear();
-            _canvases.Clear();
-            _sorted.Clear();
-            _seq = 0;
+            internal readonly List<Renderer> _renderers = new();
+            internal readonly List<Canvas> _canvases = new();
+            internal long _seq;
         }
     }
 }

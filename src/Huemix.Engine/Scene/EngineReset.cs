@@ -9,7 +9,8 @@ namespace Huemix.Engine
 {
     /// <summary>
     /// Puts the whole engine back to a fresh start: no scenes, no objects, clock at zero, and every
-    /// static event of the game's classes emptied. Tests call it between cases; hosts before boot.
+    /// static event of the game's classes emptied. The loaded scenes are destroyed (so components hear
+    /// OnDisable and OnDestroy), then the engine world is replaced. Tests call it between cases; hosts before boot.
     /// </summary>
     public static class EngineReset
     {
@@ -20,16 +21,10 @@ namespace Huemix.Engine
         {
             foreach (var scene in SceneManager.LoadedScenesInternal.ToArray())
                 ObjectRegistry.DestroyTogether(new System.Collections.Generic.List<GameObject>(scene._roots));
-            SceneManager.Reset();
-            ObjectRegistry.Reset();
-            RoutineScheduler.Reset();
-            Tweener.Reset();
-            PhysicsWorld.Reset();
+            // Objects, routines, physics, tweens, render queue, scenes, input and the clock: a fresh world.
+            EngineWorld.Replace();
+            Physics.Water2D.ResetStatics();
             ContentLibrary.Reset();
-            Time.Reset();
-            FrameLoop.ResetClock();
-            FrameLoop.InputPhase.Clear();
-            FrameLoop.FrameEnded.Clear();
             Debug.ResetListeners();
             Resetting?.Invoke();
             ClearStaticEvents();

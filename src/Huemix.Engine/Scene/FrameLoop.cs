@@ -12,19 +12,22 @@ namespace Huemix.Engine
     /// </summary>
     public static class FrameLoop
     {
-        private static double _accumulator;
         private static readonly Stopwatch _clock = Stopwatch.StartNew();
 
+        private static State S => EngineWorld.Current.Frames;
+
         /// <summary>Phase 1: input sources (touch, keys) deliver their events here.</summary>
-        public static readonly List<Action> InputPhase = new();
+        public static List<Action> InputPhase => S.InputPhase;
 
         /// <summary>After everything else in the frame: hosts use it to take a look (dump, screenshot).</summary>
-        public static readonly List<Action> FrameEnded = new();
+        public static List<Action> FrameEnded => S.FrameEnded;
 
         /// <summary>Most fixed steps one frame may take, so a slow frame cannot snowball.</summary>
-        public static int MaxFixedStepsPerFrame { get; set; } = 8;
+        public static int MaxFixedStepsPerFrame { get => S.MaxFixedStepsPerFrame; set => S.MaxFixedStepsPerFrame = value; }
 
-        public static int FixedStepsLastFrame { get; private set; }
+        public static int FixedStepsLastFrame { get => S.FixedStepsLastFrame; private set => S.FixedStepsLastFrame = value; }
+
+        private static double _accumulator { get => S.accumulator; set => S.accumulator = value; }
 
         public static void Tick(float dt)
         {
@@ -75,6 +78,14 @@ namespace Huemix.Engine
             catch (Exception e) { Debug.LogError("Exception in " + phase + " hook " + hook.Method.DeclaringType?.Name + "." + hook.Method.Name + ": " + e); }
         }
 
-        internal static void ResetClock() { _accumulator = 0; MaxFixedStepsPerFrame = 8; }
+        /// <summary>The frame loop's part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal readonly List<Action> InputPhase = new();
+            internal readonly List<Action> FrameEnded = new();
+            internal int MaxFixedStepsPerFrame = 8;
+            internal int FixedStepsLastFrame;
+            internal double accumulator;
+        }
     }
 }

@@ -13,22 +13,16 @@ namespace Huemix.Engine
     {
         private const int InFixed = 1, InUpdate = 2, InLate = 4;
 
-        private static readonly CallList _fixed = new(InFixed);
-        private static readonly CallList _update = new(InUpdate);
-        private static readonly CallList _late = new(InLate);
-        private static readonly List<Component> _startQueue = new();
-        private static readonly List<Object> _destroyQueue = new();
-        private static readonly List<(Object obj, double at)> _delayedDestroys = new();
+        private static CallList _fixed => EngineWorld.Current.Registry._fixed;
+        private static CallList _update => EngineWorld.Current.Registry._update;
+        private static CallList _late => EngineWorld.Current.Registry._late;
+        private static List<Component> _startQueue => EngineWorld.Current.Registry._startQueue;
+        private static List<Object> _destroyQueue => EngineWorld.Current.Registry._destroyQueue;
+        private static List<(Object obj, double at)> _delayedDestroys => EngineWorld.Current.Registry._delayedDestroys;
         private static readonly Dictionary<Type, int> _overrides = new();
 
         /// <summary>While above zero, new GameObjects are prototypes (templates being built).</summary>
         [ThreadStatic] internal static int PrototypeBuildDepth;
-
-        internal static void Reset()
-        {
-            _fixed.Clear(); _update.Clear(); _late.Clear();
-            _startQueue.Clear(); _destroyQueue.Clear(); _delayedDestroys.Clear();
-        }
 
         // ---- scene membership -----------------------------------------------------------------
 
@@ -319,7 +313,7 @@ namespace Huemix.Engine
         }
 
         /// <summary>A frame list of components: appended while running, compacted afterwards.</summary>
-        private sealed class CallList
+        internal sealed class CallList
         {
             private readonly List<Component> _items = new(256);
             private readonly int _flag;
@@ -364,6 +358,17 @@ namespace Huemix.Engine
                     _dirty = false;
                 }
             }
+        }
+
+        /// <summary>The registry's part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal readonly CallList _fixed = new(InFixed);
+            internal readonly CallList _update = new(InUpdate);
+            internal readonly CallList _late = new(InLate);
+            internal readonly List<Component> _startQueue = new();
+            internal readonly List<Object> _destroyQueue = new();
+            internal readonly List<(Object obj, double at)> _delayedDestroys = new();
         }
     }
 }

@@ -16,8 +16,8 @@ namespace Huemix.Engine
     /// </summary>
     internal static class RoutineScheduler
     {
-        private static readonly List<Coroutine> _routines = new();
-        private static readonly List<Invocation> _invokes = new();
+        private static List<Coroutine> _routines => EngineWorld.Current.Routines._routines;
+        private static List<Invocation> _invokes => EngineWorld.Current.Routines._invokes;
         private static readonly List<Invocation> _dueScratch = new();
         private static readonly List<Coroutine> _frameScratch = new(), _fixedScratch = new(), _endScratch = new();
 
@@ -28,17 +28,9 @@ namespace Huemix.Engine
             into.AddRange(_routines);
             return into;
         }
-        private static long _order;
-        private static int _fixedSteps;
-        private static int _endOfFrames;
-
-        internal static void Reset()
-        {
-            foreach (var co in _routines) { co.IsDone = true; co.Owner._routineCount = 0; }
-            foreach (var inv in _invokes) inv.Owner._invokeCount = 0;
-            _routines.Clear(); _invokes.Clear(); _dueScratch.Clear();
-            _order = 0; _fixedSteps = 0; _endOfFrames = 0;
-        }
+        private static long _order { get => EngineWorld.Current.Routines._order; set => EngineWorld.Current.Routines._order = value; }
+        private static int _fixedSteps { get => EngineWorld.Current.Routines._fixedSteps; set => EngineWorld.Current.Routines._fixedSteps = value; }
+        private static int _endOfFrames { get => EngineWorld.Current.Routines._endOfFrames; set => EngineWorld.Current.Routines._endOfFrames = value; }
 
         internal static int Count => _routines.Count;
 
@@ -254,7 +246,7 @@ namespace Huemix.Engine
 
         // ---- invokes --------------------------------------------------------------------------
 
-        private sealed class Invocation
+        internal sealed class Invocation
         {
             public Component Owner = null!;
             public string Name = "";
@@ -330,6 +322,16 @@ namespace Huemix.Engine
                 catch (TargetInvocationException e) { ObjectRegistry.LogException(inv.Owner, e.InnerException ?? e); }
                 catch (Exception e) { ObjectRegistry.LogException(inv.Owner, e); }
             }
+        }
+
+        /// <summary>The scheduler's part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal readonly List<Coroutine> _routines = new();
+            internal readonly List<Invocation> _invokes = new();
+            internal long _order;
+            internal int _fixedSteps;
+            internal int _endOfFrames;
         }
     }
 }

@@ -16,41 +16,42 @@ namespace Huemix.Engine
     /// </summary>
     public static class SceneManager
     {
-        private static readonly List<Scene> _loaded = new();
-        private static readonly List<SceneLoadHandle> _pending = new();
-        private static readonly List<(Scene scene, SceneUnloadHandle handle)> _unloads = new();
-        private static Scene? _active;
-        private static int _nextHandle = 1;
+        private static List<Scene> _loaded => EngineWorld.Current.Scenes._loaded;
+        private static List<SceneLoadHandle> _pending => EngineWorld.Current.Scenes._pending;
+        private static List<(Scene scene, SceneUnloadHandle handle)> _unloads => EngineWorld.Current.Scenes._unloads;
+        private static Scene? _active { get => EngineWorld.Current.Scenes._active; set => EngineWorld.Current.Scenes._active = value; }
+        private static int _nextHandle { get => EngineWorld.Current.Scenes._nextHandle; set => EngineWorld.Current.Scenes._nextHandle = value; }
 
         /// <summary>
         /// Extra scene sources tried before content/scenes (the game builds levels this way). They run on
         /// the loader thread, where <see cref="ContentPaths"/> answers from the folders as they were when
         /// the load was asked for.
         /// </summary>
-        public static readonly List<Func<string, SceneDocument?>> SceneSources = new();
+        public static List<Func<string, SceneDocument?>> SceneSources => EngineWorld.Current.Scenes.SceneSources;
 
-        public static event Action<Scene, LoadSceneMode>? sceneLoaded;
-        public static event Action<Scene>? sceneUnloaded;
+        public static event Action<Scene, LoadSceneMode>? sceneLoaded
+        {
+            add => EngineWorld.Current.Scenes.sceneLoaded += value;
+            remove => EngineWorld.Current.Scenes.sceneLoaded -= value;
+        }
+
+        public static event Action<Scene>? sceneUnloaded
+        {
+            add => EngineWorld.Current.Scenes.sceneUnloaded += value;
+            remove => EngineWorld.Current.Scenes.sceneUnloaded -= value;
+        }
 
         /// <summary>
         /// When true, the frame that may finish a load waits for its parse, so a run is the same frame
         /// for frame (headless and tests). The window sets it false to keep drawing while parsing.
         /// </summary>
-        public static bool WaitForParse { get; set; } = true;
+        public static bool WaitForParse { get => EngineWorld.Current.Scenes.WaitForParse; set => EngineWorld.Current.Scenes.WaitForParse = value; }
 
         internal static IReadOnlyList<Scene> LoadedScenesInternal => _loaded;
         public static IReadOnlyList<Scene> LoadedScenes => _loaded.ToArray();
         public static int sceneCount => _loaded.Count;
         public static Scene GetSceneAt(int index) => _loaded[index];
         public static bool IsLoading => _pending.Count > 0;
-
-        internal static void Reset()
-        {
-            _loaded.Clear(); _pending.Clear(); _unloads.Clear(); _active = null; _nextHandle = 1;
-            SceneSources.Clear();
-            sceneLoaded = null; sceneUnloaded = null;
-            WaitForParse = true;
-        }
 
         public static Scene GetActiveScene() => GetOrCreateActiveScene();
 
@@ -183,7 +184,7 @@ namespace Huemix.Engine
             foreach (var r in roots) ObjectRegistry.StartSubtree(r);
             h.Result = scene;
             h.Status = AsyncOperationStatus.Succeeded;
-            try { sceneLoaded?.Invoke(scene, h.Mode); }
+            try { EngineWorld.Current.Scenes.sceneLoaded?.Invoke(scene, h.Mode); }
             catch (Exception e) { Debug.LogError("Exception in sceneLoaded: " + e); }
             h.Complete();
         }
@@ -203,7 +204,7 @@ namespace Huemix.Engine
             scene.isLoaded = false;
             _loaded.Remove(scene);
             if (_active == scene) _active = _loaded.Count > 0 ? _loaded[^1] : null;
-            try { sceneUnloaded?.Invoke(scene); }
+            try { EngineWorld.Current.Scenes.sceneUnloaded?.Invoke(scene); }
             catch (Exception e) { Debug.LogError("Exception in sceneUnloaded: " + e); }
         }
 
@@ -216,6 +217,20 @@ namespace Huemix.Engine
             catch (Exception e) { task = Task.FromException<SceneDocument>(e); }
             Finish(h, task);
             return h.Result;
+        }
+
+        /// <summary>The scenes' part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal readonly List<Scene> _loaded = new();
+            internal readonly List<SceneLoadHandle> _pending = new();
+            internal readonly List<(Scene scene, SceneUnloadHandle handle)> _unloads = new();
+            internal Scene? _active;
+            internal int _nextHandle = 1;
+            internal Action<Scene, LoadSceneMode>? sceneLoaded;
+            internal Action<Scene>? sceneUnloaded;
+            internal bool WaitForParse = true;
+            internal readonly List<Func<string, SceneDocument?>> SceneSources = new();
         }
     }
 }

@@ -6,31 +6,38 @@ namespace Huemix.Engine
         /// <summary>Tolerance for "at or after" comparisons of the clock, so float sums of 1/60 land on time.</summary>
         internal const double TimeEpsilon = 1e-5;
 
-        internal static double _time;
-        internal static double _fixedTime;
-        internal static double _realtime;
-        internal static bool _inFixedStep;
-        internal static float _frameDelta;
+        private static State S => EngineWorld.Current.Clock;
 
-        public static float fixedDeltaTime { get; set; } = 0.02f;
+        internal static double _time { get => S.time; set => S.time = value; }
+        internal static double _fixedTime { get => S.fixedTime; set => S.fixedTime = value; }
+        internal static double _realtime { get => S.realtime; set => S.realtime = value; }
+        internal static bool _inFixedStep { get => S.inFixedStep; set => S.inFixedStep = value; }
+        internal static float _frameDelta { get => S.frameDelta; set => S.frameDelta = value; }
+
+        public static float fixedDeltaTime { get => S.fixedDeltaTime; set => S.fixedDeltaTime = value; }
 
         /// <summary>Largest frame time the loop accepts; longer frames are clamped (a stalled window).</summary>
-        public static float maximumDeltaTime { get; set; } = 1f / 3f;
+        public static float maximumDeltaTime { get => S.maximumDeltaTime; set => S.maximumDeltaTime = value; }
 
-        public static float deltaTime => _inFixedStep ? fixedDeltaTime : _frameDelta;
-        public static float unscaledDeltaTime => _frameDelta;
-        public static float time => (float)(_inFixedStep ? _fixedTime : _time);
-        public static double timeAsDouble => _inFixedStep ? _fixedTime : _time;
-        public static float fixedTime => (float)_fixedTime;
-        public static float unscaledTime => (float)_time;
-        public static float realtimeSinceStartup => (float)_realtime;
-        public static int frameCount { get; internal set; }
-        public static bool inFixedTimeStep => _inFixedStep;
+        public static float deltaTime => S.inFixedStep ? S.fixedDeltaTime : S.frameDelta;
+        public static float unscaledDeltaTime => S.frameDelta;
+        public static float time => (float)(S.inFixedStep ? S.fixedTime : S.time);
+        public static double timeAsDouble => S.inFixedStep ? S.fixedTime : S.time;
+        public static float fixedTime => (float)S.fixedTime;
+        public static float unscaledTime => (float)S.time;
+        public static float realtimeSinceStartup => (float)S.realtime;
+        public static int frameCount { get => S.frameCount; internal set => S.frameCount = value; }
+        public static bool inFixedTimeStep => S.inFixedStep;
 
-        internal static void Reset()
+        /// <summary>The clock's part of the engine world.</summary>
+        internal sealed class State
         {
-            _time = 0; _fixedTime = 0; _realtime = 0; _inFixedStep = false; _frameDelta = 0;
-            frameCount = 0; fixedDeltaTime = 0.02f; maximumDeltaTime = 1f / 3f;
+            internal double time, fixedTime, realtime;
+            internal bool inFixedStep;
+            internal float frameDelta;
+            internal int frameCount;
+            internal float fixedDeltaTime = 0.02f;
+            internal float maximumDeltaTime = 1f / 3f;
         }
     }
 }

@@ -13,20 +13,12 @@ namespace Huemix.Engine.Tweening
     public static class Tweener
     {
         // Stopped tweens leave the list lazily (at the end of the next advance), so stopping is O(1).
-        private static readonly List<Tween> _tweens = new();
-        private static int _running;
-        private static bool _dirty;
+        private static List<Tween> _tweens => EngineWorld.Current.Tweens._tweens;
+        private static int _running { get => EngineWorld.Current.Tweens._running; set => EngineWorld.Current.Tweens._running = value; }
+        private static bool _dirty { get => EngineWorld.Current.Tweens._dirty; set => EngineWorld.Current.Tweens._dirty = value; }
 
         /// <summary>Tweens running now.</summary>
         public static int Count => _running;
-
-        internal static void Reset()
-        {
-            foreach (var t in _tweens) if (t.IsRunning) Stop(t);
-            _tweens.Clear();
-            _running = 0;
-            _dirty = false;
-        }
 
         private static Tween Add(Tween t)
         {
@@ -254,6 +246,14 @@ namespace Huemix.Engine.Tweening
             if (a == null) return;
             try { a(); }
             catch (Exception e) { Debug.LogError("Exception in tween callback: " + e); }
+        }
+
+        /// <summary>The tweens' part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal readonly List<Tween> _tweens = new();
+            internal int _running;
+            internal bool _dirty;
         }
     }
 }

@@ -18,13 +18,13 @@ namespace Huemix.Engine.Ui
     public static class UiEventSystem
     {
         /// <summary>Pixels a press must move before it becomes a drag.</summary>
-        public static int pixelDragThreshold = 10;
+        public static int pixelDragThreshold { get => EngineWorld.Current.Ui.pixelDragThreshold; set => EngineWorld.Current.Ui.pixelDragThreshold = value; }
 
         /// <summary>Seconds within which a second click on the same object counts as a double click.</summary>
-        public static float multiClickTime = 0.3f;
+        public static float multiClickTime { get => EngineWorld.Current.Ui.multiClickTime; set => EngineWorld.Current.Ui.multiClickTime = value; }
 
-        private static readonly Dictionary<int, PointerEventData> _pointers = new();
-        private static readonly Dictionary<int, List<GameObject>> _hovered = new();
+        private static Dictionary<int, PointerEventData> _pointers => EngineWorld.Current.Ui._pointers;
+        private static Dictionary<int, List<GameObject>> _hovered => EngineWorld.Current.Ui._hovered;
         private static readonly List<UiGraphic> _hits = new();
 
         /// <summary>True when a raycast-target graphic is under this screen point.</summary>
@@ -208,20 +208,20 @@ namespace Huemix.Engine.Ui
             return d;
         }
 
-        internal static void Reset()
-        {
-            _pointers.Clear();
-            _hovered.Clear();
-            _hits.Clear();
-            pixelDragThreshold = 10;
-            multiClickTime = 0.3f;
-        }
-
         private static Component[] ToArrayCopy(this IReadOnlyList<Component> list)
         {
             var a = new Component[list.Count];
             for (int i = 0; i < a.Length; i++) a[i] = list[i];
             return a;
+        }
+
+        /// <summary>The UI input's part of the engine world.</summary>
+        internal sealed class State
+        {
+            internal int pixelDragThreshold = 10;
+            internal float multiClickTime = 0.3f;
+            internal readonly Dictionary<int, PointerEventData> _pointers = new();
+            internal readonly Dictionary<int, List<GameObject>> _hovered = new();
         }
     }
 }

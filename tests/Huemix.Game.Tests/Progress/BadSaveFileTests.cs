@@ -121,7 +121,8 @@ namespace Huemix.Game.Tests.Progress
         }
 
         [Theory]
-        [MemberData(nameof(BadFiles))]
+        // The rows still run one by one; listing byte arrays at discovery cost the whole project 20 s.
+        [MemberData(nameof(BadFiles), DisableDiscoveryEnumeration = true)]
         public void BadFileIsRefusedAndTheStoreKeepsItsProgress(string what, byte[] bytes)
         {
             var store = NewStore(6);
