@@ -11,7 +11,8 @@ namespace Huemix.Bench
             if (args.Length > 0 && args[0] == "save") return SaveBench.Run();
             if (args.Length > 0 && args[0] == "level") return LevelBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "physics") return PhysicsBench.Run();
-            Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|save|level>");
+            if (args.Length > 0 && args[0] == "fuzz") return FuzzBench.Run(args[1..]);
+            Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|save|level|fuzz>");
             return 0;
         }
     }

@@ -175,8 +175,13 @@ namespace Huemix.Game.Level
         private static bool Bool(JsonElement v, string file, string obj, string field) =>
             v.ValueKind == JsonValueKind.True ? true : v.ValueKind == JsonValueKind.False ? false : throw new ContentException(file, obj, field, "must be true or false");
 
-        private static float Num(JsonElement v, string file, string obj, string field) =>
-            v.ValueKind == JsonValueKind.Number ? v.GetSingle() : throw new ContentException(file, obj, field, "must be a number");
+        private static float Num(JsonElement v, string file, string obj, string field)
+        {
+            if (v.ValueKind != JsonValueKind.Number) throw new ContentException(file, obj, field, "must be a number");
+            float f = v.GetSingle();
+            // 1e300 reads as infinity: no place or size can be that.
+            return float.IsFinite(f) ? f : throw new ContentException(file, obj, field, "must be a number a float can hold, not " + v.GetRawText());
+        }
 
         private static Vector2 Vec(JsonElement v, string file, string obj, string field)
         {

@@ -1,0 +1,81 @@
+using System;
+using Stopwatch = System.Diagnostics.Stopwatch;
+using System.IO;
+using System.Linq;
+using System.Text.Json.Nodes;
+using Huemix.Engine;
+
+namespace Huemix.Game.Fuzzing
+{
+    /// <summary>
+    /// Mutated preferences files read through the preference getters the game uses. Refused: the
+    /// store warns and keeps the file aside; accepted: it reads without a warning. Promises checked:
+    /// no exception escapes a getter, a refused file is kept aside byte for byte, and after a change
+    /// the file written is one JSON object that holds what the getters returned.
+    /// </summary>
+    public static class PreferencesFuzz
+    {
+        private const string Good = "{ \"ads.gameId\": \"1234567\", \"cloud.folder\": \"/tmp/cloud\", \"review.shown\": 1, " +
+                                    "\"gameServices.playerName\": \"Ada\", \"volume\": -11.5, \"flags\": [1, 2] }";
+
+        public static FuzzReport Run(int seed, int count, string folder)
+        {
+            var report = new FuzzReport("preferences files", seed);
+            var clock = Stopwatch.StartNew();
+            var mutator = new JsonMutator(seed);
+            bool console = Debug.WriteToConsole;
+            Debug.WriteToConsole = false;
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    report.Tried++;
+                    // Two folders in turn: the store reads the file again whenever its folder changes.
+                    string dir = Path.Combine(folder, (i % 2).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    if (Directory.Exists(dir)) Directory.Delete(dir, true);
+                    Directory.CreateDirectory(dir);
+                    string path = Path.Combine(dir, Preferences.FileName);
+                    string text = mutator.Mutate(Good, i);
+                    File.WriteAllText(path, text);
+                    byte[] bytes = File.ReadAllBytes(path);
+                    Device.SetDataDirectory(dir);
+                    Debug.Clear();
+                    Case(report, i, path, bytes);
+                }
+            }
+            finally { Debug.WriteToConsole = console; }
+            report.Seconds = clock.Elapsed.TotalSeconds;
+            return report;
+        }
+
+        private static void Case(FuzzReport report, int index, string path, byte[] bytes)
+        {
+            try
+            {
+                string id = Preferences.GetString("ads.gameId", "none");
+                int shown = Preferences.GetInt("review.shown", -1);
+                float volume = Preferences.GetFloat("volume", 99f);
+                _ = Preferences.GetString("cloud.folder");
+                _ = Preferences.HasKey("flags");
+                bool warned = Debug.Lines.Any(l => l.StartsWith("preferences file: ", StringComparison.Ordinal));
+                if (warned)
+                {
+                    report.Refused++;
+                    var copies = Directory.EnumerateFiles(Path.GetDirectoryName(path)!, Preferences.FileName + ".bad*");
+                    if (copies.Any(c => File.ReadAllBytes(c).AsSpan().SequenceEqual(bytes))) report.Kept++;
+                    else report.Failure(index, "a refused preferences file was not kept aside");
+                }
+                else report.Accepted++;
+
+                Preferences.SetInt("fuzz.case", index);
+                var written = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+                if (written == null) { report.Failure(index, "the preferences file written is not one JSON object"); return; }
+                if (written["fuzz.case"]?.GetValue<int>() != index) report.Failure(index, "the change was not written");
+                if (id != "none" && written["ads.gameId"]?.GetValue<string>() != id) report.Failure(index, "a value read differs from the file written");
+                if (shown != -1 && written["review.shown"] is JsonValue v && v.TryGetValue(out int w) && w != shown) report.Failure(index, "an int read differs from the file written");
+                _ = volume;
+            }
+            catch (Exception e) { report.Exception(index, e); }
+        }
+    }
+}
