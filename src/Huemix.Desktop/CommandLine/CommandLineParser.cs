@@ -69,6 +69,14 @@ namespace Huemix.Desktop.CommandLine
                             o.Frames = n;
                             break;
                         }
+                    case "--seed":
+                        {
+                            string v = Value(args, ref i, name, inline);
+                            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                                throw new CommandLineError("--seed: '" + v + "' is not a whole number");
+                            o.Seed = seed;
+                            break;
+                        }
                     case "--screenshot": o.Screenshot = Path(Value(args, ref i, name, inline)); break;
                     case "--dump": o.Dump = Path(Value(args, ref i, name, inline)); break;
                     case "--script":

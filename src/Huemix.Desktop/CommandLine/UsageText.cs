@@ -34,6 +34,9 @@ Options:
   --solve              once the scene is open, replay its recorded solution
   --dump FILE          at exit, write a JSON snapshot of every scene object and
                        the log to FILE
+  --seed N             seed of the random source (survival's portals), so a run
+                       can be repeated (default: 1 headless, the clock in a
+                       window); logged as ""Random seed: N""
   --help               show this text
 
 Controls: left mouse button drags and presses, the mouse wheel zooms, arrow

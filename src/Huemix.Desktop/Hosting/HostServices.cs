@@ -29,6 +29,9 @@ namespace Huemix.Desktop.Hosting
             Screen.fullScreen = options.Fullscreen;
             Debug.OpenFile(Path.Combine(Device.persistentDataPath, LogFileName));
             SaveSystem.DataFolder = Device.persistentDataPath;     // the save file lives with everything else
+            int seed = options.Seed ?? (options.Headless ? RandomSource.DefaultSeed : RandomSource.SeedFromClock());
+            RandomSource.InitState(seed);
+            Debug.Log("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             CloudFolder.Override = options.CloudDir == null ? null : Path.GetFullPath(options.CloudDir);
             AfterConfigure?.Invoke();
         }

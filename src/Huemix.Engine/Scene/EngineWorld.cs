@@ -8,9 +8,9 @@ namespace Huemix.Engine
     /// <summary>
     /// Everything the engine holds while it runs, in one place: the live objects and their call lists,
     /// routines, physics and its settings, tweens, the render queue, scenes, input (touch, keys, UI
-    /// pointers) and the clock. The static classes the game uses (ObjectRegistry, RoutineScheduler,
+    /// pointers), the clock and the random source. The static classes the game uses (ObjectRegistry, RoutineScheduler,
     /// PhysicsWorld, ContactPass, Physics2D, Tweener, RenderQueue, SceneManager, TouchInput, Keyboard,
-    /// UiEventSystem, Time, FrameLoop) are a facade over <see cref="Current"/>; a reset replaces it with
+    /// UiEventSystem, Time, FrameLoop, RandomSource) are a facade over <see cref="Current"/>; a reset replaces it with
     /// a fresh one, so nothing has to be wiped field by field. What is left static is either a
     /// definition that outlives a reset (component types, sound recipes, sprite shapes) or scratch
     /// space used within one call.
@@ -32,6 +32,7 @@ namespace Huemix.Engine
         internal readonly Ui.UiEventSystem.State Ui = new();
         internal readonly Time.State Clock = new();
         internal readonly FrameLoop.State Frames = new();
+        internal readonly RandomSource.State Random = new();
 
         /// <summary>Drops the running world (its objects must be destroyed first) and starts a fresh one.</summary>
         internal static void Replace() => Current = new EngineWorld();

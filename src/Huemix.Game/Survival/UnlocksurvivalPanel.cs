@@ -1,0 +1,12 @@
+using Huemix.Engine;
+
+namespace Huemix.Game.Survival
+{
+    /// <summary>The small card about survival; it can only be put away.</summary>
+    public sealed class UnlocksurvivalPanel : Component
+    {
+        public void Deactivate() => gameObject.SetActive(false);
+
+        public void ClosePanel() { }
+    }
+}
