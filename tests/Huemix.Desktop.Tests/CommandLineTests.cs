@@ -26,7 +26,7 @@ namespace Huemix.Desktop.Tests
             {
                 "--data-dir", "/tmp/hd", "--content", Scratch, "--content=" + content2, "--offline", "--size", "800x600",
                 "--fullscreen", "--scene", "Level3", "--headless", "--frames", "120", "--screenshot", "a.png",
-                "--script", script, "--solve", "--dump", "d.json", "--cloud-dir", "/tmp/sync",
+                "--script", script, "--solve", "--dump", "d.json", "--cloud-dir", "/tmp/sync", "--seed", "-7",
             });
             Assert.Equal("/tmp/hd", o.DataDir);
             Assert.Equal("/tmp/sync", o.CloudDir);
@@ -38,6 +38,7 @@ namespace Huemix.Desktop.Tests
             Assert.Equal("a.png", o.Screenshot);
             Assert.Equal(script, o.Script);
             Assert.Equal("d.json", o.Dump);
+            Assert.Equal(-7, o.Seed);
             Assert.False(o.Help);
             Assert.True(CommandLineParser.Parse(new[] { "--help" }).Help);
         }
@@ -65,6 +66,10 @@ namespace Huemix.Desktop.Tests
         [InlineData("--dump")]
         [InlineData("--cloud-dir")]
         [InlineData("--cloud-dir", "")]
+        [InlineData("--seed")]
+        [InlineData("--seed", "five")]
+        [InlineData("--seed", "1.5")]
+        [InlineData("--seed", "99999999999")]
         [InlineData("--headless=yes")]
         [InlineData("--frames", "5", "--frames", "6")]
         public void WrongOptionsPrintTheUsageAndExitWithTwo(params string[] args)
@@ -83,7 +88,7 @@ namespace Huemix.Desktop.Tests
             var (code, stdout, _) = RunHost("--help");
             Assert.Equal(0, code);
             foreach (var opt in new[] { "--data-dir DIR", "--cloud-dir DIR", "--content DIR", "--offline", "--size WxH", "--fullscreen", "--scene ADDRESS",
-                                        "--headless", "--frames N", "--screenshot FILE", "--script FILE", "--solve", "--dump FILE", "--help" })
+                                        "--headless", "--frames N", "--screenshot FILE", "--script FILE", "--solve", "--dump FILE", "--seed N", "--help" })
                 Assert.Contains(opt, stdout);
         }
 
@@ -99,6 +104,21 @@ namespace Huemix.Desktop.Tests
             Assert.Equal(2, code);
             Assert.Contains(expected, stderr);
             Assert.Contains("Usage:", stderr);
+        }
+
+        [Theory]
+        [InlineData(new string[0], 1)]
+        [InlineData(new[] { "--seed", "5" }, 5)]
+        [InlineData(new[] { "--seed=-12" }, -12)]
+        public void TheSeedIsLoggedOnceAndSeedsTheRandomSource(string[] seedArgs, int seed)
+        {
+            var args = new System.Collections.Generic.List<string> { "--headless", "--data-dir", Scratch, "--frames", "2" };
+            args.AddRange(seedArgs);
+            var (code, _, stderr) = RunHost(args.ToArray());
+            Assert.True(code == 0, stderr);
+            Assert.Single(Huemix.Engine.Debug.Lines, l => l.StartsWith("Random seed: ", System.StringComparison.Ordinal));
+            Assert.Contains("Random seed: " + seed, Huemix.Engine.Debug.Lines);
+            Assert.Equal(seed, Huemix.Engine.RandomSource.seed);
         }
 
         [Theory]

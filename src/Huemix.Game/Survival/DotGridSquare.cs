@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
+using Huemix.Engine.Tweening;
 using Huemix.Game.Core;
 
 namespace Huemix.Game.Survival
@@ -130,6 +131,14 @@ namespace Huemix.Game.Survival
                 dotsrv = null;
                 dotGO = null;
                 dotcolor = Color.black;
+                // A dot that came in while this cell was letting its own go was not looked at then (the
+                // cell was busy); now that the cell is free it gets its place, or it would sit here unheld.
+                if (enteringdot != null && IsInside(enteringdot))
+                {
+                    if (bottomsquare || CheckDownOccupied()) GrabDot(enteringdot);
+                    else ReleaseDot(enteringdot);
+                    return;
+                }
                 CheckUp();
                 return;
             }
@@ -140,6 +149,48 @@ namespace Huemix.Game.Survival
             dotGO = dot.gameObject;
             if (!bottomsquare && !CheckDownOccupied()) ReleaseDot(dot);
             else GrabDot(dot);
+        }
+
+        /// <summary>
+        /// A cell marked in transit whose dot came to rest at its centre over a full cell is not in transit
+        /// any more (the cell below was filled before its dot could fall): without this it could never be
+        /// part of a line again.
+        /// </summary>
+        public void SettleIfResting()
+        {
+            if (!moving || !occupied || dotsrv == null) return;
+            if (Tweener.IsTweening(dotsrv.gameObject)) return;
+            if (Vector2.Distance(dotsrv.transform.position.XY(), Here) > 0.01f) return;
+            if (bottomsquare || CheckDownOccupied()) moving = false;
+        }
+
+        /// <summary>
+        /// Looks again at a cell whose record no longer matches the board: it reads full but its dot is
+        /// gone, or it reads empty while a dot rests on it. Falls and refills overlap, so a contact can be
+        /// answered with a picture that has changed by the time the dot arrives; this puts it right.
+        /// </summary>
+        public void Reconcile()
+        {
+            if (occupied && dotsrv == null) { CheckDot(); return; }
+            if (!occupied && DotRestingHere()) CheckDot();
+        }
+
+        private bool DotRestingHere()
+        {
+            Collider2D? found;
+            bool triggers = Physics2D.queriesHitTriggers;
+            Physics2D.queriesHitTriggers = false;
+            try { found = Physics2D.OverlapPoint(Here); }
+            finally { Physics2D.queriesHitTriggers = triggers; }
+            return found != null && found.CompareTag(DotSurvival.Tag) && !Tweener.IsTweening(found.gameObject);
+        }
+
+        /// <summary>True while the dot's collider overlaps this cell's trigger.</summary>
+        private bool IsInside(DotSurvival dot)
+        {
+            var own = GetComponent<CircleCollider2D>();
+            float reach = (own != null ? own.radius : 0.5f) + (dot.circleCollider != null ? dot.circleCollider.radius : 0.4f) - 0.02f;
+            return Vector2.Distance(dot.transform.position.XY(), Here) < reach;
         }
 
         /// <summary>An empty cell calls down the dots above it.</summary>

@@ -83,7 +83,7 @@ namespace Huemix.Game.Survival
         {
             bool anyEmpty = false;
             for (int c = 0; c < ColumnCount && c < dotSquareColumns.Count; c++)
-                if (Columnhasempty(dotSquareColumns[c])) { anyEmpty = true; break; }
+                if (Columnhasempty(dotSquareColumns[c]) || DotsShort(dotSquareColumns[c]) > 0) { anyEmpty = true; break; }
             if (!anyEmpty)
             {
                 gridController?.AllowInput();
@@ -93,9 +93,57 @@ namespace Huemix.Game.Survival
             for (int c = 0; c < ColumnCount && c < dotSquareColumns.Count && c < portalList.Count; c++)
             {
                 if (SpawnDotColumn[c] != null) StopCoroutine(SpawnDotColumn[c]);
-                SpawnDotColumn[c] = StartCoroutine(RefillColumn(dotSquareColumns[c], portalList[c], ColumnhasemptyInt(dotSquareColumns[c]), c));
+                SpawnDotColumn[c] = StartCoroutine(RefillColumn(dotSquareColumns[c], portalList[c], DotsShort(dotSquareColumns[c]), c));
             }
         }
+
+        /// <summary>
+        /// How many dots the column lacks: its cells less the dots in it, falling ones included. While dots
+        /// fall a cell can read full and the one below it too, or a dot can be between two cells that both
+        /// read empty, so counting empty cells would spawn too few or too many.
+        /// </summary>
+        public int DotsShort(List<DotGridSquare> column)
+        {
+            if (column.Count == 0 || column[0] == null) return 0;
+            float x = column[0].transform.position.X;
+            int dots = 0;
+            var holder = dotParent ?? transform;
+            for (int i = 0; i < holder.childCount; i++)
+            {
+                var child = holder.GetChild(i).gameObject;
+                if (child.IsDestroyed || !child.activeSelf) continue;
+                if (System.MathF.Abs(child.transform.position.X - x) < ColumnHalfWidth && child.GetComponent<DotSurvival>() != null) dots++;
+            }
+            return System.Math.Max(0, column.Count - dots);
+        }
+
+        /// <summary>True when some column lacks a dot.</summary>
+        public bool AnyColumnShort()
+        {
+            for (int c = 0; c < dotSquareColumns.Count; c++)
+                if (DotsShort(dotSquareColumns[c]) > 0) return true;
+            return false;
+        }
+
+        /// <summary>A dot at rest in the column that no cell holds takes a dot's place for the count; it goes.</summary>
+        private void RemoveStrayDots(List<DotGridSquare> column)
+        {
+            var held = new HashSet<DotSurvival>();
+            foreach (var cell in column) if (cell != null && cell.dotsrv != null) held.Add(cell.dotsrv);
+            float x = column[0].transform.position.X;
+            var holder = dotParent ?? transform;
+            for (int i = 0; i < holder.childCount; i++)
+            {
+                var dot = holder.GetChild(i).GetComponent<DotSurvival>();
+                if (dot == null || dot.IsDestroyed || held.Contains(dot) || Huemix.Engine.Tweening.Tweener.IsTweening(dot.gameObject)) continue;
+                if (System.MathF.Abs(dot.transform.position.X - x) >= ColumnHalfWidth) continue;
+                Debug.LogWarning("Survival: " + dot.name + " was held by no cell; removed");
+                Destroy(dot.gameObject);
+            }
+        }
+
+        /// <summary>Half the distance between two columns: a dot this close to a column's line is in it.</summary>
+        public const float ColumnHalfWidth = 0.5f;
 
         private IEnumerator RefillColumn(List<DotGridSquare> column, SpawnPortal portal, int count, int index)
         {
@@ -109,14 +157,19 @@ namespace Huemix.Game.Survival
                 startspawn = true;
                 if (portalList.Count > 2 && portalList[2] != null) portalList[2].nearportal = null;
             }
-            // The last dot may still be on its way down: look again for a while before giving up on it,
-            // and if the column is still short after that, fill it again, so the board never stalls.
+            // The last dot may still be on its way down: look again for a while, and if the column still
+            // lacks dots after that, fill it again, so the board never stalls.
             for (float waited = 0f; Columnhasempty(column) && waited < RecheckFor; waited += RecheckGap)
                 yield return new WaitForSeconds(RecheckGap);
             if (Columnhasempty(column))
             {
-                Debug.LogWarning("Survival: column " + index + " is still short " + ColumnhasemptyInt(column) + " dots; refilling it");
-                SpawnDotColumn[index] = StartCoroutine(RefillColumn(column, portal, ColumnhasemptyInt(column), index));
+                foreach (var cell in column) cell?.Reconcile();
+                if (Columnhasempty(column) && DotsShort(column) == 0) RemoveStrayDots(column);
+            }
+            if (Columnhasempty(column) && DotsShort(column) > 0)
+            {
+                Debug.LogWarning("Survival: column " + index + " is still short " + DotsShort(column) + " dots; refilling it");
+                SpawnDotColumn[index] = StartCoroutine(RefillColumn(column, portal, DotsShort(column), index));
                 yield break;
             }
             gridGamecontroller?.OnDotMoved();

@@ -20,6 +20,9 @@ namespace Huemix.Game.Survival
         /// <summary>A drag must be longer than this (world units) to count as a swipe.</summary>
         public const float SwipeThreshold = 0.65f;
 
+        /// <summary>A drag shorter than this has no direction yet, so no neighbour is picked from the jitter of a press.</summary>
+        public const float DirectionDeadZone = 0.1f;
+
         /// <summary>Reach of the ray that finds the neighbouring cell.</summary>
         public const float NeighbourReach = 1.25f;
 
@@ -66,6 +69,8 @@ namespace Huemix.Game.Survival
             if (pointertemplate != null) pointertemplate.SetActive(false);
         }
 
+        private bool AtRest() => gridGameControl == null || gridGameControl.BoardAtRest();
+
         private bool GameOver => gridGameControl != null && gridGameControl.gameover;
 
         /// <summary>Lets the player move again, unless the game is over.</summary>
@@ -110,7 +115,7 @@ namespace Huemix.Game.Survival
             fingerangle = SnapAngle(fingerangle);
             if (dotGridsquare == null) return;
 
-            var next = NeighbourOf(dotGridsquare, fingerangle);
+            var next = fingerpontsdist > DirectionDeadZone ? NeighbourOf(dotGridsquare, fingerangle) : null;
             if (next != null && next != dotgrid2)
             {
                 if (dotgrid2 != null) Mark(dotgrid2, Color.black);
@@ -141,7 +146,7 @@ namespace Huemix.Game.Survival
             _finger = -1;
             if (fingerpontsdist > SwipeThreshold && canmove && !GameOver)
             {
-                if (dotGridsquare != null && dotGridsquare.occupied && dotgrid2 != null && dotgrid2.dotsrv != null)
+                if (dotGridsquare != null && dotGridsquare.occupied && dotgrid2 != null && dotgrid2.dotsrv != null && AtRest())
                     DotMoveMix(fingerangle);
                 else AllowInput();
             }
@@ -161,7 +166,7 @@ namespace Huemix.Game.Survival
         {
             if (!canmove || GameOver || _finger >= 0) return false;
             var to = NeighbourOf(from, angle);
-            if (to == null || !from.occupied || to.dotsrv == null) return false;
+            if (to == null || !from.occupied || to.dotsrv == null || !AtRest()) return false;
             dotGridsquare = from;
             dotgrid2 = to;
             fingerangle = angle;
@@ -189,7 +194,7 @@ namespace Huemix.Game.Survival
                 if (first.dotsrv.circleCollider != null) first.dotsrv.circleCollider.isTrigger = true;
                 first.dotsrv.Move(second.squarepos);
                 mergeSound?.Play();
-                DotMixedEnd();
+                DotMixedEnd(second);
             }
             else
             {
@@ -207,7 +212,14 @@ namespace Huemix.Game.Survival
         public void DotMoveEnd() => StartCoroutine(AfterMove(() => gridGameControl?.OnDotMoved()));
 
         /// <summary>After a merge: refill the emptied cell, then count the move.</summary>
-        public void DotMixedEnd() => StartCoroutine(AfterMove(() => dotSpawner?.OnDotMoved()));
+        public void DotMixedEnd() => DotMixedEnd(null);
+
+        private void DotMixedEnd(DotGridSquare? into) => StartCoroutine(AfterMove(() =>
+        {
+            // The merge is over by now; a flag left set would make the cell deaf to its own dot leaving.
+            if (into != null) into.deletemix = false;
+            dotSpawner?.OnDotMoved();
+        }));
 
         private IEnumerator AfterMove(Action next)
         {

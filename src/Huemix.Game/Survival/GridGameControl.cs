@@ -64,13 +64,34 @@ namespace Huemix.Game.Survival
             if (pointsTmpro != null) pointsTmpro.text = points.ToString(CultureInfo.InvariantCulture);
         }
 
+        /// <summary>
+        /// Every cell holds a dot and none is in transit, and no line search is under way. Several refills
+        /// and searches can be pending at once, and one of them may hand input back while another column is
+        /// still falling; a move is only made on a board at rest.
+        /// </summary>
+        public bool BoardAtRest()
+        {
+            if (ischeking || tobedeleteddots.Count > 0) return false;
+            foreach (var row in dotlistsquareRows)
+                foreach (var cell in row)
+                    if (cell != null && (!cell.occupied || cell.moving || cell.dotsrv == null)) return false;
+            return true;
+        }
+
         /// <summary>Asks for a line search in a moment, unless one is under way.</summary>
         public void OnDotMoved()
         {
             if (ischeking) return;
             if (gridController != null) gridController.canmove = false;
+            // Requests that come while one is waiting are answered by it: it looks at the board later
+            // than they were made. Without this, columns finishing together each start their own search,
+            // and each search's empty clearing starts more.
+            if (_searchPending) return;
+            _searchPending = true;
             DelaCheckLine(SearchDelay);
         }
+
+        private bool _searchPending;
 
         public void DelaCheckLine(float delayTime) => StartCoroutine(After(delayTime, CheckLine));
 
@@ -82,7 +103,14 @@ namespace Huemix.Game.Survival
 
         public void CheckLine()
         {
+            _searchPending = false;
             ischeking = true;
+            foreach (var row in dotlistsquareRows)
+                foreach (var cell in row)
+                {
+                    cell?.Reconcile();
+                    cell?.SettleIfResting();
+                }
             foreach (var row in dotlistsquareRows) CheckListRow(row);
             foreach (var column in dotlistsquareColumns) CheckListColumn(column);
             StartCoroutine(After(ClearDelay, DeleteDots));
@@ -121,7 +149,10 @@ namespace Huemix.Game.Survival
             int n = tobedeleteddots.Count;
             if (n == 0)
             {
-                gridController?.AllowInput();
+                // Nothing to clear: the player may move again, unless a hole is left (a dot lost while
+                // falls overlapped), which is filled first.
+                if (spawner != null && spawner.AnyColumnShort()) spawner.OnDotMoved();
+                else gridController?.AllowInput();
             }
             else
             {

@@ -249,18 +249,13 @@ namespace Huemix.Game.Tests.Menus
         }
 
         [Fact]
-        public void SurvivalIsOfferedOnlyWhenTheGameHasIt()
+        public void TheSurvivalButtonOpensTheSurvivalScene()
         {
             Boot();
-            Assert.Null(GameObject.Find("SurvivalButton"));
-
-            var extra = Path.Combine(DataDir, "content");
-            Directory.CreateDirectory(Path.Combine(extra, "scenes"));
-            File.WriteAllText(Path.Combine(extra, "scenes", "Survival.json"), "{ \"objects\": [] }");
-            Huemix.Engine.Content.ContentPaths.AddFirst(extra);
-            Open("MainMenu");
+            Assert.True(GameObject.Find("SurvivalButton")!.activeInHierarchy);
             Press("SurvivalButton");
             Assert.Equal("Survival", Requested());
+            StepUntil(() => IsOpen("Survival"), "Survival");
         }
 
         [Fact]
