@@ -54,8 +54,6 @@ namespace Huemix.Desktop.Hosting
 
         private bool _quit;
 
-        public bool ScriptRunning => _scripts.Count > 0;
-
         /// <summary>
         /// A script or a recorded solution is (or is about to be) played: frames then take the fixed
         /// headless frame time and wait for scene parses, so a replay in a window is the headless run.

@@ -44,7 +44,7 @@ namespace Huemix.Engine.Audio
             lock (_gate) return _recipes.ContainsKey(name);
         }
 
-        public static int RateOf(string name)
+        private static int RateOf(string name)
         {
             lock (_gate) return _recipes.TryGetValue(name, out var r) ? r.Rate : SampleRate;
         }

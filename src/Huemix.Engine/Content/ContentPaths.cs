@@ -52,12 +52,10 @@ namespace Huemix.Engine.Content
         }
 
         /// <summary>Full path of content/SUBFOLDER/NAME.json, or null when no root has it or the name is unsafe.</summary>
-        public static string? Find(string subfolder, string name) => Find(Roots, subfolder, name);
-
-        internal static string? Find(IReadOnlyList<string> roots, string subfolder, string name)
+        public static string? Find(string subfolder, string name)
         {
             if (!IsSafeName(name)) return null;
-            foreach (var root in roots)
+            foreach (var root in Roots)
             {
                 var p = Path.Combine(root, subfolder, name + ".json");
                 if (File.Exists(p)) return p;

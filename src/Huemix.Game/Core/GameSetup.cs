@@ -52,8 +52,5 @@ namespace Huemix.Game.Core
                 catch (ContentException e) { Debug.LogError(e.Message); return null; }
             }
         }
-
-        /// <summary>Forget registrations (the engine reset drops the colour resolvers).</summary>
-        internal static void Forget() => _colorNamesRegistered = false;
     }
 }
