@@ -34,6 +34,9 @@ namespace Huemix.Engine.Physics
     ///    reports exactly like a free one.
     /// 4. Deterministic: pairs are found and delivered in order of collider registration ids, never in
     ///    hash order; the same inputs give the same callbacks in the same order.
+    /// 5. Bounded: one body's colliders are tested against at most MaxPartners others per step (the
+    ///    first the broadphase tree yields), so bodies piled on one spot cost linear, not quadratic,
+    ///    time; in a pile larger than that, pairs beyond the limit go unreported.
     ///
     /// How
     /// ---
@@ -351,6 +354,9 @@ namespace Huemix.Engine.Physics
                 _candidates.Clear();
                 _subject = c;
                 _stamp++;
+                // Bodies piled on one spot would make every one a partner of every other: the query
+                // stops at MaxPartners colliders (in the tree's own, deterministic order), so a pile of
+                // n costs n × MaxPartners, not n².
                 PhysicsWorld.World.ContactManager.BroadPhase.Query(_collect, ref box);
                 _subject = null;
                 _lastQueryBody = c._body;
@@ -372,6 +378,9 @@ namespace Huemix.Engine.Physics
         private static AABB _lastQueryBox { get => EngineWorld.Current.Contacts._lastQueryBox; set => EngineWorld.Current.Contacts._lastQueryBox = value; }
         private const float QueryMargin = 0.05f;
 
+        /// <summary>Most colliders one body's query hands on for testing (far above what any level puts near one dot).</summary>
+        internal const int MaxPartners = 32;
+
         private static bool CollectCandidate(int proxyId)
         {
             var f = PhysicsWorld.World.ContactManager.BroadPhase.GetProxy(proxyId).Fixture;
@@ -380,7 +389,7 @@ namespace Huemix.Engine.Physics
                 o._seenStamp = _stamp;
                 _candidates.Add(o);
             }
-            return true;
+            return _candidates.Count < MaxPartners;
         }
 
         private static void Evaluate(Collider2D a, Collider2D b)
