@@ -56,7 +56,23 @@ namespace Huemix.Desktop.Drawing
                 }
             }
             SetScissor(null);
+            DrawFocus();
             if (_wrapped.Count > 2048) _wrapped.Clear();
+        }
+
+        /// <summary>The keyboard focus: a bright rounded ring with a dark edge just outside the focused control.</summary>
+        private void DrawFocus()
+        {
+            if (!KeyboardNavigation.showsFocus || KeyboardNavigation.focused is not { } f) return;
+            var g = f.targetGraphic ?? f.GetComponent<UiGraphic>();
+            var r = g != null ? g.GetDrawRect() : f.GetComponent<UiRect>()!.GetScreenRect();
+            float pad = MathF.Max(4f, MathF.Min(r.width, r.height) * 0.08f);
+            var w = ToWindow(new Rect(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad));
+            float thick = MathF.Max(3f, MathF.Min(w.Width, w.Height) * 0.04f);
+            float round = MathF.Min(1f, 0.9f);
+            var outer = new Rectangle(w.X - thick, w.Y - thick, w.Width + 2 * thick, w.Height + 2 * thick);
+            Raylib.DrawRectangleRoundedLinesEx(outer, round, 24, thick * 0.8f, new RlColor(10, 12, 20, 200));
+            Raylib.DrawRectangleRoundedLinesEx(w, round, 24, thick, new RlColor(255, 214, 90, 255));
         }
 
         private static bool Overlaps(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;

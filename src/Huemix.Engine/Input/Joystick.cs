@@ -16,6 +16,9 @@ namespace Huemix.Engine.Input
         public float handleRange = 120f;
         public float deadZone;
         public bool keyboardInput = true;
+
+        /// <summary>The arrow keys deflect it too (WASD always do, with <see cref="keyboardInput"/>).</summary>
+        public bool arrowKeys = true;
         public UiRect? background;
         public UiRect? handle;
 
@@ -87,10 +90,10 @@ namespace Huemix.Engine.Input
         {
             if (!keyboardInput || !isActiveAndEnabled) return Vector2.Zero;
             float x = 0, y = 0;
-            if (Keyboard.IsDown(Key.Right) || Keyboard.IsDown(Key.D)) x += 1;
-            if (Keyboard.IsDown(Key.Left) || Keyboard.IsDown(Key.A)) x -= 1;
-            if (Keyboard.IsDown(Key.Up) || Keyboard.IsDown(Key.W)) y += 1;
-            if (Keyboard.IsDown(Key.Down) || Keyboard.IsDown(Key.S)) y -= 1;
+            if ((arrowKeys && Keyboard.IsDown(Key.Right)) || Keyboard.IsDown(Key.D)) x += 1;
+            if ((arrowKeys && Keyboard.IsDown(Key.Left)) || Keyboard.IsDown(Key.A)) x -= 1;
+            if ((arrowKeys && Keyboard.IsDown(Key.Up)) || Keyboard.IsDown(Key.W)) y += 1;
+            if ((arrowKeys && Keyboard.IsDown(Key.Down)) || Keyboard.IsDown(Key.S)) y -= 1;
             return new Vector2(x, y);
         }
     }

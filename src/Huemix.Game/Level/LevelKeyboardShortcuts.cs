@@ -23,7 +23,8 @@ namespace Huemix.Game.Level
             if (NimbusAds.isShowing || Ui.MenuButtonScript.anyMenuOpen || Ui.TutoPanelGameUIScript.openPanel != null) return;
             if (Keyboard.WasPressedWithCtrl(Key.Z)) Press(undoButton);
             else if (Keyboard.WasPressed(Key.R) && !Keyboard.IsDown(Key.Ctrl)) Press(resetButton);
-            if (Keyboard.WasPressed(Key.Enter) && !_nextPressed && finishedMenu != null && finishedMenu.isOpen)
+            // Enter presses next unless the arrows or Tab have put the focus on one of the menu's buttons
+            if (Keyboard.WasPressed(Key.Enter) && !_nextPressed && finishedMenu != null && finishedMenu.isOpen && !KeyboardNavigation.showsFocus)
                 _nextPressed = Press(nextButton);
         }
 

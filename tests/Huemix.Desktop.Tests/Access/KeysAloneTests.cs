@@ -1,0 +1,57 @@
+using System.IO;
+using System.Linq;
+using Huemix.Desktop.Scripting;
+using Huemix.Engine;
+using Huemix.Game.Core;
+using Huemix.Game.Level;
+using Huemix.Game.Progress;
+using Xunit;
+
+namespace Huemix.Desktop.Tests.Access
+{
+    /// <summary>The game from the keys alone, through the host's input path: no pointer step in the scripts.</summary>
+    public class KeysAloneTests : DesktopFixture
+    {
+        // From the start: Play (the focus starts on it), skip the tutorial, level 1 (one dot up into its box),
+        // Next on the finished menu, skip the tutorial, level 2 (red onto blue, then the purple dot into the box).
+        public const string MenusAndTwoLevels = @"[
+            { ""wait"": 0.5 }, { ""key"": ""Down"" }, { ""key"": ""Enter"" }, { ""wait"": 1.0 },
+            { ""key"": ""Escape"" }, { ""wait"": 0.4 },
+            { ""key"": ""Tab"" }, { ""key"": ""Enter"" }, { ""key"": ""Up"", ""hold"": 1.0 }, { ""key"": ""Enter"" }, { ""wait"": 2.8 },
+            { ""key"": ""Enter"" }, { ""wait"": 1.0 },
+            { ""key"": ""Escape"" }, { ""wait"": 0.4 },
+            { ""key"": ""Tab"" }, { ""key"": ""Enter"" }, { ""key"": ""Right"", ""hold"": 0.8 }, { ""key"": ""Enter"" }, { ""wait"": 0.7 },
+            { ""key"": ""Enter"" }, { ""key"": ""Up"", ""hold"": 1.1 }, { ""key"": ""Left"", ""hold"": 0.2 }, { ""key"": ""Enter"" },
+            { ""wait"": 2.5 }
+        ]";
+
+        [Fact]
+        public void FromTheMainMenuToTwoWonLevelsByKeys()
+        {
+            Assert.All(InputScript.Parse(MenusAndTwoLevels).Steps, s => Assert.True(s.Kind is ScriptStepKind.Key or ScriptStepKind.Wait));
+            var script = WriteFile("keys.json", MenusAndTwoLevels);
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--script", script, "--frames", "900");
+            Assert.True(code == 0, stderr);
+            Assert.Equal(new[] { "DontDestroyScene", "Level2" }, SceneManager.LoadedScenes.Select(s => s.name).ToArray());
+            Assert.True(Object.FindObjectOfType<LevelCompleteChecker>()!.Levelcomplete);
+            var save = SaveSystem.LoadData(Path.Combine(Scratch, SaveSystem.FileName))!;
+            Assert.True(save.levelCompleted![1]);
+            Assert.True(save.levelCompleted[2]);
+            Assert.DoesNotContain(Debug.Lines, l => l.Contains("Script:") || l.Contains("rror"));
+        }
+
+        [Fact]
+        public void TheGlyphSwitchIsReachedAndTurnedOnByKeys()
+        {
+            // Play, up to the help button, right to the options, open; then down the panel to Legend and left to the switch
+            const string keys = @"[ { ""wait"": 0.5 }, { ""key"": ""Down"" }, { ""key"": ""Up"" }, { ""key"": ""Right"" }, { ""key"": ""Enter"" },
+                { ""wait"": 0.4 }, { ""key"": ""Tab"" }, { ""key"": ""Down"" }, { ""key"": ""Down"" }, { ""key"": ""Down"" },
+                { ""key"": ""Left"" }, { ""key"": ""Enter"" }, { ""wait"": 0.3 } ]";
+            var script = WriteFile("options.json", keys);
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--script", script, "--frames", "110");
+            Assert.True(code == 0, stderr);
+            Assert.True(ColorBlindMode.IsOn);
+            Assert.Contains("\"access.colorGlyphs\": 1", File.ReadAllText(Path.Combine(Scratch, "preferences.json")));
+        }
+    }
+}
