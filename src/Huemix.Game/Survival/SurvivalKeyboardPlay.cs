@@ -29,8 +29,22 @@ namespace Huemix.Game.Survival
             if (cursor != null) cursor.SetActive(false);
         }
 
+        private bool _claimed;
+
+        protected override void OnDisable() => GiveKeysBack();
+
+        private void GiveKeysBack()
+        {
+            if (_claimed) Huemix.Engine.Ui.KeyboardNavigation.Release(this);
+            _claimed = false;
+        }
+
         protected override void Update()
         {
+            // the board has the keys while it plays; menus and the end panel get them back
+            bool board = !NimbusAds.isShowing && !MenuButtonScript.anyMenuOpen && gridGameControl != null && !gridGameControl.gameover;
+            if (board && !_claimed) { Huemix.Engine.Ui.KeyboardNavigation.Claim(this); _claimed = true; }
+            else if (!board) GiveKeysBack();
             if (NimbusAds.isShowing || MenuButtonScript.anyMenuOpen) return;
             if (gridGameControl == null || gridController == null) return;
             if (startingPanel != null && !startingPanel.started)
