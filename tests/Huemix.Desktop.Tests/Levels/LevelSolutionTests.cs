@@ -91,5 +91,35 @@ namespace Huemix.Desktop.Tests.Levels
             Assert.False(save!.levelCompleted![1]);
             Assert.Equal(1, save.levelslockedInt![2]);
         }
+
+        /// <summary>A paint level played without the steps that use its gadget (or with no steps at all) is not won.</summary>
+        [Theory]
+        [InlineData(19, "to", "spray")]
+        [InlineData(20, "to", "spray")]
+        [InlineData(21, "to", "brush")]
+        [InlineData(22, "to", "brush")]
+        [InlineData(23, "from", "empty")]
+        [InlineData(24, "to", "brush")]
+        [InlineData(19, "", "")]
+        [InlineData(22, "", "")]
+        [InlineData(24, "", "")]
+        public void APaintLevelIsNotWonWithoutItsGadgetOrWithNoSolution(int n, string end, string id)
+        {
+            string file = "Level" + n + ".json";
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", file)))!;
+            var steps = doc["solution"]!.AsArray();
+            int before = steps.Count;
+            if (end.Length == 0) steps.Clear();
+            else
+                foreach (var s in steps.ToList())
+                    if ((string?)s!["drag"]?[end] == id) steps.Remove(s);
+            Assert.True(steps.Count < before, "nothing was left out");
+            WriteFile(Path.Combine("content", "levels", file), doc.ToJsonString());
+
+            var (checker, save) = Play("Level" + n, "--content", Path.Combine(Scratch, "content"));
+            Assert.NotNull(checker);
+            Assert.False(checker!.Levelcomplete);
+            Assert.False(save!.levelCompleted![n]);
+        }
     }
 }
