@@ -96,12 +96,14 @@ namespace Huemix.Game.Tests.Flow
         [Fact]
         public void ALongerFileIsTakenWhole()
         {
-            var store = new PlayerData { levelslockedInt = Enumerable.Repeat(0, 20).ToArray(), levelCompleted = new bool[20], _lastleveplayerstring = "Level19" };
+            // A file from a build with more levels than this one.
+            int longer = LevelsInBuild + 5;
+            var store = new PlayerData { levelslockedInt = Enumerable.Repeat(0, longer).ToArray(), levelCompleted = new bool[longer], _lastleveplayerstring = "Level" + (longer - 1) };
             File.WriteAllBytes(SavePath, SaveRecordWriter.Write(store));
             Boot();
             Assert.True(Logged("LocalSave LONGER - Load"));
-            Assert.Equal(20, Store().LevellockedInt!.Length);
-            Assert.Equal(20, SaveSystem.LoadData(SavePath)!.levelslockedInt!.Length);
+            Assert.Equal(longer, Store().LevellockedInt!.Length);
+            Assert.Equal(longer, SaveSystem.LoadData(SavePath)!.levelslockedInt!.Length);
             Assert.Equal("Level" + Huemix.Game.Level.LevelCatalog.Count(), Store().GetLastUnlockedLevelString());
         }
 
