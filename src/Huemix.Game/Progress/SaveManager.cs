@@ -204,6 +204,24 @@ namespace Huemix.Game.Progress
             return 0;
         }
 
+        /// <summary>
+        /// Where Play goes on: the first unlocked level not yet completed (a skipped level waits there);
+        /// once every unlocked level is done, the level played last, or the highest unlocked one after the end.
+        /// </summary>
+        public int GetContinueLevelInt()
+        {
+            var locked = LevellockedInt;
+            var done = LevelCompletedInt;
+            int count = locked == null ? 0 : Math.Min(leveltotalnumber, locked.Length);
+            for (int n = 1; n < count; n++)
+                if (locked![n] == 0 && !(done != null && n < done.Length && done[n])) return n;
+            int last = SceneAddresses.LevelNumber(_lastleveplayerstring);
+            if (last >= 1 && last < count && locked![last] == 0) return last;
+            return Math.Max(1, GetLastUnlockedLevelInt());
+        }
+
+        public string GetContinueLevelString() => SceneAddresses.Level(GetContinueLevelInt());
+
         public string GetLastUnlockedLevelString()
         {
             var locked = LevellockedInt;

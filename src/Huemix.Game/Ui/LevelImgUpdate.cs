@@ -5,7 +5,7 @@ using Huemix.Game.Progress;
 
 namespace Huemix.Game.Ui
 {
-    /// <summary>Shows the number of the highest unlocked level, refreshed after every save, local or cloud.</summary>
+    /// <summary>Shows the number of the level Play goes on with, refreshed after every save, local or cloud.</summary>
     public sealed class LevelImgUpdate : Component
     {
         public Label? leveltextp;
@@ -36,7 +36,7 @@ namespace Huemix.Game.Ui
         {
             saveManager ??= FindObjectOfType<SaveManager>();
             if (saveManager != null && leveltextp != null)
-                leveltextp.text = saveManager.GetLastUnlockedLevelInt().ToString(CultureInfo.InvariantCulture);
+                leveltextp.text = saveManager.GetContinueLevelInt().ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -8,7 +8,9 @@ namespace Huemix.Game.Ui
 {
     /// <summary>
     /// One level's button in the level list. Its object is named "Level button N"; it opens level N when
-    /// unlocked, is greyed with a lock when locked, and carries a check once the level is completed.
+    /// unlocked; locked, it sinks into the background (a slate face, a faint number, a small lock) so the
+    /// levels still to come read as a path ahead rather than a wall of grey; completed, it turns mint
+    /// with a check, so a page of sixty shows at a glance how far the player has come.
     /// </summary>
     public sealed class LevelSelectButton : Component
     {
@@ -19,7 +21,9 @@ namespace Huemix.Game.Ui
         private const float LockedAccentAlpha = 0.25f;
 
         public static readonly Color UnlockedColor = new(1f, 1f, 1f, 1f);
-        public static readonly Color LockedColor = new(135f / 255f, 135f / 255f, 135f / 255f, 1f);
+        public static readonly Color LockedColor = new(0.30f, 0.34f, 0.46f, 1f);
+        public static readonly Color CompletedColor = new(0.84f, 0.96f, 0.89f, 1f);
+        private static readonly Color LockedNumberColor = new(0.72f, 0.76f, 0.86f, 1f);
 
         public int levelint;
         public GameObject? completedIco;
@@ -31,6 +35,7 @@ namespace Huemix.Game.Ui
         private Label? _label;
         private Image? _accent;
         private float _accentAlpha = 1f;
+        private Color _numberColor = new(0.1647f, 0.1882f, 0.2588f, 1f);
         private LevelselectionPanelScript? _panel;
 
         protected override void Start()
@@ -40,6 +45,7 @@ namespace Huemix.Game.Ui
             _image = GetComponent<Image>();
             saveManager = GameObject.Find("SaveManager")?.GetComponent<SaveManager>() ?? FindObjectOfType<SaveManager>();
             _label = transform.Find(NumberLabelName)?.GetComponent<Label>();
+            if (_label != null) _numberColor = _label.color;
             _panel = FindObjectOfType<LevelselectionPanelScript>();
             _accent = transform.Find(AccentName)?.GetComponent<Image>();
             if (_accent != null) _accentAlpha = _accent.color.a;
@@ -56,6 +62,8 @@ namespace Huemix.Game.Ui
             ShowState(isLocked, isDone);
         }
 
+        public static Color FaceColor(bool locked, bool completed) => locked ? LockedColor : completed ? CompletedColor : UnlockedColor;
+
         public void ButtonPressed() => _panel?.LoadLevelString(SceneAddresses.Level(levelint));
 
         public void CompleteCheck(bool completed)
@@ -63,11 +71,12 @@ namespace Huemix.Game.Ui
             if (completedIco != null) completedIco.SetActive(completed);
         }
 
-        /// <summary>Locked: grey with a lock. Unlocked: white. Completed: with its check.</summary>
+        /// <summary>Locked: slate with a lock. Unlocked: white. Completed: mint with its check.</summary>
         public void ShowState(bool locked, bool completed)
         {
             var graphic = _button?.targetGraphic ?? _image ?? GetComponent<Image>();
-            if (graphic != null) graphic.color = locked ? LockedColor : UnlockedColor;
+            if (graphic != null) graphic.color = FaceColor(locked, completed);
+            if (_label != null) _label.color = locked ? LockedNumberColor : _numberColor;
             if (lockedIco != null) lockedIco.SetActive(locked);
             if (_accent != null) _accent.color = _accent.color.WithAlpha(locked ? _accentAlpha * LockedAccentAlpha : _accentAlpha);
             CompleteCheck(completed);

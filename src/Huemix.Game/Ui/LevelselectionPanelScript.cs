@@ -110,7 +110,7 @@ namespace Huemix.Game.Ui
                 bool isLocked = i >= locked.Length || locked[i] != 0;
                 bool isDone = done != null && i < done.Length && done[i];
                 if (levelButton != null) levelButton.ShowState(isLocked, isDone);
-                else if (b.targetGraphic != null) b.targetGraphic.color = isLocked ? LevelSelectButton.LockedColor : LevelSelectButton.UnlockedColor;
+                else if (b.targetGraphic != null) b.targetGraphic.color = LevelSelectButton.FaceColor(isLocked, isDone);
             }
         }
 

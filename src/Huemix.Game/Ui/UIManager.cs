@@ -36,7 +36,7 @@ namespace Huemix.Game.Ui
         {
             if (saveManager == null) return;
             saveManager.UnlockLevelName("Level1");
-            Load(string.IsNullOrEmpty(saveManager._lastleveplayerstring) ? "Level1" : saveManager.GetLastUnlockedLevelString());
+            Load(saveManager.GetContinueLevelString());
         }
 
         public void LevelSelectButtonPressed()

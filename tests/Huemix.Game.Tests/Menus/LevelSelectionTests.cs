@@ -27,12 +27,15 @@ namespace Huemix.Game.Tests.Menus
                 var b = Ui("Level button " + n);
                 Assert.Equal(n.ToString(), b.transform.Find("Number")!.GetComponent<Label>()!.text);
                 bool locked = n > 3, done = n <= 2;
-                Assert.Equal(locked ? LevelSelectButton.LockedColor : LevelSelectButton.UnlockedColor, b.GetComponent<Image>()!.color);
+                Assert.Equal(locked ? LevelSelectButton.LockedColor : done ? LevelSelectButton.CompletedColor : LevelSelectButton.UnlockedColor, b.GetComponent<Image>()!.color);
                 Assert.Equal(locked, b.transform.Find("Lock")!.gameObject.activeSelf);
                 Assert.Equal(done, b.transform.Find("Done" + n)!.gameObject.activeSelf);
             }
             Assert.Null(GameObject.Find("Level button 0"));
-            Assert.Null(GameObject.Find("Level button 13"));
+            Assert.Null(GameObject.Find("Level button " + Store.leveltotalnumber));
+            Assert.Equal("2 of " + (Store.leveltotalnumber - 1) + " done", Ui("Progress").GetComponent<Label>()!.text);
+            Store.SetLevelComplete(3);
+            Assert.Equal("3 of " + (Store.leveltotalnumber - 1) + " done", Ui("Progress").GetComponent<Label>()!.text);
         }
 
         [Fact]

@@ -18,14 +18,20 @@ namespace Huemix.Game.Tests.Menus
         }
 
         [Theory]
-        [InlineData(1, "Level1", "Level1")]
-        [InlineData(9, "Level4", "Level9")]
-        [InlineData(9, "", "Level1")]
-        public void PlayOpensTheHighestUnlockedLevel(int unlockedUpTo, string lastPlayed, string expected)
+        [InlineData(1, 0, "", "Level1")]
+        [InlineData(9, 0, "Level4", "Level1")]            // nothing done yet: the first level
+        [InlineData(9, 5, "Level6", "Level6")]            // levels 1-5 done: the sixth
+        [InlineData(9, 8, "Level3", "Level9")]            // a level replayed last does not pull Play back
+        [InlineData(9, 9, "Level4", "Level4")]            // everything unlocked is done: the last played
+        [InlineData(9, 9, "Level400", "Level9")]          // ... or the last level there is
+        public void PlayGoesOnWithTheFirstUnlockedLevelNotDone(int unlockedUpTo, int doneUpTo, string lastPlayed, string expected)
         {
             Boot();
             for (int n = 2; n <= unlockedUpTo; n++) Store.UnlockLevelInt(n);
             Store._lastleveplayerstring = lastPlayed;
+            for (int n = 1; n <= doneUpTo; n++) Store.SetLevelComplete(n);
+            var badge = Ui("MenuCanvas/Buttons/PlayButton/LevelBadge/Number").GetComponent<Label>()!;
+            Assert.Equal(expected[5..], badge.text);
 
             Press("PlayButton");
 
@@ -34,16 +40,29 @@ namespace Huemix.Game.Tests.Menus
         }
 
         [Fact]
-        public void LevelsButtonOpensTheLevelListAndTheBadgeShowsTheHighestUnlockedLevel()
+        public void ASkippedLevelWaitsForPlay()
+        {
+            Boot();
+            for (int n = 2; n <= 6; n++) Store.UnlockLevelInt(n);
+            foreach (var n in new[] { 1, 2, 4, 5 }) Store.SetLevelComplete(n);
+            Store._lastleveplayerstring = "Level6";
+            Press("PlayButton");
+            Assert.Equal("Level3", Requested());
+        }
+
+        [Fact]
+        public void LevelsButtonOpensTheLevelListAndTheBadgeShowsTheLevelPlayGoesOnWith()
         {
             Boot();
             var badge = Ui("MenuCanvas/Buttons/PlayButton/LevelBadge/Number").GetComponent<Label>()!;
             Assert.Equal("1", badge.text);
 
             Store.UnlockLevelInt(2);
+            Store.SetLevelComplete(1);
             Assert.Equal("2", badge.text);
 
             Store.UnlockLevelInt(3);
+            Store.SetLevelComplete(2);
             Assert.Equal("3", badge.text);
 
             Press("LevelsButton");

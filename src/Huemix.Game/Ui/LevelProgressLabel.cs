@@ -1,0 +1,38 @@
+using System.Globalization;
+using Huemix.Engine;
+using Huemix.Engine.Ui;
+using Huemix.Game.Progress;
+
+namespace Huemix.Game.Ui
+{
+    /// <summary>"12 of 60 done" under the level list's title, refreshed after every save.</summary>
+    public sealed class LevelProgressLabel : Component
+    {
+        public Label? label;
+        public SaveManager? saveManager;
+
+        protected override void OnEnable() => SaveSystem.OnFileSavedEvent += Refresh;
+        protected override void OnDisable() => SaveSystem.OnFileSavedEvent -= Refresh;
+
+        protected override void Start()
+        {
+            saveManager ??= FindObjectOfType<SaveManager>();
+            label ??= GetComponent<Label>();
+            Refresh();
+        }
+
+        public static string Text(SaveManager store)
+        {
+            var done = store.LevelCompletedInt;
+            int levels = System.Math.Max(0, store.leveltotalnumber - 1);
+            int count = 0;
+            for (int n = 1; done != null && n <= levels && n < done.Length; n++) if (done[n]) count++;
+            return count.ToString(CultureInfo.InvariantCulture) + " of " + levels.ToString(CultureInfo.InvariantCulture) + " done";
+        }
+
+        public void Refresh()
+        {
+            if (label != null && saveManager != null) label.text = Text(saveManager);
+        }
+    }
+}
