@@ -4,12 +4,13 @@ using Raylib_cs;
 
 namespace Huemix.Desktop.Window
 {
-    /// <summary>The window's live input: mouse position, left button, wheel and the keys the game knows.</summary>
+    /// <summary>The window's live input: mouse position, left button, wheel, the keys the game knows and the gamepads as keys.</summary>
     public sealed class MouseKeyboardSource
     {
         private static readonly List<(string name, KeyboardKey key)> Keys = BuildKeys();
         private static readonly Dictionary<KeyboardKey, string> NameOf = BuildNames();
         private readonly HostInputFrame _frame = new();
+        private readonly GamepadSource _gamepads = new();
 
         private static List<(string, KeyboardKey)> BuildKeys()
         {
@@ -43,6 +44,7 @@ namespace Huemix.Desktop.Window
             foreach (var (name, key) in Keys) if (Raylib.IsKeyDown(key)) _frame.Keys.Add(name);
             if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) _frame.Keys.Add("Shift");
             if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) _frame.Keys.Add("Alt");
+            _gamepads.AddKeys(_frame.Keys);
             // The key queue holds every press since the last frame; one that is not down any more was a
             // press and a release between two frames, which the key state alone never sees.
             _frame.Taps.Clear();
