@@ -15,8 +15,15 @@ namespace Huemix.Engine.Content
         private readonly string _file;
         private readonly Dictionary<string, Object> _ids = new();
         private readonly List<(Component comp, ComponentEntry entry, string path)> _bindings = new();
+        // Components of placed template instances that check their links, with the instance's path.
+        private readonly List<(Component comp, string path)> _placed = new();
+        private readonly bool _checkLinks;
 
-        private SceneBuilder(string file) { _file = file; }
+        /// <summary>
+        /// Links are checked where objects are placed (a scene), not when a template is built alone: a
+        /// template may leave a link for each placement to fill in.
+        /// </summary>
+        private SceneBuilder(string file, bool checkLinks) { _file = file; _checkLinks = checkLinks; }
 
         /// <summary>Builds the roots of a scene document (still prototypes).</summary>
         public static List<GameObject> BuildScene(SceneDocument doc)
@@ -25,7 +32,7 @@ namespace Huemix.Engine.Content
             ObjectRegistry.PrototypeBuildDepth++;
             try
             {
-                var b = new SceneBuilder(doc.File);
+                var b = new SceneBuilder(doc.File, checkLinks: true);
                 var roots = new List<GameObject>();
                 foreach (var entry in doc.Objects) roots.Add(b.Create(entry, null));
                 b.BindAll();
@@ -39,7 +46,7 @@ namespace Huemix.Engine.Content
             ObjectRegistry.PrototypeBuildDepth++;
             try
             {
-                var b = new SceneBuilder(file);
+                var b = new SceneBuilder(file, checkLinks: false);
                 var root = b.Create(entry, null);
                 b.BindAll();
                 return root;
@@ -57,6 +64,8 @@ namespace Huemix.Engine.Content
                 catch (ContentException e) { throw ContentException.Within(_file, entry.Path, "template", e); }
                 go = Instantiator.CloneDetached(t.Prototype);
                 if (entry.Name != null) go.name = entry.Name;
+                foreach (var c in go.GetComponentsInChildren<Component>(true))
+                    if (c is ILinkChecked) _placed.Add((c, entry.Path));
             }
             else
             {
@@ -124,12 +133,19 @@ namespace Huemix.Engine.Content
                 }
             }
             // Links are checked once everything is bound, so a check can follow them into other objects.
+            if (!_checkLinks) return;
             var checkedOnce = new HashSet<Component>(ReferenceEqualityComparer.Instance);
             foreach (var (comp, entry, path) in _bindings)
             {
                 if (comp is not ILinkChecked links || !checkedOnce.Add(comp)) continue;
                 if (links.CheckLinks() is LinkProblem problem)
                     throw new ContentException(_file, path, entry.Type + "." + problem.Field, problem.Problem);
+            }
+            foreach (var (comp, path) in _placed)
+            {
+                if (comp is not ILinkChecked links || !checkedOnce.Add(comp)) continue;
+                if (links.CheckLinks() is LinkProblem problem)
+                    throw new ContentException(_file, path, comp.GetType().Name + "." + problem.Field, problem.Problem);
             }
         }
 

@@ -6,7 +6,7 @@ namespace Huemix.Game.Core
 {
     /// <summary>
     /// The game's sounds, made from code: short effects (pop, mix, whoosh, click, success, fail, spray,
-    /// brush, teleport, fill, door, laser, touch, release, contact, reset, unlock) and "music", a calm
+    /// brush, teleport, fill, door, laser, touch, release, contact, reset, unlock, split, swipe) and "music", a calm
     /// 16-second loop of soft chords and a slow plucked melody that loops without a seam. Content names
     /// them as clips "synth:NAME".
     /// </summary>
@@ -38,6 +38,8 @@ namespace Huemix.Game.Core
             Synth.Register("contact", Contact);
             Synth.Register("reset", ResetSound);
             Synth.Register("unlock", Unlock);
+            Synth.Register("split", Split);
+            Synth.Register("swipe", Swipe);
             Synth.Register(Music, MusicLoop, MusicRate);
         }
 
@@ -146,6 +148,25 @@ namespace Huemix.Game.Core
             Add(s, Bell(Midi(79), 0.4f), 0f, 0.9f);
             Add(s, Bell(Midi(86), 0.45f), 0.12f, 1f);
             return Finish(s);
+        }
+
+        /// <summary>A prism splitting a dot: a soft shimmer falling through three bell notes.</summary>
+        private static float[] Split()
+        {
+            var s = Buffer(0.7f);
+            Add(s, FilteredNoise(0.25f, 3000f, 900f, t => MathF.Sin(MathF.PI * t / 0.25f), 23u, true), 0f, 0.25f);
+            int[] notes = { 88, 83, 79 };
+            for (int i = 0; i < notes.Length; i++) Add(s, Bell(Midi(notes[i]), 0.35f), 0.03f + i * 0.07f, 0.8f);
+            return Finish(s, 0.7f);
+        }
+
+        /// <summary>A swipe switch toggled: a quick rising brush of air ending on a click.</summary>
+        private static float[] Swipe()
+        {
+            var s = Buffer(0.3f);
+            Add(s, FilteredNoise(0.2f, 600f, 4200f, t => MathF.Sin(MathF.PI * t / 0.2f), 31u), 0f, 0.7f);
+            Add(s, Sweep(0.06f, 1400f, 2100f, 0.001f, 8f, 0.2f), 0.17f, 0.8f);
+            return Finish(s, 0.75f);
         }
 
         /// <summary>Four soft chords of four seconds, a slow pluck over them; tails wrap to the start so it loops cleanly.</summary>

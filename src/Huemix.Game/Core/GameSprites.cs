@@ -6,7 +6,7 @@ namespace Huemix.Game.Core
 {
     /// <summary>
     /// The game's own sprites, described as shapes the host paints: sign marks, the level buttons' icons,
-    /// the gadgets (brush, spray can, prism, fan, teleporter swirl, lock) and the tutorial's hand. All are
+    /// the gadgets (brush, spray can, prism, fan, teleporter swirl, lock, the fan's chevron) and the tutorial's hand. All are
     /// drawn in the square -1..1, y up.
     /// </summary>
     public static class GameSprites
@@ -24,6 +24,7 @@ namespace Huemix.Game.Core
         public const string Brush = "brush";
         public const string Spray = "spray";
         public const string Gear = "gear";
+        public const string Chevron = "chevron";
         public const string Hand = "hand";
         public const string HandPressed = "handpressed";
 
@@ -46,6 +47,7 @@ namespace Huemix.Game.Core
             SpriteShapes.Register(Brush, BrushShape());
             SpriteShapes.Register(Spray, SprayShape(), "spraycan");
             SpriteShapes.Register(Gear, GearShape(), "settings");
+            SpriteShapes.Register(Chevron, Shape(SpritePart.Polyline(0.16f, new(-0.3f, 0.55f), new(0.3f, 0f), new(-0.3f, -0.55f))));
             SpriteShapes.Register(Hand, HandShape(false));
             SpriteShapes.Register(HandPressed, HandShape(true));
         }

@@ -11,7 +11,7 @@ namespace Huemix.Game.Tests.Core
         private static readonly string[] Effects =
         {
             "pop", "mix", "whoosh", "click", "success", "fail", "spray", "brush", "teleport", "fill", "door", "laser",
-            "touch", "release", "contact", "reset", "unlock",
+            "touch", "release", "contact", "reset", "unlock", "split", "swipe",
         };
 
         [Fact]

@@ -1,0 +1,77 @@
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Content;
+using Huemix.Engine.Rendering;
+using Huemix.Game.Core;
+
+namespace Huemix.Game.Gadgets.Transport
+{
+    /// <summary>
+    /// Moves a dot from its entry pad to its exit pad. The dot vanishes on the entry pad (shrunk to 1 %
+    /// and moved at once), an effect plays on both pads, and the dot is full size again when the exit
+    /// effect ends. An occupied exit pad holds teleports back.
+    /// </summary>
+    public sealed class Teleporter : Component, ILinkChecked
+    {
+        public const float HiddenScale = 0.01f;
+
+        public Dot? _enteringDot;
+        public AudioSource? _soundin;
+        public TeleporterPlatOut? _PlatOUT;
+        public GameObject? plat_IN, plat_OUT;
+        public bool plat_OUToccupied;
+        public Template? teletemplateIn, teletemplateOUT;
+        public Vector2 platINpos, platOUTpos;
+
+        protected override void Awake()
+        {
+            plat_IN ??= gameObject;
+            if (_PlatOUT == null && plat_OUT != null) _PlatOUT = plat_OUT.GetComponent<TeleporterPlatOut>();
+            if (_PlatOUT != null) _PlatOUT._teleporter = this;
+            var entry = plat_IN.GetComponent<TeleporterPlatIn>();
+            if (entry != null) entry._teleporter ??= this;
+        }
+
+        protected override void Start()
+        {
+            if (plat_IN != null) platINpos = plat_IN.transform.position.XY();
+            if (plat_OUT != null) platOUTpos = plat_OUT.transform.position.XY();
+        }
+
+        public void TeleportDot(GameObject dot, Color dotcolor)
+        {
+            _soundin?.Play();
+            _enteringDot = dot.GetComponent<Dot>();
+            Effect(teletemplateIn, platINpos)?.GetComponent<TeleTemplateIN>()?.OnSpawn(dotcolor);
+            dot.transform.localScale = new Vector3(HiddenScale, HiddenScale, 0f);
+            var trail = dot.GetComponent<TrailRenderer>();
+            // The trail is cleared too, so no streak is drawn from the entry to the exit.
+            if (trail != null) { trail.emitting = false; trail.Clear(); }
+            dot.transform.position = new Vector3(platOUTpos, 0f);
+            // Where the dot rests now, for whatever reads its last resting place.
+            if (_enteringDot != null) _enteringDot._thisdotposition = platOUTpos;
+        }
+
+        public void DotTeleported(Color dotcolor) =>
+            Effect(teletemplateOUT, platOUTpos)?.GetComponent<TeleTemplateOUT>()?.OnSpawn(dotcolor, _PlatOUT);
+
+        /// <summary>Forgets a dot that left the entry pad without being sent.</summary>
+        public void ForgetDot(Dot dot)
+        {
+            if (ReferenceEquals(_enteringDot, dot)) _enteringDot = null;
+        }
+
+        private GameObject? Effect(Template? template, Vector2 at) =>
+            template != null ? Instantiate(template, new Vector3(at, 0f), Quaternion.Identity) : null;
+
+        public LinkProblem? CheckLinks()
+        {
+            if (plat_OUT == null) return new LinkProblem(nameof(plat_OUT), "a teleporter needs an exit pad");
+            var exit = plat_OUT.GetComponent<TeleporterPlatOut>();
+            if (exit == null) return new LinkProblem(nameof(plat_OUT), "'" + plat_OUT.name + "' is no teleporter exit");
+            if (exit._teleporter != null && !ReferenceEquals(exit._teleporter, this))
+                return new LinkProblem(nameof(plat_OUT), "'" + plat_OUT.name + "' is the exit of another teleporter");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,45 @@
+using Huemix.Engine;
+using Huemix.Engine.Audio;
+using Huemix.Engine.Rendering;
+using Huemix.Game.Core;
+
+namespace Huemix.Game.Gadgets.Transport
+{
+    /// <summary>
+    /// A controller joining two entry pads, each the other's exit. No pad calls it yet; its operations
+    /// work like the one-way teleporter's, and its exit effect plays and ends like the other's.
+    /// </summary>
+    public sealed class TeleporterTwoSide : Component
+    {
+        public Dot? _enteringDot;
+        public AudioSource? _soundin;
+        public GameObject? plat_IN, _PlatIN_2;
+        public Template? teletemplateIn, teletemplateOUT;
+        public Vector2 platINpos, platIn2pos;
+
+        protected override void Start()
+        {
+            if (plat_IN != null) platINpos = plat_IN.transform.position.XY();
+            if (_PlatIN_2 != null) platIn2pos = _PlatIN_2.transform.position.XY();
+        }
+
+        public void TeleportDot(GameObject dot, Color dotcolor)
+        {
+            _soundin?.Play();
+            _enteringDot = dot.GetComponent<Dot>();
+            if (teletemplateIn != null)
+                Instantiate(teletemplateIn, new Vector3(platINpos, 0f), Quaternion.Identity).GetComponent<TeleTemplateIN>()?.OnSpawn(dotcolor);
+            dot.transform.localScale = new Vector3(Teleporter.HiddenScale, Teleporter.HiddenScale, 0f);
+            var trail = dot.GetComponent<TrailRenderer>();
+            if (trail != null) { trail.emitting = false; trail.Clear(); }
+            dot.transform.position = new Vector3(platIn2pos, 0f);
+        }
+
+        // The effect is started, so it ends and goes away like every other.
+        public void DotTeleported(Color dotcolor)
+        {
+            if (teletemplateOUT == null) return;
+            Instantiate(teletemplateOUT, new Vector3(platIn2pos, 0f), Quaternion.Identity).GetComponent<TeleTemplateOUT>()?.OnSpawn(dotcolor, null);
+        }
+    }
+}
