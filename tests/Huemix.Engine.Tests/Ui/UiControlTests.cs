@@ -206,5 +206,25 @@ namespace Huemix.Engine.Tests.Ui
         private static void TouchInput_Press(Vector2 at) { Huemix.Engine.Input.TouchInput.PressFinger(0, at); Step(); }
         private static void TouchInput_Release() { Huemix.Engine.Input.TouchInput.ReleaseFinger(0); Step(); }
         private static void TouchInput_Wheel(Vector2 at, float notches) { Huemix.Engine.Input.TouchInput.InjectWheel(at, notches); Step(); }
+
+        [Theory]
+        [InlineData(800, 600, 48f, 26.667f)]     // large text scales with the window
+        [InlineData(800, 600, 18f, 13f)]         // 10 px would be too small: held at the minimum
+        [InlineData(800, 600, 10f, 10f)]         // never larger than its own reference size
+        [InlineData(1920, 1080, 18f, 18f)]
+        public void TextScalesWithTheWindowDownToAReadableMinimum(int w, int h, float fontSize, float px)
+        {
+            Screen.SetSize(w, h);
+            var c = MakeCanvas();
+            var label = Add<Label>(c, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50));
+            label.fontSize = fontSize;
+            Assert.Equal(px, label.pixelFontSize, 2);
+            // a panel that scales itself (fitted or popping in) takes its text along, below the minimum too
+            var panel = Add<UiRect>(c, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+            panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
+            var inPanel = Add<Label>(panel, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50));
+            inPanel.fontSize = fontSize;
+            Assert.Equal(px * 0.5f, inPanel.pixelFontSize, 2);
+        }
     }
 }
