@@ -107,6 +107,23 @@ namespace Huemix.Game.Tests.Gadgets.Paint
         }
 
         [Fact]
+        public void AnEmptyDotOnAColumnWipesItsColourAndTheCanShowsNoPaint()
+        {
+            LoadSpray("ColumnPicker", Rainbow);
+            Drag("yellow", PickerAt, 0.4f);
+            Wait(0.4f);
+            Drag(PickerAt, Park(0), 0.4f);
+            Drag("empty", PickerAt, 0.4f);
+            Wait(0.4f);
+            var column = Obj("picker").GetComponent<SprayPlatPickerColPlatform>()!;
+            Assert.True(column.enterDotColor == Col("Blank"));
+            Assert.Equal(Color.black, ThePad._SpraycanSprite!.color);
+            Drag("blue", PadAt, 0.4f);
+            Wait(0.2f);
+            AssertColour("Blue", "blue");
+        }
+
+        [Fact]
         public void AnotherDotBrushingPastTheParkedDotLeavesThePickerBoxLoaded()
         {
             LoadSpray("SprayPicker", Rainbow);
