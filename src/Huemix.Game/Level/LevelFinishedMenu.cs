@@ -4,6 +4,8 @@ using Huemix.Engine.Ui;
 using Huemix.Game.Flow;
 using Huemix.Game.Ui;
 
+using Huemix.Game.Progress;
+
 namespace Huemix.Game.Level
 {
     /// <summary>
@@ -78,11 +80,16 @@ namespace Huemix.Game.Level
 
         public void ToLevelSelect() => Load("SceneSelection");
 
-        /// <summary>Next level; levels above 12 that are multiples of 3 show an interstitial first when online.</summary>
+        /// <summary>
+        /// Next level; levels above 12 that are multiples of 3 show an interstitial first when online, but
+        /// not the last level: the player who finished them all goes straight to the end screen.
+        /// </summary>
         public void NextLEvelButtonPressed()
         {
             int n = LevelNumberOf(CurrentLevelName());
-            if (n > LastLevelWithoutAds && n % 3 == 0)
+            var store = FindObjectOfType<SaveManager>();
+            bool last = store != null && n >= store.leveltotalnumber - 1;
+            if (n > LastLevelWithoutAds && n % 3 == 0 && !last)
             {
                 if (Device.internetReachability != NetworkReachability.NotReachable)
                 {

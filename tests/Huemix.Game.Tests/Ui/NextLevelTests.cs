@@ -49,6 +49,18 @@ namespace Huemix.Game.Tests.Ui
             Assert.Equal(!online && level == 15, Logged("Error. Check internet connection!"));
         }
 
+        [Theory]
+        [InlineData(27, 28, false)]     // the last level: straight on to the end
+        [InlineData(27, 30, true)]      // a level before the last
+        public void TheLastLevelIsNotFollowedByAnInterstitial(int level, int storeEntries, bool shown)
+        {
+            Boot(level);
+            Store.leveltotalnumber = storeEntries;
+            WinLevel();
+            Tap("NextLevelButton");
+            Assert.Equal(shown, AdShowing(NimbusAds.VideoPlacement));
+        }
+
         [Fact]
         public void WithoutTheAdvertisingObjectTheNextLevelStillLoads()
         {
