@@ -35,8 +35,8 @@ namespace Huemix.Game.Gadgets.Containers
         {
             if (_textnumber == null) return new LinkProblem(nameof(_textnumber), "a slot needs its number label");
             if (count < -1) return new LinkProblem(nameof(count), "a slot's count must be a whole number of at least 0, not " + count);
-            if (count >= 0) _textnumber.text = count.ToString(CultureInfo.InvariantCulture);
-            return ReadCount(out _) ? null
+            // Without a count the label's own text is the number.
+            return count >= 0 || ReadCount(out _) ? null
                 : new LinkProblem(nameof(count), "a slot's number must be a whole number of at least 0, not '" + _textnumber.text + "'");
         }
 

@@ -51,6 +51,33 @@ namespace Huemix.Game.Tests.Gadgets.Paint
             Assert.False(ThePad.sprayPlatoccupata);
         }
 
+        [Theory]
+        [InlineData("SprayPicker", 0.2f, false)]
+        [InlineData("SprayPicker", 0.3f, true)]
+        [InlineData("ColumnPicker", 0.2f, false)]
+        [InlineData("ColumnPicker", 0.3f, true)]
+        public void APickerGivesTheCanItsColourAQuarterSecondAfterTheDotArrives(string pickerTemplate, float after, bool coloured)
+        {
+            LoadSpray(pickerTemplate, Rainbow);
+            var from = Obj("yellow").transform.position.XY();
+            Huemix.Engine.Input.TouchInput.PressFinger(0, ToScreen(from));
+            Step();
+            double arrived = -1;
+            for (int i = 1; i <= 30 && arrived < 0; i++)
+            {
+                Huemix.Engine.Input.TouchInput.MoveFinger(0, ToScreen(Vector2.Lerp(from, PickerAt, System.Math.Min(1f, i / 24f))));
+                Step();
+                bool inside = pickerTemplate == "SprayPicker"
+                    ? Obj("picker").GetComponent<SprayPlatPickerBox>()!.pickplatoccupata
+                    : Obj("picker").GetComponent<SprayPlatPickerColPlatform>()!.pickplatoccupata;
+                if (inside) arrived = Time.timeAsDouble;
+            }
+            Assert.True(arrived > 0, "the dot never reached the picker");
+            while (Time.timeAsDouble - arrived < after) Step();
+            Assert.Equal(coloured, ThePad._SpraycanSprite!.color == Col("Yellow"));
+            Huemix.Engine.Input.TouchInput.ReleaseFinger(0);
+        }
+
         [Fact]
         public void ADotDroppedOnASprayWhosePickerBoxIsEmptyIsNotPaintedAndThePickerAsksForAColour()
         {
