@@ -259,10 +259,23 @@ namespace Huemix.Engine.Physics
         private static Collider2D? _sweepCollider;
         private static readonly QueryReportFixtureDelegate _collectSweep = f =>
         {
-            if (f.Body != _sweepBody && !f.IsSensor && f.Tag is Collider2D o && !o.isTrigger && o._effector == null && PairAllowed(_sweepCollider!, o))
+            if (f.Body != _sweepBody && !f.IsSensor && f.Tag is Collider2D o && !o.isTrigger && PairAllowed(_sweepCollider!, o)
+                && (o._effector == null || OneWayBlocks(o, _sweepCollider!)))
                 _sweepCandidates.Add(f);
             return true;
         };
+
+        /// <summary>
+        /// Whether a one-way platform stops this collider: the decision already taken for the pair, or,
+        /// for a new approach, the side the collider comes from. A long move must not jump a platform
+        /// that its contacts would have stopped.
+        /// </summary>
+        private static bool OneWayBlocks(Collider2D platform, Collider2D mover)
+        {
+            if (_oneWayPass.TryGetValue(Key(platform, mover), out var decision)) return !decision.Pass;
+            var d = ShapeDistance.Between(platform, mover);
+            return d.isValid && d.distance > 0f && !Passes(platform._effector!, d.normal);
+        }
 
         private static float TimeOfImpact(Body body, Fixture own, int child, Vector2 offset, Vector2 d, Fixture other, int otherChild)
         {

@@ -66,6 +66,26 @@ namespace Huemix.Engine.Tests.Physics
             }
         }
 
+        // A held body follows its finger with MovePosition; a finger far past the platform asks for a move
+        // longer than a step, which must not jump a platform that blocks from that side.
+        [Theory]
+        [InlineData(3f, -3f, false)]
+        [InlineData(-3f, 3f, true)]
+        public void ABodyMovedFarPastAOneWayPlatformIsStoppedOnItsSolidSideOnly(float fromY, float toY, bool passes)
+        {
+            var platform = Make("platform", Vector2.Zero);
+            Box(platform, new Vector2(2, 0.4f));
+            platform.AddComponent<PlatformEffector2D>();
+            var ball = Make("ball", new Vector2(0, fromY));
+            Circle(ball, 0.5f);
+            var rb = Body(ball);
+            rb.constraints = RigidbodyConstraints2D.FreezeRotation;
+            for (int i = 1; i <= 60; i++) { rb.MovePosition(new Vector2(0, fromY + (toY - fromY) * System.Math.Min(1f, i / 20f))); Steps(1); }
+            float y = ball.transform.position.Y;
+            if (passes) Assert.Equal(toY, y, 2);
+            else Assert.InRange(y, 0.65f, 0.75f);
+        }
+
         [Fact]
         public void AnUpsideDownPlatformBlocksFromBelow()
         {

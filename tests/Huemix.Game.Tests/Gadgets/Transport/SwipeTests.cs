@@ -72,7 +72,13 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             Assert.Equal(toggles, Switch.passedcheck);
             Assert.Equal(toggles ? SwipePlatform.OnColor : Color.white, swipe._platIcon!.color);
             if (fromOpenSide) Assert.Equal(Color.white, swipe._linesprite!.color);
-            else Assert.Equal(Color.red, swipe._linesprite!.color);      // arrived from the closed side
+            else
+            {
+                // Stopped on the closed side: the line turns red and the dot never got past.
+                Assert.Equal(Color.red, swipe._linesprite!.color);
+                var p = DotOf("red").transform.position.XY() - At;
+                Assert.True(Vector2.Dot(p, Across(rotation)) > 0.5f, "the dot got through to " + p);
+            }
         }
 
         [Fact]
@@ -81,14 +87,18 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             LoadWithGadgets(Field, SwipeAt("SwipePlatform", At, 0f, "swipe", "switch"));
             Cross(At - new Vector2(2.5f, 0), At + new Vector2(2.5f, 0));
             Assert.True(Objective.objectactivated);
-            // In up to just short of the line and back out.
-            Drag("red", At - new Vector2(2.5f, 0), 0.5f);
+            // Back round the top to the open side (the closed side stops it), then in up to just short
+            // of the line and back out.
+            Drag(At + new Vector2(2.5f, 0), At + new Vector2(2.5f, 3.2f), 0.4f, release: false);
+            Drag(At + new Vector2(2.5f, 3.2f), At + new Vector2(-2.5f, 3.2f), 0.6f, press: false, release: false);
+            Drag(At + new Vector2(-2.5f, 3.2f), At - new Vector2(2.5f, 0), 0.4f, press: false);
+            Assert.True(Objective.objectactivated);
             Drag(At - new Vector2(2.5f, 0), At - new Vector2(0.3f, 0), 0.5f, release: false);
             Drag(At - new Vector2(0.3f, 0), At - new Vector2(2.5f, 0), 0.5f, press: false);
             Step(3);
             Assert.True(Objective.objectactivated);
             Assert.True(Switch.passedcheck);
-            Cross(At - new Vector2(2.5f, 0), At + new Vector2(2.5f, 0));
+            Drag(At - new Vector2(2.5f, 0), At + new Vector2(2.5f, 0), 0.8f);
             Step(3);
             Assert.False(Objective.objectactivated);
             Assert.False(Switch.passedcheck);
