@@ -1,6 +1,7 @@
 using System.Linq;
 using Huemix.Engine;
 using Huemix.Game.Level;
+using Huemix.Game.Progress;
 using Huemix.Game.Survival;
 using Xunit;
 
@@ -25,6 +26,21 @@ namespace Huemix.Game.Tests.Survival
             Assert.False(GameObject.FindIncludingInactive("StartingPanel")!.activeSelf);
             AssertOneDotPerCell();
             Assert.Equal(Rows * Columns + Game.points, Spawner.spawnedCount);   // nothing cleared: one dot per cell
+        }
+
+        [Fact]
+        public void TheMainMenuShowsTheBestAndKeepsTheSurvivalCardHidden()
+        {
+            Boot();
+            Store.survhighscore = 42;
+            SaveSystem.SaveData(Store);     // the labels refresh on every save
+            Step();
+            Assert.Equal("42", GameObject.Find("SurvivalBest")!.GetComponent<Huemix.Engine.Ui.Label>()!.text);
+            var card = GameObject.FindIncludingInactive("UnlockSurvivalPanel")!;
+            Assert.False(card.activeSelf);
+            card.SetActive(true);
+            Press("UnlockSurvivalClose");
+            Assert.False(card.activeSelf);
         }
 
         [Fact]

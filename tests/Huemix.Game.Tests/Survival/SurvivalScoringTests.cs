@@ -110,10 +110,10 @@ namespace Huemix.Game.Tests.Survival
         [Theory]
         [InlineData(false)]
         [InlineData(true)]
-        public void ANewBestWithoutTheGameServicesBridgeIsSavedLocally(bool signedIn)
+        public void ANewBestWithoutASignInOnlyWritesTheLocalFile(bool storeSaysSignedIn)
         {
             StartGame();
-            Store.isConnectedTogooglePlay = signedIn;
+            Store.isConnectedTogooglePlay = storeSaysSignedIn;     // the game services themselves are signed out
             var board = QuietBoard();
             board[5][0] = board[5][1] = board[5][2] = "Red";
             Paint(board);
@@ -121,6 +121,8 @@ namespace Huemix.Game.Tests.Survival
             Settle();
             Assert.True(Game.points >= 3);
             Assert.Equal(Game.points, SaveSystem.LoadData(SaveSystem.savepathold)!.survhighscore);
+            var cloud = Huemix.Engine.Services.CloudFolder.DefaultPath;
+            Assert.True(!Directory.Exists(cloud) || Directory.GetFiles(cloud).Length == 0, string.Join(", ", Directory.Exists(cloud) ? Directory.GetFiles(cloud) : new string[0]));
             Assert.DoesNotContain(Debug.Lines, l => l.Contains("Exception"));
         }
     }
