@@ -1,5 +1,6 @@
 using Huemix.Engine;
 using Huemix.Engine.Audio;
+using Huemix.Engine.Content;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Tweening;
@@ -11,7 +12,7 @@ namespace Huemix.Game.Gadgets.Paint
     /// A column pad that takes the colour of a coloured dot dropped on it and keeps it after the dot has
     /// gone, feeding one spray or brush pad until the level resets.
     /// </summary>
-    public sealed class SprayPlatPickerColPlatform : Component
+    public sealed class SprayPlatPickerColPlatform : Component, ILinkChecked
     {
         public const float FillSeconds = 0.25f;
 
@@ -31,6 +32,11 @@ namespace Huemix.Game.Gadgets.Paint
         private Tween? _fillTween;
 
         internal Dot? EnteringDot => _enteringDot;
+
+        public LinkProblem? CheckLinks() =>
+            _sprayPlatform != null && _brushPlatform != null
+                ? new LinkProblem(nameof(_brushPlatform), "a column feeds one pad: a spray or a brush, not both")
+                : null;
 
         private Color Blank => _colorRefScript?.Blank ?? GameSetup.Palette?.Blank ?? default;
         private SpriteRenderer? FillRenderer => _FillSpriteRend != null ? _FillSpriteRend.GetComponentInChildren<SpriteRenderer>() : null;

@@ -200,6 +200,18 @@ namespace Huemix.Game.Tests.Gadgets.Paint
             Assert.Contains("'pad'", ex.Message);
         }
 
+        [Theory]
+        [InlineData("SprayPicker", "SprayPlatPickerBox")]
+        [InlineData("ColumnPicker", "SprayPlatPickerColPlatform")]
+        public void APickerFeedingASprayAndABrushIsRefusedWhenTheLevelLoads(string pickerTemplate, string component)
+        {
+            var ex = Assert.ThrowsAny<System.Exception>(() => LoadPaint(Rainbow,
+                Gadget(pickerTemplate, "picker", PickerAt, (component, Fields(("_sprayPlatform", "spray"), ("_brushPlatform", "brush")))),
+                Gadget("SprayPad", "spray", PadAt), Gadget("BrushPad", "brush", new Vector2(2, -1))));
+            Assert.Contains("not both", ex.Message);
+            Assert.Contains("'picker'", ex.Message);
+        }
+
         [Fact]
         public void APadWithNoPickerPaintsNothing()
         {
