@@ -69,6 +69,19 @@ namespace Huemix.Game.Tests.Gadgets.Areas
         }
 
         [Fact]
+        public void ADotLeftAcrossTheBorderWhenTheAreaShutsCanStillBeDraggedAway()
+        {
+            LoadLevel(Room);
+            Drag("yellow", new Vector2(1.6f, 0.3f));           // resting across the bottom border, uncounted
+            Drag("red", new Vector2(-1, 2));
+            Drag("blue", new Vector2(0.2f, 2.6f));
+            Assert.True(Area.IsFull);
+            Drag("yellow", new Vector2(2.5f, -3));
+            Assert.InRange(Obj("yellow").transform.position.Y, -3.2f, -2.8f);
+            Assert.Equal(2, Counter.dotnumber);
+        }
+
+        [Fact]
         public void ADestroyedDotLeavesTheCountWhereverItWasLastHeld()
         {
             LoadLevel(Room);
