@@ -34,6 +34,18 @@ namespace Huemix.Desktop.Tests.Levels
             { 17, Steps(Drag("blue", "pad"), Drag("yellow", "red", 0.8f), Drag("yellow", "box", 1f)) },
             // Without a dot on the switch only red crosses.
             { 18, Steps(Drag("redA", "blue"), Drag("redB", "yellow"), Drag("redA", "purpleBox", 1f), Drag("redB", "orangeBox", 1f)) },
+            // The brown dot taken straight to the green box, never split.
+            { 31, Steps(Drag("brown", "greenBox", 1f)) },
+            // Carried across the wind with no dot on the switch, the orange dot is swallowed by the fan.
+            { 32, Steps(Drag("red", "yellow", 0.8f), Drag("red", "box", 1f)) },
+            // Red sent over alone is still red.
+            { 33, Steps(Drag("red", "tele", 0.8f), "{ \"wait\": 1.0 }", Drag("red", "box")) },
+            // Mixed but never swiped: the door stays shut.
+            { 34, Steps(Drag("yellow", "blue", 0.8f), Drag("yellow", "box", 1f)) },
+            // Swiped first: the blue box's door shuts before the blue dot gets there.
+            { 35, Steps(Drag("red", "[0, -2.6]", 0.5f), Drag("[0, -2.6]", "[0, 1.6]", 0.8f), Drag("red", "redBox"), Drag("blue", "blueBox", 1f)) },
+            // The brown dot sent over whole.
+            { 36, Steps(Drag("brown", "tele", 1f), "{ \"wait\": 1.0 }", Drag("brown", "greenBox")) },
         };
 
         [Theory]
