@@ -136,6 +136,23 @@ namespace Huemix.Game.Tests.Flow
         }
 
         [Fact]
+        public void ALevelFileWithAnErrorEndsOnTheFailurePageNotOnTheThankYou()
+        {
+            var broken = Path.Combine(DataDir, "content");
+            Directory.CreateDirectory(Path.Combine(broken, "levels"));
+            File.WriteAllText(Path.Combine(broken, "levels", "Level5.json"), "{ \"objects\": [ { \"type\": \"dot\", \"id\": \"d\", \"color\": \"NoSuchColour\" } ] }");
+            Huemix.Engine.Content.ContentPaths.AddFirst(broken);
+
+            GameBoot.Start("Level5");
+            for (int i = 0; i < 10; i++) FrameLoop.Tick(1f / 60f);
+
+            Assert.True(Logged("Failed to load scene at address: Level5"));
+            Assert.False(Object.FindObjectOfType<EndScreenMenu>()!.isTheEnd);
+            Assert.NotNull(GameObject.Find("EndScreen/LoadFailed"));
+            Assert.Null(GameObject.Find("EndScreen/ThankYou"));
+        }
+
+        [Fact]
         public void AnotherFirstScreenCanBeAskedFor()
         {
             new SceneStandIns().Plain("Level3");
