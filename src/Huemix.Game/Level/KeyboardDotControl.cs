@@ -100,7 +100,27 @@ namespace Huemix.Game.Level
             bool press = Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.Space);
             if (_fingerDown) Carry(press);
             else Choose(press);
+            Follow();
             Show();
+        }
+
+        /// <summary>World units per second the camera of a panning level moves to keep the chosen dot in view.</summary>
+        public float followSpeed = 12f;
+
+        /// <summary>In a level whose camera pans, brings the chosen dot into view (within a margin of the edge).</summary>
+        private void Follow()
+        {
+            var dot = selected;
+            var cam = Camera.main;
+            var fitter = CameraFitter.instance;
+            if (dot == null || cam == null || fitter == null || panZoom == null || panZoom.StaticCamera) return;
+            float h = cam.orthographicSize, w = h * cam.aspect, margin = MathF.Min(1.5f, h * 0.3f);
+            var d = dot.transform.position.XY() - cam.transform.position.XY();
+            float step = followSpeed * Time.deltaTime;
+            if (d.X > w - margin) fitter.Move(CameraMoveDirection.Right, MathF.Min(step, d.X - (w - margin)), true);
+            else if (d.X < -(w - margin)) fitter.Move(CameraMoveDirection.Left, MathF.Min(step, -(w - margin) - d.X), true);
+            if (d.Y > h - margin) fitter.Move(CameraMoveDirection.Up, MathF.Min(step, d.Y - (h - margin)), true);
+            else if (d.Y < -(h - margin)) fitter.Move(CameraMoveDirection.Down, MathF.Min(step, -(h - margin) - d.Y), true);
         }
 
         private void Choose(bool press)

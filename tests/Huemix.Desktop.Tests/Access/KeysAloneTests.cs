@@ -2,6 +2,7 @@ using System.IO;
 using System.Linq;
 using Huemix.Desktop.Scripting;
 using Huemix.Engine;
+using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Level;
 using Huemix.Game.Progress;
@@ -52,6 +53,20 @@ namespace Huemix.Desktop.Tests.Access
             Assert.True(code == 0, stderr);
             Assert.True(ColorBlindMode.IsOn);
             Assert.Contains("\"access.colorGlyphs\": 1", File.ReadAllText(Path.Combine(Scratch, "preferences.json")));
+        }
+
+        [Fact]
+        public void APanningLevelIsWonByKeysWithTheCameraFollowingTheHeldDot()
+        {
+            // blue onto yellow, then the green dot up past the top of the first view into its box
+            const string keys = @"[ { ""wait"": 0.5 }, { ""key"": ""Tab"" }, { ""key"": ""Enter"" }, { ""key"": ""Right"", ""hold"": 0.8 },
+                { ""key"": ""Enter"" }, { ""wait"": 0.7 }, { ""key"": ""Enter"" }, { ""key"": ""Up"", ""hold"": 2.9 },
+                { ""key"": ""Left"", ""hold"": 0.2 }, { ""key"": ""Enter"" }, { ""wait"": 2.5 } ]";
+            var script = WriteFile("level7.json", keys);
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level7", "--script", script, "--frames", "600");
+            Assert.True(code == 0, stderr);
+            Assert.True(Object.FindObjectOfType<LevelCompleteChecker>()!.Levelcomplete);
+            Assert.True(Camera.main!.transform.position.Y > 2f);     // it went up with the dot
         }
     }
 }
