@@ -121,6 +121,39 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             Assert.Equal(TheFan._hitpoint.Y + 6f, pts[1].Y, 3);
         }
 
+        [Fact]
+        public void ASwitchThatShutsADoorAcrossTheBeamShortensItAndOpeningItLengthensItAgain()
+        {
+            var pad = Gadget("BoxPlatform", "pad", new Vector2(-3, -4.5f));
+            pad["signs"] = Ids("switch");
+            var door = LineGadget("DoorReverse", "gate", new Vector2(0, 0), new[] { new Vector2(-1.5f, 0), new Vector2(1.5f, 0) }, null, new[] { "switch" });
+            var sign = new JsonObject
+            {
+                ["type"] = "sign", ["id"] = "switch", ["at"] = new JsonArray(3.4, -6), ["watches"] = Ids("pad"), ["objective"] = true,
+            };
+            LoadWithGadgets(Field, FanAt(new Vector2(0, -6), 0f), pad, door, sign);
+            Step(3);
+            Assert.True(TheFan._hitpoint.Y > 5f, "beam ends at " + TheFan._hitpoint);
+            Drag("red", new Vector2(-3, -4.5f), 0.6f);
+            Step(6);
+            Assert.InRange(TheFan._hitpoint.Y, -0.2f, 0.01f);
+            Assert.Null(TheFan.grabbedDot);
+            Drag(new Vector2(-3, -4.5f), new Vector2(-3.5f, -1.5f), 0.4f);
+            Step(6);
+            Assert.True(TheFan._hitpoint.Y > 5f, "beam ends at " + TheFan._hitpoint);
+        }
+
+        [Theory]
+        [InlineData(180.00002f, 180)]
+        [InlineData(359.996f, 0)]
+        [InlineData(-90f, 270)]
+        [InlineData(89.995f, 90)]
+        [InlineData(450f, 90)]
+        [InlineData(90.02f, null)]
+        [InlineData(45f, null)]
+        public void TurnsAreComparedAfterSnappingToQuarterTurns(float degrees, int? quarter) =>
+            Assert.Equal(quarter, Huemix.Game.Gadgets.QuarterTurn.Of(degrees));
+
         [Theory]
         [InlineData("Fan", 45f)]
         [InlineData("Fan", 100f)]
