@@ -69,7 +69,7 @@ namespace Huemix.Desktop.Drawing
             float pad = MathF.Max(4f, MathF.Min(r.width, r.height) * 0.08f);
             var w = ToWindow(new Rect(r.x - pad, r.y - pad, r.width + 2 * pad, r.height + 2 * pad));
             float thick = MathF.Max(3f, MathF.Min(w.Width, w.Height) * 0.04f);
-            float round = MathF.Min(1f, 0.9f);
+            const float round = 0.6f;
             var outer = new Rectangle(w.X - thick, w.Y - thick, w.Width + 2 * thick, w.Height + 2 * thick);
             Raylib.DrawRectangleRoundedLinesEx(outer, round, 24, thick * 0.8f, new RlColor(10, 12, 20, 200));
             Raylib.DrawRectangleRoundedLinesEx(w, round, 24, thick, new RlColor(255, 214, 90, 255));
