@@ -46,6 +46,9 @@ namespace Huemix.Desktop.Tests.Levels
             { 35, Steps(Drag("red", "[0, -2.6]", 0.5f), Drag("[0, -2.6]", "[0, 1.6]", 0.8f), Drag("red", "redBox"), Drag("blue", "blueBox", 1f)) },
             // The brown dot sent over whole.
             { 36, Steps(Drag("brown", "tele", 1f), "{ \"wait\": 1.0 }", Drag("brown", "greenBox")) },
+            // Left alone, none of the moving-gadget levels wins itself (no dot starts on a gadget that would do it).
+            { 31, "[ { \"wait\": 4 } ]" }, { 32, "[ { \"wait\": 4 } ]" }, { 33, "[ { \"wait\": 4 } ]" },
+            { 34, "[ { \"wait\": 4 } ]" }, { 35, "[ { \"wait\": 4 } ]" }, { 36, "[ { \"wait\": 4 } ]" },
         };
 
         [Theory]
