@@ -94,7 +94,9 @@ namespace Huemix.Game.Gadgets.Transport
         {
             var other = collision.gameObject;
             if (!other.CompareTag(Tags.ColorDot)) return;
-            if (enteringDot == null || !ReferenceEquals(other, enteringDot)) return;
+            // A dot turned back at the closed side takes the red line with it.
+            if (enteringDot == null) { SetLine(Color.white); return; }
+            if (!ReferenceEquals(other, enteringDot)) return;
             if (DotCenterPassed(dotTrasf, linepos)) Toggle();
             foreach (var s in _boxchkSigns) s?.SignActiveCheck();
             SetLine(Color.white);

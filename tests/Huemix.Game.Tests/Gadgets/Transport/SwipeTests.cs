@@ -78,6 +78,10 @@ namespace Huemix.Game.Tests.Gadgets.Transport
                 Assert.Equal(Color.red, swipe._linesprite!.color);
                 var p = DotOf("red").transform.position.XY() - At;
                 Assert.True(Vector2.Dot(p, Across(rotation)) > 0.5f, "the dot got through to " + p);
+                Drag(DotOf("red").transform.position.XY(), At + d * 1.6f, 0.4f);
+                Step(2);
+                Assert.Equal(Color.white, swipe._linesprite.color);
+                Assert.False(Objective.objectactivated);
             }
         }
 
