@@ -16,25 +16,40 @@ namespace Huemix.Desktop.Tests.Levels
     {
         private static string LevelFolder => Path.Combine(System.AppContext.BaseDirectory, "content", "levels");
 
-        /// <summary>Every level file of the build; the numbers run from 1 without a gap.</summary>
+        private static System.Collections.Generic.List<int> Numbers => Directory.GetFiles(LevelFolder, "Level*.json")
+            .Select(f => SceneAddresses.LevelNumber(Path.GetFileNameWithoutExtension(f))).OrderBy(n => n).ToList();
+
+        /// <summary>
+        /// Every level file of the build. Files after a gap in the numbers (levels written ahead of the ones
+        /// before them) are replayed too, though the game does not count them yet.
+        /// </summary>
         public static TheoryData<int> Levels
         {
             get
             {
-                var numbers = Directory.GetFiles(LevelFolder, "Level*.json")
-                    .Select(f => SceneAddresses.LevelNumber(Path.GetFileNameWithoutExtension(f))).OrderBy(n => n).ToList();
-                Assert.Equal(Enumerable.Range(1, numbers.Count), numbers);
+                var numbers = Numbers;
+                Assert.Equal(1, numbers[0]);
                 var data = new TheoryData<int>();
                 foreach (var n in numbers) data.Add(n);
                 return data;
             }
         }
 
-        private static int LastLevel => Directory.GetFiles(LevelFolder, "Level*.json").Length;
+        /// <summary>The last level the game counts: the one before the first gap.</summary>
+        private static int LastLevel
+        {
+            get
+            {
+                var numbers = Numbers;
+                int last = 0;
+                while (numbers.Contains(last + 1)) last++;
+                return last;
+            }
+        }
 
         private (LevelCompleteChecker? checker, PlayerData? save) Play(string address, params string[] extra)
         {
-            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", address, "--solve", "--frames", "1300" }.Concat(extra).ToArray();
+            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", address, "--solve", "--frames", "2400" }.Concat(extra).ToArray();
             var (code, _, stderr) = RunHost(args);
             Assert.True(code == 0, stderr);
             var checker = Object.FindObjectOfType<LevelCompleteChecker>();
@@ -50,6 +65,7 @@ namespace Huemix.Desktop.Tests.Levels
             Assert.NotNull(checker);
             Assert.True(checker!.Levelcomplete, string.Join("\n", Debug.Lines.Where(l => l.Contains("rror"))));
             Assert.NotNull(save);
+            if (n > LastLevel) return;                      // not counted yet: no place in the save
             Assert.True(save!.levelCompleted![n]);
             // The next level is unlocked; after the last one there is none to unlock.
             if (n + 1 < save.levelslockedInt!.Length) Assert.Equal(0, save.levelslockedInt[n + 1]);

@@ -11,8 +11,16 @@ namespace Huemix.Desktop.Tests.Review
     /// <summary>The end of the game through the host: the last level won and Next pressed, against a failed load.</summary>
     public class EndOfGameRunTests : DesktopFixture
     {
-        // The highest level file of the build.
-        private static readonly string LastLevel = "Level" + Directory.GetFiles(Path.Combine(System.AppContext.BaseDirectory, "content", "levels"), "Level*.json").Length;
+        // The last level the build counts: the one before the first gap in the level files' numbers.
+        private static readonly string LastLevel = "Level" + LevelsUpToTheFirstGap();
+
+        private static int LevelsUpToTheFirstGap()
+        {
+            var dir = Path.Combine(System.AppContext.BaseDirectory, "content", "levels");
+            int n = 0;
+            while (File.Exists(Path.Combine(dir, "Level" + (n + 1) + ".json"))) n++;
+            return n;
+        }
 
         /// <summary>The last level's recorded moves, then Next on the finished menu.</summary>
         private string WinTheLastLevelAndGoOn()

@@ -11,8 +11,8 @@ namespace Huemix.Game.Tests.Flow
     /// <summary>The whole start: boot scene, start-up scene, the save check and the first screen, frame by frame.</summary>
     public class HeadlessBootTests : ProgressFixture
     {
-        // One save entry per level file of the build, plus entry 0.
-        private static int LevelsInBuild => Directory.GetFiles(Path.Combine(System.AppContext.BaseDirectory, "content", "levels"), "Level*.json").Length + 1;
+        // One save entry per level the build counts, plus entry 0.
+        private static int LevelsInBuild => Huemix.Game.Level.LevelCatalog.Count() + 1;
 
         private static void Boot(int frames = 30)
         {

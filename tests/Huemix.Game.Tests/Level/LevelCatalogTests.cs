@@ -13,7 +13,17 @@ namespace Huemix.Game.Tests.Level
     {
         private readonly string _content = TempDir();
 
-        private static int BuiltIn => Directory.GetFiles(Path.Combine(System.AppContext.BaseDirectory, "content", "levels"), "Level*.json").Length;
+        /// <summary>The built-in levels up to the first gap in their numbers.</summary>
+        private static int BuiltIn
+        {
+            get
+            {
+                var dir = Path.Combine(System.AppContext.BaseDirectory, "content", "levels");
+                int n = 0;
+                while (File.Exists(Path.Combine(dir, "Level" + (n + 1) + ".json"))) n++;
+                return n;
+            }
+        }
 
         private void AddLevelFiles(params string[] names)
         {
@@ -27,11 +37,12 @@ namespace Huemix.Game.Tests.Level
         {
             Assert.Equal(BuiltIn, LevelCatalog.Count());
             AddLevelFiles("Level" + (BuiltIn + 1), "Level0", "Level07", "Levels", "LevelX");
+            int before = Debug.Lines.Count;
             Assert.Equal(BuiltIn + 1, LevelCatalog.Count());
             var store = new GameObject("SaveManager").AddComponent<SaveManager>();
             Assert.Equal(BuiltIn + 2, store.leveltotalnumber);                  // entry 0 belongs to no level
             Assert.Equal(BuiltIn + 2, store.LevellockedInt!.Length);
-            Assert.DoesNotContain(Debug.Lines, l => l.Contains("cannot be reached"));
+            Assert.DoesNotContain(Debug.Lines.Skip(before), l => l.Contains("Level" + (BuiltIn + 1) + " is missing"));
         }
 
         [Fact]

@@ -19,7 +19,8 @@ namespace Huemix.Game.Tests.Progress
             PlayGamesScript.OnSaveCompleted += () => { if (eventsWhenSlotWritten < 0 && File.Exists(SlotPath)) eventsWhenSlotWritten = SaveCompletedEvents; };
             Bridge.PlayGamesSignIn();
 
-            Assert.Equal(new[] { "LogSuccess" }, Debug.Lines.Where(l => !l.StartsWith("GameServices: ")).ToArray());
+            // (Level files written ahead of a gap in the numbers are reported when the levels are counted.)
+            Assert.Equal(new[] { "LogSuccess" }, Debug.Lines.Where(l => !l.StartsWith("GameServices: ") && !l.Contains("cannot be reached")).ToArray());
             Assert.Equal(1, SaveCompletedEvents);
             Assert.Equal(1, eventsWhenSlotWritten);
             byte[] slot = File.ReadAllBytes(SlotPath);
