@@ -6,7 +6,7 @@ namespace Huemix.Engine.Input
         Up, Down, Left, Right,
         W, A, S, D,
         Escape, Enter, Space, Backspace, Tab,
-        Z, Y, R, M, P, N,
+        Z, Y, R, M, P, N, H,
         Ctrl, Shift, Alt,
         F11,
     }

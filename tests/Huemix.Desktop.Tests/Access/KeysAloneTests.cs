@@ -68,5 +68,17 @@ namespace Huemix.Desktop.Tests.Access
             Assert.True(Object.FindObjectOfType<LevelCompleteChecker>()!.Levelcomplete);
             Assert.True(Camera.main!.transform.position.Y > 2f);     // it went up with the dot
         }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void EscapeSkipsTheTutorialAndHBringsItBack(bool pressH)
+        {
+            string keys = @"[ { ""wait"": 0.6 }, { ""key"": ""Escape"" }, { ""wait"": 0.4 }" + (pressH ? @", { ""key"": ""H"" }" : "") + @", { ""wait"": 0.4 } ]";
+            var script = WriteFile("help.json", keys);
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level1", "--script", script, "--frames", "100");
+            Assert.True(code == 0, stderr);
+            Assert.Equal(pressH, Huemix.Game.Ui.TutoPanelGameUIScript.openPanel != null);
+        }
     }
 }
