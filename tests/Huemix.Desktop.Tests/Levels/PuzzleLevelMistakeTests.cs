@@ -1,0 +1,64 @@
+using System.Globalization;
+using System.IO;
+using Huemix.Engine;
+using Huemix.Game.Level;
+using Huemix.Game.Progress;
+using Xunit;
+
+namespace Huemix.Desktop.Tests.Levels
+{
+    /// <summary>
+    /// The last ten levels, the puzzles: the plan that looks right but skips the step the puzzle is built
+    /// around does not win, replayed in place of the recorded solution through the same --solve path.
+    /// </summary>
+    public class PuzzleLevelMistakeTests : DesktopFixture
+    {
+        private static string Drag(string from, string to, double seconds = 0.8) =>
+            $@"{{ ""drag"": {{ ""from"": {Point(from)}, ""to"": {Point(to)}, ""seconds"": {seconds.ToString(CultureInfo.InvariantCulture)} }} }}";
+
+        private static string Wait(double seconds) => $@"{{ ""wait"": {seconds.ToString(CultureInfo.InvariantCulture)} }}";
+
+        private static string Point(string p) => p.StartsWith('[') ? p : "\"" + p + "\"";
+
+        /// <summary>The moves with a short wait after each (long enough for a mix or a picker to finish), and a long one at the end.</summary>
+        private static string Steps(params string[] steps) => "[ " + Wait(0.3) + ", " + string.Join(", " + Wait(1.0) + ", ", steps) + ", " + Wait(2.5) + " ]";
+
+        public static TheoryData<int, string> Mistakes => new()
+        {
+            // The purple key taken out of the lock: the wall is grey again when the dot gets there.
+            { 51, Steps(Drag("red", "blue"), Drag("red", "picker"), Drag("red", "box", 1.0)) },
+            // The first green carried up before the fan was fed: the wind takes it.
+            { 52, Steps(Drag("brownA", "[0, -2.6]"), Drag("[-2.2, -1.6]", "[2.2, -1.6]", 0.9), Drag("[1.7, -1.6]", "greenBox", 1.0),
+                        Drag("brownB", "[0, -2.6]"), Drag("[0, -0.2]", "[2.2, -1.6]"), Drag("[1.7, -1.2]", "purpleBox", 1.0)) },
+            // The white spent on the black first: nothing white is left for the pink.
+            { 53, Steps(Drag("white", "black", 0.9), Drag("white", "[0, 1.6]", 0.4), Drag("white", "greyBox", 0.7),
+                        Drag("empty", "red"), Drag("red", "[0, 1.6]", 0.6), Drag("red", "pinkBox", 0.7)) },
+            // Orange mixed before the yellow was copied: the empty dot can only copy orange.
+            { 54, Steps(Drag("red", "yellow"), Drag("empty", "red"), Drag("red", "pad"), Drag("red", "orangeBox", 0.9),
+                        Drag("blue", "pad"), Drag("blue", "greenBox", 0.9)) },
+            // Purple carried up while the beam is whole: it stops at the light.
+            { 55, Steps(Drag("redA", "blue", 0.9), Drag("redA", "purpleBox", 1.0), Drag("redB", "redBox", 1.0)) },
+        };
+
+        [Theory]
+        [MemberData(nameof(Mistakes))]
+        public void TheMistakeThePuzzleIsBuiltAroundDoesNotWin(int n, string steps)
+        {
+            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level" + n + ".json"));
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
+            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(steps);
+            WriteFile(Path.Combine("content", "levels", "Level" + n + ".json"), doc.ToJsonString());
+
+            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", "Level" + n, "--solve", "--frames", "2400", "--content", Path.Combine(Scratch, "content") };
+            var (code, _, stderr) = RunHost(args);
+            Assert.True(code == 0, stderr);
+            var checker = Object.FindObjectOfType<LevelCompleteChecker>();
+            Assert.NotNull(checker);
+            Assert.DoesNotContain(Debug.Lines, l => l.StartsWith("Warning: Script") || l.Contains("rror"));
+            Assert.Contains(Debug.Lines, l => l.Contains("recorded solution has been played"));
+            Assert.False(checker!.Levelcomplete);
+            var save = SaveSystem.LoadData(Path.Combine(Scratch, SaveSystem.FileName));
+            if (save != null && n < save.levelCompleted!.Length) Assert.False(save.levelCompleted[n]);
+        }
+    }
+}
