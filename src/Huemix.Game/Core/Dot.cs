@@ -115,6 +115,8 @@ namespace Huemix.Game.Core
         protected override void OnDestroy()
         {
             if (_subscribedToWater) { Water2D.OnWaterContactEvent -= GotIntoWater; _subscribedToWater = false; }
+            // A dot taken away while held against another (a reset, a gadget) takes its mix hint along.
+            DestroyHint();
             OnDotDestroyEvent?.Invoke(this);
         }
 

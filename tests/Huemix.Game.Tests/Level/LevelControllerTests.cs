@@ -112,6 +112,21 @@ namespace Huemix.Game.Tests.Level
         }
 
         [Fact]
+        public void ResetWhileADotIsHeldAgainstAnotherLeavesNoMixHintBehind()
+        {
+            var checker = LoadLevel(MixLevel);
+            Drag(Obj("red").transform.position.XY(), Obj("blue").transform.position.XY(), release: false);
+            Assert.NotNull(DotOf("red").ContactHint);
+
+            checker.ResetLevel();
+            Step(2);
+            Huemix.Engine.Input.TouchInput.ReleaseFinger(0);
+            Wait(1f);
+
+            Assert.Empty(Object.FindObjectsOfType<ColorMixHint>());
+        }
+
+        [Fact]
         public void UndoPutsBothDotsBackAndTheFifthUndoOffersTheRewardedVideo()
         {
             var checker = LoadLevel(MixLevel);
