@@ -39,6 +39,17 @@ namespace Huemix.Engine.Physics
         internal Vector2 _appliedRelPos;
         internal float _appliedRelAngle;
         internal PlatformEffector2D? _effector;    // one-way effector on our object, refreshed each sync
+        internal int _shapeVersion;               // bumped whenever the fixtures are built or dropped
+
+        // contact pass: what the last pass saw of us, so an unchanged collider is not looked at again
+        internal int _activePass;                 // the pass that found us moved or changed
+        internal int _seenShapeVersion = -1;
+        internal Body? _seenBody;
+        internal nkast.Aether.Physics2D.Common.Vector2 _seenPosition, _seenVelocity;
+        internal float _seenAngle;
+        internal int _seenLayer = -1;
+        internal bool _seenTrigger, _seenEnabled, _seenReportPassing;
+        internal PlatformEffector2D? _seenEffector;
 
         /// <summary>Registration order: every ordering of the physics world is by this number.</summary>
         internal int Id => _id != 0 ? _id : (_id = PhysicsWorld.NextId());

@@ -40,9 +40,14 @@ namespace Huemix.Engine.Physics
     ///
     /// How
     /// ---
-    /// Every collider carried by a live rigidbody (in id order) queries Aether's broadphase tree with the
-    /// box around its shape (one query serves all colliders of a body); a pair seen from both sides is
-    /// kept from the side with the lower id. Triggers are tested for overlap with the Collide* manifolds
+    /// A pass first notes which colliders moved or changed since the last one (pose, velocity, shape,
+    /// body, layer, trigger flag, effector; a new or rebuilt collider counts as changed). A pair of two
+    /// unchanged colliders gives what it gave last pass, so a contact between them is carried over as it
+    /// was and no pair of them is looked for: the cost follows what moves and what it touches. Every
+    /// changed collider (in id order) that a pair could involve queries Aether's broadphase tree with
+    /// the box around its shape (one query serves all colliders of a body); a pair seen from two changed
+    /// sides is kept from the side with the lower id. Changing the collision matrix or an ignored pair
+    /// makes the next pass look at everything again. Triggers are tested for overlap with the Collide* manifolds
     /// (Collision.TestOverlap where none exists), solid pairs for touching with the manifolds, whose
     /// world manifold gives the points and the normal. The pairs of this step, sorted by key (lower id,
     /// higher id), are merged against the previous step's sorted list: in both = Stay, only now = Enter,
@@ -79,7 +84,7 @@ namespace Huemix.Engine.Physics
         private static int _passCount { get => EngineWorld.Current.Contacts._passCount; set => EngineWorld.Current.Contacts._passCount = value; }
 
         /// <summary>A one-way platform's decision for a pair, and the pass that last saw the pair near.</summary>
-        internal struct OneWay { public bool Pass; public int Seen; }
+        internal struct OneWay { public bool Pass; public int Seen; public Collider2D A, B; }
         private static HashSet<long> _ignoredPairs => EngineWorld.Current.Contacts._ignoredPairs;          // lookups only
         private static readonly List<Collider2D> _candidates = new();
         private static readonly List<Component> _receivers = new();
@@ -100,7 +105,11 @@ namespace Huemix.Engine.Physics
         {
             long k = Key(a, b);
             if (ignore) _ignoredPairs.Add(k); else _ignoredPairs.Remove(k);
+            LookAgainAtEverything();
         }
+
+        /// <summary>The next pass treats every collider as changed (a rule about pairs changed, not a collider).</summary>
+        internal static void LookAgainAtEverything() => EngineWorld.Current.Contacts._lookAtEverything = true;
 
         internal static bool HasIgnoredPairs => _ignoredPairs.Count != 0;
 
@@ -127,6 +136,7 @@ namespace Huemix.Engine.Physics
                 decision.Pass = !d.isValid || d.distance <= 0f || Passes(platform._effector!, d.normal);
             }
             decision.Seen = _passCount + 1;     // the pass after this step
+            decision.A = a; decision.B = b;
             _oneWayPass[k] = decision;
             return !decision.Pass;
         }
@@ -143,6 +153,7 @@ namespace Huemix.Engine.Physics
                 var normal = PhysicsMath.ToNumerics(n);                // from A to B
                 decision.Pass = a._effector != null ? Passes(a._effector, normal) : Passes(b._effector!, -normal);
                 decision.Seen = _passCount + 1;
+                decision.A = a; decision.B = b;
                 _oneWayPass[k] = decision;
             }
             if (decision.Pass) contact.Enabled = false;
@@ -306,10 +317,16 @@ namespace Huemix.Engine.Physics
             if (PhysicsWorld.HasWorld)
             {
                 var colliders = PhysicsWorld.Colliders;
+                bool everything = EngineWorld.Current.Contacts._lookAtEverything;
+                EngineWorld.Current.Contacts._lookAtEverything = false;
+                for (int i = 0; i < colliders.Count; i++) NoteChange(colliders[i], everything);
+                // Contacts between two unchanged colliders stay as they were.
+                foreach (var r in _previous)
+                    if (r.A._activePass != _passCount && r.B._activePass != _passCount) _current.Add(CarryOver(r));
                 for (int i = 0; i < colliders.Count; i++)
                 {
                     var c = colliders[i];
-                    if (!IsSubject(c)) continue;
+                    if (c._activePass != _passCount || !IsQueryable(c)) continue;
                     FindPairs(c);
                 }
                 if (_current.Count > 1) _current.Sort(static (x, y) => x.Key.CompareTo(y.Key));
@@ -334,7 +351,13 @@ namespace Huemix.Engine.Physics
         {
             if (_oneWayPass.Count == 0) return;
             List<long>? far = null;
-            foreach (var kv in _oneWayPass) if (kv.Value.Seen < _passCount) (far ??= new()).Add(kv.Key);
+            foreach (var kv in _oneWayPass)
+            {
+                var d = kv.Value;
+                // A pair of unchanged colliders was not looked at: it is as near as it was.
+                bool unchanged = d.A != null && d.B != null && d.A._activePass != _passCount && d.B._activePass != _passCount;
+                if (d.Seen < _passCount && !unchanged) (far ??= new()).Add(kv.Key);
+            }
             if (far != null) foreach (var k in far) _oneWayPass.Remove(k);
         }
 
@@ -346,6 +369,43 @@ namespace Huemix.Engine.Physics
         /// <summary>Colliders that look for partners: those carried by a live, simulated rigidbody.</summary>
         private static bool IsSubject(Collider2D c) =>
             c._host != null && c._host._registered && c._body != null && c._body.Enabled && c._fixtures.Count > 0;
+
+        /// <summary>Marks the collider changed for this pass when anything a pair's outcome depends on differs from the last pass.</summary>
+        private static void NoteChange(Collider2D c, bool everything)
+        {
+            var body = c._body;
+            bool changed = everything || body != c._seenBody || c._shapeVersion != c._seenShapeVersion;
+            c._seenBody = body;
+            c._seenShapeVersion = c._shapeVersion;
+            if (body != null)
+            {
+                var p = body.Position;
+                float a = body.Rotation;
+                var v = body.LinearVelocity;
+                bool enabled = body.Enabled;
+                if (p != c._seenPosition || a != c._seenAngle || v != c._seenVelocity || enabled != c._seenEnabled) changed = true;
+                c._seenPosition = p; c._seenAngle = a; c._seenVelocity = v; c._seenEnabled = enabled;
+            }
+            int layer = c.gameObject.layer;
+            bool reportPassing = c._effector != null && c._effector.reportPassingContacts;
+            if (layer != c._seenLayer || c.isTrigger != c._seenTrigger || c._effector != c._seenEffector || reportPassing != c._seenReportPassing) changed = true;
+            c._seenLayer = layer; c._seenTrigger = c.isTrigger; c._seenEffector = c._effector; c._seenReportPassing = reportPassing;
+            if (changed || body == null || c._fixtures.Count == 0) c._activePass = _passCount;
+        }
+
+        /// <summary>A fresh record of a contact between two unchanged colliders (the old one is retired after the merge).</summary>
+        private static PairRecord CarryOver(PairRecord old)
+        {
+            var r = Rent();
+            r.Key = old.Key; r.A = old.A; r.B = old.B; r.HostA = old.HostA; r.HostB = old.HostB; r.Trigger = old.Trigger;
+            (r.PointsForA, old.PointsForA) = (old.PointsForA, r.PointsForA);
+            r.RelativeVelocityForA = old.RelativeVelocityForA;
+            return r;
+        }
+
+        /// <summary>Colliders in the tree: registered, with fixtures on an enabled body.</summary>
+        private static bool IsQueryable(Collider2D c) =>
+            c._registered && c._body != null && c._body.Enabled && c._fixtures.Count > 0;
 
         private static void FindPairs(Collider2D c)
         {
@@ -376,9 +436,11 @@ namespace Huemix.Engine.Physics
                 _lastQueryBox = box;
             }
             // Tree order is deterministic (same history, same tree); the pass sorts its pairs anyway.
+            bool subject = IsSubject(c);
             foreach (var o in _candidates)
             {
-                if (IsSubject(o) && o.Id < c.Id) continue;       // already seen from o's side
+                if (!subject && !IsSubject(o)) continue;            // two fixed colliders never pair
+                if (o._activePass == _passCount && o.Id < c.Id) continue;       // already seen from o's side
                 if (!PairAllowed(c, o)) continue;
                 var a = c.Id < o.Id ? c : o;
                 var b = a == c ? o : c;
@@ -435,6 +497,7 @@ namespace Huemix.Engine.Physics
                     decision.Pass = a._effector != null ? Passes(a._effector, normalAB) : Passes(b._effector!, -normalAB);
                 }
                 decision.Seen = _passCount;
+                decision.A = a; decision.B = b;
                 _oneWayPass[k] = decision;
                 if (decision.Pass && !(a._effector ?? b._effector)!.reportPassingContacts) return;
             }
@@ -698,6 +761,7 @@ namespace Huemix.Engine.Physics
             internal int _stamp;
             internal Body? _lastQueryBody;
             internal AABB _lastQueryBox;
+            internal bool _lookAtEverything;
             internal readonly Stack<PairRecord> _pool = new();
             internal readonly List<PairRecord> _retired = new();
         }

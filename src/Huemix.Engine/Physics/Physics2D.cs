@@ -45,6 +45,7 @@ namespace Huemix.Engine.Physics
             if (GetIgnoreLayerCollision(layer1, layer2) == ignore) return;
             if (ignore) { _layerCollisionMasks[layer1] &= ~(1 << layer2); _layerCollisionMasks[layer2] &= ~(1 << layer1); }
             else { _layerCollisionMasks[layer1] |= 1 << layer2; _layerCollisionMasks[layer2] |= 1 << layer1; }
+            ContactPass.LookAgainAtEverything();
             foreach (var c in PhysicsWorld.Colliders)
             {
                 int l = c.gameObject.layer;

@@ -118,7 +118,7 @@ namespace Huemix.Engine.Physics
             if (body == null) return;
             rb.KeepPending(PhysicsMath.ToNumerics(body.LinearVelocity), body.AngularVelocity * Mathf.Rad2Deg);
             foreach (var c in Colliders)
-                if (c._body == body) { c._fixtures.Clear(); c._body = null; c._host = null; c._built = false; c._hostVersion = -1; }
+                if (c._body == body) { c._fixtures.Clear(); c._shapeVersion++; c._body = null; c._host = null; c._built = false; c._hostVersion = -1; }
             if (body.World != null) body.World.Remove(body);
             rb._body = null;
             RigidbodyVersion++;
@@ -335,6 +335,7 @@ namespace Huemix.Engine.Physics
                 c._fixtures.Add(f);
             }
             _shapeScratch.Clear();
+            c._shapeVersion++;
             c._built = true;
             c._appliedTrigger = c.isTrigger;
             c._appliedLayer = c.gameObject.layer;
@@ -358,6 +359,7 @@ namespace Huemix.Engine.Physics
                 }
             }
             c._fixtures.Clear();
+            c._shapeVersion++;
             c._body = null;
             c._ownsBody = false;
             c._built = false;
