@@ -610,6 +610,7 @@ namespace Huemix.Engine.Physics
         {
             if (_events.Count == 0 || _dispatching) return;
             _dispatching = true;
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 // Callbacks cannot start another pass, so the lists stay put while we walk them.
@@ -629,7 +630,12 @@ namespace Huemix.Engine.Physics
                     }
                 }
             }
-            finally { _events.Clear(); _dispatching = false; }
+            finally
+            {
+                _events.Clear();
+                _dispatching = false;
+                PhysicsWorld.CallbackSecondsTotal += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            }
         }
 
         private static Collision2D MakeCollision(PairRecord r, bool forA, Phase phase)

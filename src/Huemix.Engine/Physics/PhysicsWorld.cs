@@ -40,6 +40,9 @@ namespace Huemix.Engine.Physics
         /// <summary>How long Aether's own World.Step took in the last step (bench).</summary>
         internal static double LastAetherStepSeconds;
 
+        /// <summary>Running totals for the benches: whole steps, Aether's share, and the callbacks the contact pass ran.</summary>
+        internal static double StepSecondsTotal, AetherStepSecondsTotal, CallbackSecondsTotal;
+
         internal static int NextId() => ++_nextId;
 
         internal static World World => _world ??= CreateWorld();
@@ -371,6 +374,7 @@ namespace Huemix.Engine.Physics
         {
             if (dt <= 0f) return;
             if (Colliders.Count == 0 && Bodies.Count == 0 && _world == null) { ContactPass.Run(); return; }
+            long stepStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             var world = World;
             SyncAll();
 
@@ -385,9 +389,11 @@ namespace Huemix.Engine.Physics
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt);
             LastAetherStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            AetherStepSecondsTotal += LastAetherStepSeconds;
 
             for (int i = 0; i < Bodies.Count; i++) EndMove(Bodies[i]);
             ContactPass.Run();
+            StepSecondsTotal += System.Diagnostics.Stopwatch.GetElapsedTime(stepStarted).TotalSeconds;
         }
 
         /// <summary>Turns a pending MovePosition or MoveRotation into the velocity that reaches it over the step.</summary>
