@@ -4,8 +4,6 @@ using Huemix.Engine;
 
 namespace Huemix.Desktop.Tests
 {
-    public enum ProbeMood { Calm, Busy }
-
     /// <summary>A component with one field of every kind the dump writes, and some it leaves out.</summary>
     public class DumpProbe : Component
     {

@@ -1,4 +1,3 @@
-using System.Linq;
 using System.Numerics;
 using Huemix.Desktop.Hosting;
 using Huemix.Desktop.Scripting;
@@ -53,17 +52,6 @@ namespace Huemix.Desktop.Tests
             var frame = player.Next(1f / 60f, new EngineScriptWorld());
             Assert.True(frame.PointerDown);                                  // the next step's press, not the drag's
             Assert.Contains(Debug.Lines, l => l.Contains("'Go' names 2 objects (Left/Go, Right/Go)"));
-        }
-    }
-
-    internal static class PlaceExtensions
-    {
-        public static GameObject AddChildAt(this GameObject parent, string name, Vector3 at)
-        {
-            var child = new GameObject(name);
-            child.transform.SetParent(parent.transform);
-            child.transform.position = at;
-            return parent;
         }
     }
 }

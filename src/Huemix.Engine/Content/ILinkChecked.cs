@@ -9,7 +9,4 @@ namespace Huemix.Engine.Content
         /// <summary>Null when the links are sound; otherwise the field at fault and what is wrong with it.</summary>
         LinkProblem? CheckLinks();
     }
-
-    /// <summary>A bad link: the designer field that holds it and a short reason.</summary>
-    public readonly record struct LinkProblem(string Field, string Problem);
 }

@@ -188,11 +188,4 @@ namespace Huemix.Engine.Content
             catch (FormatException e) { throw new ContentException(_file, path, "transform", e.Message, e); }
         }
     }
-
-    /// <summary>A component that checks or derives values once its content fields are set.</summary>
-    public interface IContentBound
-    {
-        /// <summary>Throw <see cref="FormatException"/> to reject the values.</summary>
-        void OnContentBound();
-    }
 }

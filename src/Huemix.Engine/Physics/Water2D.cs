@@ -1,11 +1,8 @@
 using System;
 using System.Collections.Generic;
-using System.Numerics;
 
 namespace Huemix.Engine.Physics
 {
-    public delegate void WaterContactHandler(Water2D water, Collider2D collider, bool entering);
-
     /// <summary>
     /// A water area: a trigger collider on the same object marks the region. Raises
     /// <see cref="OnWaterContactEvent"/> (and the instance <see cref="WaterContact"/>) with (water, collider,

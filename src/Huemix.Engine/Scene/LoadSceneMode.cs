@@ -1,6 +1,4 @@
 namespace Huemix.Engine
 {
     public enum LoadSceneMode { Single, Additive }
-
-    public enum AsyncOperationStatus { None, Succeeded, Failed }
 }

@@ -8,8 +8,4 @@ namespace Huemix.Engine
     /// </summary>
     [AttributeUsage(AttributeTargets.Field)]
     public sealed class SerializeField : Attribute { }
-
-    /// <summary>Keeps a public field out of content binding and copying.</summary>
-    [AttributeUsage(AttributeTargets.Field)]
-    public sealed class RuntimeOnly : Attribute { }
 }

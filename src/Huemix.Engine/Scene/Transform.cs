@@ -209,9 +209,4 @@ namespace Huemix.Engine
             _version++;
         }
     }
-
-    internal static class ArrayEnumerableExtensions
-    {
-        public static IEnumerable<T> AsEnumerable<T>(this T[] a) => a;
-    }
 }

@@ -8,9 +8,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Core
 {
-    public delegate void OnDotDestroy(Dot dot);
-    public delegate void OnDotMix();
-
     /// <summary>
     /// A colour dot: the piece the player drags. It owns its colour, its physics while held and at
     /// rest, its contacts with other dots, the release that mixes two dots into one or fills an empty

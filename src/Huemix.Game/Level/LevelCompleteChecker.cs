@@ -8,7 +8,6 @@ using Huemix.Engine.Rendering;
 using Huemix.Engine.Ui;
 using Huemix.Game.Core;
 using Huemix.Game.Flow;
-using Huemix.Game.Gadgets;
 using Huemix.Game.Gadgets.Areas;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Progress;
@@ -16,11 +15,6 @@ using Huemix.Game.Ui;
 
 namespace Huemix.Game.Level
 {
-    public delegate void resetAction();
-    public delegate void LevelCompleteAction();
-    public delegate void UndoAction();
-    public delegate void LevelCompleteCancelAction();
-
     /// <summary>
     /// The one controller of a level scene: captures the starting dots, decides the win and runs the
     /// win sequence, keeps the one-step undo and its allowance, resets the level and skips it.

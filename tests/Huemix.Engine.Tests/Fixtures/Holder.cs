@@ -4,16 +4,6 @@ using System.Numerics;
 
 namespace Huemix.Engine.Tests
 {
-    public enum Flavour { Plain, Sour, Sweet }
-
-    [Serializable]
-    public sealed class Entry
-    {
-        public string key = "";
-        public int count;
-        public List<int> values = new();
-    }
-
     /// <summary>A component with one designer field of every kind content can set.</summary>
     public sealed class Holder : Component
     {

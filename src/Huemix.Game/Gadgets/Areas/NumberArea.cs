@@ -9,8 +9,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Areas
 {
-    public delegate void OnColliderChanged();
-
     /// <summary>
     /// A rectangle that holds at most <see cref="NumberBox.numberMAX"/> dots. While it holds fewer its
     /// border is a trigger that dots cross freely; when it is full the border turns solid and grey, so no

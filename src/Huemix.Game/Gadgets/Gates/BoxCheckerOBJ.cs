@@ -8,8 +8,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Gates
 {
-    public delegate void BoxCheckerOBJState();
-
     /// <summary>
     /// A passive indicator: shows a check in green when all the objectives it lists are on, its off icon
     /// in white otherwise. It re-reads them only when asked (<see cref="SignActiveCheck"/>).

@@ -10,8 +10,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Gates
 {
-    public delegate void BoxPlatformState();
-
     /// <summary>
     /// A switch pad: done (green, objective on) while a dot of any colour rests with its centre on it.
     /// A dot on the trigger is held still every frame until its centre is inside; the pad turns green

@@ -12,9 +12,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Rays
 {
-    public delegate void OnLaserRayCast();
-    public delegate void OnLaserColorChange();
-
     /// <summary>
     /// A laser: a straight beam along the object's up direction that is a solid wall for dots. A dot of
     /// the beam's colour passes through it (and cannot mix while inside it); every other dot is stopped.

@@ -11,8 +11,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Rays
 {
-    public delegate void OnLaserRayHit();
-
     /// <summary>
     /// A beam target. While a beam of its own colour touches it, its objective is on, its border green
     /// and it glows; its check signs re-evaluate after every change. Any one of several touching beams

@@ -12,8 +12,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Rays
 {
-    public delegate void OnRayColorChange();
-
     /// <summary>
     /// A coloured ray that takes its colour out of every dot crossing it (Purple through Red leaves
     /// Blue). Dots cross it freely and never cut it; solid things and barriers of other colours end it.

@@ -9,9 +9,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Targets
 {
-    public delegate void changecolorAction();
-    public delegate void changeStateAction();
-
     /// <summary>
     /// A target box: switches its objective on while a dot of exactly its colour is in it. The colour
     /// test is exact on all four channels, so a dot of nearly the right colour fails. The box keeps

@@ -9,8 +9,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Targets
 {
-    public delegate void changeState();
-
     /// <summary>
     /// A check sign: passes when every objective it watches is on. Level signs (linked to the level
     /// controller) decide the win; objective signs drive doors, barriers, lights and the like.

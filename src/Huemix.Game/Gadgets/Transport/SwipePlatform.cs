@@ -10,8 +10,6 @@ using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Transport
 {
-    public delegate void SwipeStateChange();
-
     /// <summary>
     /// A one-way swipe switch. A dot dragged across its centre line from the open side toggles the
     /// platform's objective when it leaves; one that arrives from the other side is stopped, turns the

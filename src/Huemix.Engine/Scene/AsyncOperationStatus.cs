@@ -1,0 +1,4 @@
+namespace Huemix.Engine
+{
+    public enum AsyncOperationStatus { None, Succeeded, Failed }
+}

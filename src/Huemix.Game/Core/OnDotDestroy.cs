@@ -1,0 +1,4 @@
+namespace Huemix.Game.Core
+{
+    public delegate void OnDotDestroy(Dot dot);
+}

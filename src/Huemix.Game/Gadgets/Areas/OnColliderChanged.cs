@@ -1,0 +1,4 @@
+namespace Huemix.Game.Gadgets.Areas
+{
+    public delegate void OnColliderChanged();
+}

@@ -1,0 +1,4 @@
+namespace Huemix.Game.Gadgets.Gates
+{
+    public delegate void BoxCheckerOBJState();
+}

@@ -1,0 +1,4 @@
+namespace Huemix.Game.Gadgets.Rays
+{
+    public delegate void OnRayColorChange();
+}

@@ -1,0 +1,4 @@
+namespace Huemix.Game.Gadgets.Transport
+{
+    public delegate void SwipeStateChange();
+}

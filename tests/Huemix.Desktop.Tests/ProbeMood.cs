@@ -1,0 +1,4 @@
+namespace Huemix.Desktop.Tests
+{
+    public enum ProbeMood { Calm, Busy }
+}

@@ -1,0 +1,4 @@
+namespace Huemix.Engine.Tests
+{
+    public enum Flavour { Plain, Sour, Sweet }
+}
