@@ -25,7 +25,6 @@ namespace Huemix.Engine.Services
         public const string PlayerNameKey = "gameServices.playerName";
         public const string PlayerIdKey = "gameServices.playerId";
         public const string LeaderboardIdKey = "gameServices.leaderboardId";
-        public const string DefaultLeaderboardId = "HuemixSurvivalBest";
         public const string MetaSuffix = ".meta.json";
         public const string BadSuffix = ".bad";
 
@@ -35,6 +34,22 @@ namespace Huemix.Engine.Services
         private const int MaxSlotNameLength = 100;
 
         static GameServices() => EngineReset.Resetting += Reset;
+
+        private static string _defaultLeaderboardId = "DefaultLeaderboard";
+
+        /// <summary>
+        /// The leaderboard used when the setting is missing or bad. The game registers its own at start;
+        /// like the other registrations it outlives an engine reset.
+        /// </summary>
+        public static string defaultLeaderboardId
+        {
+            get => _defaultLeaderboardId;
+            set
+            {
+                if (!IsValidLeaderboardId(value)) throw new ArgumentException("a leaderboard id is 18 letters, digits, '_' or '-'", nameof(value));
+                _defaultLeaderboardId = value;
+            }
+        }
 
         public static bool isInitialized { get; private set; }
         public static bool isActivated { get; private set; }
@@ -123,10 +138,10 @@ namespace Huemix.Engine.Services
         {
             get
             {
-                string id = Preferences.GetString(LeaderboardIdKey, DefaultLeaderboardId);
+                string id = Preferences.GetString(LeaderboardIdKey, defaultLeaderboardId);
                 if (IsValidLeaderboardId(id)) return id;
-                Debug.LogWarning(LogPrefix + "the leaderboard id '" + id + "' is not 18 letters, digits, '_' or '-'; using " + DefaultLeaderboardId);
-                return DefaultLeaderboardId;
+                Debug.LogWarning(LogPrefix + "the leaderboard id '" + id + "' is not 18 letters, digits, '_' or '-'; using " + defaultLeaderboardId);
+                return defaultLeaderboardId;
             }
         }
 

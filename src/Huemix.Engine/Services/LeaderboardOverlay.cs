@@ -14,7 +14,8 @@ namespace Huemix.Engine.Services
     public sealed class LeaderboardOverlay : Component
     {
         public const string ObjectName = "LeaderboardOverlay";
-        public const string Title = "Best survival scores";
+        /// <summary>The card's heading; the game names its own leaderboard at start.</summary>
+        public static string title { get; set; } = "Best scores";
         public const string EmptyText = "No scores yet";
         public const int SortingOrder = 900;
         public const int ShownRows = 10;
@@ -102,9 +103,9 @@ namespace Huemix.Engine.Services
             trophy.raycastTarget = false;
             trophy.rectTransform.Set(Half, Half, Half, new Vector2(0f, 375f), new Vector2(64f, 64f));
 
-            var title = AddLabel(ct, "Title", Title, 54f, Text, TextAnchor.MiddleCenter);
-            title.bold = true;
-            title.rectTransform.Set(Half, Half, Half, new Vector2(0f, 300f), new Vector2(780f, 76f));
+            var heading = AddLabel(ct, "Title", title, 54f, Text, TextAnchor.MiddleCenter);
+            heading.bold = true;
+            heading.rectTransform.Set(Half, Half, Half, new Vector2(0f, 300f), new Vector2(780f, 76f));
 
             const float top = 220f, step = 56f;
             if (entries.Count == 0)

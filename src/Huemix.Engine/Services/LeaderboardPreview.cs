@@ -6,13 +6,14 @@ namespace Huemix.Engine.Services
     /// </summary>
     public sealed class LeaderboardPreview : Component
     {
-        public string leaderboardId = GameServices.DefaultLeaderboardId;
+        /// <summary>The leaderboard to show; empty for the one the setting names.</summary>
+        public string leaderboardId = "";
 
         protected internal override void Start()
         {
             if (!GameServices.isInitialized) GameServices.Initialize(new GameServicesConfig { savedGames = true, debugLog = true });
             if (!GameServices.isAuthenticated) GameServices.Authenticate(SignInPolicy.CanPromptOnce, _ => { });
-            var scores = GameServices.LoadScores(leaderboardId);
+            var scores = GameServices.LoadScores(leaderboardId.Length > 0 ? leaderboardId : GameServices.leaderboardId);
             LeaderboardOverlay.Open(scores, GameServices.playerId);
         }
     }

@@ -4,7 +4,7 @@ namespace Huemix.Game.Core
 {
     /// <summary>
     /// What the game puts into the engine's registries before anything plays or is drawn: its sounds,
-    /// its sprite shapes and its house ad. Safe to call repeatedly; the registrations outlive an engine reset.
+    /// its sprite shapes, its house ad and its leaderboard. Safe to call repeatedly; the registrations outlive an engine reset.
     /// </summary>
     public static class GameContent
     {
@@ -23,6 +23,8 @@ namespace Huemix.Game.Core
                 Gadgets.Pickers.PickerSprites.Register();
                 Gadgets.Paint.PaintSounds.Register();
                 AdOverlay.Content = GameHouseAd.Make();
+                GameServices.defaultLeaderboardId = Progress.PlayGamesScript.SurvivalLeaderboardId;
+                LeaderboardOverlay.title = "Best survival scores";
                 _registered = true;
             }
         }

@@ -20,6 +20,9 @@ namespace Huemix.Game.Progress
     {
         public const string ObjectName = IGameServicesBridge.ObjectName;
 
+        /// <summary>Survival's best scores; the leaderboard file in the cloud folder is named after it.</summary>
+        public const string SurvivalLeaderboardId = "HuemixSurvivalBest";
+
         public SaveManager? saveManager;
         public string cloudSaveName = SaveSystem.FileName;
         public DataSource cloudDataSource = DataSource.ReadCacheOrNetwork;

@@ -9,7 +9,7 @@ namespace Huemix.Engine.Tests.Services
     /// <summary>The leaderboard file: one best per player, best first, outside input handled with care.</summary>
     public class LeaderboardFileTests : GameServicesFixture
     {
-        private const string Id = GameServices.DefaultLeaderboardId;
+        private static string Id => GameServices.defaultLeaderboardId;
         private string FilePath => LeaderboardFile.PathIn(CloudDir, Id);
 
         public LeaderboardFileTests()
@@ -126,9 +126,20 @@ namespace Huemix.Engine.Tests.Services
         public void TheLeaderboardIdSettingMustBeEighteenSafeCharacters()
         {
             Preferences.SetString(GameServices.LeaderboardIdKey, "../x");
-            Assert.Equal(GameServices.DefaultLeaderboardId, GameServices.leaderboardId);
+            Assert.Equal(GameServices.defaultLeaderboardId, GameServices.leaderboardId);
             Preferences.SetString(GameServices.LeaderboardIdKey, "Huemix_Survival-02");
             Assert.Equal("Huemix_Survival-02", GameServices.leaderboardId);
+        }
+
+        [Theory]
+        [InlineData("")]
+        [InlineData("short")]
+        [InlineData("../../../etc/passwd")]
+        public void ARegisteredDefaultLeaderboardIdMustBeSafeToo(string id)
+        {
+            string before = GameServices.defaultLeaderboardId;
+            Assert.Throws<ArgumentException>(() => GameServices.defaultLeaderboardId = id);
+            Assert.Equal(before, GameServices.defaultLeaderboardId);
         }
 
         [Fact]

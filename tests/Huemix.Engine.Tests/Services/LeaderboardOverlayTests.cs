@@ -22,12 +22,12 @@ namespace Huemix.Engine.Tests.Services
         [Fact]
         public void TheFilesEntriesShowHighestFirstAndAMalformedOneIsSkipped()
         {
-            File.WriteAllText(LeaderboardFile.PathIn(CloudDir, GameServices.DefaultLeaderboardId), @"{""entries"": [
+            File.WriteAllText(LeaderboardFile.PathIn(CloudDir, GameServices.defaultLeaderboardId), @"{""entries"": [
                 {""playerId"": ""a"", ""player"": ""Ada"", ""score"": 40, ""date"": ""2026-01-01T00:00:00Z""},
                 {""playerId"": ""b"", ""player"": ""Broken"", ""score"": ""lots""},
                 {""playerId"": ""c"", ""player"": ""Cy"", ""score"": 120, ""date"": ""2026-01-02T00:00:00Z""}]}");
-            GameServices.ReportScore(75, GameServices.DefaultLeaderboardId, _ => { });
-            GameServices.ShowLeaderboardUI(GameServices.DefaultLeaderboardId);
+            GameServices.ReportScore(75, GameServices.defaultLeaderboardId, _ => { });
+            GameServices.ShowLeaderboardUI(GameServices.defaultLeaderboardId);
             Step();
 
             var view = LeaderboardOverlay.Instance!;
@@ -42,7 +42,7 @@ namespace Huemix.Engine.Tests.Services
         [Fact]
         public void AnEmptyBoardSaysSo()
         {
-            GameServices.ShowLeaderboardUI(GameServices.DefaultLeaderboardId);
+            GameServices.ShowLeaderboardUI(GameServices.defaultLeaderboardId);
             Step();
             Assert.Equal(LeaderboardOverlay.EmptyText, GameObject.Find("Empty")!.GetComponent<Label>()!.text);
             Assert.Empty(LeaderboardOverlay.Instance!.rows);
@@ -51,7 +51,7 @@ namespace Huemix.Engine.Tests.Services
         [Fact]
         public void EscapeClosesIt()
         {
-            GameServices.ShowLeaderboardUI(GameServices.DefaultLeaderboardId);
+            GameServices.ShowLeaderboardUI(GameServices.defaultLeaderboardId);
             Step();
             Device.PressBackButton();
             Assert.False(LeaderboardOverlay.isOpen);
@@ -63,7 +63,7 @@ namespace Huemix.Engine.Tests.Services
         [Fact]
         public void TheCloseButtonClosesItWithAFinger()
         {
-            GameServices.ShowLeaderboardUI(GameServices.DefaultLeaderboardId);
+            GameServices.ShowLeaderboardUI(GameServices.defaultLeaderboardId);
             Step();
             var r = GameObject.Find("LeaderboardCloseButton")!.GetComponent<UiRect>()!.GetScreenRect();
             TouchInput.PressFinger(0, new Vector2(r.x + r.width / 2, r.y + r.height / 2));
@@ -78,7 +78,7 @@ namespace Huemix.Engine.Tests.Services
         public void NothingOpensWhileSignedOut()
         {
             GameServices.SignOut();
-            GameServices.ShowLeaderboardUI(GameServices.DefaultLeaderboardId);
+            GameServices.ShowLeaderboardUI(GameServices.defaultLeaderboardId);
             Assert.False(LeaderboardOverlay.isOpen);
         }
     }

@@ -130,7 +130,7 @@ namespace Huemix.Game.Tests.Progress
             Store.survhighscore = 61;
             Bridge.PostSurvivalBest(61);
             Assert.Equal(61, ReadSlot().survhighscore);
-            var entry = Assert.Single(LeaderboardFile.Read(LeaderboardFile.PathIn(CloudDir, GameServices.DefaultLeaderboardId)));
+            var entry = Assert.Single(LeaderboardFile.Read(LeaderboardFile.PathIn(CloudDir, PlayGamesScript.SurvivalLeaderboardId)));
             Assert.Equal(61, entry.Score);
         }
 
