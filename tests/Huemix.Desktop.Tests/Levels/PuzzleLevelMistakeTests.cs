@@ -38,6 +38,10 @@ namespace Huemix.Desktop.Tests.Levels
                         Drag("blue", "pad"), Drag("blue", "greenBox", 0.9)) },
             // Purple carried up while the beam is whole: it stops at the light.
             { 55, Steps(Drag("redA", "blue", 0.9), Drag("redA", "purpleBox", 1.0), Drag("redB", "redBox", 1.0)) },
+            // Red spent on the first blue at once: nothing is left in the slot to paint with.
+            { 56, Steps(Drag("red", "blueA"), Drag("red", "container"), Drag("blueB", "brush"), Drag("blueB", "container")) },
+            // Purple mixed first, where its box is: no two dots are left to fill the room, and the wind takes the green.
+            { 57, Steps(Drag("red", "blueA"), Drag("red", "purpleBox"), Drag("yellow", "blueB"), Drag("yellow", "greenBox", 1.0)) },
         };
 
         [Theory]
