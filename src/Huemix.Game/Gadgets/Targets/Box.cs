@@ -83,12 +83,14 @@ namespace Huemix.Game.Gadgets.Targets
         {
             // Only a dot's trigger counts, as on entry: its solid rim brushing the box changes nothing.
             // A destroyed dot's exit may come a step after a newer dot came in; it only takes itself out.
+            // Dots destroyed together (a reset) are swept out with the first exit heard, so the judged
+            // dot may go without an exit of its own: judge again whenever the last one inside changed.
             int index = _dotsInside.FindIndex(d => d.trigger == other);
             if (index < 0) return;
-            bool washeld = index == _dotsInside.Count - 1;
+            var judged = _dotsInside[^1].trigger;
             _dotsInside.RemoveAt(index);
             _dotsInside.RemoveAll(d => d.dot == null);
-            if (washeld)
+            if (_dotsInside.Count == 0 || _dotsInside[^1].trigger != judged)
             {
                 if (_dotsInside.Count > 0)
                 {

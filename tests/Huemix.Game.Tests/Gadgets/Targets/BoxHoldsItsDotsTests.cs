@@ -114,5 +114,23 @@ namespace Huemix.Game.Tests.Gadgets.Targets
             Assert.Equal(Box.RightDotColor, TheBox._microdotspriterend!.color);
             Assert.True(TheBox.EnteringDot == DotOf("g1"));
         }
+
+        [Theory]
+        [InlineData("one right dot in", "g1: -0.6 2")]
+        [InlineData("a right dot and a second one beside it", "g1: -0.6 2 | g2: 0.45 -1, 0.45 2")]
+        [InlineData("a wrong dot and a right one beside it", "r: -0.6 2 | g1: 0.45 -1, 0.45 2")]
+        [InlineData("a right dot and a wrong one beside it", "g1: -0.6 2 | r: 0.45 -1, 0.45 2")]
+        public void AResetEmptiesABoxWhateverItHeld(string situation, string moves)
+        {
+            var checker = LoadLevel(Fixture);
+            Play(moves);
+            checker.ResetLevel();
+            Step(5);
+
+            Assert.True(TheBox.EnteringDot == null, situation + ": holds " + TheBox.EnteringDot?.name);
+            Assert.False(On, situation);
+            Assert.False(Obj("sign").GetComponent<BoxCheckerSign>()!.passedcheck, situation);
+            Assert.Equal(Color.black, TheBox._microdotspriterend!.color);
+        }
     }
 }
