@@ -8,6 +8,7 @@ using Huemix.Engine.Rendering;
 using Huemix.Engine.Ui;
 using Huemix.Game.Core;
 using Huemix.Game.Flow;
+using Huemix.Game.Gadgets;
 using Huemix.Game.Gadgets.Areas;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Progress;
@@ -115,7 +116,7 @@ namespace Huemix.Game.Level
                 _dotsStartPositionList.Add(dot.transform.position);
                 _startDotsColorList.Add(dot.GetComponent<Dot>()?.CurrentFillColor ?? NoRecord);
             }
-            foreach (var sign in _boxSigns) levelBoxescheck.Add(sign != null && sign.passedcheck);
+            SignChecks.Take(levelBoxescheck, _boxSigns);
             Analytics.LevelStart(activelevel?.name ?? "", level_arraynumber);
         }
 
@@ -126,12 +127,7 @@ namespace Huemix.Game.Level
 
         public void LevelcompleteCheck()
         {
-            for (int i = 0; i < _boxSigns.Length; i++)
-            {
-                while (levelBoxescheck.Count <= i) levelBoxescheck.Add(false);
-                levelBoxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
-            }
-            if (levelBoxescheck.Contains(false) || activelevel?.name == "MainMenu")
+            if (!SignChecks.AllPass(levelBoxescheck, _boxSigns) || activelevel?.name == "MainMenu")
             {
                 CancelWin();
                 return;

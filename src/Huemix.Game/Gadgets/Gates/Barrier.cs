@@ -71,8 +71,7 @@ namespace Huemix.Game.Gadgets.Gates
         protected override void Start()
         {
             if (_boxSigns.Length == 0) ColourEnds(barrierStartColor);
-            _Boxescheck.Clear();
-            foreach (var s in _boxSigns) _Boxescheck.Add(s != null && s.passedcheck);
+            SignChecks.Take(_Boxescheck, _boxSigns);
         }
 
         private void ColourEnds(Color c)
@@ -86,12 +85,9 @@ namespace Huemix.Game.Gadgets.Gates
 
         public void UpdateStatus()
         {
-            for (int i = 0; i < _boxSigns.Length; i++)
-            {
-                while (_Boxescheck.Count <= i) _Boxescheck.Add(false);
-                _Boxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
-                if (_Boxescheck.Contains(false)) TurnOn(); else TurnOff();
-            }
+            // Nothing to follow without signs.
+            if (_boxSigns.Length == 0) return;
+            if (SignChecks.AllPass(_Boxescheck, _boxSigns)) TurnOff(); else TurnOn();
         }
 
         public void TurnOn()

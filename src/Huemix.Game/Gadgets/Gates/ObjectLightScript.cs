@@ -29,18 +29,14 @@ namespace Huemix.Game.Gadgets.Gates
 
         protected override void Start()
         {
-            _Boxescheck.Clear();
-            foreach (var s in _boxSigns) _Boxescheck.Add(s != null && s.passedcheck);
+            SignChecks.Take(_Boxescheck, _boxSigns);
         }
 
         public void UpdateStatus()
         {
-            for (int i = 0; i < _boxSigns.Length; i++)
-            {
-                while (_Boxescheck.Count <= i) _Boxescheck.Add(false);
-                _Boxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
-                if (_Boxescheck.Contains(false)) TurnOff(); else TurnOn();
-            }
+            // Nothing to follow without signs.
+            if (_boxSigns.Length == 0) return;
+            if (SignChecks.AllPass(_Boxescheck, _boxSigns)) TurnOn(); else TurnOff();
         }
 
         public void TurnOn()

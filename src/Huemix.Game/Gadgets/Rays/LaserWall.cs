@@ -89,8 +89,7 @@ namespace Huemix.Game.Gadgets.Rays
             _laserstartColor = _lasercolor;
             ShowColor(_lasercolor);
             _isoverlapingDot = false;
-            _Boxescheck.Clear();
-            foreach (var s in _boxSigns) _Boxescheck.Add(s != null && s.passedcheck);
+            SignChecks.Take(_Boxescheck, _boxSigns);
             StartCoroutine(LaserCastDelayed());
         }
 
@@ -128,12 +127,7 @@ namespace Huemix.Game.Gadgets.Rays
 
         public bool BoxesStatusActive()
         {
-            for (int i = 0; i < _boxSigns.Length; i++)
-            {
-                while (_Boxescheck.Count <= i) _Boxescheck.Add(false);
-                _Boxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
-            }
-            return !_Boxescheck.Contains(false);
+            return SignChecks.AllPass(_Boxescheck, _boxSigns);
         }
 
         public void RaycastStart()

@@ -79,8 +79,7 @@ namespace Huemix.Game.Gadgets.Rays
             // The hint reads as a minus sign whichever way the ray points.
             if (colorHintSprite != null) colorHintSprite.transform.rotation = Quaternion.Identity;
             if (_edgecollider != null) _edgecollider.isTrigger = true;
-            _Boxescheck.Clear();
-            foreach (var s in _boxSigns) _Boxescheck.Add(s != null && s.passedcheck);
+            SignChecks.Take(_Boxescheck, _boxSigns);
             RayCastCheck();
         }
 
@@ -109,12 +108,7 @@ namespace Huemix.Game.Gadgets.Rays
 
         public bool BoxesStatusActive()
         {
-            for (int i = 0; i < _boxSigns.Length; i++)
-            {
-                while (_Boxescheck.Count <= i) _Boxescheck.Add(false);
-                _Boxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
-            }
-            return !_Boxescheck.Contains(false);
+            return SignChecks.AllPass(_Boxescheck, _boxSigns);
         }
 
         public void RaycastStart()
