@@ -42,6 +42,12 @@ namespace Huemix.Desktop.Tests.Levels
             { 56, Steps(Drag("red", "blueA"), Drag("red", "container"), Drag("blueB", "brush"), Drag("blueB", "container")) },
             // Purple mixed first, where its box is: no two dots are left to fill the room, and the wind takes the green.
             { 57, Steps(Drag("red", "blueA"), Drag("red", "purpleBox"), Drag("yellow", "blueB"), Drag("yellow", "greenBox", 1.0)) },
+            // Purple carried up through the ray comes out blue; the one red is gone.
+            { 58, Steps(Drag("red", "blue"), Drag("red", "purpleBox", 1.0), Drag("empty", "red"), Drag("empty", "tele"),
+                        Drag("empty", "blueBox", 0.7), Drag("orange", "yellowBox", 1.2)) },
+            // The pink split before it was copied: red and white are there, no pink is left.
+            { 59, Steps(Drag("pink", "[0, 0]"), Drag("black", "[0, 2.2]", 0.9), Drag("black", "container"),
+                        Drag("empty", "[-2.2, 1.0]"), Drag("empty", "container"), Drag("[-2.2, 1.0]", "container")) },
         };
 
         [Theory]
