@@ -63,21 +63,31 @@ namespace Huemix.Engine.Ui
         public IReadOnlyList<UiGraphic> GetGraphicsInDrawOrder()
         {
             _drawList.Clear();
-            Collect(transform, _drawList);
+            if (gameObject.activeInHierarchy) Collect(transform, _drawList);
             return _drawList;
         }
 
+        /// <summary>Walks an active object's subtree once (run on every pointer move, so no walks back up to the root).</summary>
         private static void Collect(Transform t, List<UiGraphic> into)
         {
-            if (!t.gameObject.activeInHierarchy) return;
-            foreach (var c in t.gameObject.Components)
-                if (c is UiGraphic g && g.isActiveAndEnabled) into.Add(g);
-            for (int i = 0; i < t.childCount; i++)
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is UiGraphic g && g.isActiveAndEnabled) into.Add(g);
+            var children = t._children;
+            for (int i = 0; i < children.Count; i++)
             {
-                var child = t.GetChild(i);
-                if (child.gameObject.GetComponent<Canvas>() != null) continue;   // a nested canvas draws on its own
-                Collect(child, into);
+                var go = children[i].gameObject;
+                if (!go._activeSelf || go._isPrototype || go._destroyed || go._dying) continue;
+                if (HasCanvas(go._components)) continue;   // a nested canvas draws on its own
+                Collect(children[i], into);
             }
+        }
+
+        private static bool HasCanvas(List<Component> comps)
+        {
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas && !comps[i]._destroyed) return true;
+            return false;
         }
 
         /// <summary>Layout is computed on demand, so there is never anything to flush; kept for code that asks.</summary>

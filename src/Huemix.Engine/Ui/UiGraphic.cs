@@ -89,8 +89,8 @@ namespace Huemix.Engine.Ui
         public virtual bool Raycast(Vector2 screen)
         {
             if (!raycastTarget || !isActiveAndEnabled) return false;
+            if (!rectTransform.GetScreenRect().Contains(screen)) return false;     // the cheap test first
             if (!CanvasGroup.Allows(transform, true)) return false;
-            if (!rectTransform.GetScreenRect().Contains(screen)) return false;
             return GetClipRect() is not { } clip || clip.Contains(screen);
         }
     }
