@@ -9,8 +9,6 @@ namespace Huemix.Bench
     public sealed class BenchPulse : Component
     {
         private static readonly WaitForSeconds Tick = new(0.1f);
-        private int _pulses;
-
         protected internal override void Start()
         {
             StartCoroutine(Pulse());
@@ -22,7 +20,6 @@ namespace Huemix.Bench
             while (true)
             {
                 yield return Tick;
-                _pulses++;
                 yield return null;
             }
         }

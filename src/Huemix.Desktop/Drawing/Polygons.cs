@@ -44,17 +44,17 @@ namespace Huemix.Desktop.Drawing
                     foreach (int o in _indices)
                         if (o != ia && o != ib && o != ic && InTriangle(pts[o], a, b, c)) { inside = true; break; }
                     if (inside) continue;
-                    Triangle(a, b, c, flip, color);
+                    Triangle(a, b, c, color);
                     _indices.RemoveAt(k);
                     clipped = true;
                     break;
                 }
                 if (!clipped) break;   // not simple: draw what is left as a fan
             }
-            for (int k = 1; k + 1 < _indices.Count; k++) Triangle(pts[_indices[0]], pts[_indices[k]], pts[_indices[k + 1]], flip, color);
+            for (int k = 1; k + 1 < _indices.Count; k++) Triangle(pts[_indices[0]], pts[_indices[k]], pts[_indices[k + 1]], color);
         }
 
-        private static void Triangle(Vector2 a, Vector2 b, Vector2 c, bool flip, RlColor color)
+        private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color)
         {
             // raylib culls clockwise triangles: hand them over counter-clockwise in window space
             float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);

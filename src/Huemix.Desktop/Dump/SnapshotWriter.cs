@@ -79,7 +79,7 @@ namespace Huemix.Desktop.Dump
                 {
                     object? value;
                     try { value = f.GetValue(c); } catch (Exception) { continue; }
-                    if (!IsWritable(f.FieldType, value)) continue;
+                    if (!IsWritable(f.FieldType)) continue;
                     w.WritePropertyName(f.Name);
                     WriteValue(w, value);
                 }
@@ -125,7 +125,7 @@ namespace Huemix.Desktop.Dump
             return null;
         }
 
-        private static bool IsWritable(Type declared, object? value)
+        private static bool IsWritable(Type declared)
         {
             if (IsPlain(declared)) return true;
             var el = ElementType(declared);

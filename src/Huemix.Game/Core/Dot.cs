@@ -40,7 +40,6 @@ namespace Huemix.Game.Core
         public AudioSource? onEmptyFill;
         private Vector2 collidingpoint;
         private float _collidingDotColorquantity;
-        private float colorfill;
         public TrailRenderer? _trailrenderer;
         public LevelCompleteChecker? _levelchecker;
         public float colorcleantime = 2f;
@@ -97,7 +96,6 @@ namespace Huemix.Game.Core
             var fill = FillColor;
             if (!CheckEmpty(fill) && _thisspriteRend != null) _thisspriteRend.color = fill;
 
-            colorfill = _FillSprite != null ? _FillSprite.transform.localScale.Y : 1f;
             _DotSpritecolorRGB = fill;
             _FillSpritecolorRGB = fill;
             _thisdotposition = transform.position.XY();

@@ -18,12 +18,10 @@ namespace Huemix.Game.Level
         /// <summary>Levels above this one may be followed by an interstitial.</summary>
         public const int LastLevelWithoutAds = 12;
 
-        private Canvas? _canvas;
         public AddressableManager? addressableManager;
         public AdsManager? adsManager;
         private LevelCompleteChecker? _levelcomChecker;
         private Label? _LevelNumberText;
-        private System.Numerics.Vector3 _startpos;
         public GameObject? nextLevelButton;
         private bool _opened;
 
@@ -32,14 +30,12 @@ namespace Huemix.Game.Level
 
         protected override void Start()
         {
-            _canvas = GetComponentInParent<Canvas>();
             addressableManager = FindObjectOfType<AddressableManager>();
             _levelcomChecker = FindObjectOfType<LevelCompleteChecker>();
             adsManager = FindObjectOfType<AdsManager>();
             transform.localScale = System.Numerics.Vector3.Zero;
             _LevelNumberText = (transform.Find("LevelNumber") ?? FindDeep(transform, "LevelNumber"))?.GetComponent<Label>()
                 ?? GameObject.Find("LevelNumber")?.GetComponent<Label>();
-            _startpos = System.Numerics.Vector3.Zero;
         }
 
         /// <summary>

@@ -137,10 +137,9 @@ namespace Huemix.Game.Progress
             Write();
         }
 
-        public void UpdateSave() { }
-
         // ---- writes ------------------------------------------------------------------------------
 
+        public void UpdateSave() => Write();
         public void SavelevelsLocal() => Write();
         public void SaveLevelDataLocal() => Write();
         public void SfxsounOnOff() => Write();

@@ -58,6 +58,7 @@ namespace Huemix.Game.Gadgets.Paint
             PaintLook.Tint(Icon, MixerEmpty ? Color.black : mixerColor);
         }
 
+        // Nothing of the pad's own to put back: a reset empties the mixer, whose change event repaints the icon.
         public void ResetColor() { }
 
         public bool CheckEmpty(Color anycolor) => colorsRefScript != null && anycolor == colorsRefScript.Blank;

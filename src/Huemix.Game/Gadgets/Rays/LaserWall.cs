@@ -32,10 +32,8 @@ namespace Huemix.Game.Gadgets.Rays
         private readonly List<bool> _Boxescheck = new();
         private RaycastHit2D hit;
         private readonly List<RaycastHit2D> hitList = new();
-        private bool _isoverlapingDot;
         private Color _laserstartColor;
         private Dot? _collidingdot;
-        private GameObject? _collidingObj;
         private readonly List<GameObject> _lasercollidList = new();
         private readonly List<Dot> _passingDots = new();
         private bool _lit;
@@ -88,7 +86,6 @@ namespace Huemix.Game.Gadgets.Rays
             if (_linerenderer != null) { _linerenderer.useWorldSpace = true; _linerenderer.positionCount = 2; }
             _laserstartColor = _lasercolor;
             ShowColor(_lasercolor);
-            _isoverlapingDot = false;
             SignChecks.Take(_Boxescheck, _boxSigns);
             StartCoroutine(LaserCastDelayed());
         }
@@ -120,9 +117,7 @@ namespace Huemix.Game.Gadgets.Rays
             foreach (var d in _passingDots) ReleaseDot(d);
             _passingDots.Clear();
             _collidingdot = null;
-            _collidingObj = null;
             _lasercollidList.Clear();
-            _isoverlapingDot = false;
         }
 
         public bool BoxesStatusActive()
@@ -172,7 +167,6 @@ namespace Huemix.Game.Gadgets.Rays
         protected override void OnCollisionEnter2D(Collision2D collision)
         {
             var other = collision.gameObject;
-            _collidingObj = other;
             if (!other.CompareTag(Tags.ColorDot)) return;
             var dot = other.GetComponent<Dot>();
             if (dot == null) return;
@@ -191,14 +185,12 @@ namespace Huemix.Game.Gadgets.Rays
             var circle = dot._circleCollider!;
             if (_edgecollider != null) Physics2D.IgnoreCollision(_edgecollider, circle, true);
             dot.isMixable = false;
-            _isoverlapingDot = true;
             RaycastStart();
             do yield return null;
             while (dot != null && _passingDots.Contains(dot) && StillInContact(circle));
             if (!_passingDots.Remove(dot!)) yield break;
             ReleaseDot(dot!);
-            _isoverlapingDot = _passingDots.Count > 0;
-            if (_collidingdot == dot) { _collidingdot = null; _collidingObj = null; }
+            if (_collidingdot == dot) _collidingdot = null;
             RayCasDelayed();
         }
 
@@ -217,9 +209,8 @@ namespace Huemix.Game.Gadgets.Rays
         /// <summary>Re-reads which dots are still inside the beam; they cannot mix until they are out.</summary>
         public void CollisionCheckPeriodic()
         {
-            _isoverlapingDot = false;
             foreach (var d in _passingDots)
-                if (d != null && d._circleCollider != null && StillInContact(d._circleCollider)) { _isoverlapingDot = true; d.isMixable = false; }
+                if (d != null && d._circleCollider != null && StillInContact(d._circleCollider)) d.isMixable = false;
         }
 
         public void OnDotKIll(Dot dot)

@@ -30,7 +30,6 @@ namespace Huemix.Game.Gadgets.Targets
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public SpriteRenderer? _microdotspriterend;
         private SpriteRenderer? _icospritered;
-        private SpriteRenderer? _boxonPlatrend;
         private Dot? _enteringDot;
         // Dots whose trigger is inside, oldest first; the last one is _enteringDot.
         private readonly List<(Collider2D trigger, Dot dot)> _dotsInside = new();
@@ -60,7 +59,6 @@ namespace Huemix.Game.Gadgets.Targets
             _objectActivated = GetComponent<ObjectActive>();
             _objectActivated?.SetObjectState(false);
             _icospritered = transform.Find("Dotico")?.GetComponent<SpriteRenderer>();
-            _boxonPlatrend = transform.Find("BoxinPlat")?.GetComponent<SpriteRenderer>();
             _microdotspriterend = transform.Find("MicroDot")?.GetComponent<SpriteRenderer>() ?? _microdotspriterend;
             if (_icospritered != null) _icospritered.color = boxColor;
             if (boxpinspriterend != null) boxpinspriterend.color = boxColor;

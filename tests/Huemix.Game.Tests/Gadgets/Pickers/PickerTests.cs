@@ -31,13 +31,6 @@ namespace Huemix.Game.Tests.Gadgets.Pickers
         private static Color BoxColour => TheBox.boxColor;
         private static BoxColorPicker BoxPickerOf(string id) => Obj(id).GetComponent<BoxColorPicker>()!;
 
-        private static float StepUntil(System.Func<bool> done, float maxSeconds = 3f)
-        {
-            double t0 = Time.timeAsDouble;
-            while (!done() && Time.timeAsDouble - t0 < maxSeconds) Step();
-            return (float)(Time.timeAsDouble - t0);
-        }
-
         [Fact]
         public void ARedDotOnABoxPickerTurnsTheBoxRedHalfASecondAfterItArrivesAndTheBoxReturnsWhenTheDotLeaves()
         {
