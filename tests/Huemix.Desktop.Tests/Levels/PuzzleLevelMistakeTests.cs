@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.IO;
+using System.Linq;
 using Huemix.Engine;
 using Huemix.Game.Level;
 using Huemix.Game.Progress;
@@ -22,6 +23,16 @@ namespace Huemix.Desktop.Tests.Levels
 
         /// <summary>The moves with a short wait after each (long enough for a mix or a picker to finish), and a long one at the end.</summary>
         private static string Steps(params string[] steps) => "[ " + Wait(0.3) + ", " + string.Join(", " + Wait(1.0) + ", ", steps) + ", " + Wait(2.5) + " ]";
+
+        /// <summary>A level's recorded solution without its last drag (the final wait kept).</summary>
+        private static string LevelSolutionWithoutItsLastMove(int n)
+        {
+            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level" + n + ".json"));
+            var steps = System.Text.Json.Nodes.JsonNode.Parse(level)!["solution"]!.AsArray();
+            int last = steps.Select((s, i) => (s, i)).Last(p => p.s!["drag"] != null).i;
+            steps.RemoveAt(last);
+            return steps.ToJsonString();
+        }
 
         public static TheoryData<int, string> Mistakes => new()
         {
@@ -48,6 +59,12 @@ namespace Huemix.Desktop.Tests.Levels
             // The pink split before it was copied: red and white are there, no pink is left.
             { 59, Steps(Drag("pink", "[0, 0]"), Drag("black", "[0, 2.2]", 0.9), Drag("black", "container"),
                         Drag("empty", "[-2.2, 1.0]"), Drag("empty", "container"), Drag("[-2.2, 1.0]", "container")) },
+            // Yellow mixed straight onto the one blue: green crosses behind the red, but no blue is left for purple.
+            { 60, Steps(Drag("brown", "[0, -3.2]"), Drag("[-2.2, -2.2]", "[2.2, -2.2]", 0.9), Drag("[0, -1.0]", "[-2.6, 2.6]"),
+                        Drag("[1.7, -2.2]", "[-0.6, 0.6]", 0.6), Drag("[-0.6, 0.6]", "[-0.6, 3.8]", 0.6), Drag("[-0.6, 3.8]", "greenBox", 0.5),
+                        Drag("[-2.6, 2.6]", "purpleBox", 1.0)) },
+            // Every box filled, but the purple key is left in the lock: the beam stays purple and the red light dark.
+            { 60, LevelSolutionWithoutItsLastMove(60) },
         };
 
         [Theory]
