@@ -12,18 +12,24 @@ levels=("$@")
 if [ ${#levels[@]} -eq 0 ]; then
   levels=($(ls content/levels | sed -n 's/^Level\([0-9]*\)\.json$/\1/p' | sort -n))
 fi
+for n in "${levels[@]}"; do
+  # Level numbers end up in file names and in the frame count's script: digits only.
+  [[ $n =~ ^[0-9]+$ ]] || { echo "not a level number: $n" >&2; exit 2; }
+done
 
 one() {
   n=$1; out=$2
   host=src/Huemix.Desktop/bin/Debug/net10.0/Huemix.dll
   data=$(mktemp -d)
   # The window runs at the display's pace, so it runs only as long as the solution lasts, plus 3 s.
-  frames=$(python3 -c "
+  frames=$(python3 - "content/levels/Level$n.json" <<'PY'
 import json,sys
 t=3.0+1.0
-for s in json.load(open('content/levels/Level$n.json'))['solution']:
+for s in json.load(open(sys.argv[1]))['solution']:
     t+=s.get('wait',0)+(s['drag'].get('seconds',0.5)+0.1 if 'drag' in s else 0)+s.get('hold',0)
-print(int(t*60))")
+print(int(t*60))
+PY
+)
   xvfb-run -a dotnet "$host" --data-dir "$data" --scene "Level$n" --frames 20 --screenshot "$out/Level$n.png" >/dev/null 2>&1
   start=$(date +%s.%N)
   xvfb-run -a dotnet "$host" --data-dir "$data" --scene "Level$n" --solve --frames "$frames" --dump "$data/dump.json" >/dev/null 2>&1
@@ -33,7 +39,7 @@ print(int(t*60))")
   rm -rf "$data"
 }
 export -f one
-printf '%s\n' "${levels[@]}" | xargs -P 4 -I{} bash -c 'one {} '"$out" | sort -V | tee "$out/results.txt"
+printf '%s\n' "${levels[@]}" | xargs -P 4 -I{} bash -c 'one "$1" "$2"' _ {} "$out" | sort -V | tee "$out/results.txt"
 
 if command -v montage >/dev/null; then
   files=()
