@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Ui;
+using static Huemix.Engine.Services.OverlayParts;
 
 namespace Huemix.Engine.Services
 {
@@ -177,25 +178,6 @@ namespace Huemix.Engine.Services
         }
 
         private static readonly Vector2 Half = new(0.5f, 0.5f);
-
-        private static GameObject Child(Transform parent, string name)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(parent, false);
-            go.AddComponent<UiRect>();
-            return go;
-        }
-
-        private static Label AddLabel(Transform parent, string name, string text, float size, Color color, TextAnchor anchor)
-        {
-            var l = Child(parent, name).AddComponent<Label>();
-            l.text = text;
-            l.fontSize = size;
-            l.color = color;
-            l.alignment = anchor;
-            l.wordWrap = false;
-            return l;
-        }
 
         private static Image Dot(Transform parent, string name)
         {

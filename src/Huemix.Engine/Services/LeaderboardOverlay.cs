@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Ui;
+using static Huemix.Engine.Services.OverlayParts;
 
 namespace Huemix.Engine.Services
 {
@@ -147,25 +148,6 @@ namespace Huemix.Engine.Services
             var closeText = AddLabel(closeGo.transform, "Text", "Close", 38f, Text, TextAnchor.MiddleCenter);
             closeText.bold = true;
             closeText.rectTransform.Stretch();
-        }
-
-        private static GameObject Child(Transform parent, string name)
-        {
-            var go = new GameObject(name);
-            go.transform.SetParent(parent, false);
-            go.AddComponent<UiRect>();
-            return go;
-        }
-
-        private static Label AddLabel(Transform parent, string name, string text, float size, Color color, TextAnchor anchor)
-        {
-            var l = Child(parent, name).AddComponent<Label>();
-            l.text = text;
-            l.fontSize = size;
-            l.color = color;
-            l.alignment = anchor;
-            l.wordWrap = false;
-            return l;
         }
     }
 }
