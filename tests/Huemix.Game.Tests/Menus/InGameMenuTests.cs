@@ -46,6 +46,19 @@ namespace Huemix.Game.Tests.Menus
         }
 
         [Fact]
+        public void TheOpenMenusCardHidesWhatIsUnderIt()
+        {
+            // Survival's starting panel sits right under the card: a see-through card lets its text show.
+            Boot();
+            Open("Survival");
+            Step(30);
+            Escape();
+            Step(15);
+            Assert.Equal(Vector3.One, Panel().transform.localScale);
+            Assert.Equal(1f, Ui("InGameMenu/MenuPanel/Card").GetComponent<Huemix.Engine.Ui.Panel>()!.color.a);
+        }
+
+        [Fact]
         public void TheClosedMenuLeavesTheLevelItsVeryFirstTouch()
         {
             Boot();
