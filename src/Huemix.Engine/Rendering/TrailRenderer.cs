@@ -46,6 +46,8 @@ namespace Huemix.Engine.Rendering
             _points.Clear();
         }
 
+        private long _lastPose = long.MinValue;
+
         protected internal override void LateUpdate()
         {
             float now = Time.time;
@@ -53,6 +55,10 @@ namespace Huemix.Engine.Rendering
             while (drop < _points.Count && now - _points[drop].time > time) drop++;
             if (drop > 0) _points.RemoveRange(0, drop);
             if (!emitting) return;
+            // A still object adds nothing once its last point is down: skip working out where it is.
+            long pose = Huemix.Engine.Physics.PhysicsMath.ChainHash(transform);
+            if (_points.Count > 0 && pose == _lastPose && minVertexDistance > 0f) return;
+            _lastPose = pose;
             var here = transform.position;
             if (_points.Count == 0 || Vector3.Distance(_points[^1].position, here) >= minVertexDistance)
                 _points.Add(new TrailPoint(here, now));

@@ -116,9 +116,11 @@ namespace Huemix.Game.Core
         private void Refresh()
         {
             var g = Glyph;
-            var s = Source();
             Color c = default;
-            bool show = ColorBlindMode.IsOn && isActiveAndEnabled && (s == null || s.isVisible) && TryGetColor(out c);
+            // Cheapest checks first: with the mode off (the usual case) nothing else is looked at.
+            bool show = isActiveAndEnabled && ColorBlindMode.IsOn;
+            var s = show ? Source() : null;
+            show = show && (s == null || s.isVisible) && TryGetColor(out c);
             if (!show) { if (g.enabled) g.enabled = false; return; }
             var marks = ColorGlyphs.For(palette, c);
             if (marks.Count == 0) { if (g.enabled) g.enabled = false; return; }

@@ -17,15 +17,25 @@ namespace Huemix.Game.Core
         public float easePerSecond = 14f;
 
         private float _lift;
+        private float _appliedLift = float.NaN;
+        private Vector3 _appliedRest, _appliedHeld;
+        private float _appliedRestScale, _appliedHeldScale;
 
         protected override void LateUpdate()
         {
             if (dot == null || shadow == null) return;
             float target = dot._isgrabbed ? 1f : 0f;
+            // A dot at rest (most of them, most of the time) leaves its shadow alone.
+            if (_lift == target && _appliedLift == target && _appliedRest == restOffset && _appliedHeld == heldOffset
+                && _appliedRestScale == restScale && _appliedHeldScale == heldScale) return;
             _lift += (target - _lift) * Mathf.Clamp01(easePerSecond * Time.deltaTime);
+            if (System.MathF.Abs(target - _lift) < 1e-3f) _lift = target;
             shadow.localPosition = Vector3.Lerp(restOffset, heldOffset, _lift);
             float s = Mathf.Lerp(restScale, heldScale, _lift);
             shadow.localScale = new Vector3(s, s, 1f);
+            _appliedLift = _lift;
+            _appliedRest = restOffset; _appliedHeld = heldOffset;
+            _appliedRestScale = restScale; _appliedHeldScale = heldScale;
         }
     }
 }

@@ -130,6 +130,29 @@ namespace Huemix.Engine.Tests.Rendering
             Assert.Equal(0, trail.positionCount);
         }
 
+        [Theory]
+        [InlineData("still", 1)]              // one point where it rests, none added while it stays
+        [InlineData("parent moved", 2)]       // carried by its parent: a new point there
+        [InlineData("moved by itself", 2)]
+        [InlineData("zero spacing", 5)]       // no minimum distance: a point every frame, still or not
+        public void ATrailAddsPointsOnlyWhereTheObjectWent(string what, int expected)
+        {
+            var holder = new GameObject("holder");
+            var go = new GameObject("dot");
+            go.transform.SetParent(holder.transform, false);
+            var trail = go.AddComponent<TrailRenderer>();
+            trail.time = 10f;
+            if (what == "zero spacing") trail.minVertexDistance = 0f;
+            for (int i = 0; i < 5; i++)
+            {
+                if (i == 3 && what == "parent moved") holder.transform.position = new Vector3(1, 0, 0);
+                if (i == 3 && what == "moved by itself") go.transform.position = new Vector3(0, 1, 0);
+                Step();
+            }
+            Assert.Equal(expected, trail.positionCount);
+            if (expected == 2) Assert.NotEqual(trail.GetPosition(0), trail.GetPosition(1));
+        }
+
         [Fact]
         public void MaterialInstancesAreCopiesWithTheirOwnParameters()
         {
