@@ -41,9 +41,9 @@ namespace Huemix.Desktop.Tests.Levels
             // The first green carried up before the fan was fed: the wind takes it.
             { 52, Steps(Drag("brownA", "[0, -2.6]"), Drag("[-2.2, -1.6]", "[2.2, -1.6]", 0.9), Drag("[1.7, -1.6]", "greenBox", 1.0),
                         Drag("brownB", "[0, -2.6]"), Drag("[0, -0.2]", "[2.2, -1.6]"), Drag("[1.7, -1.2]", "purpleBox", 1.0)) },
-            // The white spent on the black first: nothing white is left for the pink.
-            { 53, Steps(Drag("white", "black", 0.9), Drag("white", "[0, 1.6]", 0.4), Drag("white", "greyBox", 0.7),
-                        Drag("empty", "red"), Drag("red", "[0, 1.6]", 0.6), Drag("red", "pinkBox", 0.7)) },
+            // Pink mixed first: the one white is spent before the washed red could copy it.
+            { 53, Steps(Drag("white", "redA", 0.9), Drag("white", "pinkBox", 0.9), Drag("redB", "[0, -5.0]", 0.6), Wait(3.0),
+                        Drag("redB", "[0, -2.6]", 0.5), Drag("redB", "white", 0.6), Drag("black", "redB", 0.9), Drag("black", "greyBox", 0.9)) },
             // Orange mixed before the yellow was copied: the empty dot can only copy orange.
             { 54, Steps(Drag("red", "yellow"), Drag("empty", "red"), Drag("red", "pad"), Drag("red", "orangeBox", 0.9),
                         Drag("blue", "pad"), Drag("blue", "greenBox", 0.9)) },
