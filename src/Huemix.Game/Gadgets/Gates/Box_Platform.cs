@@ -49,8 +49,23 @@ namespace Huemix.Game.Gadgets.Gates
 
         protected override void Update()
         {
+            if (isdotContained && _enteringDot != null && boxcircColl != null && routineObj == null
+                && !boxcircColl.OverlapPoint(_enteringDot.transform.position))
+                CentreSlidOff(_enteringDot);
             if (isdotContained && _rotatingSprite != null)
                 _rotatingSprite.transform.RotateAround(transform.position, Vector3.UnitZ, SpinDegreesPerFrame);
+        }
+
+        // The dot's exit comes only once its rim has left too; with just the rim on the pad it waits
+        // again for the centre, as a dot dropped there does.
+        private void CentreSlidOff(Dot dot)
+        {
+            isdotContained = false;
+            SignActivePass();
+            SetPadColor(WaitingColor);
+            offsound?.Play();
+            ChangeStateEvent?.Invoke();
+            Follow(dot);
         }
 
         protected override void OnTriggerEnter2D(Collider2D other)

@@ -213,6 +213,28 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Assert.False(Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
         }
 
+        // A parked dot slid aside: done while its centre is on the pad (radius 0.75), not while only its rim touches.
+        [Theory]
+        [InlineData(0.5f, true)]
+        [InlineData(0.9f, false)]
+        [InlineData(1.1f, false)]
+        [InlineData(3.0f, false)]
+        public void ADotSlidOffThePadUntilOnlyItsRimTouchesLeavesItUndone(float aside, bool done)
+        {
+            LoadWithGadgets(Pad, PadAt(new Vector2(0, 2)));
+            Drag("red", new Vector2(0, 2), 0.5f);
+            Step(2);
+            Assert.True(ThePad.isdotContained);
+
+            Drag(new Vector2(0, 2), new Vector2(aside, 2), 0.4f);
+            Wait(0.3f);
+
+            Assert.Equal(done, ThePad.isdotContained);
+            Assert.Equal(done, Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
+            Assert.Equal(done, Obj("win").GetComponent<BoxCheckerSign>()!.passedcheck);
+            Assert.Equal(done ? Color.green : Box_Platform.WaitingColor, ThePad._platspriterenderer!.color);
+        }
+
         [Fact]
         public void APadWhoseDotIsDestroyedBecomesEmptyAndAnotherDotPassingOverChangesNothing()
         {
