@@ -45,19 +45,14 @@ namespace Huemix.Game.Gadgets.Targets
             endlevelanim = false;
             _boxcoll ??= GetComponent<BoxCollider2D>();
             if (_boxcoll != null) _boxcoll.isTrigger = false;
-            _activecheck.Clear();
-            foreach (var o in _refObjects) _activecheck.Add(o != null && o.objectactivated);
+            SignChecks.Take(_activecheck, _refObjects);
             CheckPassed();
         }
 
         public void SignActiveCheck()
         {
-            for (int i = 0; i < _refObjects.Length; i++)
-            {
-                while (_activecheck.Count <= i) _activecheck.Add(false);
-                _activecheck[i] = _refObjects[i] != null && _refObjects[i].objectactivated;
-                passedcheck = !_activecheck.Contains(false);
-            }
+            // With nothing to watch the sign keeps the state it has.
+            if (_refObjects.Length > 0) passedcheck = SignChecks.AllPass(_activecheck, _refObjects);
             Changestateevent?.Invoke();
             CheckPassed();
             _levelcompleteChecker?.LevelcompleteCheck();

@@ -107,6 +107,30 @@ namespace Huemix.Game.Tests.Gadgets.Gates
         }
 
         [Fact]
+        public void ASignOrWatchedBoxThatIsDestroyedNoLongerCountsAsPassed()
+        {
+            LoadWithGadgets(TwoBoxes, Line("Door", "door", 1, "s1"), Lamp("light", 0, "s1"));
+            Drag("green", "box1");
+            var s1 = Obj("s1").GetComponent<BoxCheckerSign>()!;
+            Assert.True(s1.passedcheck && TheDoor.isopen && TheLight.isON);
+
+            // The sign's box goes: the sign re-reads it as not done.
+            Object.Destroy(Obj("box1"));
+            Step(2);
+            s1.SignActiveCheck();
+            Assert.False(s1.passedcheck);
+
+            // The sign itself goes, its last state still set: a door and a light tied to it shut.
+            s1.passedcheck = true;
+            Object.Destroy(Obj("s1"));
+            Step(2);
+            TheDoor.UpdateStatus();
+            TheLight.UpdateStatus();
+            Assert.False(TheDoor.isopen);
+            Assert.False(TheLight.isON);
+        }
+
+        [Fact]
         public void UntiedDoorsLightsAndBarriersNeverChange()
         {
             LoadWithGadgets(TwoBoxes, Line("Door", "door", 1), Line("DoorReverse", "reverse", 2), Lamp("light", 0), Line("Barrier", "barrier", 0));
