@@ -74,7 +74,7 @@ namespace Huemix.Engine.Content
             if (parent != null) go.transform.SetParent(parent, false);
             if (entry.Tag != null) go.tag = entry.Tag;
             if (entry.Layer is JsonElement layer) go.layer = Layer(layer, entry.Path);
-            if (entry.Active is bool active) go._activeSelf = active;
+            if (entry.Active is bool active) { go._activeSelf = active; GameObject._structureVersion++; }
             ApplyPose(go.transform, entry.Position, entry.Rotation, entry.Scale, entry.Path);
             Register(entry.Id, go, entry.Path);
 
@@ -84,7 +84,7 @@ namespace Huemix.Engine.Content
                 var target = ov.Path.Length == 0 ? go.transform : go.transform.Find(ov.Path);
                 string where = entry.Path + "/" + ov.Path;
                 if (target == null) throw new ContentException(_file, entry.Path, "overrides", "no child '" + ov.Path + "' in the template");
-                if (ov.Active is bool a) target.gameObject._activeSelf = a;
+                if (ov.Active is bool a) { target.gameObject._activeSelf = a; GameObject._structureVersion++; }
                 ApplyPose(target, ov.Position, ov.Rotation, ov.Scale, where);
                 foreach (var cs in ov.Components) AddOrOverride(target.gameObject, cs, where, true);
             }

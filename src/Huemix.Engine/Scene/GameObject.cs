@@ -9,6 +9,12 @@ namespace Huemix.Engine
         private string _name;
         internal readonly List<Component> _components = new(4);
         internal bool _activeSelf = true;
+
+        /// <summary>
+        /// Bumped whenever what is alive where can change: an object activated, parented, reordered or
+        /// destroyed, a component added, removed, enabled or disabled. Walks of the tree cache on it.
+        /// </summary>
+        internal static int _structureVersion;
         internal Scene? _scene;
         internal Scene? _rootOf;         // the scene whose root list holds it
         internal int _tweenCount;        // running tweens that target it
@@ -65,6 +71,7 @@ namespace Huemix.Engine
             if (_activeSelf == value) return;
             bool wasActive = activeInHierarchy;
             _activeSelf = value;
+            _structureVersion++;
             bool nowActive = activeInHierarchy;
             if (wasActive != nowActive) ObjectRegistry.PropagateActivation(this, nowActive);
         }
@@ -88,10 +95,11 @@ namespace Huemix.Engine
         {
             c.Attach(this);
             _components.Add(c);
+            _structureVersion++;
             if (runLifecycle && activeInHierarchy) ObjectRegistry.Activate(c);
         }
 
-        internal void RemoveComponentInstance(Component c) => _components.Remove(c);
+        internal void RemoveComponentInstance(Component c) { _components.Remove(c); _structureVersion++; }
 
         public IReadOnlyList<Component> Components => _components;
 

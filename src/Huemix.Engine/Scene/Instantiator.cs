@@ -55,6 +55,7 @@ namespace Huemix.Engine
         {
             var go = new GameObject(src.name, true) { tag = src.tag, layer = src.layer };
             go._activeSelf = src._activeSelf;
+            GameObject._structureVersion++;
             go.transform.CopyLocalFrom(src.transform);
             map[src] = go;
             map[src.transform] = go.transform;
@@ -77,6 +78,7 @@ namespace Huemix.Engine
         internal static void MakeLive(GameObject go)
         {
             go._isPrototype = false;
+            GameObject._structureVersion++;
             foreach (var c in go.transform._children) MakeLive(c.gameObject);
         }
 

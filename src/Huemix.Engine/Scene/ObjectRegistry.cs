@@ -117,6 +117,7 @@ namespace Huemix.Engine
             }
             if (!c.enabled || c._live) return;
             c._live = true;
+            GameObject._structureVersion++;
             int mask = Overrides(c.GetType());
             if ((mask & InFixed) != 0) _fixed.Add(c);
             if ((mask & InUpdate) != 0) _update.Add(c);
@@ -130,6 +131,7 @@ namespace Huemix.Engine
         {
             if (!c._live) return;
             c._live = false;
+            GameObject._structureVersion++;
             c._listedIn = 0;
             _fixed.MarkDirty(); _update.MarkDirty(); _late.MarkDirty();
             RoutineScheduler.StopAll(c);
@@ -263,6 +265,7 @@ namespace Huemix.Engine
             {
                 o._destroyed = true;
                 foreach (var c in o._components) c._destroyed = true;
+                GameObject._structureVersion++;
                 Tweening.Tweener.Cancel(o);
                 RoutineScheduler.KillAll(o);
             }
@@ -279,6 +282,7 @@ namespace Huemix.Engine
         {
             if (go._destroyed || go._dying) return;
             go._dying = true;
+            GameObject._structureVersion++;
             into.Add(go);
             foreach (var child in go.transform._children) CollectDying(child.gameObject, into);
         }
@@ -287,9 +291,11 @@ namespace Huemix.Engine
         {
             if (c._gameObject == null) { c._destroyed = true; return; }
             c._dying = true;
+            GameObject._structureVersion++;
             Deactivate(c);
             if (c._awoken) Safe(c, static x => x.OnDestroy());
             c._destroyed = true;
+            GameObject._structureVersion++;
             c.gameObject.RemoveComponentInstance(c);
         }
 

@@ -130,6 +130,7 @@ namespace Huemix.Engine
 
             if (_parent != null) _parent._children.Remove(this);
             else ObjectRegistry.RemoveRoot(gameObject);
+            GameObject._structureVersion++;
 
             _parent = newParent;
             if (newParent != null)
@@ -161,6 +162,7 @@ namespace Huemix.Engine
             if (_parent == null) { ObjectRegistry.SetRootIndex(gameObject, index); return; }
             _parent._children.Remove(this);
             _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+            GameObject._structureVersion++;
         }
 
         public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -198,6 +200,7 @@ namespace Huemix.Engine
         {
             child._parent = this;
             _children.Add(child);
+            GameObject._structureVersion++;
             child.gameObject._scene = gameObject._scene;
         }
 

@@ -62,10 +62,17 @@ namespace Huemix.Engine.Ui
         /// <summary>Enabled graphics on active objects under this canvas, parents before children (back to front).</summary>
         public IReadOnlyList<UiGraphic> GetGraphicsInDrawOrder()
         {
+            // The walk is done again only when objects or components came, went, moved or switched.
+            if (_drawListVersion == GameObject._structureVersion && _drawListWorld == EngineWorld.Current) return _drawList;
             _drawList.Clear();
             if (gameObject.activeInHierarchy) Collect(transform, _drawList);
+            _drawListVersion = GameObject._structureVersion;
+            _drawListWorld = EngineWorld.Current;
             return _drawList;
         }
+
+        private int _drawListVersion = -1;
+        private EngineWorld? _drawListWorld;
 
         /// <summary>Walks an active object's subtree once (run on every pointer move, so no walks back up to the root).</summary>
         private static void Collect(Transform t, List<UiGraphic> into)

@@ -121,5 +121,46 @@ namespace Huemix.Engine.Tests.Ui
             Assert.Equal(15f, local.X, 3);   // 10 px at 2/3 scale
             Assert.Equal(650f, img.rectTransform.LocalToScreen(local).X, 3);
         }
+        [Theory]
+        [InlineData("added")]
+        [InlineData("activated")]
+        [InlineData("enabled")]
+        [InlineData("moved in from another canvas")]
+        [InlineData("raised above")]
+        [InlineData("covering one deactivated")]
+        [InlineData("covering one destroyed")]
+        [InlineData("covering one disabled")]
+        public void HitTestingSeesTheTreeChangeBetweenTwoHits(string change)
+        {
+            Screen.SetSize(1920, 1080);
+            var canvas = MakeCanvas();
+            var other = MakeCanvas(order: -5);
+            var back = Add<Image>(canvas, "Back", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+            var mid = new Vector2(960, 540);
+            Image? front = null;
+            if (change is "activated" or "enabled" or "moved in from another canvas" or "raised above" || change.StartsWith("covering"))
+            {
+                front = Add<Image>(change == "moved in from another canvas" ? other : canvas, "Front", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+                if (change == "activated") front.gameObject.SetActive(false);
+                if (change == "enabled") front.enabled = false;
+                if (change == "raised above") front.transform.SetSiblingIndex(0);
+                if (change == "moved in from another canvas") front.raycastTarget = true;
+            }
+            var before = UiEventSystem.RaycastTop(mid);
+            switch (change)
+            {
+                case "added": front = Add<Image>(canvas, "Front", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)); break;
+                case "activated": front!.gameObject.SetActive(true); break;
+                case "enabled": front!.enabled = true; break;
+                case "moved in from another canvas": front!.transform.SetParent(canvas.transform, false); break;
+                case "raised above": front!.transform.SetSiblingIndex(5); break;
+                case "covering one deactivated": front!.gameObject.SetActive(false); break;
+                case "covering one destroyed": Engine.Object.DestroyImmediate(front!.gameObject); break;
+                case "covering one disabled": front!.enabled = false; break;
+            }
+            var after = UiEventSystem.RaycastTop(mid);
+            if (change.StartsWith("covering")) { Assert.Same(front, before); Assert.Same(back, after); }
+            else { Assert.Same(back, before); Assert.Same(front, after); }
+        }
     }
 }
