@@ -18,7 +18,19 @@ namespace Huemix.Engine.Ui
 
         Color IColored.color { get => color; set => color = value; }
 
-        public UiRect rectTransform => GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
+        public UiRect rectTransform
+        {
+            get
+            {
+                if (_rectVersion == GameObject._structureVersion && _rect != null) return _rect;
+                _rect = GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
+                _rectVersion = GameObject._structureVersion;
+                return _rect;
+            }
+        }
+
+        private UiRect? _rect;
+        private int _rectVersion = -1;
 
         public Canvas? canvas => GetComponentInParent<Canvas>();
 

@@ -36,7 +36,21 @@ namespace Huemix.Engine.Ui
         public Vector2 size => rect.size;
 
         /// <summary>The canvas this rectangle belongs to (null when it is not under one: then units are pixels).</summary>
-        public Canvas? canvas => GetComponentInParent<Canvas>();
+        public Canvas? canvas { get { RefreshLookups(); return _canvasCache; } }
+
+        // Component lookups up the tree, kept until objects or components come, go or move.
+        private int _lookupVersion = -1;
+        private Canvas? _canvasCache, _ownCanvasCache;
+        private UiRect? _parentRectCache;
+
+        private void RefreshLookups()
+        {
+            if (_lookupVersion == GameObject._structureVersion) return;
+            _ownCanvasCache = GetComponent<Canvas>();
+            _canvasCache = GetComponentInParent<Canvas>();
+            _parentRectCache = FindParentRectNow();      // may add a rectangle to a canvas (a change of its own)
+            _lookupVersion = GameObject._structureVersion;
+        }
 
         /// <summary>Sets anchors, pivot, position and size in one go.</summary>
         public UiRect Set(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
@@ -172,7 +186,8 @@ namespace Huemix.Engine.Ui
 
         private void ComputeNow(out Rect local, out Frame frame)
         {
-            var ownCanvas = GetComponent<Canvas>();
+            RefreshLookups();
+            var ownCanvas = _ownCanvasCache;
             if (ownCanvas != null)
             {
                 var size = ownCanvas.size;
@@ -200,6 +215,12 @@ namespace Huemix.Engine.Ui
         }
 
         internal UiRect? FindParentRect()
+        {
+            RefreshLookups();
+            return _parentRectCache;
+        }
+
+        private UiRect? FindParentRectNow()
         {
             for (var t = transform.parent; t != null; t = t.parent)
             {

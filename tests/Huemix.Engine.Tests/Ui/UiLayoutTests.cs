@@ -162,5 +162,35 @@ namespace Huemix.Engine.Tests.Ui
             if (change.StartsWith("covering")) { Assert.Same(front, before); Assert.Same(back, after); }
             else { Assert.Same(back, before); Assert.Same(front, after); }
         }
+        [Fact]
+        public void ARectFollowsItsCanvasAndParentWhenTheTreeChanges()
+        {
+            Screen.SetSize(1920, 1080);
+            var full = MakeCanvas(1920, 1080);
+            var half = MakeCanvas(3840, 2160);              // drawn at half scale
+            var img = Add<Image>(full, "Img", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+            Assert.Equal(200f, img.rectTransform.GetScreenRect().width, 2);
+            Assert.Same(full, img.rectTransform.canvas);
+
+            img.transform.SetParent(half.transform, false);
+            Assert.Equal(100f, img.rectTransform.GetScreenRect().width, 2);
+            Assert.Same(half, img.rectTransform.canvas);
+
+            // a scaled panel slipped in between: the image now lays out inside it
+            var panel = Add<Image>(half, "Panel", new Vector2(0.5f, 0.5f), new Vector2(400, 0), new Vector2(1000, 1000));
+            panel.transform.localScale = new Vector3(2, 2, 1);
+            img.transform.SetParent(panel.transform, false);
+            var r = img.rectTransform.GetScreenRect();
+            Assert.Equal(200f, r.width, 2);
+            Assert.Equal(960f + 200f, r.center.X, 2);
+
+            // its own rectangle replaced: the graphic uses the new one
+            Engine.Object.DestroyImmediate(img.rectTransform);
+            var fresh = img.gameObject.AddComponent<UiRect>();
+            fresh.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 50));
+            Assert.Same(fresh, img.rectTransform);
+            Assert.Equal(50f, img.rectTransform.GetScreenRect().width, 2);
+        }
+
     }
 }
