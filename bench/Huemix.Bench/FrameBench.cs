@@ -99,10 +99,10 @@ namespace Huemix.Bench
             }
             finally { Raylib.CloseWindow(); }
 
-            Console.WriteLine($"frame: bare raylib loop      {bare * 1000:F3} ms per frame ({Sprites} circles, {Labels} texts; median of {Rounds} runs)");
+            Console.WriteLine($"frame: circle anchor (old)   {bare * 1000:F3} ms per frame ({Sprites} raylib circles, {Labels} texts, not the game's sprites: see frame-sprites; median of {Rounds} runs)");
             if (testScene) Console.WriteLine($"frame: Huemix test scene     {game * 1000:F3} ms per frame (+{Sprites} sprites, +{Labels} labels; median of {Rounds} runs)");
             else Console.WriteLine($"frame: Huemix {scene,-14}{game * 1000:F3} ms per frame (the level as it stands; median of {Rounds} runs)");
-            Console.WriteLine($"frame: ratio                 {game / bare:F2} (target < 1.5)");
+            Console.WriteLine($"frame: ratio to circle anchor {game / bare:F2}");
 
             var first = FirstFrame(dataDir);
             if (first is { } f) Console.WriteLine($"frame: process start to first drawn frame {f.firstFrame:F3} s (target < 1.5 s); process ran {f.wall:F3} s in all");

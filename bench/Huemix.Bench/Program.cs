@@ -8,12 +8,13 @@ namespace Huemix.Bench
         {
             if (args.Length > 0 && args[0] == "engine") return EngineBench.Run();
             if (args.Length > 0 && args[0] == "frame") return FrameBench.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "frame-sprites") return SpriteFrameBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "save") return SaveBench.Run();
             if (args.Length > 0 && args[0] == "level") return LevelBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "physics") return PhysicsBench.Run();
             if (args.Length > 0 && args[0] == "fuzz") return FuzzBench.Run(args[1..]);
             if (args.Length == 2 && args[0] == "write-levels") { BenchLevels.WriteAll(args[1]); return 0; }
-            Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|save|level|fuzz|write-levels DIR>");
+            Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|frame-sprites [SCENE...]|save|level|fuzz|write-levels DIR>");
             return 0;
         }
     }

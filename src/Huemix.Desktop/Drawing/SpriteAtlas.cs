@@ -63,6 +63,15 @@ namespace Huemix.Desktop.Drawing
 
         public Texture2D Texture => _texture;
 
+        /// <summary>When set, every quad drawn is also added here (the frame bench replays them in a bare loop).</summary>
+        public List<AtlasDraw>? Recording { get; set; }
+
+        private void Blit(Rectangle src, Rectangle dst, Vector2 origin, float degrees, Color tint)
+        {
+            Recording?.Add(new AtlasDraw(src, dst, origin, degrees, tint));
+            Raylib.DrawTexturePro(_texture, src, dst, origin, degrees, tint);
+        }
+
         public bool Has(string? name) => SpritePainter.Resolve(name) is { } n && _sprites.ContainsKey(n);
 
         /// <summary>
@@ -84,7 +93,7 @@ namespace Huemix.Desktop.Drawing
             var src = s.src;
             if (size.X < 0) src.Width = -src.Width;
             if (size.Y < 0) src.Height = -src.Height;
-            Raylib.DrawTexturePro(_texture, src, new Rectangle(centre.X, centre.Y, abs.X, abs.Y), abs / 2f, degrees, tint);
+            Blit(src, new Rectangle(centre.X, centre.Y, abs.X, abs.Y), abs / 2f, degrees, tint);
             return true;
         }
 
@@ -103,7 +112,7 @@ namespace Huemix.Desktop.Drawing
             var mid = (a + b) / 2f;
             float degrees = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
             float h = width / 0.97f;            // the band's soft edge sits at 0.97 of its half height
-            Raylib.DrawTexturePro(_texture, src, new Rectangle(mid.X, mid.Y, len, h), new Vector2(len / 2f, h / 2f), degrees, tint);
+            Blit(src, new Rectangle(mid.X, mid.Y, len, h), new Vector2(len / 2f, h / 2f), degrees, tint);
         }
 
         /// <summary>A smooth disc of the given radius in pixels (round caps and joins).</summary>
@@ -112,7 +121,7 @@ namespace Huemix.Desktop.Drawing
             if (radius < 0.05f || tint.A == 0) return;
             float d = radius * 2f / 0.97f;      // the circle sprite leaves a margin for its soft edge
             var src = _sprites["circle"].src;
-            Raylib.DrawTexturePro(_texture, src, new Rectangle(centre.X, centre.Y, d, d), new Vector2(d / 2f), 0f, tint);
+            Blit(src, new Rectangle(centre.X, centre.Y, d, d), new Vector2(d / 2f), 0f, tint);
         }
 
         private void DrawSliced(Rectangle at, SpriteImage img, Vector2 centre, Vector2 size, float degrees, Color tint, float radius)
@@ -133,7 +142,7 @@ namespace Huemix.Desktop.Drawing
                     var src = new Rectangle(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                     // Each part rotates about the box centre: origin is the centre seen from the part.
                     var origin = new Vector2(half.X - dx[i], half.Y - dy[j]);
-                    Raylib.DrawTexturePro(_texture, src, new Rectangle(centre.X, centre.Y, w, h), origin, degrees, tint);
+                    Blit(src, new Rectangle(centre.X, centre.Y, w, h), origin, degrees, tint);
                 }
         }
 
