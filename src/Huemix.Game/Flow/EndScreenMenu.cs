@@ -1,14 +1,13 @@
 using Huemix.Engine;
 using Huemix.Engine.Ui;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Flow
 {
     /// <summary>
     /// The end screen, which is also where a screen that failed to load ends up. It tells the two apart:
-    /// asked for on purpose, or reached by going past the last level, it is the real end and shows the
-    /// thank-you panel (which asks for a review); after any other failed load it says the screen could
-    /// not be opened, offers the way back, and asks for nothing.
+    /// asked for by name (as Next does after the last level), it is the real end and shows the thank-you
+    /// panel (which asks for a review); after a failed load it says the screen could not be opened,
+    /// offers the way back, and asks for nothing.
     /// </summary>
     public sealed class EndScreenMenu : Component
     {
@@ -27,9 +26,8 @@ namespace Huemix.Game.Flow
             if (loadFailedPanel != null) loadFailedPanel.SetActive(!isTheEnd);
         }
 
-        /// <summary>The address the loader was asked for leads here by design: the end screen itself, or the level after the last.</summary>
-        public static bool IsTheEnd(string? asked) =>
-            asked == SceneAddresses.EndScreen || asked == SceneAddresses.Level(LevelCatalog.Count() + 1);
+        /// <summary>The loader was asked for the end screen itself, not for a screen that failed to load.</summary>
+        public static bool IsTheEnd(string? asked) => asked == SceneAddresses.EndScreen;
 
         protected override void Start()
         {

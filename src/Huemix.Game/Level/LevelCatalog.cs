@@ -31,5 +31,8 @@ namespace Huemix.Game.Level
                 Debug.LogWarning("Level files after " + SceneAddresses.Level(count) + " cannot be reached: " + SceneAddresses.Level(count + 1) + " is missing");
             return count;
         }
+
+        /// <summary>Where the game goes after level n: the next level, or the end screen after the last one.</summary>
+        public static string AddressAfter(int n) => n >= 1 && n >= Count() ? SceneAddresses.EndScreen : SceneAddresses.Level(n + 1);
     }
 }

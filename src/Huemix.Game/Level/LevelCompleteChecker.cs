@@ -348,7 +348,7 @@ namespace Huemix.Game.Level
                 if (savemanager != null && savemanager.isConnectedTogooglePlay) SaveToCloud();
             }
             else if (savemanager != null) savemanager.autosigninGoogle = false;
-            addressableManager?.LoadScene(SceneAddresses.Level(m));
+            addressableManager?.LoadScene(LevelCatalog.AddressAfter(m - 1));
         }
 
         public bool IsLevelSkippable()

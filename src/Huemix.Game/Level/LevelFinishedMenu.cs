@@ -104,7 +104,7 @@ namespace Huemix.Game.Level
         /// <summary>The between-levels advertisement ended, however it ended.</summary>
         public void OnAdEnded() => LoadNextLevel();
 
-        public void LoadNextLevel() => Load(SceneAddresses.Level(LevelNumberOf(CurrentLevelName()) + 1));
+        public void LoadNextLevel() => Load(LevelCatalog.AddressAfter(LevelNumberOf(CurrentLevelName())));
 
         private void Load(string scene)
         {

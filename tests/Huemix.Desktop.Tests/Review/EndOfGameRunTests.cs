@@ -34,6 +34,12 @@ namespace Huemix.Desktop.Tests.Review
             return WriteFile("end.json", new JsonArray(steps.ToArray()).ToJsonString());
         }
 
+        private string[] ErrorLines()
+        {
+            Debug.CloseFile();
+            return File.ReadAllLines(Path.Combine(Scratch, "huemix.log")).Where(l => l.StartsWith("Error: ", System.StringComparison.Ordinal)).ToArray();
+        }
+
         private string[] Scenes() => SceneManager.LoadedScenes.Select(s => s.name).ToArray();
 
         [Fact]
@@ -44,6 +50,7 @@ namespace Huemix.Desktop.Tests.Review
             {
                 var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", LastLevel, "--script", script, "--frames", "1500");
                 Assert.True(code == 0, stderr);
+                Assert.Empty(ErrorLines());                           // a finished game is not a failed load
                 Assert.Equal(new[] { SceneAddresses.DontDestroyScene, SceneAddresses.EndScreen }, Scenes());
                 Assert.True(Object.FindObjectOfType<EndScreenMenu>()!.isTheEnd);
                 Assert.Equal(run == 0, GameObject.Find("ReviewDialog") != null);
@@ -56,6 +63,7 @@ namespace Huemix.Desktop.Tests.Review
         {
             var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level99", "--frames", "120");
             Assert.True(code == 0, stderr);
+            Assert.Contains("Error: Failed to load scene at address: Level99", ErrorLines());
             Assert.Equal(new[] { SceneAddresses.DontDestroyScene, SceneAddresses.EndScreen }, Scenes());
             Assert.False(Object.FindObjectOfType<EndScreenMenu>()!.isTheEnd);
             Assert.NotNull(GameObject.Find("EndScreen/LoadFailed"));

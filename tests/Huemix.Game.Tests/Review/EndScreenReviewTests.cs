@@ -22,7 +22,8 @@ namespace Huemix.Game.Tests.Review
             base.Dispose();
         }
 
-        private static string AfterTheLastLevel => SceneAddresses.Level(LevelCatalog.Count() + 1);
+        // Where Next leads after the last level.
+        private static string AfterTheLastLevel => LevelCatalog.AddressAfter(LevelCatalog.Count());
 
         private static GameObject? Dialog() => GameObject.Find(ReviewDialogView.TemplateName);
 
@@ -33,10 +34,10 @@ namespace Huemix.Game.Tests.Review
             Step(5);
         }
 
+        public static TheoryData<string> FailedLoads => new() { "Level99", "Level0", "NoSuchScreen", SceneAddresses.Level(LevelCatalog.Count() + 1) };
+
         [Theory]
-        [InlineData("Level99")]
-        [InlineData("Level0")]
-        [InlineData("NoSuchScreen")]
+        [MemberData(nameof(FailedLoads))]
         public void AFailedLoadSaysSoAndAsksForNoReview(string asked)
         {
             Boot();
