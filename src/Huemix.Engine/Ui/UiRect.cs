@@ -184,6 +184,18 @@ namespace Huemix.Engine.Ui
             if (_frozen) { _cacheStamp = _freezeStamp; _cachedLocal = local; _cachedFrame = frame; }
         }
 
+        // ---- layout cache: the last result and every value it was computed from -------------------
+        // Each query compares the inputs (own fields, the parent's computed layout or the screen, the
+        // own canvas's size) with the kept ones; only a difference lays the rectangle out again.
+
+        private bool _layoutKept;
+        private Rect _keptLocal;
+        private Frame _keptFrame;
+        private Vector2 _keyAnchorMin, _keyAnchorMax, _keyPivot, _keySizeDelta, _keyPosition, _keyScale, _keyCanvasSize;
+        private bool _keyOwnCanvas;
+        private Rect _keyParentLocal;
+        private Frame _keyParentFrame;
+
         private void ComputeNow(out Rect local, out Frame frame)
         {
             RefreshLookups();
@@ -191,8 +203,14 @@ namespace Huemix.Engine.Ui
             if (ownCanvas != null)
             {
                 var size = ownCanvas.size;
+                if (_layoutKept && _keyOwnCanvas && _keyPivot == pivot && _keyCanvasSize == size)
+                {
+                    local = _keptLocal; frame = _keptFrame; return;
+                }
                 local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
                 frame = new Frame { origin = pivot * size, scale = Vector2.One };
+                _keyOwnCanvas = true; _keyPivot = pivot; _keyCanvasSize = size;
+                _keptLocal = local; _keptFrame = frame; _layoutKept = true;
                 return;
             }
             Rect pl;
@@ -204,14 +222,26 @@ namespace Huemix.Engine.Ui
                 pl = new Rect(0, 0, Screen.width, Screen.height);
                 pf = new Frame { origin = Vector2.Zero, scale = Vector2.One };
             }
+            var lp = transform.localPosition;
+            var ls = transform.localScale;
+            var ap = new Vector2(lp.X, lp.Y);
+            var scale = new Vector2(ls.X, ls.Y);
+            if (_layoutKept && !_keyOwnCanvas && _keyParentLocal == pl && _keyParentFrame.origin == pf.origin && _keyParentFrame.scale == pf.scale
+                && _keyAnchorMin == anchorMin && _keyAnchorMax == anchorMax && _keyPivot == pivot && _keySizeDelta == sizeDelta
+                && _keyPosition == ap && _keyScale == scale)
+            {
+                local = _keptLocal; frame = _keptFrame; return;
+            }
             float ax0 = pl.x + anchorMin.X * pl.width, ax1 = pl.x + anchorMax.X * pl.width;
             float ay0 = pl.y + anchorMin.Y * pl.height, ay1 = pl.y + anchorMax.Y * pl.height;
             float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
-            var ap = anchoredPosition;
             var pivotPos = new Vector2(ax0 + (ax1 - ax0) * pivot.X + ap.X, ay0 + (ay1 - ay0) * pivot.Y + ap.Y);
             local = new Rect(-pivot.X * w, -pivot.Y * h, w, h);
-            var s = transform.localScale;
-            frame = new Frame { origin = pf.Map(pivotPos), scale = pf.scale * new Vector2(s.X, s.Y) };
+            frame = new Frame { origin = pf.Map(pivotPos), scale = pf.scale * scale };
+            _keyOwnCanvas = false; _keyParentLocal = pl; _keyParentFrame = pf;
+            _keyAnchorMin = anchorMin; _keyAnchorMax = anchorMax; _keyPivot = pivot; _keySizeDelta = sizeDelta;
+            _keyPosition = ap; _keyScale = scale;
+            _keptLocal = local; _keptFrame = frame; _layoutKept = true;
         }
 
         internal UiRect? FindParentRect()

@@ -192,5 +192,58 @@ namespace Huemix.Engine.Tests.Ui
             Assert.Equal(50f, img.rectTransform.GetScreenRect().width, 2);
         }
 
+
+        // An item (100 x 100, centred) in a panel (800 x 800, centred) on a 1920 x 1080 canvas at scale 1;
+        // the probe is a point on the middle row, dx pixels right of the centre. Each change between two hits
+        // must move the answer, however the layout of the previous hit was kept.
+        [Theory]
+        [InlineData("item anchorMax", 80f, "panel", "item")]
+        [InlineData("item anchorMin", -80f, "panel", "item")]
+        [InlineData("item pivot", 80f, "panel", "item")]
+        [InlineData("item sizeDelta", 80f, "panel", "item")]
+        [InlineData("item anchoredPosition", 80f, "panel", "item")]
+        [InlineData("item localScale", 80f, "panel", "item")]
+        [InlineData("item moved to another parent", 80f, "panel", "item")]
+        [InlineData("panel anchoredPosition", 80f, "panel", "item")]
+        [InlineData("panel pivot", 80f, "panel", "item")]
+        [InlineData("panel sizeDelta", 380f, "panel", "none")]
+        [InlineData("panel localScale", 80f, "panel", "item")]
+        [InlineData("canvas referenceResolution", 80f, "panel", "item")]
+        [InlineData("screen size", 40f, "item", "none")]
+        [InlineData("nothing", 80f, "panel", "panel")]
+        [InlineData("nothing", 40f, "item", "item")]
+        public void HitTestingSeesEveryLayoutInputChangeBetweenTwoHits(string change, float dx, string before, string after)
+        {
+            Screen.SetSize(1920, 1080);
+            var canvas = MakeCanvas(1920, 1080);
+            var panel = Add<Image>(canvas, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 800));
+            var elsewhere = Add<Image>(canvas, "Elsewhere", new Vector2(0.5f, 0.5f), new Vector2(60, 0), new Vector2(10, 10));
+            elsewhere.raycastTarget = false;
+            var item = Add<Image>(panel, "Item", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+            var probe = new Vector2(960 + dx, 540);
+            object? Named(string n) => n switch { "panel" => panel, "item" => item, _ => null };
+            Assert.Same(Named(before), UiEventSystem.RaycastTop(probe));
+            Assert.Same(Named(before), UiEventSystem.RaycastTop(probe));   // asked again, nothing changed
+            var r = item.rectTransform;
+            switch (change)
+            {
+                case "item anchorMax": r.anchorMax = new Vector2(0.6f, 0.5f); break;          // spans -50 .. 130
+                case "item anchorMin": r.anchorMin = new Vector2(0.4f, 0.5f); break;          // spans -130 .. 50
+                case "item pivot": r.pivot = new Vector2(0f, 0.5f); break;                     // spans 0 .. 100
+                case "item sizeDelta": r.sizeDelta = new Vector2(200, 100); break;
+                case "item anchoredPosition": r.anchoredPosition = new Vector2(60, 0); break;
+                case "item localScale": item.transform.localScale = new Vector3(2, 1, 1); break;
+                case "item moved to another parent": item.transform.SetParent(elsewhere.transform, false); break;
+                case "panel anchoredPosition": panel.rectTransform.anchoredPosition = new Vector2(60, 0); break;
+                case "panel pivot": panel.rectTransform.pivot = new Vector2(0.4f, 0.5f); break;   // its centre at 80
+                case "panel sizeDelta": panel.rectTransform.sizeDelta = new Vector2(700, 800); break;
+                case "panel localScale": panel.transform.localScale = new Vector3(2, 2, 1); break;
+                case "canvas referenceResolution": canvas.referenceResolution = new Vector2(960, 540); break;   // scale 2
+                case "screen size": Screen.SetSize(3840, 2160); break;   // scale 2: the probe is now left of the panel
+                case "nothing": break;
+            }
+            Assert.Same(Named(after), UiEventSystem.RaycastTop(probe));
+            Assert.Same(Named(after), UiEventSystem.RaycastTop(probe));
+        }
     }
 }
