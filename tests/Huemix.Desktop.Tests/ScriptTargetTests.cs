@@ -51,7 +51,23 @@ namespace Huemix.Desktop.Tests
             var player = new ScriptPlayer(InputScript.Parse(@"[{""drag"": {""from"": ""Go"", ""to"": [0, 0], ""seconds"": 0.1}}, {""down"": [1, 1]}]"));
             var frame = player.Next(1f / 60f, new EngineScriptWorld());
             Assert.True(frame.PointerDown);                                  // the next step's press, not the drag's
+            Assert.Equal(1, player.SkippedSteps);
             Assert.Contains(Debug.Lines, l => l.Contains("'Go' names 2 objects (Left/Go, Right/Go)"));
         }
-    }
+    
+        // Level1 has several objects named "Icon" (its UI) and one "UndoButton".
+        [Theory]
+        [InlineData(@"[{""drag"": {""from"": ""Icon"", ""to"": [0, 0], ""seconds"": 0.1}}, {""wait"": 0.1}]", 1)]
+        [InlineData(@"[{""press"": ""NoSuchButton""}, {""wait"": 0.1}]", 1)]
+        [InlineData(@"[{""drag"": {""from"": [0, 0], ""to"": ""Ghost""}}, {""press"": ""Ghost""}]", 2)]
+        [InlineData(@"[{""wait"": 0.5}, {""press"": ""UndoButton""}, {""down"": [0, 0]}, {""up"": true}]", 0)]
+        public void ARunWhoseScriptSkippedAStepEndsAsAFailure(string script, int skipped)
+        {
+            var file = WriteFile("steps.json", script);
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level1", "--script", file, "--frames", "90");
+            Assert.Equal(skipped == 0 ? Program.ExitOk : Program.ExitFailure, code);
+            if (skipped > 0) Assert.Contains(skipped + (skipped == 1 ? " script step" : " script steps") + " could not be carried out", stderr);
+            else Assert.Equal("", stderr);
+        }
+}
 }

@@ -19,6 +19,7 @@ namespace Huemix.Desktop.Hosting
         public const string FallbackScene = "TestScene";
 
         private readonly Queue<ScriptPlayer> _scripts = new();
+        private readonly List<ScriptPlayer> _played = new();
         private readonly HostInputFrame _idle = new();
         private bool _solveStarted;
         private string? _solveScene;
@@ -26,7 +27,7 @@ namespace Huemix.Desktop.Hosting
         public HostSession(HostOptions options, InputScript? script)
         {
             Options = options;
-            if (script != null) _scripts.Enqueue(new ScriptPlayer(script));
+            if (script != null) Enqueue(new ScriptPlayer(script));
             ScreenWidth = options.Width;
             ScreenHeight = options.Height;
         }
@@ -106,6 +107,18 @@ namespace Huemix.Desktop.Hosting
             }
         }
 
+        private void Enqueue(ScriptPlayer player)
+        {
+            _scripts.Enqueue(player);
+            _played.Add(player);
+        }
+
+        /// <summary>Steps of the script or the solution that could not be carried out so far.</summary>
+        public int SkippedScriptSteps
+        {
+            get { int n = 0; foreach (var p in _played) n += p.SkippedSteps; return n; }
+        }
+
         private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
         {
             if (!Options.Solve || _solveStarted || scene.name != _solveScene) return;
@@ -114,14 +127,23 @@ namespace Huemix.Desktop.Hosting
             try { json = RecordedSolutions.SolutionScriptProvider?.Invoke(scene.name); }
             catch (Exception e) { Debug.LogError("Solve: the solution of " + scene.name + " could not be read: " + e.Message); return; }
             if (json == null) { Debug.Log("Solve: the scene " + scene.name + " has no recorded solution"); return; }
-            try { _scripts.Enqueue(new ScriptPlayer(InputScript.Parse(json))); }
+            try { Enqueue(new ScriptPlayer(InputScript.Parse(json))); }
             catch (FormatException e) { Debug.LogError("Solve: the solution of " + scene.name + " is not a valid script: " + e.Message); }
         }
 
-        /// <summary>At exit: the dump. Returns false when it could not be written.</summary>
+        /// <summary>
+        /// At exit: the dump. Returns false when it could not be written, or when a step of the script
+        /// could not be carried out (a script that did not do what it says is not a success).
+        /// </summary>
         public bool Shutdown(Action<string> reportError)
         {
             bool ok = true;
+            int skipped = SkippedScriptSteps;
+            if (skipped > 0)
+            {
+                reportError(skipped + (skipped == 1 ? " script step" : " script steps") + " could not be carried out (see the log)");
+                ok = false;
+            }
             if (Options.Dump != null)
             {
                 try { SnapshotWriter.Write(Options.Dump); }

@@ -7,8 +7,9 @@ namespace Huemix.Desktop.Scripting
     /// <summary>
     /// Plays an <see cref="InputScript"/> one frame at a time. Instant steps (down, move, up, wheel)
     /// take one frame each; press and key are a frame down and a frame up (a key with "hold" stays down
-    /// for that many seconds of game time); wait and drag run for their seconds of game time. A name that does not resolve is logged and the step skipped; a name that
-    /// fits several objects is an error listing them, and the step is skipped too.
+    /// for that many seconds of game time); wait and drag run for their seconds of game time. A name that does not resolve, or that fits several objects (the
+    /// error lists them), is logged as an error and the step skipped; the skipped steps are counted so
+    /// the run can end as a failure.
     /// </summary>
     public sealed class ScriptPlayer
     {
@@ -22,6 +23,9 @@ namespace Huemix.Desktop.Scripting
         public ScriptPlayer(InputScript script) => _script = script;
 
         public bool Finished => _index >= _script.Steps.Count;
+
+        /// <summary>Steps that could not be carried out (a target unknown or ambiguous).</summary>
+        public int SkippedSteps { get; private set; }
 
         /// <summary>The input of this frame; dt is the frame's game time.</summary>
         public HostInputFrame Next(float dt, IScriptWorld world)
@@ -129,7 +133,7 @@ namespace Huemix.Desktop.Scripting
             return true;
         }
 
-        private static bool Resolve(ScriptPosition p, IScriptWorld world, out Vector2 point)
+        private bool Resolve(ScriptPosition p, IScriptWorld world, out Vector2 point)
         {
             point = p.Point;
             if (p.ObjectName == null) return true;
@@ -138,10 +142,10 @@ namespace Huemix.Desktop.Scripting
             return false;
         }
 
-        private static void Report(string? ambiguity, string missing)
+        private void Report(string? ambiguity, string missing)
         {
-            if (ambiguity != null) Debug.LogError(ambiguity);
-            else Debug.LogWarning(missing);
+            SkippedSteps++;
+            Debug.LogError(ambiguity ?? missing);
         }
 
         private void NextStep()
