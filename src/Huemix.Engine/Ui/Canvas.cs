@@ -34,14 +34,25 @@ namespace Huemix.Engine.Ui
             get
             {
                 if (scaleMode == CanvasScaleMode.ConstantPixelSize) return constantScaleFactor <= 0 ? 1f : constantScaleFactor;
-                var pr = pixelRect;
+                // asked for by every rectangle of every hit test: kept with the values it came from
+                int sw = Screen.width, sh = Screen.height;
+                if (_scaleKept && _scaleScreenW == sw && _scaleScreenH == sh && _scaleReference == referenceResolution && _scaleMatch == matchWidthOrHeight)
+                    return _scaleValue;
                 float rw = referenceResolution.X <= 0 ? 1 : referenceResolution.X;
                 float rh = referenceResolution.Y <= 0 ? 1 : referenceResolution.Y;
-                float lw = MathF.Log2(pr.width / rw), lh = MathF.Log2(pr.height / rh);
+                float lw = MathF.Log2(sw / rw), lh = MathF.Log2(sh / rh);
                 float m = Mathf.Clamp01(matchWidthOrHeight);
-                return MathF.Pow(2f, lw + (lh - lw) * m);
+                _scaleValue = MathF.Pow(2f, lw + (lh - lw) * m);
+                _scaleScreenW = sw; _scaleScreenH = sh; _scaleReference = referenceResolution; _scaleMatch = matchWidthOrHeight;
+                _scaleKept = true;
+                return _scaleValue;
             }
         }
+
+        private bool _scaleKept;
+        private int _scaleScreenW, _scaleScreenH;
+        private Vector2 _scaleReference;
+        private float _scaleMatch, _scaleValue;
 
         /// <summary>The screen area the canvas covers, in pixels (the whole screen).</summary>
         public Rect pixelRect => new(0, 0, Screen.width, Screen.height);
