@@ -98,12 +98,18 @@ namespace Huemix.Engine.Ui
         }
 
         /// <summary>True when a pointer at this screen point hits this graphic.</summary>
+        /// <summary>
+        /// A rectangle with no area (a panel scaled to zero to hide it) covers nothing; the closed test
+        /// alone would let it catch the one pixel it collapsed onto.
+        /// </summary>
+        private static bool Hits(Rect r, Vector2 screen) => r.width > 0f && r.height > 0f && r.Contains(screen);
+
         public virtual bool Raycast(Vector2 screen)
         {
             if (!raycastTarget || !isActiveAndEnabled) return false;
-            if (!rectTransform.GetScreenRect().Contains(screen)) return false;     // the cheap test first
+            if (!Hits(rectTransform.GetScreenRect(), screen)) return false;     // the cheap test first
             if (!CanvasGroup.Allows(transform, true)) return false;
-            return GetClipRect() is not { } clip || clip.Contains(screen);
+            return GetClipRect() is not { } clip || Hits(clip, screen);
         }
     }
 }

@@ -91,6 +91,37 @@ namespace Huemix.Engine.Tests.Ui
             Assert.False(UiEventSystem.IsOverGui(mid));
         }
 
+        // A menu hidden by scaling it to zero collapses onto the screen's centre; it must not catch that pixel.
+        [Theory]
+        [InlineData("panel scaled to zero", true)]
+        [InlineData("panel flattened", true)]
+        [InlineData("button sized to nothing", true)]
+        [InlineData("clip viewport sized to nothing", true)]
+        [InlineData("nothing hidden", false)]
+        public void AGraphicWithNoAreaCatchesNoPointerEvenOnThePointItCollapsedTo(string hidden, bool hides)
+        {
+            Screen.SetSize(1280, 720);
+            var c = MakeCanvas();
+            var panel = Add<Image>(c, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300));
+            var button = Add<Image>(panel, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 40));
+            panel.raycastTarget = false;
+            var centre = new Vector2(640, 360);
+            Assert.Same(button, UiEventSystem.RaycastTop(centre));
+            switch (hidden)
+            {
+                case "panel scaled to zero": panel.transform.localScale = Vector3.Zero; break;
+                case "panel flattened": panel.transform.localScale = new Vector3(1, 0, 1); break;
+                case "button sized to nothing": button.rectTransform.sizeDelta = Vector2.Zero; break;
+                case "clip viewport sized to nothing":
+                    // the viewport has no size, the button keeps its own: nothing of it shows, nothing is hit
+                    panel.rectTransform.clipChildren = true;
+                    panel.rectTransform.sizeDelta = Vector2.Zero;
+                    break;
+            }
+            Assert.Equal(!hides, UiEventSystem.IsOverGui(centre));
+            Assert.Equal(!hides, button.Raycast(centre));
+        }
+
         [Fact]
         public void AFrozenLayoutGivesTheSameRectsAndThawsAfterwards()
         {
