@@ -1,3 +1,4 @@
+using System;
 using System.Numerics;
 
 namespace Huemix.Engine.Rendering
@@ -26,6 +27,14 @@ namespace Huemix.Engine.Rendering
 
         public bool refreshOnStart = true;
 
+        /// <summary>
+        /// Share of the screen height kept free above and below the canvas (a band of controls), 0 to 0.9 together.
+        /// Set through <see cref="SetBands"/>, which re-fits when they change.
+        /// </summary>
+        public float bandTop, bandBottom;
+
+        private int _fittedWidth, _fittedHeight;
+
         /// <summary>Tolerance for "the edge is already in view".</summary>
         public const float EdgeEpsilon = 1e-4f;
 
@@ -36,7 +45,7 @@ namespace Huemix.Engine.Rendering
         {
             var c = cam;
             float aspect = c != null ? c.aspect : Screen.aspect;
-            float byHeight = canvasSize.Y * 0.5f;
+            float byHeight = canvasSize.Y * 0.5f / FreeHeight();
             float byWidth = canvasSize.X / (2f * aspect);
             return byHeight >= byWidth ? byHeight : byWidth;
         }
@@ -48,8 +57,25 @@ namespace Huemix.Engine.Rendering
             if (c == null) return;
             c.orthographic = true;
             c.orthographicSize = FitSize();
-            c.transform.position = new Vector3(canvasCenter.X, canvasCenter.Y, cameraZ);
+            // Centre the canvas in the height the bands leave free.
+            float shift = (bandTop - bandBottom) * c.orthographicSize;
+            c.transform.position = new Vector3(canvasCenter.X, canvasCenter.Y + shift, cameraZ);
+            _fittedWidth = Screen.width;
+            _fittedHeight = Screen.height;
         }
+
+        /// <summary>Keeps bands of the screen height free above and below the canvas; re-fits when they change.</summary>
+        public void SetBands(float top, float bottom)
+        {
+            top = Math.Clamp(top, 0f, 0.45f);
+            bottom = Math.Clamp(bottom, 0f, 0.45f);
+            if (Math.Abs(top - bandTop) < 1e-5f && Math.Abs(bottom - bandBottom) < 1e-5f) return;
+            bandTop = top;
+            bandBottom = bottom;
+            Refresh();
+        }
+
+        private float FreeHeight() => Math.Max(0.1f, 1f - Math.Clamp(bandTop, 0f, 0.45f) - Math.Clamp(bandBottom, 0f, 0.45f));
 
         /// <summary>True when the boundary's edge on that side is inside (or at the edge of) the view.</summary>
         public bool IsEdgeInView(CameraMoveDirection direction)
@@ -84,6 +110,12 @@ namespace Huemix.Engine.Rendering
                 _ => new Vector3(0, -distance, 0),
             };
             c.transform.position += d;
+        }
+
+        // A window resized while playing gets the whole canvas in view again.
+        protected internal override void LateUpdate()
+        {
+            if (_fittedWidth != 0 && (_fittedWidth != Screen.width || _fittedHeight != Screen.height)) Refresh();
         }
 
         protected internal override void OnEnable() => instance = this;
