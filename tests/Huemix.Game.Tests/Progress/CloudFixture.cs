@@ -17,6 +17,9 @@ namespace Huemix.Game.Tests.Progress
 
         protected CloudFixture()
         {
+            // The game registers its leaderboard before any scene runs; so does this fixture, so a test
+            // run alone sees the same board as in the whole suite.
+            Huemix.Game.Core.GameContent.Register();
             CloudDir = Path.Combine(DataDir + "-sync");
             Directory.CreateDirectory(CloudDir);
             CloudFolder.Override = CloudDir;
