@@ -119,6 +119,8 @@ namespace Huemix.Desktop.Hosting
             get { int n = 0; foreach (var p in _played) n += p.SkippedSteps; return n; }
         }
 
+        private const string SettleWait = "[{\"wait\": 0.05}]";
+
         private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
         {
             if (!Options.Solve || _solveStarted || scene.name != _solveScene) return;
@@ -127,6 +129,9 @@ namespace Huemix.Desktop.Hosting
             try { json = RecordedSolutions.SolutionScriptProvider?.Invoke(scene.name); }
             catch (Exception e) { Debug.LogError("Solve: the solution of " + scene.name + " could not be read: " + e.Message); return; }
             if (json == null) { Debug.Log("Solve: the scene " + scene.name + " has no recorded solution"); return; }
+            // The scene's first frames run before the first move: its start-up layout (bands in a portrait
+            // window) re-fits the camera, and a press converted before that lands beside the dot.
+            Enqueue(new ScriptPlayer(InputScript.Parse(SettleWait)));
             try { Enqueue(new ScriptPlayer(InputScript.Parse(json))); }
             catch (FormatException e) { Debug.LogError("Solve: the solution of " + scene.name + " is not a valid script: " + e.Message); }
         }

@@ -73,6 +73,21 @@ namespace Huemix.Desktop.Tests.Levels
             Assert.Equal("Level" + (n + 1), save._lastleveplayerstring);
         }
 
+        /// <summary>
+        /// In a portrait window the level screen moves its controls into bands and re-fits the camera on its
+        /// first frame; a solution whose first press came before that landed beside its dot.
+        /// </summary>
+        [Theory]
+        [InlineData(4, "720x1280")]
+        [InlineData(12, "720x1280")]
+        [InlineData(12, "800x1000")]
+        public void TheRecordedSolutionWinsInAPortraitWindowToo(int n, string size)
+        {
+            var (checker, _) = Play("Level" + n, "--size", size);
+            Assert.NotNull(checker);
+            Assert.True(checker!.Levelcomplete, string.Join("\n", Debug.Lines.Where(l => l.Contains("rror"))));
+        }
+
         [Fact]
         public void Level12IsNotWonWithoutCopyingTheOrangeBeforeSpendingIt()
         {
