@@ -15,26 +15,20 @@ namespace Huemix.Game.Gadgets.Gates
     /// its start colour back. Tied to check signs, it stands while any of them is not passed and opens
     /// (collider off, drawn faded) once all are.
     /// </summary>
-    public sealed class Barrier : Component, IColorChangeable, IBarrierColor
+    public sealed class Barrier : DotCrossingWall, IColorChangeable, IBarrierColor
     {
         public const float OffAlpha = 0.4f;
 
         public SpriteShapeRenderer? _spriteshapeRender;
-        public EdgeCollider2D? _edgecollider;
         public List<SpriteRenderer> point1_sprites = new();
         public List<SpriteRenderer> point2_sprites = new();
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
         public List<bool> _Boxescheck = new();
         public Color barrierColor;
         public Color barrierStartColor;
-        public Color _collidColor;
-        public Dot? _collidingDot;
-        public AudioSource? soundcollerror;
         /// <summary>Played when the wall opens and when it closes again.</summary>
         public AudioSource? soundopen, soundclose;
-        public Coroutine? checkcollisionrout;
 
-        private BarrierPasses? _passes;
         private bool _off;
 
         public Color IstartColor => barrierStartColor;
@@ -44,7 +38,6 @@ namespace Huemix.Game.Gadgets.Gates
 
         /// <summary>True while the wall is switched off by its signs.</summary>
         public bool IsOff => _off;
-        internal BarrierPasses Crossings => _passes ??= new BarrierPasses(this);
 
         protected override void OnEnable()
         {
@@ -108,38 +101,10 @@ namespace Huemix.Game.Gadgets.Gates
 
         public bool ColorComparison(Color color1, Color color2) => color1.Equals(color2);
 
-        private bool Passes(Dot dot) => ColorComparison(dot._FillSpritecolorRGB, barrierColor);
+        protected override bool Passes(Dot dot) => ColorComparison(dot._FillSpritecolorRGB, barrierColor);
 
-        protected override void OnCollisionEnter2D(Collision2D collision)
-        {
-            if (!Contact(collision, out var dot)) return;
-            if (!Passes(dot)) soundcollerror?.Play();
-        }
-
-        protected override void OnCollisionStay2D(Collision2D collision)
-        {
-            if (!Contact(collision, out var dot) || !Passes(dot) || _edgecollider == null) return;
-            dot.isMixable = false;
-            checkcollisionrout = Crossings.Begin(_edgecollider, dot);
-        }
-
-        protected override void OnCollisionExit2D(Collision2D collision)
-        {
-            if (!Contact(collision, out var dot)) return;
-            if (Passes(dot)) _collidingDot = null;
-        }
-
-        private bool Contact(Collision2D collision, out Dot dot)
-        {
-            dot = null!;
-            if (!collision.gameObject.CompareTag(Tags.ColorDot)) return false;
-            var d = collision.gameObject.GetComponent<Dot>();
-            if (d is null) return false;
-            dot = d;
-            _collidingDot = d;
-            _collidColor = d._FillSpritecolorRGB;
-            return true;
-        }
+        // A dot crossing this wall must not mix on the way through.
+        protected override void OnCrossing(Dot dot) => dot.isMixable = false;
 
         public void ChangeColor(Color col)
         {
