@@ -15,45 +15,15 @@ namespace Huemix.Game.Gadgets.Paint
     /// equal to the paint itself only paints an empty dot; fed by a column pad, the dot always takes the
     /// result, so a pair no rule takes is painted over with the paint.
     /// </summary>
-    public sealed class BrushPlatform : Component, ILinkChecked
+    public sealed class BrushPlatform : PickerFedPad
     {
-        public SprayPlatPickerBox? _sprayPlatformPickerBox;
-        public SprayPlatPickerColPlatform? _sprayPlatPickerColPlatform;
-        private Dot? _enteringDot;
         public Color mixedColor;
         public SpriteRenderer? _brushsprite;
         public SpriteRenderer? _brushWhiteTopsprite;
-        public ColorsReferences? colorsRefScript;
-        public AudioSource? spraysound;
-        public bool sprayPlatoccupata;
-        public bool boxPicker;
-        public bool colPlatPicker;
-        private Coroutine? CheckDotSprayed_Box;
-        private Coroutine? CheckDotSprayed_Plat;
 
-        private readonly DotContacts _inside = new();
+        protected override string PadName => "a brush pad";
 
-        internal Dot? EnteringDot => _enteringDot;
-
-        // A pad with no picker is allowed (it paints nothing); one with two would follow neither.
-        public LinkProblem? CheckLinks() =>
-            _sprayPlatformPickerBox != null && _sprayPlatPickerColPlatform != null
-                ? new LinkProblem(nameof(_sprayPlatPickerColPlatform), "a brush pad is fed by one picker: a picker box or a column pad, not both")
-                : null;
-
-        private Color Blank => colorsRefScript?.Blank ?? GameSetup.Palette?.Blank ?? default;
-
-        // A column pad that feeds a brush keeps its colour only until the level resets, as it does for a spray.
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnReset;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnReset;
-
-        protected override void Start()
-        {
-            boxPicker = _sprayPlatformPickerBox != null && _sprayPlatPickerColPlatform == null;
-            colPlatPicker = _sprayPlatPickerColPlatform != null && _sprayPlatformPickerBox == null;
-        }
-
-        public void ChangeSprayIcoColor(Color col) => PaintLook.Tint(_brushsprite, col);
+        public override void ChangeSprayIcoColor(Color col) => PaintLook.Tint(_brushsprite, col);
 
         public bool CheckEmpty(Color anycolor) => anycolor == Blank;
 
@@ -104,8 +74,6 @@ namespace Huemix.Game.Gadgets.Paint
             if (colPlatPicker && !_sprayPlatPickerColPlatform!.pickplatoccupata) _sprayPlatPickerColPlatform.ChangeIcoPlatColor(Color.white);
         }
 
-        private bool OnPad(Dot dot) => dot != null && ReferenceEquals(dot, _enteringDot);
-
         public IEnumerator CheckDotSprayedBox()
         {
             var dot = _enteringDot!;
@@ -151,17 +119,6 @@ namespace Huemix.Game.Gadgets.Paint
         {
             var c = _sprayPlatPickerColPlatform!.enterDotColor;
             ChangeSprayIcoColor(c == Blank ? Color.black : c);
-        }
-
-        public void OnReset()
-        {
-            if (boxPicker) _sprayPlatformPickerBox!.ChangeIcoPlatColor(Color.white);
-            if (colPlatPicker) _sprayPlatPickerColPlatform!.OnResetLevel();
-            StopCoroutine(CheckDotSprayed_Box);
-            StopCoroutine(CheckDotSprayed_Plat);
-            CheckDotSprayed_Box = CheckDotSprayed_Plat = null;
-            sprayPlatoccupata = false;
-            ChangeSprayIcoColor(Color.black);
         }
     }
 }

@@ -14,43 +14,14 @@ namespace Huemix.Game.Gadgets.Paint
     /// that feeds the pad (a picker box or a column pad). It paints over, no mixing. A dot is painted once
     /// per visit; one carried across while held is left alone.
     /// </summary>
-    public sealed class SprayPlatform : Component, ILinkChecked
+    public sealed class SprayPlatform : PickerFedPad
     {
-        public SprayPlatPickerBox? _sprayPlatformPickerBox;
-        public SprayPlatPickerColPlatform? _sprayPlatPickerColPlatform;
-        private Dot? _enteringDot;
         public SpriteRenderer? _SpraycanSprite;
         public SpriteRenderer? _SpraycanWhiteTop;
-        public ColorsReferences? colorsRefScript;
-        public AudioSource? spraysound;
-        public bool sprayPlatoccupata;
-        public bool boxPicker;
-        public bool colPlatPicker;
-        private Coroutine? CheckDotSprayed_Box;
-        private Coroutine? CheckDotSprayed_Plat;
 
-        private readonly DotContacts _inside = new();
+        protected override string PadName => "a spray pad";
 
-        internal Dot? EnteringDot => _enteringDot;
-
-        // A pad with no picker is allowed (it paints nothing); one with two would follow neither.
-        public LinkProblem? CheckLinks() =>
-            _sprayPlatformPickerBox != null && _sprayPlatPickerColPlatform != null
-                ? new LinkProblem(nameof(_sprayPlatPickerColPlatform), "a spray pad is fed by one picker: a picker box or a column pad, not both")
-                : null;
-
-        private Color Blank => colorsRefScript?.Blank ?? GameSetup.Palette?.Blank ?? default;
-
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnReset;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnReset;
-
-        protected override void Start()
-        {
-            boxPicker = _sprayPlatformPickerBox != null && _sprayPlatPickerColPlatform == null;
-            colPlatPicker = _sprayPlatPickerColPlatform != null && _sprayPlatformPickerBox == null;
-        }
-
-        public void ChangeSprayIcoColor(Color col) => PaintLook.Tint(_SpraycanSprite, col);
+        public override void ChangeSprayIcoColor(Color col) => PaintLook.Tint(_SpraycanSprite, col);
 
         protected override void OnTriggerEnter2D(Collider2D other)
         {
@@ -99,8 +70,6 @@ namespace Huemix.Game.Gadgets.Paint
             if (colPlatPicker && !_sprayPlatPickerColPlatform!.pickplatoccupata) _sprayPlatPickerColPlatform.ChangeIcoPlatColor(Color.white);
         }
 
-        private bool OnPad(Dot dot) => dot != null && ReferenceEquals(dot, _enteringDot);
-
         public IEnumerator CheckDotSprayedBox()
         {
             var dot = _enteringDot!;
@@ -136,17 +105,6 @@ namespace Huemix.Game.Gadgets.Paint
                 spraysound?.Play();
             }
             CheckDotSprayed_Plat = null;
-        }
-
-        public void OnReset()
-        {
-            if (boxPicker) _sprayPlatformPickerBox!.ChangeIcoPlatColor(Color.white);
-            if (colPlatPicker) _sprayPlatPickerColPlatform!.OnResetLevel();
-            StopCoroutine(CheckDotSprayed_Box);
-            StopCoroutine(CheckDotSprayed_Plat);
-            CheckDotSprayed_Box = CheckDotSprayed_Plat = null;
-            sprayPlatoccupata = false;
-            ChangeSprayIcoColor(Color.black);
         }
     }
 }
