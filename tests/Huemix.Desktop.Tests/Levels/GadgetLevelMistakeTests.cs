@@ -11,7 +11,7 @@ namespace Huemix.Desktop.Tests.Levels
     /// The gadget levels are not won by the mistake each one is built around, replayed in place of the
     /// recorded solution through the same --solve path.
     /// </summary>
-    public class GadgetLevelMistakeTests : DesktopFixture
+    public class GadgetLevelMistakeTests : LevelMistakeFixture
     {
         private static string Drag(string from, string to, float seconds = 0.6f) =>
             $@"{{ ""drag"": {{ ""from"": {Point(from)}, ""to"": {Point(to)}, ""seconds"": {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} }} }}";
@@ -55,13 +55,7 @@ namespace Huemix.Desktop.Tests.Levels
         [MemberData(nameof(Mistakes))]
         public void TheMistakeTheLevelIsBuiltAroundDoesNotWin(int n, string solution)
         {
-            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level" + n + ".json"));
-            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
-            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(solution);
-            WriteFile(Path.Combine("content", "levels", "Level" + n + ".json"), doc.ToJsonString());
-
-            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", "Level" + n, "--solve", "--frames", "1300", "--content", Path.Combine(Scratch, "content") };
-            var (code, _, stderr) = RunHost(args);
+            var (code, _, stderr) = ReplayInPlaceOfTheSolution(n, solution, 1300);
             Assert.True(code == 0, stderr);
             var checker = Object.FindObjectOfType<LevelCompleteChecker>();
             Assert.NotNull(checker);

@@ -11,7 +11,7 @@ namespace Huemix.Desktop.Tests.Levels
     /// The later levels are not won by the mistake each one is built around (most often the first move
     /// that looks right), replayed in place of the recorded solution through the same --solve path.
     /// </summary>
-    public class LaterLevelMistakeTests : DesktopFixture
+    public class LaterLevelMistakeTests : LevelMistakeFixture
     {
         public static TheoryData<int, string> Mistakes => new()
         {
@@ -49,13 +49,7 @@ namespace Huemix.Desktop.Tests.Levels
         [MemberData(nameof(Mistakes))]
         public void TheMistakeTheLevelIsBuiltAroundDoesNotWin(int n, string steps)
         {
-            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level" + n + ".json"));
-            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
-            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(steps);
-            WriteFile(Path.Combine("content", "levels", "Level" + n + ".json"), doc.ToJsonString());
-
-            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", "Level" + n, "--solve", "--frames", "2400", "--content", Path.Combine(Scratch, "content") };
-            var (code, _, stderr) = RunHost(args);
+            var (code, _, stderr) = ReplayInPlaceOfTheSolution(n, steps, 2400);
             Assert.True(code == 0, stderr);
             var checker = Object.FindObjectOfType<LevelCompleteChecker>();
             Assert.NotNull(checker);

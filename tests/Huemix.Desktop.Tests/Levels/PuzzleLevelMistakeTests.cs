@@ -12,7 +12,7 @@ namespace Huemix.Desktop.Tests.Levels
     /// The last ten levels, the puzzles: the plan that looks right but skips the step the puzzle is built
     /// around does not win, replayed in place of the recorded solution through the same --solve path.
     /// </summary>
-    public class PuzzleLevelMistakeTests : DesktopFixture
+    public class PuzzleLevelMistakeTests : LevelMistakeFixture
     {
         private static string Drag(string from, string to, double seconds = 0.8) =>
             $@"{{ ""drag"": {{ ""from"": {Point(from)}, ""to"": {Point(to)}, ""seconds"": {seconds.ToString(CultureInfo.InvariantCulture)} }} }}";
@@ -71,13 +71,7 @@ namespace Huemix.Desktop.Tests.Levels
         [MemberData(nameof(Mistakes))]
         public void TheMistakeThePuzzleIsBuiltAroundDoesNotWin(int n, string steps)
         {
-            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level" + n + ".json"));
-            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
-            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(steps);
-            WriteFile(Path.Combine("content", "levels", "Level" + n + ".json"), doc.ToJsonString());
-
-            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", "Level" + n, "--solve", "--frames", "2400", "--content", Path.Combine(Scratch, "content") };
-            var (code, _, stderr) = RunHost(args);
+            var (code, _, stderr) = ReplayInPlaceOfTheSolution(n, steps, 2400);
             Assert.True(code == 0, stderr);
             var checker = Object.FindObjectOfType<LevelCompleteChecker>();
             Assert.NotNull(checker);
