@@ -23,6 +23,7 @@ namespace Huemix.Bench
         {
             Huemix.Engine.Debug.WriteToConsole = false;
             if (args.Length == 5 && args[0] == "--cold") return ColdChild(args[1], args[2], args[3], args[4]);
+            if (args.Length == 6 && args[0] == "--soak") return Soak(args[1], args[2], args[3], args[4], int.Parse(args[5], CultureInfo.InvariantCulture));
             if (args.Length == 4) return Suite(new[] { (args[0], args[1], "[" + args[2] + "]", "[" + args[3] + "]") });
             if (args.Length != 0) { Console.Error.WriteLine("usage: level [SCENE DOT X,Y X,Y]"); return 2; }
             var cases = new (string, string, string, string)[BenchLevels.Sizes.Length + 1];
@@ -65,6 +66,33 @@ namespace Huemix.Bench
                         (facade - aether) / Frames * 1000.0));
                 }
                 Console.WriteLine("level: targets: warm ≥ 2000 on Level12, ≥ 500 with 500 dots; cold ≥ 500 on Level12; facade/Aether ≤ 1.5 at 200 dots");
+                return 0;
+            }
+            finally
+            {
+                try { Directory.Delete(dir, true); } catch (IOException) { }
+            }
+        }
+
+        /// <summary>
+        /// Plays one level warm, run after run, for a profiler to sample ("level --soak SCENE DOT X,Y X,Y RUNS");
+        /// prints × real time per run.
+        /// </summary>
+        private static int Soak(string scene, string dot, string a, string b, int runs)
+        {
+            string dir = Path.Combine(Path.GetTempPath(), "huemix-bench-" + Guid.NewGuid().ToString("N"));
+            string data = Path.Combine(dir, "data"), content = Path.Combine(dir, "content");
+            Directory.CreateDirectory(data);
+            BenchLevels.WriteAll(content);
+            try
+            {
+                string script = Path.Combine(dir, scene + ".json");
+                File.WriteAllText(script, DragScript(dot, "[" + a + "]", "[" + b + "]"));
+                for (int i = 0; i < runs; i++)
+                {
+                    double run = Time(() => RunHost(scene, data, content, script, Frames));
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level: {0} run {1}: {2:F0} ×rt", Label(scene), i + 1, Frames / 60.0 / run));
+                }
                 return 0;
             }
             finally
