@@ -11,9 +11,10 @@ namespace Huemix.Bench
     /// Headless play speed, as simulated seconds per wall second (× real time), while a scripted drag
     /// moves one dot to and fro the whole time: on the busiest level (Level12) and on generated levels
     /// of 10, 50, 200 and 500 dots. For each: cold (a fresh process, first 100 s of play, JIT and all),
-    /// warm (after full-length warm-up runs in this process), and the physics facade's step against
+    /// warm (the median of 5 runs once the JIT has settled), the load of the level, and the physics facade's step against
     /// Aether's own World.Step inside the same warm run (callbacks into game code left out of both).
-    /// "level SCENE DOT X,Y X,Y" runs one level as before.
+    /// "level SCENE DOT X,Y X,Y" runs one level; "--published EXE" first adds the published game's cold
+    /// figure (its own process, start-up taken off).
     /// </summary>
     internal static class LevelBench
     {
@@ -24,8 +25,10 @@ namespace Huemix.Bench
             Huemix.Engine.Debug.WriteToConsole = false;
             if (args.Length == 5 && args[0] == "--cold") return ColdChild(args[1], args[2], args[3], args[4]);
             if (args.Length == 6 && args[0] == "--soak") return Soak(args[1], args[2], args[3], args[4], int.Parse(args[5], CultureInfo.InvariantCulture));
-            if (args.Length == 4) return Suite(new[] { (args[0], args[1], "[" + args[2] + "]", "[" + args[3] + "]") });
-            if (args.Length != 0) { Console.Error.WriteLine("usage: level [SCENE DOT X,Y X,Y]"); return 2; }
+            string? published = null;
+            if (args.Length >= 2 && args[0] == "--published") { published = Path.GetFullPath(args[1]); args = args[2..]; }
+            if (args.Length == 4) return Suite(new[] { (args[0], args[1], "[" + args[2] + "]", "[" + args[3] + "]") }, published);
+            if (args.Length != 0) { Console.Error.WriteLine("usage: level [--published EXE] [SCENE DOT X,Y X,Y]"); return 2; }
             var cases = new (string, string, string, string)[BenchLevels.Sizes.Length + 1];
             cases[0] = ("Level12", "yellowB", "[-3.4, -4.6]", "[-2.2, -5.8]");
             for (int i = 0; i < BenchLevels.Sizes.Length; i++)
@@ -33,10 +36,10 @@ namespace Huemix.Bench
                 var (a, b) = BenchLevels.DragSpots(BenchLevels.Sizes[i]);
                 cases[i + 1] = (BenchLevels.Name(BenchLevels.Sizes[i]), "d0", "[" + a + "]", "[" + b + "]");
             }
-            return Suite(cases);
+            return Suite(cases, published);
         }
 
-        private static int Suite((string Scene, string Dot, string A, string B)[] cases)
+        private static int Suite((string Scene, string Dot, string A, string B)[] cases, string? published)
         {
             string dir = Path.Combine(Path.GetTempPath(), "huemix-bench-" + Guid.NewGuid().ToString("N"));
             string data = Path.Combine(dir, "data"), content = Path.Combine(dir, "content");
@@ -45,33 +48,95 @@ namespace Huemix.Bench
             try
             {
                 Console.WriteLine($"level: {Frames} frames (100 s of play) with one dot dragged to and fro; × real time = simulated / wall seconds");
-                Console.WriteLine("level: scene          cold ×rt   warm ×rt   boot ms   KiB/frame   facade/Aether step   facade beyond Aether ms/step");
+                Console.WriteLine("level: cold = a fresh process (JIT); warm = median of 5 runs once the JIT has settled (warm-up until three runs in a row compile almost nothing); load = request to level built and started");
+                Console.WriteLine("level: scene          cold ×rt  cold load ms   warm ×rt (min–max)    warm load ms  warm-ups  KiB/frame  facade/Aether step" + (published != null ? "  published cold ×rt  published start s" : ""));
                 foreach (var (scene, dot, a, b) in cases)
                 {
                     string script = Path.Combine(dir, scene + ".json");
                     File.WriteAllText(script, DragScript(dot, a, b));
-                    double cold = Cold(scene, data, content, script);
-                    for (int i = 0; i < 2; i++) RunHost(scene, data, content, script, Frames);
-                    var boot = Time(() => RunHost(scene, data, content, script, 30));
+                    var (cold, coldLoad) = Cold(scene, data, content, script);
+                    int warmups = WarmUp(scene, data, content, script);
                     double step0 = PhysicsWorld.StepSecondsTotal, aether0 = PhysicsWorld.AetherStepSecondsTotal, calls0 = PhysicsWorld.CallbackSecondsTotal;
                     long bytes = GC.GetTotalAllocatedBytes(true);
-                    var run = Time(() => RunHost(scene, data, content, script, Frames));
+                    var runs = new double[TimedRuns];
+                    var loads = new double[TimedRuns];
+                    for (int i = 0; i < TimedRuns; i++)
+                    {
+                        runs[i] = Time(() => RunHost(scene, data, content, script, Frames));
+                        loads[i] = Huemix.Engine.SceneManager.LastLoadSeconds;
+                    }
                     long allocated = GC.GetTotalAllocatedBytes(true) - bytes;
                     double facade = PhysicsWorld.StepSecondsTotal - step0 - (PhysicsWorld.CallbackSecondsTotal - calls0);
                     double aether = PhysicsWorld.AetherStepSecondsTotal - aether0;
                     double simulated = Frames / 60.0;
+                    Array.Sort(runs);
+                    Array.Sort(loads);
+                    string pub = "";
+                    if (published != null)
+                    {
+                        var (rate, start) = Published(published, scene, data, content, script);
+                        pub = string.Format(CultureInfo.InvariantCulture, "  {0,18:F0}  {1,17:F3}", rate, start);
+                    }
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                        "level: {0,-14} {1,8:F0}   {2,8:F0}   {3,7:F0}   {4,9:F1}   {5,18:F2}   {6,20:F4}",
-                        Label(scene), cold, simulated / run, boot * 1000, allocated / 1024.0 / Frames, facade / Math.Max(1e-12, aether),
-                        (facade - aether) / Frames * 1000.0));
+                        "level: {0,-14} {1,8:F0}  {2,12:F1}   {3,8:F0} ({4,4:F0}–{5,4:F0})   {6,12:F1}  {7,8}  {8,9:F1}  {9,18:F2}{10}",
+                        Label(scene), cold, coldLoad * 1000, simulated / runs[TimedRuns / 2], simulated / runs[^1], simulated / runs[0],
+                        loads[TimedRuns / 2] * 1000, warmups, allocated / 1024.0 / Frames / TimedRuns, facade / Math.Max(1e-12, aether), pub));
                 }
-                Console.WriteLine("level: targets: warm ≥ 2000 on Level12, ≥ 500 with 500 dots; cold ≥ 500 on Level12; facade/Aether ≤ 1.5 at 200 dots");
+                Console.WriteLine("level: targets: warm ≥ 2000 on Level12, ≥ 500 with 500 dots; cold ≥ 500 on Level12; facade/Aether ≤ 1.5 at 200 dots; load ≤ 30 ms cold and warm");
                 return 0;
             }
             finally
             {
                 try { Directory.Delete(dir, true); } catch (IOException) { }
             }
+        }
+
+        private const int TimedRuns = 5;
+
+        /// <summary>
+        /// Runs the level until the JIT has settled: tiered compilation keeps replacing methods for many
+        /// runs (the boot's methods run once a run and need dozens of calls to be optimised), so a fixed
+        /// count of warm-ups measures the middle of that. Stops after three runs in a row that compiled
+        /// at most five methods each (5 runs at least; 60 runs or 60 s at most). Returns the run count.
+        /// </summary>
+        private static int WarmUp(string scene, string data, string content, string script)
+        {
+            var clock = Stopwatch.StartNew();
+            int quiet = 0;
+            for (int n = 1; ; n++)
+            {
+                long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                RunHost(scene, data, content, script, Frames);
+                quiet = System.Runtime.JitInfo.GetCompiledMethodCount() - methods <= 5 ? quiet + 1 : 0;
+                if ((n >= 5 && quiet >= 3) || n >= 60 || clock.Elapsed.TotalSeconds > 60) return n;
+            }
+        }
+
+        /// <summary>
+        /// The published game, cold: its whole process for 100 s of play against its start-up alone (one
+        /// frame), so the rate is of the play. Returns (× real time, start-up seconds).
+        /// </summary>
+        private static (double Rate, double Start) Published(string exe, string scene, string data, string content, string script)
+        {
+            double Whole(int frames)
+            {
+                var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var a in new[] { "--headless", "--data-dir", data, "--content", content, "--scene", scene, "--script", script, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
+                    psi.ArgumentList.Add(a);
+                var sw = Stopwatch.StartNew();
+                using var p = Process.Start(psi)!;
+                p.StandardOutput.ReadToEnd();
+                p.StandardError.ReadToEnd();
+                p.WaitForExit();
+                if (p.ExitCode != 0) throw new InvalidOperationException(exe + " exited with " + p.ExitCode);
+                return sw.Elapsed.TotalSeconds;
+            }
+            var starts = new double[3];
+            var wholes = new double[3];
+            for (int i = 0; i < 3; i++) { starts[i] = Whole(1); wholes[i] = Whole(Frames); }
+            Array.Sort(starts);
+            Array.Sort(wholes);
+            return (Frames / 60.0 / Math.Max(1e-6, wholes[1] - starts[1]), starts[1]);
         }
 
         /// <summary>
@@ -90,8 +155,11 @@ namespace Huemix.Bench
                 File.WriteAllText(script, DragScript(dot, "[" + a + "]", "[" + b + "]"));
                 for (int i = 0; i < runs; i++)
                 {
+                    long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                    var jit = System.Runtime.JitInfo.GetCompilationTime();
                     double run = Time(() => RunHost(scene, data, content, script, Frames));
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level: {0} run {1}: {2:F0} ×rt", Label(scene), i + 1, Frames / 60.0 / run));
+                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level: {0} run {1}: {2:F0} ×rt, {3} methods compiled, {4:F1} ms compiling",
+                        Label(scene), i + 1, Frames / 60.0 / run, System.Runtime.JitInfo.GetCompiledMethodCount() - methods, (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds));
                 }
                 return 0;
             }
@@ -101,23 +169,24 @@ namespace Huemix.Bench
             }
         }
 
-        /// <summary>The first 100 s of play in a fresh process (this bench, started again), as × real time.</summary>
-        private static double Cold(string scene, string data, string content, string script)
+        /// <summary>The first 100 s of play in a fresh process (this bench, started again): × real time and the level's load seconds.</summary>
+        private static (double Rate, double Load) Cold(string scene, string data, string content, string script)
         {
             var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
             string self = typeof(LevelBench).Assembly.Location;
             if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("Huemix.Bench", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(self);
             foreach (var a in new[] { "level", "--cold", scene, data, content, script }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
+            string[] output = p.StandardOutput.ReadToEnd().Trim().Split(' ');
             p.WaitForExit();
-            return double.TryParse(output.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : double.NaN;
+            double Read(int i) => output.Length > i && double.TryParse(output[i], NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : double.NaN;
+            return (Read(0), Read(1));
         }
 
         private static int ColdChild(string scene, string data, string content, string script)
         {
             double run = Time(() => RunHost(scene, data, content, script, Frames));
-            Console.WriteLine((Frames / 60.0 / run).ToString("F1", CultureInfo.InvariantCulture));
+            Console.WriteLine((Frames / 60.0 / run).ToString("F1", CultureInfo.InvariantCulture) + " " + Huemix.Engine.SceneManager.LastLoadSeconds.ToString("F4", CultureInfo.InvariantCulture));
             return 0;
         }
 

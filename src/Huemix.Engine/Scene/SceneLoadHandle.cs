@@ -15,6 +15,7 @@ namespace Huemix.Engine
         private Action<SceneLoadHandle>? _completed;
         internal Task<SceneDocument>? ParseTask;
         internal readonly int RequestFrame;
+        internal readonly long RequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
 
         public string Address { get; }
         public LoadSceneMode Mode { get; }

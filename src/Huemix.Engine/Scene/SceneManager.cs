@@ -184,10 +184,16 @@ namespace Huemix.Engine
             foreach (var r in roots) ObjectRegistry.StartSubtree(r);
             h.Result = scene;
             h.Status = AsyncOperationStatus.Succeeded;
+            LastLoadSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(h.RequestedAt).TotalSeconds;
+            LastLoadAddress = h.Address;
             try { EngineWorld.Current.Scenes.sceneLoaded?.Invoke(scene, h.Mode); }
             catch (Exception e) { Debug.LogError("Exception in sceneLoaded: " + e); }
             h.Complete();
         }
+
+        /// <summary>The last scene built and started, and how long it took from the request (benches).</summary>
+        internal static double LastLoadSeconds;
+        internal static string? LastLoadAddress;
 
         private static void Fail(SceneLoadHandle h, string message)
         {
