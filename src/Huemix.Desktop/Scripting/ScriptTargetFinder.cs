@@ -16,10 +16,13 @@ namespace Huemix.Desktop.Scripting
         public static GameObject? Find(string target, Func<GameObject, bool> accept, out string? ambiguity)
         {
             var matches = new List<GameObject>();
+            bool byPath = target.Contains('/');
+            string last = byPath ? target[(target.LastIndexOf('/') + 1)..] : target;
             foreach (var t in ActiveTransforms())
             {
                 var go = t.gameObject;
-                if (go.IsDestroyed || !Matches(t.GetPath(), go.name, target) || !accept(go)) continue;
+                // the object's own name is the end of any path that fits: compare it first, build paths only for those
+                if (go.IsDestroyed || go.name != last || (byPath && !Matches(t.GetPath(), go.name, target)) || !accept(go)) continue;
                 matches.Add(go);
             }
             ambiguity = null;
@@ -37,18 +40,24 @@ namespace Huemix.Desktop.Scripting
             return fullPath == target || fullPath.EndsWith("/" + target, StringComparison.Ordinal);
         }
 
-        private static IEnumerable<Transform> ActiveTransforms()
+        private static readonly Stack<Transform> _walk = new();
+        private static readonly List<Transform> _active = new();
+
+        /// <summary>Every active object of the loaded scenes, parents before children (one shared list: main thread only).</summary>
+        private static List<Transform> ActiveTransforms()
         {
-            var stack = new Stack<Transform>();
+            _active.Clear();
+            _walk.Clear();
             foreach (var scene in SceneManager.LoadedScenes)
-                foreach (var root in scene.GetRootGameObjects()) stack.Push(root.transform);
-            while (stack.Count > 0)
+                foreach (var root in scene.GetRootGameObjects()) _walk.Push(root.transform);
+            while (_walk.Count > 0)
             {
-                var t = stack.Pop();
+                var t = _walk.Pop();
                 if (!t.gameObject.activeInHierarchy) continue;
-                yield return t;
-                for (int i = 0; i < t.childCount; i++) stack.Push(t.GetChild(i));
+                _active.Add(t);
+                for (int i = 0; i < t.childCount; i++) _walk.Push(t.GetChild(i));
             }
+            return _active;
         }
     }
 }

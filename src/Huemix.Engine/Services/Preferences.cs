@@ -20,7 +20,15 @@ namespace Huemix.Engine
 
         private static readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
         private static string? _loadedFrom;
+        private static string? _loadedDataPath;
         private static bool _keptAside;
+        private static int _version;
+
+        /// <summary>
+        /// Changes whenever a value may have changed (set, deleted, wiped, the file loaded for another
+        /// data folder), so a caller can keep what it read until then.
+        /// </summary>
+        public static int Version { get { EnsureLoaded(); return _version; } }
 
         public static int GetInt(string key, int defaultValue = 0)
         {
@@ -64,7 +72,7 @@ namespace Huemix.Engine
         public static void DeleteKey(string key)
         {
             EnsureLoaded();
-            if (_values.Remove(key)) Save();
+            if (_values.Remove(key)) { _version++; Save(); }
         }
 
         /// <summary>Wipes every preference (and the file's content).</summary>
@@ -72,6 +80,7 @@ namespace Huemix.Engine
         {
             EnsureLoaded();
             _values.Clear();
+            _version++;
             Save();
         }
 
@@ -112,17 +121,23 @@ namespace Huemix.Engine
         {
             EnsureLoaded();
             _values[key] = value;
+            _version++;
             Save();
         }
 
         /// <summary>Loads the file of the current data folder (again when the folder changed).</summary>
         private static void EnsureLoaded()
         {
+            // Read on every lookup: the data folder's path is one string until the folder changes.
+            string dataPath = Device.persistentDataPath;
+            if (ReferenceEquals(dataPath, _loadedDataPath)) return;
+            _loadedDataPath = dataPath;
             string path = FilePath;
             if (_loadedFrom == path) return;
             _loadedFrom = path;
             _keptAside = false;
             _values.Clear();
+            _version++;
             if (!File.Exists(path)) return;
             try
             {
@@ -176,6 +191,8 @@ namespace Huemix.Engine
         {
             _values.Clear();
             _loadedFrom = null;
+            _loadedDataPath = null;
+            _version++;
         }
 
     }

@@ -14,7 +14,19 @@ namespace Huemix.Game.Core
         /// <summary>Raised after the mode was switched (on or off).</summary>
         public static event Action? Changed;
 
-        public static bool IsOn => Preferences.GetInt(PreferenceKey, 0) == 1;
+        // Every coloured piece asks each frame: keep the answer until the preferences change.
+        private static int _readAt = int.MinValue;
+        private static bool _on;
+
+        public static bool IsOn
+        {
+            get
+            {
+                int version = Preferences.Version;
+                if (version != _readAt) { _on = Preferences.GetInt(PreferenceKey, 0) == 1; _readAt = Preferences.Version; }
+                return _on;
+            }
+        }
 
         public static void Set(bool on)
         {

@@ -103,6 +103,36 @@ namespace Huemix.Game.Tests.Access
             Assert.Equal(0, Preferences.GetInt(ColorBlindMode.PreferenceKey, -1));
         }
 
+        // The mode is read by every piece every frame and kept until the preferences change: each way
+        // they can change must reach the glyphs on the next frame.
+        [Theory]
+        [InlineData("set through the mode", true)]
+        [InlineData("set as a preference", true)]
+        [InlineData("key deleted", false)]
+        [InlineData("every preference wiped", false)]
+        [InlineData("another data folder", false)]
+        public void DotsFollowTheModeHoweverThePreferencesChange(string change, bool onAfter)
+        {
+            LoadLevel(TwoDots);
+            bool startOn = !onAfter;
+            ColorBlindMode.Set(startOn);
+            Step();
+            Assert.Equal(startOn, DotMarks("red").Count > 0);
+            switch (change)
+            {
+                case "set through the mode": ColorBlindMode.Set(onAfter); break;
+                case "set as a preference": Preferences.SetInt(ColorBlindMode.PreferenceKey, onAfter ? 1 : 0); break;
+                case "key deleted": Preferences.DeleteKey(ColorBlindMode.PreferenceKey); break;
+                case "every preference wiped": Preferences.DeleteAll(); break;
+                case "another data folder":
+                    Device.SetDataDirectory(System.IO.Path.Combine(DataDir, "other"));
+                    break;
+            }
+            Step();
+            Assert.Equal(onAfter, ColorBlindMode.IsOn);
+            Assert.Equal(onAfter, DotMarks("red").Count > 0);
+        }
+
         [Theory]
         [InlineData("red", "blue", "Purple")]       // two colours: the mix
         [InlineData("empty", "blue", "Blue")]       // an empty dot takes the other's colour
