@@ -1,5 +1,6 @@
 using System;
 using System.Diagnostics;
+using System.Collections.Generic;
 using System.Globalization;
 using System.IO;
 using System.Text;
@@ -49,7 +50,7 @@ namespace Huemix.Bench
             {
                 Console.WriteLine($"level: {Frames} frames (100 s of play) with one dot dragged to and fro; × real time = simulated / wall seconds");
                 Console.WriteLine("level: cold = a fresh process (JIT); warm = median of 5 runs once the JIT has settled (warm-up until three runs in a row compile almost nothing); load = request to level built and started");
-                Console.WriteLine("level: scene          cold ×rt  cold load ms   warm ×rt (min–max)    warm load ms  warm-ups  KiB/frame  facade/Aether step" + (published != null ? "  published cold ×rt  published start s" : ""));
+                Console.WriteLine("level: scene          cold ×rt  cold load ms   warm ×rt (min–max)    warm load ms  warm-ups  KiB/frame  facade/Aether step" + (published != null ? "  published cold ×rt  published start s  published load ms" : ""));
                 foreach (var (scene, dot, a, b) in cases)
                 {
                     string script = Path.Combine(dir, scene + ".json");
@@ -74,8 +75,8 @@ namespace Huemix.Bench
                     string pub = "";
                     if (published != null)
                     {
-                        var (rate, start) = Published(published, scene, data, content, script);
-                        pub = string.Format(CultureInfo.InvariantCulture, "  {0,18:F0}  {1,17:F3}", rate, start);
+                        var (rate, start, load) = Published(published, scene, data, content, script);
+                        pub = string.Format(CultureInfo.InvariantCulture, "  {0,18:F0}  {1,17:F3}  {2,17:F1}", rate, start, load);
                     }
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                         "level: {0,-14} {1,8:F0}  {2,12:F1}   {3,8:F0} ({4,4:F0}–{5,4:F0})   {6,12:F1}  {7,8}  {8,9:F1}  {9,18:F2}{10}",
@@ -116,27 +117,33 @@ namespace Huemix.Bench
         /// The published game, cold: its whole process for 100 s of play against its start-up alone (one
         /// frame), so the rate is of the play. Returns (× real time, start-up seconds).
         /// </summary>
-        private static (double Rate, double Start) Published(string exe, string scene, string data, string content, string script)
+        private static (double Rate, double Start, double Load) Published(string exe, string scene, string data, string content, string script)
         {
+            var loads = new List<double>();
             double Whole(int frames)
             {
                 var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                psi.Environment["HUEMIX_REPORT_LOAD"] = "1";
                 foreach (var a in new[] { "--headless", "--data-dir", data, "--content", content, "--scene", scene, "--script", script, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
                     psi.ArgumentList.Add(a);
                 var sw = Stopwatch.StartNew();
                 using var p = Process.Start(psi)!;
-                p.StandardOutput.ReadToEnd();
+                string output = p.StandardOutput.ReadToEnd();
                 p.StandardError.ReadToEnd();
                 p.WaitForExit();
+                double seconds = sw.Elapsed.TotalSeconds;
                 if (p.ExitCode != 0) throw new InvalidOperationException(exe + " exited with " + p.ExitCode);
-                return sw.Elapsed.TotalSeconds;
+                var m = System.Text.RegularExpressions.Regex.Match(output, "scene " + System.Text.RegularExpressions.Regex.Escape(scene) + @" loaded in ([0-9.]+) ms");
+                if (m.Success) loads.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                return seconds;
             }
             var starts = new double[3];
             var wholes = new double[3];
             for (int i = 0; i < 3; i++) { starts[i] = Whole(1); wholes[i] = Whole(Frames); }
             Array.Sort(starts);
             Array.Sort(wholes);
-            return (Frames / 60.0 / Math.Max(1e-6, wholes[1] - starts[1]), starts[1]);
+            loads.Sort();
+            return (Frames / 60.0 / Math.Max(1e-6, wholes[1] - starts[1]), starts[1], loads.Count > 0 ? loads[loads.Count / 2] : double.NaN);
         }
 
         /// <summary>

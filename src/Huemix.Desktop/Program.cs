@@ -55,6 +55,7 @@ namespace Huemix.Desktop
                 session.Boot();
                 Huemix.Engine.Audio.AudioSystem.SetOutput(null);     // no audio without a window: silent, said once
                 new HeadlessDriver(session).Run();
+                ReportLoad(output);
                 return session.Shutdown(Report) ? ExitOk : ExitFailure;
             }
 
@@ -64,9 +65,18 @@ namespace Huemix.Desktop
             {
                 session.Boot();
                 window.Run();
+                ReportLoad(output);
                 return session.Shutdown(Report) ? ExitOk : ExitFailure;
             }
             finally { window.Close(); }
+        }
+
+        /// <summary>For the benches (HUEMIX_REPORT_LOAD=1): how long the last scene took from its request to built and started.</summary>
+        private static void ReportLoad(TextWriter output)
+        {
+            if (Environment.GetEnvironmentVariable("HUEMIX_REPORT_LOAD") != "1" || Huemix.Engine.SceneManager.LastLoadAddress == null) return;
+            output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} loaded in {1:F1} ms",
+                Huemix.Engine.SceneManager.LastLoadAddress, Huemix.Engine.SceneManager.LastLoadSeconds * 1000));
         }
     }
 }

@@ -13,19 +13,77 @@ namespace Huemix.Engine
     /// plain classes get their own copies. Fields of other kinds (dictionaries, sets, delegates) are
     /// run-time state: the copy keeps the value its own constructor gave it, unless the field holds a
     /// scene object (through an interface), which is remapped like any reference.
+    ///
+    /// Compiling costs far more than a few copies by reflection (a fresh process loading its first level
+    /// would spend most of the load compiling copiers for types it copies once or twice), so a type is
+    /// copied field by field through reflection until it has been copied <see cref="CompileAfter"/> times,
+    /// and compiled then. Both ways copy exactly the same.
     /// </summary>
     internal static class FieldCopier
     {
         private delegate void Copier(Component src, Component dst, Dictionary<object, object>? map);
 
-        private static readonly ConcurrentDictionary<Type, Copier> _copiers = new();
+        /// <summary>Copies of one type made by reflection before its copier is compiled.</summary>
+        internal const int CompileAfter = 24;
+
+        private enum Kind { Plain, Reference, Copy, KeepOrRemap }
+
+        private sealed class TypeCopier
+        {
+            public (FieldInfo Field, Kind Kind)[] Fields = Array.Empty<(FieldInfo, Kind)>();
+            public volatile Copier? Compiled;
+            public int Copies;
+        }
+
+        private static readonly ConcurrentDictionary<Type, TypeCopier> _copiers = new();
 
         private static readonly MethodInfo RemapMethod = typeof(Instantiator).GetMethod(nameof(Instantiator.Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
         private static readonly MethodInfo CopyValueMethod = typeof(Instantiator).GetMethod(nameof(Instantiator.CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
         private static readonly MethodInfo KeepOrRemapMethod = typeof(FieldCopier).GetMethod(nameof(KeepOrRemap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
-        public static void Copy(Component src, Component dst, Dictionary<object, object>? map) =>
-            _copiers.GetOrAdd(src.GetType(), Build)(src, dst, map);
+        public static void Copy(Component src, Component dst, Dictionary<object, object>? map)
+        {
+            var type = src.GetType();
+            var c = _copiers.GetOrAdd(type, Plan);
+            var compiled = c.Compiled;
+            if (compiled != null) { compiled(src, dst, map); return; }
+            if (System.Threading.Interlocked.Increment(ref c.Copies) >= CompileAfter) { c.Compiled = compiled = Build(type); compiled(src, dst, map); return; }
+            CopyByReflection(c.Fields, src, dst, map);
+        }
+
+        /// <summary>Whether copies of this type now run compiled code (tests).</summary>
+        internal static bool IsCompiled(Type type) => _copiers.TryGetValue(type, out var c) && c.Compiled != null;
+
+        private static TypeCopier Plan(Type type)
+        {
+            var fields = new List<(FieldInfo, Kind)>();
+            foreach (var f in FieldCache.DesignerFields(type)) fields.Add((f, KindOf(f.FieldType)));
+            return new TypeCopier { Fields = fields.ToArray() };
+        }
+
+        private static Kind KindOf(Type ft)
+        {
+            if (ft.IsValueType || ft == typeof(string) || typeof(DataAsset).IsAssignableFrom(ft) || ft == typeof(Template)) return Kind.Plain;
+            if (typeof(Object).IsAssignableFrom(ft)) return Kind.Reference;
+            if (Instantiator.IsCopyable(ft)) return Kind.Copy;
+            return Kind.KeepOrRemap;
+        }
+
+        private static void CopyByReflection((FieldInfo Field, Kind Kind)[] fields, Component src, Component dst, Dictionary<object, object>? map)
+        {
+            foreach (var (f, kind) in fields)
+            {
+                object? value = f.GetValue(src);
+                value = kind switch
+                {
+                    Kind.Reference => Instantiator.Remap(value, map),
+                    Kind.Copy => Instantiator.CopyValue(value, map),
+                    Kind.KeepOrRemap => KeepOrRemap(value, f.GetValue(dst), map),
+                    _ => value,
+                };
+                f.SetValue(dst, value);
+            }
+        }
 
         private static object? KeepOrRemap(object? source, object? own, Dictionary<object, object>? map) =>
             source is Object o ? Instantiator.Remap(o, map) : own;
@@ -47,14 +105,13 @@ namespace Huemix.Engine
                 var from = Expression.Field(s, f);
                 Expression value;
                 var ft = f.FieldType;
-                if (ft.IsValueType || ft == typeof(string) || typeof(DataAsset).IsAssignableFrom(ft) || ft == typeof(Template))
-                    value = from;
-                else if (typeof(Object).IsAssignableFrom(ft))
-                    value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(from, typeof(object)), map), ft);
-                else if (Instantiator.IsCopyable(ft))
-                    value = Expression.Convert(Expression.Call(CopyValueMethod, Expression.Convert(from, typeof(object)), map), ft);
-                else
-                    value = Expression.Convert(Expression.Call(KeepOrRemapMethod, Expression.Convert(from, typeof(object)), Expression.Convert(Expression.Field(d, f), typeof(object)), map), ft);
+                value = KindOf(ft) switch
+                {
+                    Kind.Plain => from,
+                    Kind.Reference => Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(from, typeof(object)), map), ft),
+                    Kind.Copy => Expression.Convert(Expression.Call(CopyValueMethod, Expression.Convert(from, typeof(object)), map), ft),
+                    _ => Expression.Convert(Expression.Call(KeepOrRemapMethod, Expression.Convert(from, typeof(object)), Expression.Convert(Expression.Field(d, f), typeof(object)), map), ft),
+                };
                 body.Add(Expression.Assign(Expression.Field(d, f), value));
             }
             var lambda = Expression.Lambda<Copier>(Expression.Block(new[] { s, d }, body), src, dst, map);

@@ -143,6 +143,44 @@ namespace Huemix.Engine.Tests
             Assert.Same(outside, Object.Instantiate(orig).GetComponent<Keeper>()!.tinted);
         }
 
+        // A type's first copies go field by field through reflection, later ones through compiled code:
+        // every copy must come out the same either way.
+        [Fact]
+        public void CopiesAreTheSameBeforeAndAfterTheirCopierIsCompiled()
+        {
+            var orig = new GameObject("orig");
+            var eye = new GameObject("eye");
+            eye.transform.SetParent(orig.transform, false);
+            var outside = new GameObject("outside");
+            var t = orig.AddComponent<CopyTwin>();
+            t.number = 7; t.text = "seven"; t.offset = new Vector3(1, 2, 3);
+            t.numbers.Add(4); t.slots = new[] { 5, 6 };
+            t.inside = eye; t.outside = outside;
+            t.entry = new Entry { key = "k", count = 2 };
+            t.counts["a"] = 1;
+            t.tinted = orig.AddComponent<Tinted>();
+            t.Secret = 11; t.runtimeOnly = 12;
+
+            Assert.False(FieldCopier.IsCompiled(typeof(CopyTwin)));
+            for (int i = 0; i < FieldCopier.CompileAfter + 3; i++)
+            {
+                var copy = Object.Instantiate(orig);
+                var c = copy.GetComponent<CopyTwin>()!;
+                Assert.Equal((7, "seven", new Vector3(1, 2, 3), 11, 0), (c.number, c.text, c.offset, c.Secret, c.runtimeOnly));
+                Assert.Equal(new[] { 4 }, c.numbers);
+                Assert.NotSame(t.numbers, c.numbers);
+                Assert.Equal(new[] { 5, 6 }, c.slots);
+                Assert.NotSame(t.slots, c.slots);
+                Assert.Same(copy.transform.Find("eye")!.gameObject, c.inside);
+                Assert.Same(outside, c.outside);
+                Assert.NotSame(t.entry, c.entry);
+                Assert.Equal(("k", 2), (c.entry!.key, c.entry.count));
+                Assert.Empty(c.counts);
+                Assert.Same(copy.GetComponent<Tinted>(), c.tinted);
+            }
+            Assert.True(FieldCopier.IsCompiled(typeof(CopyTwin)));
+        }
+
         [Fact]
         public void InstantiatingADestroyedObjectThrows()
         {
