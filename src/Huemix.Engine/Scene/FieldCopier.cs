@@ -16,8 +16,8 @@ namespace Huemix.Engine
     ///
     /// Compiling costs far more than a few copies by reflection (a fresh process loading its first level
     /// would spend most of the load compiling copiers for types it copies once or twice), so a type is
-    /// copied field by field through reflection until it has been copied <see cref="CompileAfter"/> times,
-    /// and compiled then. Both ways copy exactly the same.
+    /// copied field by field through reflection until it has been copied <see cref="CompileAfter"/> times;
+    /// its copier is then compiled on a worker thread and used once ready. Both ways copy exactly the same.
     /// </summary>
     internal static class FieldCopier
     {
@@ -33,6 +33,7 @@ namespace Huemix.Engine
             public (FieldInfo Field, Kind Kind)[] Fields = Array.Empty<(FieldInfo, Kind)>();
             public volatile Copier? Compiled;
             public int Copies;
+            public System.Threading.Tasks.Task? Compiling;
         }
 
         private static readonly ConcurrentDictionary<Type, TypeCopier> _copiers = new();
@@ -47,12 +48,23 @@ namespace Huemix.Engine
             var c = _copiers.GetOrAdd(type, Plan);
             var compiled = c.Compiled;
             if (compiled != null) { compiled(src, dst, map); return; }
-            if (System.Threading.Interlocked.Increment(ref c.Copies) >= CompileAfter) { c.Compiled = compiled = Build(type); compiled(src, dst, map); return; }
+            if (System.Threading.Interlocked.Increment(ref c.Copies) == CompileAfter)
+                c.Compiling = System.Threading.Tasks.Task.Run(() =>
+                {
+                    // a copier that cannot be compiled leaves the type on reflection, which copies the same
+                    try { c.Compiled = Build(type); } catch (Exception) { }
+                });
             CopyByReflection(c.Fields, src, dst, map);
         }
 
         /// <summary>Whether copies of this type now run compiled code (tests).</summary>
         internal static bool IsCompiled(Type type) => _copiers.TryGetValue(type, out var c) && c.Compiled != null;
+
+        /// <summary>Waits for a compile of this type's copier that has been started (tests).</summary>
+        internal static void WaitForCompile(Type type)
+        {
+            if (_copiers.TryGetValue(type, out var c)) c.Compiling?.Wait();
+        }
 
         private static TypeCopier Plan(Type type)
         {

@@ -164,6 +164,11 @@ namespace Huemix.Engine.Tests
             Assert.False(FieldCopier.IsCompiled(typeof(CopyTwin)));
             for (int i = 0; i < FieldCopier.CompileAfter + 3; i++)
             {
+                if (i == FieldCopier.CompileAfter)
+                {
+                    FieldCopier.WaitForCompile(typeof(CopyTwin));
+                    Assert.True(FieldCopier.IsCompiled(typeof(CopyTwin)));
+                }
                 var copy = Object.Instantiate(orig);
                 var c = copy.GetComponent<CopyTwin>()!;
                 Assert.Equal((7, "seven", new Vector3(1, 2, 3), 11, 0), (c.number, c.text, c.offset, c.Secret, c.runtimeOnly));
@@ -178,7 +183,6 @@ namespace Huemix.Engine.Tests
                 Assert.Empty(c.counts);
                 Assert.Same(copy.GetComponent<Tinted>(), c.tinted);
             }
-            Assert.True(FieldCopier.IsCompiled(typeof(CopyTwin)));
         }
 
         [Fact]
