@@ -14,6 +14,8 @@ namespace Huemix.Game.Ui
         public float margin = 24f;
 
         private UiRect? _rect;
+        private Transform? _parent;
+        private UiRect? _parentRect;
 
         protected override void Awake()
         {
@@ -25,7 +27,10 @@ namespace Huemix.Game.Ui
 
         private void Fit()
         {
-            var parent = transform.parent?.gameObject.GetComponent<UiRect>();
+            // the parent's rect is looked up again only when the block moves to another parent
+            var p = transform.parent;
+            if (p != _parent || _parentRect == null || _parentRect.IsDestroyed) { _parent = p; _parentRect = p?.gameObject.GetComponent<UiRect>(); }
+            var parent = _parentRect;
             if (_rect == null || parent == null) return;
             var room = parent.rect;
             var size = _rect.sizeDelta;

@@ -22,6 +22,7 @@ namespace Huemix.Game.Ui
         public bool banded { get; private set; }
 
         private BandSpot[] _spots = [];
+        private UiRect? _canvasRect;
 
         protected override void Awake() => _spots = GetComponentsInChildren<BandSpot>(true);
 
@@ -35,7 +36,8 @@ namespace Huemix.Game.Ui
             foreach (var spot in _spots) spot.Apply(banded);
             var fitter = CameraFitter.instance;
             if (fitter == null) return;
-            float h = MenuLayout.CanvasHeight(this);
+            if (_canvasRect == null || _canvasRect.IsDestroyed) _canvasRect = MenuLayout.CanvasRect(this);
+            float h = MenuLayout.CanvasHeight(_canvasRect);
             if (banded && h > 0f) fitter.SetBands(topBand / h, bottomBand / h);
             else fitter.SetBands(0f, 0f);
         }
