@@ -93,7 +93,7 @@ namespace Huemix.Engine.Physics
                 if (!float.IsFinite(start.X) || !float.IsFinite(start.Y)) start = default;
                 var body = World.CreateBody(start, PhysicsMath.AngleZ(t.rotation), rb.SimulatedType);
                 body.Tag = rb;
-                body.SleepingAllowed = false;
+                body.SleepingAllowed = false;     // Aether's own sleep timer stays off: we put bodies to sleep (SleepIfIdle)
                 rb._body = body;
                 rb._syncedPosition = body.Position;
                 rb._syncedAngle = body.Rotation;
@@ -179,27 +179,31 @@ namespace Huemix.Engine.Physics
             var body = rb._body;
             if (body == null) return;
             var type = rb.SimulatedType;
+            bool changed = false;
             if (body.BodyType != type)
             {
                 body.BodyType = type;
                 rb._massDirty = true;
+                changed = true;
             }
             bool enabled = rb._registered && rb.simulated;
-            if (body.Enabled != enabled) body.Enabled = enabled;
+            if (body.Enabled != enabled) { body.Enabled = enabled; changed = true; }
             bool fixedRotation = (rb.constraints & RigidbodyConstraints2D.FreezeRotation) != 0;
-            if (body.FixedRotation != fixedRotation) body.FixedRotation = fixedRotation;
+            if (body.FixedRotation != fixedRotation) { body.FixedRotation = fixedRotation; changed = true; }
             bool bullet = rb.collisionDetectionMode == CollisionDetectionMode2D.Continuous || rb._moveTarget != null;
-            if (body.IsBullet != bullet) body.IsBullet = bullet;
+            if (body.IsBullet != bullet) { body.IsBullet = bullet; changed = true; }
             float ld = MathF.Max(0f, rb.linearDamping), ad = MathF.Max(0f, rb.angularDamping);
-            if (body.LinearDamping != ld) body.LinearDamping = ld;
-            if (body.AngularDamping != ad) body.AngularDamping = ad;
+            if (body.LinearDamping != ld) { body.LinearDamping = ld; changed = true; }
+            if (body.AngularDamping != ad) { body.AngularDamping = ad; changed = true; }
             if (type == BodyType.Dynamic && (rb._massDirty || rb._appliedMass != rb.mass))
             {
                 float m = rb.mass > 1e-4f && float.IsFinite(rb.mass) ? rb.mass : 1e-4f;
                 body.Mass = m;
                 rb._appliedMass = rb.mass;
                 rb._massDirty = false;
+                changed = true;
             }
+            if (changed) Wake(body);
             if (type == BodyType.Kinematic && rb.IsFrozenDynamic)
             {
                 body.LinearVelocity = AVector2.Zero;
@@ -222,6 +226,7 @@ namespace Huemix.Engine.Physics
             if (p == body.Position && a == body.Rotation) return;
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) return;     // a broken transform must not poison the tree
             body.SetTransform(p, a);
+            Wake(body);
             rb._syncedPosition = body.Position;
             rb._syncedAngle = body.Rotation;
         }
@@ -295,18 +300,21 @@ namespace Huemix.Engine.Physics
             {
                 c._appliedTrigger = c.isTrigger;
                 foreach (var f in c._fixtures) f.IsSensor = c.isTrigger;
+                if (c._body != null) Wake(c._body);
             }
             int layer = c.gameObject.layer;
             if (layer != c._appliedLayer)
             {
                 c._appliedLayer = layer;
                 foreach (var f in c._fixtures) Refilter(f);
+                if (c._body != null) Wake(c._body);
             }
             var effector = PlatformEffector2D.LiveCount > 0 ? FindEffector(c) : null;
             if (effector != c._effector)
             {
                 c._effector = effector;
                 foreach (var f in c._fixtures) Refilter(f);
+                if (c._body != null) Wake(c._body);
             }
         }
 
@@ -345,6 +353,7 @@ namespace Huemix.Engine.Physics
             c._appliedScale = scale;
             c._appliedRelPos = relPos;
             c._appliedRelAngle = relAngle;
+            Wake(body);
             if (c._host != null) c._host._massDirty = true;
             if (c._host != null) ApplyConfig(c._host);
         }
@@ -358,6 +367,7 @@ namespace Huemix.Engine.Physics
                 else
                 {
                     foreach (var f in c._fixtures) if (f.Body == body && body.World != null) body.Remove(f);
+                    if (body.World != null) Wake(body);
                     if (c._host != null) c._host._massDirty = true;
                 }
             }
@@ -512,7 +522,7 @@ namespace Huemix.Engine.Physics
 
             var pos = body.Position;
             float angle = body.Rotation;
-            if (pos == rb._syncedPosition && angle == rb._syncedAngle) return;
+            if (pos == rb._syncedPosition && angle == rb._syncedAngle) { SleepIfIdle(body); return; }
             var t = rb.transform;
             var old = t.position;
             if (pos != rb._syncedPosition) t.position = new Vector3(pos.X, pos.Y, old.Z);
@@ -520,6 +530,31 @@ namespace Huemix.Engine.Physics
             rb._syncedPosition = pos;
             rb._syncedAngle = angle;
             rb._poseHash = PhysicsMath.ChainHash(t);
+        }
+
+        /// <summary>
+        /// Puts a kinematic body (a frozen dot, a kinematic body at rest) to sleep once a step has left it
+        /// exactly where it was, at zero velocity, touching no solid body. Aether then skips it: no island
+        /// of its own, no fixture sync. Asleep it behaves as it would awake, since nothing moves it:
+        /// Aether wakes it when a contact of it begins or ends, when an island takes it in, and when it
+        /// is given a velocity; we wake it whenever we change it (teleport, settings, fixtures).
+        /// Free dynamic bodies never sleep: asleep, Aether would leave them inside a wall moved onto them.
+        /// </summary>
+        private static void SleepIfIdle(Body body)
+        {
+            if (!body.Awake || body.BodyType != BodyType.Kinematic || body.LinearVelocity != AVector2.Zero || body.AngularVelocity != 0f) return;
+            for (var edge = body.ContactList; edge != null; edge = edge.Next)
+            {
+                var c = edge.Contact;
+                if (c.IsTouching && !c.FixtureA.IsSensor && !c.FixtureB.IsSensor) return;
+            }
+            body.Awake = false;
+        }
+
+        /// <summary>Wakes a body we changed (setting Awake on a static body would mean nothing to Aether).</summary>
+        internal static void Wake(Body body)
+        {
+            if (!body.Awake && body.BodyType != BodyType.Static) body.Awake = true;
         }
 
         /// <summary>Makes Aether run its contact filter on the fixture's contacts again (the setter flags them).</summary>
