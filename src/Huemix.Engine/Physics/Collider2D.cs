@@ -30,7 +30,9 @@ namespace Huemix.Engine.Physics
         internal bool _ownsBody;
         internal readonly List<Fixture> _fixtures = new(2);
         internal bool _built;
-        internal long _poseHash = long.MinValue;
+        internal long _syncedStamp = long.MinValue;   // transform clock when the fixtures last matched the transform
+        internal int _contactsChangedPass;              // the contact pass that must look at us again
+        internal bool _shapeStale;                      // a sync check saw the shape change (ShapeChanged re-caches)
         internal int _hostVersion = -1;
         internal int _seenStamp;                  // contact pass: last subject query that listed us
         internal int _appliedLayer = -1;
@@ -50,6 +52,9 @@ namespace Huemix.Engine.Physics
         internal int _seenLayer = -1;
         internal bool _seenTrigger, _seenEnabled, _seenReportPassing;
         internal PlatformEffector2D? _seenEffector;
+
+        /// <summary>The next contact pass looks at this collider again (see ContactPass.Run).</summary>
+        internal void MarkContactsChanged() => _contactsChangedPass = ContactPass.NextPass;
 
         /// <summary>Registration order: every ordering of the physics world is by this number.</summary>
         internal int Id => _id != 0 ? _id : (_id = PhysicsWorld.NextId());

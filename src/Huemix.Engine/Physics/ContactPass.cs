@@ -113,6 +113,9 @@ namespace Huemix.Engine.Physics
 
         internal static bool HasIgnoredPairs => _ignoredPairs.Count != 0;
 
+        /// <summary>The number of the next pass (marks made now are seen by it).</summary>
+        internal static int NextPass => _passCount + 1;
+
         internal static bool IsIgnored(Collider2D a, Collider2D b) => _ignoredPairs.Count != 0 && _ignoredPairs.Contains(Key(a, b));
 
         internal static bool PairAllowed(Collider2D a, Collider2D b) =>
@@ -319,7 +322,17 @@ namespace Huemix.Engine.Physics
                 var colliders = PhysicsWorld.Colliders;
                 bool everything = EngineWorld.Current.Contacts._lookAtEverything;
                 EngineWorld.Current.Contacts._lookAtEverything = false;
-                for (int i = 0; i < colliders.Count; i++) NoteChange(colliders[i], everything);
+                int pass = _passCount;
+                for (int i = 0; i < colliders.Count; i++)
+                {
+                    // Only what was marked since the last pass can differ from what that pass saw: a collider
+                    // the world synced anew, a body that was awake in the step (Aether moves nothing asleep)
+                    // or that game code gave a velocity. The rest is as it was and keeps its pairs.
+                    var c = colliders[i];
+                    if (everything || c._contactsChangedPass == pass || c._body is null || c._fixtures.Count == 0
+                        || c._effector is not null || (c._host is { } host && host._contactsChangedPass == pass))
+                        NoteChange(c, everything);
+                }
                 // Contacts between two unchanged colliders stay as they were.
                 foreach (var r in _previous)
                     if (r.A._activePass != _passCount && r.B._activePass != _passCount) _current.Add(CarryOver(r));

@@ -67,7 +67,8 @@ namespace Huemix.Engine.Physics
             InsertById(Colliders, c, static x => x.Id);
             c._built = false;
             c._hostVersion = -1;
-            c._poseHash = long.MinValue;
+            c._syncedStamp = long.MinValue;
+            c.MarkContactsChanged();
         }
 
         internal static void Unregister(Collider2D c)
@@ -97,7 +98,7 @@ namespace Huemix.Engine.Physics
                 rb._body = body;
                 rb._syncedPosition = body.Position;
                 rb._syncedAngle = body.Rotation;
-                rb._poseHash = PhysicsMath.ChainHash(t);
+                rb._syncedStamp = Transform.ChangeClock;
                 rb.TakePending(out var v, out float w);
                 if (body.BodyType != BodyType.Static) { body.LinearVelocity = PhysicsMath.ToAether(v); body.AngularVelocity = w * Mathf.Deg2Rad; }
                 rb._massDirty = true;
@@ -112,6 +113,7 @@ namespace Huemix.Engine.Physics
             RemoveById(Bodies, rb, static x => x.Id);
             RigidbodyVersion++;
             if (rb._body != null) rb._body.Enabled = false;
+            rb.MarkContactsChanged();
         }
 
         internal static void DestroyBody(Rigidbody2D rb)
@@ -121,7 +123,7 @@ namespace Huemix.Engine.Physics
             if (body == null) return;
             rb.KeepPending(PhysicsMath.ToNumerics(body.LinearVelocity), body.AngularVelocity * Mathf.Rad2Deg);
             foreach (var c in Colliders)
-                if (c._body == body) { c._fixtures.Clear(); c._shapeVersion++; c._body = null; c._host = null; c._built = false; c._hostVersion = -1; }
+                if (c._body == body) { c._fixtures.Clear(); c._shapeVersion++; c._body = null; c._host = null; c._built = false; c._hostVersion = -1; c.MarkContactsChanged(); }
             if (body.World != null) body.World.Remove(body);
             rb._body = null;
             RigidbodyVersion++;
@@ -161,9 +163,17 @@ namespace Huemix.Engine.Physics
         /// <summary>Brings every body and fixture up to date with the components and transforms.</summary>
         internal static void SyncAll()
         {
-            if (Colliders.Count == 0 && Bodies.Count == 0) return;
-            for (int i = 0; i < Bodies.Count; i++) SyncBody(Bodies[i]);
-            for (int i = 0; i < Colliders.Count; i++) SyncCollider(Colliders[i]);
+            var state = EngineWorld.Current.Physics;
+            var bodies = state.Bodies;
+            var colliders = state.Colliders;
+            if (colliders.Count == 0 && bodies.Count == 0) return;
+            for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+            bool effectors = state.LiveEffectors > 0;
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                var c = colliders[i];
+                if (!IsSynced(c, state.RigidbodyVersion, effectors)) SyncCollider(c);
+            }
         }
 
         internal static void SyncOne(Collider2D c)
@@ -210,17 +220,19 @@ namespace Huemix.Engine.Physics
                 body.AngularVelocity = 0f;
             }
             if (fixedRotation && type != BodyType.Static) body.AngularVelocity = 0f;
+            rb.NoteConfigApplied();
+            rb.MarkContactsChanged();
         }
 
         internal static void SyncBody(Rigidbody2D rb)
         {
             var body = rb._body;
             if (body == null) return;
-            ApplyConfig(rb);
+            if (rb.ConfigChanged()) ApplyConfig(rb);
             var t = rb.transform;
-            long h = PhysicsMath.ChainHash(t);
-            if (h == rb._poseHash) return;
-            rb._poseHash = h;
+            if (!t.ChainChangedSince(rb._syncedStamp)) return;
+            rb._syncedStamp = Transform.ChangeClock;
+            rb.MarkContactsChanged();
             var p = PhysicsMath.ToAether(t.position);
             float a = PhysicsMath.AngleZ(t.rotation);
             if (p == body.Position && a == body.Rotation) return;
@@ -231,11 +243,35 @@ namespace Huemix.Engine.Physics
             rb._syncedAngle = body.Rotation;
         }
 
+        /// <summary>
+        /// Whether the collider's fixtures are as its transforms and designer values ask: nothing changed up
+        /// its parent chain since the last sync, no rigidbody came or went, its shape, trigger flag, layer
+        /// and effector are those applied. (Reference compares: a destroyed host or effector takes the long way.)
+        /// </summary>
+        private static bool IsSynced(Collider2D c, int rigidbodyVersion, bool effectors)
+        {
+            var go = c.gameObject;
+            return c._built && c._body is not null && c._hostVersion == rigidbodyVersion
+                && (c._host is null || c._host._body is not null)
+                && c._appliedTrigger == c.isTrigger && c._appliedLayer == go.layer
+                && ReferenceEquals(c._effector, effectors ? FindEffector(c) : null)
+                && !go.transform.ChainChangedSince(c._syncedStamp)
+                && !ShapeChangedKept(c);
+        }
+
+        /// <summary>ShapeChanged re-caches what it compares: a change seen here is kept for the sync that follows.</summary>
+        private static bool ShapeChangedKept(Collider2D c)
+        {
+            if (!c.ShapeChanged()) return false;
+            c._shapeStale = true;
+            return true;
+        }
+
         private static void SyncCollider(Collider2D c)
         {
             var t = c.transform;
-            long h = PhysicsMath.ChainHash(t);
-            bool poseChanged = h != c._poseHash;
+            bool poseChanged = t.ChainChangedSince(c._syncedStamp);
+            c.MarkContactsChanged();
             var host = c._host;
             if (poseChanged || c._hostVersion != RigidbodyVersion)
             {
@@ -244,7 +280,8 @@ namespace Huemix.Engine.Physics
             }
             if (host != null && host._body == null) host = null;   // host not alive yet: fixed for now
 
-            bool shapeChanged = c.ShapeChanged();
+            bool shapeChanged = c.ShapeChanged() | c._shapeStale;
+            c._shapeStale = false;
             bool rebuild = !c._built || shapeChanged || host != c._host;
             if (host != c._host) { DestroyFixtures(c); c._host = host; }
 
@@ -294,7 +331,7 @@ namespace Huemix.Engine.Physics
             }
 
             if (rebuild) BuildFixtures(c, new ShapeMapper(scale, relPos, relAngle), scale, relPos, relAngle);
-            c._poseHash = h;
+            c._syncedStamp = Transform.ChangeClock;
 
             if (c._appliedTrigger != c.isTrigger)
             {
@@ -388,20 +425,21 @@ namespace Huemix.Engine.Physics
             var world = World;
             SyncAll();
 
-            for (int i = 0; i < Bodies.Count; i++) BeginMove(Bodies[i], dt);
+            var bodies = Bodies;
+            for (int i = 0; i < bodies.Count; i++) BeginMove(bodies[i], dt);
 
             // Aether's filter and pre-solve hooks cost a call per contact: set them only while needed.
             world.ContactManager.ContactFilter = ContactPass.HasIgnoredPairs || Physics2D.HasIgnoredLayers || PlatformEffector2D.LiveCount > 0
                 ? ContactPass.ShouldAetherCollide : null;
             world.ContactManager.PreSolve = PlatformEffector2D.LiveCount > 0 ? ContactPass.PreSolve : null;
             var g = Physics2D.gravity;
-            for (int i = 0; i < Bodies.Count; i++) ApplyGravity(Bodies[i], g, dt);
+            for (int i = 0; i < bodies.Count; i++) ApplyGravity(bodies[i], g, dt);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt);
             LastAetherStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             AetherStepSecondsTotal += LastAetherStepSeconds;
 
-            for (int i = 0; i < Bodies.Count; i++) EndMove(Bodies[i]);
+            for (int i = 0; i < bodies.Count; i++) EndMove(bodies[i]);
             ContactPass.Run();
             StepSecondsTotal += System.Diagnostics.Stopwatch.GetElapsedTime(stepStarted).TotalSeconds;
         }
@@ -417,6 +455,7 @@ namespace Huemix.Engine.Physics
                 {
                     body.SetTransform(PhysicsMath.ToAether(target), body.Rotation);
                     rb._moveTarget = null;
+                    rb.MarkContactsChanged();
                 }
                 else if (rb.IsFrozenDynamic)
                 {
@@ -437,7 +476,7 @@ namespace Huemix.Engine.Physics
             }
             if (rb._moveAngle is float angle)
             {
-                if (body.BodyType == BodyType.Static) { body.SetTransform(body.Position, angle); rb._moveAngle = null; }
+                if (body.BodyType == BodyType.Static) { body.SetTransform(body.Position, angle); rb._moveAngle = null; rb.MarkContactsChanged(); }
                 else if (rb.freezeRotation || rb.IsFrozenDynamic) rb._moveAngle = null;
                 else
                 {
@@ -495,6 +534,9 @@ namespace Huemix.Engine.Physics
         {
             var body = rb._body;
             if (body == null) return;
+            if (rb._moving || rb._turning) rb._configDirty = true;    // the move borrowed damping and the bullet flag
+            if (body.Awake) rb.MarkContactsChanged();                 // Aether may have moved it or changed its velocity
+            else if (!rb._moving && !rb._turning) return;             // asleep through the step: nothing moved it
             if (rb._moving)
             {
                 body.LinearVelocity = PhysicsMath.ToAether(rb._savedVelocity);
@@ -529,7 +571,7 @@ namespace Huemix.Engine.Physics
             if (angle != rb._syncedAngle) t.rotation = PhysicsMath.RotationZ(angle);
             rb._syncedPosition = pos;
             rb._syncedAngle = angle;
-            rb._poseHash = PhysicsMath.ChainHash(t);
+            rb._syncedStamp = Transform.ChangeClock;
         }
 
         /// <summary>

@@ -25,7 +25,8 @@ namespace Huemix.Engine.Physics
         private int _id;
         internal Body? _body;
         internal bool _registered;
-        internal long _poseHash = long.MinValue;
+        internal long _syncedStamp = long.MinValue;   // transform clock when the body last matched its transform
+        internal int _contactsChangedPass;              // the contact pass that must look at our colliders again
         internal nkast.Aether.Physics2D.Common.Vector2 _syncedPosition;
         internal float _syncedAngle;
         internal bool _massDirty = true;
@@ -37,6 +38,32 @@ namespace Huemix.Engine.Physics
         internal bool _moving, _turning;
         private Vector2 _pendingVelocity;          // set before the body exists
         private float _pendingAngular;
+
+        // the designer values ApplyConfig last applied, so an unchanged body costs a few compares per sync
+        internal bool _configDirty = true;
+        private RigidbodyType2D _appliedType;
+        private RigidbodyConstraints2D _appliedConstraints;
+        private CollisionDetectionMode2D _appliedMode;
+        private bool _appliedSimulated, _appliedRegistered, _appliedMoving;
+        private float _appliedLinearDamping, _appliedAngularDamping, _appliedConfigMass;
+
+        /// <summary>Whether ApplyConfig has anything to do (a dynamic body's mass waits on its fixtures).</summary>
+        internal bool ConfigChanged() =>
+            _configDirty || bodyType != _appliedType || constraints != _appliedConstraints || simulated != _appliedSimulated
+            || _registered != _appliedRegistered || collisionDetectionMode != _appliedMode || (_moveTarget != null) != _appliedMoving
+            || linearDamping != _appliedLinearDamping || angularDamping != _appliedAngularDamping || mass != _appliedConfigMass
+            || (_massDirty && SimulatedType == BodyType.Dynamic);
+
+        internal void NoteConfigApplied()
+        {
+            _configDirty = false;
+            _appliedType = bodyType; _appliedConstraints = constraints; _appliedMode = collisionDetectionMode;
+            _appliedSimulated = simulated; _appliedRegistered = _registered; _appliedMoving = _moveTarget != null;
+            _appliedLinearDamping = linearDamping; _appliedAngularDamping = angularDamping; _appliedConfigMass = mass;
+        }
+
+        /// <summary>The next contact pass looks at this body's colliders again (see ContactPass.Run).</summary>
+        internal void MarkContactsChanged() => _contactsChangedPass = ContactPass.NextPass;
 
         internal int Id => _id != 0 ? _id : (_id = PhysicsWorld.NextId());
 
@@ -80,6 +107,8 @@ namespace Huemix.Engine.Physics
                 if ((constraints & RigidbodyConstraints2D.FreezePositionY) != 0) value.Y = 0f;
                 if (_body == null) { _pendingVelocity = value; return; }
                 if (_body.BodyType == BodyType.Static) return;
+                _configDirty = true;             // a frozen body's velocity is held at zero by the next sync
+                MarkContactsChanged();
                 _body.LinearVelocity = PhysicsMath.ToAether(value);
                 if (_moving) _savedVelocity = value;
             }
@@ -102,6 +131,8 @@ namespace Huemix.Engine.Physics
                 if (freezeRotation) value = 0f;
                 if (_body == null) { _pendingAngular = value; return; }
                 if (_body.BodyType == BodyType.Static) return;
+                _configDirty = true;
+                MarkContactsChanged();
                 _body.AngularVelocity = value * Mathf.Deg2Rad;
                 if (_turning) _savedAngular = value * Mathf.Deg2Rad;
             }

@@ -20,9 +20,29 @@ namespace Huemix.Engine
         /// <summary>Counts changes of the local values and the parent (physics and UI compare it to notice moves).</summary>
         internal int _version;
 
-        public Vector3 localPosition { get => _localPosition; set { _localPosition = value; _version++; } }
-        public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); _version++; } }
-        public Vector3 localScale { get => _localScale; set { _localScale = value; _version++; } }
+        /// <summary>
+        /// When the local values or the parent last changed, on <see cref="ChangeClock"/>. A transform's world
+        /// pose can only have changed since clock value c if some transform up its parent chain has a stamp
+        /// above c (see <see cref="ChainChangedSince"/>).
+        /// </summary>
+        internal long _stamp;
+
+        /// <summary>One clock for every transform (the engine runs on one thread): each change takes the next value.</summary>
+        internal static long ChangeClock;
+
+        private void Changed() { _version++; _stamp = ++ChangeClock; }
+
+        /// <summary>Whether this transform or any parent changed after clock value <paramref name="stamp"/>.</summary>
+        internal bool ChainChangedSince(long stamp)
+        {
+            for (var t = this; t != null; t = t._parent)
+                if (t._stamp > stamp) return true;
+            return false;
+        }
+
+        public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+        public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+        public Vector3 localScale { get => _localScale; set { _localScale = value; Changed(); } }
 
         public Transform? parent { get => _parent; set => SetParent(value, true); }
         public Transform root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
@@ -149,7 +169,7 @@ namespace Huemix.Engine
                 var ps = newParent?.lossyScale ?? Vector3.One;
                 localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
             }
-            _version++;
+            Changed();
 
             bool nowActive = gameObject.activeInHierarchy;
             if (wasActive != nowActive) ObjectRegistry.PropagateActivation(gameObject, nowActive);
@@ -199,6 +219,7 @@ namespace Huemix.Engine
         internal void AttachBuiltChild(Transform child)
         {
             child._parent = this;
+            child._stamp = ++ChangeClock;
             _children.Add(child);
             GameObject._structureVersion++;
             child.gameObject._scene = gameObject._scene;
@@ -209,7 +230,7 @@ namespace Huemix.Engine
             _localPosition = other._localPosition;
             _localRotation = other._localRotation;
             _localScale = other._localScale;
-            _version++;
+            Changed();
         }
     }
 }
