@@ -136,18 +136,21 @@ namespace Huemix.Engine.Input
         {
             float dt = Time.unscaledDeltaTime;
             float now = Time.unscaledTime;
+            var state = EngineWorld.Current.Touch;
 
             // fingers released last frame are gone now
             foreach (var f in _fingers) { f.LastSet = f.Set; f.LastScreenPosition = f.ScreenPosition; f.Tap = false; if (f.Set) f.Age += dt; }
-            var lastPositions = new Dictionary<int, Vector2>();
+            var lastPositions = state._lastPositions;
+            lastPositions.Clear();
             foreach (var t in _touches) lastPositions[t.fingerId] = t.position;
 
-            var releasing = new List<Finger>();
+            var releasing = state._releasing;
+            releasing.Clear();
             int used = 0;
             for (; used < _queue.Count; used++)
             {
                 var e = _queue[used];
-                if (e.kind == Kind.Press && releasing.Exists(f => f.Index == e.id)) break;   // next frame
+                if (e.kind == Kind.Press && IndexOf(releasing, e.id) >= 0) break;   // next frame
                 switch (e.kind)
                 {
                     case Kind.Press: Press(e.id, e.pos, now); break;
@@ -157,14 +160,14 @@ namespace Huemix.Engine.Input
                         if (rf != null && !releasing.Contains(rf))
                         {
                             releasing.Add(rf);
-                            Run(() => UiEventSystem.PointerUp(e.id, rf.ScreenPosition));
+                            UiUp(e.id, rf.ScreenPosition);
                         }
                         break;
                     case Kind.Hover:
-                        if (GetFinger(0) == null) Run(() => UiEventSystem.PointerMove(0, e.pos));
+                        if (GetFinger(0) == null) UiMove(0, e.pos);
                         break;
                     case Kind.Wheel:
-                        if (UiEventSystem.HasScrollHandlerAt(e.pos)) Run(() => UiEventSystem.Scroll(e.pos, e.amount));
+                        if (UiEventSystem.HasScrollHandlerAt(e.pos)) UiScroll(e.pos, e.amount);
                         else AddPinch(e.pos, e.amount * WheelPinchPixels);
                         break;
                     case Kind.Pinch: AddPinch(e.pos, e.amount); break;
@@ -172,7 +175,12 @@ namespace Huemix.Engine.Input
             }
             _queue.RemoveRange(0, used);
 
-            foreach (var f in _fingers.ToArray()) Raise(EngineWorld.Current.Touch.OnFingerUpdate, f);
+            // a copy, so a handler that presses or lifts fingers cannot disturb the walk
+            var updating = state._updating;
+            updating.Clear();
+            updating.AddRange(_fingers);
+            foreach (var f in updating) Raise(EngineWorld.Current.Touch.OnFingerUpdate, f);
+            updating.Clear();
 
             foreach (var f in releasing)
             {
@@ -184,8 +192,15 @@ namespace Huemix.Engine.Input
                 Raise(EngineWorld.Current.Touch.OnFingerUp, f);
                 if (f.Tap) Raise(EngineWorld.Current.Touch.OnFingerTap, f);
             }
+            releasing.Clear();
 
             BuildTouches(lastPositions);
+        }
+
+        private static int IndexOf(List<Finger> fingers, int id)
+        {
+            for (int i = 0; i < fingers.Count; i++) if (fingers[i].Index == id) return i;
+            return -1;
         }
 
         private static void Press(int id, Vector2 pos, float now)
@@ -204,7 +219,7 @@ namespace Huemix.Engine.Input
             };
             f.StartedOverGui = UiEventSystem.IsOverGui(pos);
             _fingers.Add(f);
-            Run(() => UiEventSystem.PointerDown(id, pos));
+            UiDown(id, pos);
             Raise(EngineWorld.Current.Touch.OnFingerDown, f);
         }
 
@@ -213,11 +228,11 @@ namespace Huemix.Engine.Input
             var f = GetFinger(id);
             if (f == null)
             {
-                if (id == 0) Run(() => UiEventSystem.PointerMove(0, pos));
+                if (id == 0) UiMove(0, pos);
                 return;
             }
             f.ScreenPosition = pos;
-            Run(() => UiEventSystem.PointerMove(id, pos));
+            UiMove(id, pos);
         }
 
         private static void AddPinch(Vector2 center, float spread)
@@ -267,19 +282,40 @@ namespace Huemix.Engine.Input
             p.lastA = a; p.lastB = b;
         }
 
+        // Walks the handlers subscribed when the raise began (as a copy of the invocation list would), without
+        // making that copy: one a handler adds waits for the next raise, one it removes still hears this one.
         private static void Raise(Action<Finger>? handlers, Finger f)
         {
             if (handlers == null) return;
-            foreach (Action<Finger> h in handlers.GetInvocationList())
+            foreach (var h in Delegate.EnumerateInvocationList(handlers))
             {
                 try { h(f); }
                 catch (Exception e) { Debug.LogError(e.ToString()); }
             }
         }
 
-        private static void Run(Action a)
+        // The UI calls, each guarded so a failing handler cannot stop the input phase.
+        private static void UiDown(int id, Vector2 pos)
         {
-            try { a(); }
+            try { UiEventSystem.PointerDown(id, pos); }
+            catch (Exception e) { Debug.LogError(e.ToString()); }
+        }
+
+        private static void UiMove(int id, Vector2 pos)
+        {
+            try { UiEventSystem.PointerMove(id, pos); }
+            catch (Exception e) { Debug.LogError(e.ToString()); }
+        }
+
+        private static void UiUp(int id, Vector2 pos)
+        {
+            try { UiEventSystem.PointerUp(id, pos); }
+            catch (Exception e) { Debug.LogError(e.ToString()); }
+        }
+
+        private static void UiScroll(Vector2 pos, float notches)
+        {
+            try { UiEventSystem.Scroll(pos, notches); }
             catch (Exception e) { Debug.LogError(e.ToString()); }
         }
 
@@ -291,6 +327,10 @@ namespace Huemix.Engine.Input
             internal readonly Dictionary<int, Finger> _inactive = new();
             internal readonly List<RawTouch> _touches = new();
             internal Pinch? _pinch;
+            // scratch lists of the input phase, kept so a frame allocates nothing
+            internal readonly Dictionary<int, Vector2> _lastPositions = new();
+            internal readonly List<Finger> _releasing = new();
+            internal readonly List<Finger> _updating = new();
             internal Action<Finger>? OnFingerDown, OnFingerUpdate, OnFingerUp, OnFingerTap;
             internal float TapThreshold = 0.25f;
             internal float SwipeThreshold = 50f;
