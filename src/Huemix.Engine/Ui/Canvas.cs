@@ -27,6 +27,8 @@ namespace Huemix.Engine.Ui
 
         internal long _queueSeq;
         private readonly List<UiGraphic> _drawList = new();
+        private readonly List<UiRect> _rects = new();   // every rectangle the draw list's layouts depend on, parents first
+        private int _drawListBuild;
 
         /// <summary>Screen pixels per canvas unit.</summary>
         public float scaleFactor
@@ -76,7 +78,9 @@ namespace Huemix.Engine.Ui
             // The walk is done again only when objects or components came, went, moved or switched.
             if (_drawListVersion == GameObject._structureVersion && _drawListWorld == EngineWorld.Current) return _drawList;
             _drawList.Clear();
-            if (gameObject.activeInHierarchy) Collect(transform, _drawList);
+            _rects.Clear();
+            if (gameObject.activeInHierarchy) Collect(transform, _drawList, _rects);
+            _drawListBuild++;
             _drawListVersion = GameObject._structureVersion;
             _drawListWorld = EngineWorld.Current;
             return _drawList;
@@ -86,19 +90,62 @@ namespace Huemix.Engine.Ui
         private EngineWorld? _drawListWorld;
 
         /// <summary>Walks an active object's subtree once (run on every pointer move, so no walks back up to the root).</summary>
-        private static void Collect(Transform t, List<UiGraphic> into)
+        private static void Collect(Transform t, List<UiGraphic> into, List<UiRect> rects)
         {
             var comps = t.gameObject._components;
             for (int i = 0; i < comps.Count; i++)
+            {
                 if (comps[i] is UiGraphic g && g.isActiveAndEnabled) into.Add(g);
+                else if (comps[i] is UiRect r) rects.Add(r);
+            }
             var children = t._children;
             for (int i = 0; i < children.Count; i++)
             {
                 var go = children[i].gameObject;
                 if (!go._activeSelf || go._isPrototype || go._destroyed || go._dying) continue;
                 if (HasCanvas(go._components)) continue;   // a nested canvas draws on its own
-                Collect(children[i], into);
+                Collect(children[i], into, rects);
             }
+        }
+
+        // ---- hit test ---------------------------------------------------------------------------------
+        // A pointer is tested against every graphic on every move, and the UI seldom changes between two
+        // moves. So the graphics' screen rectangles are kept under a generation number that changes when
+        // anything they are laid out from changes: the objects and components (the draw list), the screen
+        // size or canvas scale, and any rectangle's fields or transform (each compared with what it was).
+
+        private static int _nextHitGeneration;
+        private int _hitGeneration, _hitListBuild = -1, _hitScreenW, _hitScreenH;
+        private float _hitScale;
+
+        /// <summary>The topmost graphic of this canvas that the screen point hits, or null. Run inside a layout freeze.</summary>
+        internal UiGraphic? RaycastTop(Vector2 screen, List<UiGraphic>? all)
+        {
+            var list = GetGraphicsInDrawOrder();
+            int generation = HitGeneration();
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                var g = list[i];
+                if (!g.HitsKept(screen, generation)) continue;
+                if (all == null) return g;
+                all.Add(g);
+            }
+            return null;
+        }
+
+        private int HitGeneration()
+        {
+            int sw = Screen.width, sh = Screen.height;
+            float sf = scaleFactor;
+            bool same = _hitListBuild == _drawListBuild && _hitScreenW == sw && _hitScreenH == sh && _hitScale.Equals(sf);
+            var rects = _rects;
+            if (same)
+                for (int i = 0; i < rects.Count && same; i++) same = rects[i].UnchangedSinceHitTest();
+            if (same) return _hitGeneration;
+            for (int i = 0; i < rects.Count; i++) rects[i].KeepForHitTest();
+            _hitListBuild = _drawListBuild; _hitScreenW = sw; _hitScreenH = sh; _hitScale = sf;
+            _hitGeneration = ++_nextHitGeneration;
+            return _hitGeneration;
         }
 
         private static bool HasCanvas(List<Component> comps)

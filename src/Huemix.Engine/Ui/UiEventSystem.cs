@@ -33,13 +33,12 @@ namespace Huemix.Engine.Ui
         /// <summary>The topmost hit graphic, or null.</summary>
         public static UiGraphic? RaycastTop(Vector2 screen)
         {
-            using var frozen = UiRect.FreezeLayout();   // no game code runs here: each rect is laid out once
+            using var frozen = UiRect.FreezeLayoutScope();   // no game code runs here: each rect is laid out once
             var canvases = RenderQueue.GetCanvases();
             for (int ci = canvases.Count - 1; ci >= 0; ci--)
             {
-                var list = canvases[ci].GetGraphicsInDrawOrder();
-                for (int i = list.Count - 1; i >= 0; i--)
-                    if (list[i].Raycast(screen)) return list[i];
+                var hit = canvases[ci].RaycastTop(screen, null);
+                if (hit != null) return hit;
             }
             return null;
         }
@@ -48,14 +47,9 @@ namespace Huemix.Engine.Ui
         public static List<UiGraphic> RaycastAll(Vector2 screen)
         {
             _hits.Clear();
-            using var frozen = UiRect.FreezeLayout();
+            using var frozen = UiRect.FreezeLayoutScope();
             var canvases = RenderQueue.GetCanvases();
-            for (int ci = canvases.Count - 1; ci >= 0; ci--)
-            {
-                var list = canvases[ci].GetGraphicsInDrawOrder();
-                for (int i = list.Count - 1; i >= 0; i--)
-                    if (list[i].Raycast(screen)) _hits.Add(list[i]);
-            }
+            for (int ci = canvases.Count - 1; ci >= 0; ci--) canvases[ci].RaycastTop(screen, _hits);
             return new List<UiGraphic>(_hits);
         }
 
@@ -183,6 +177,7 @@ namespace Huemix.Engine.Ui
         {
             data.pointerEnter = hit;
             if (!_hovered.TryGetValue(pointerId, out var old)) _hovered[pointerId] = old = new List<GameObject>();
+            if (SameChain(hit, old)) return;   // still over the same objects (or over none): nobody enters or leaves
             var now = new List<GameObject>();
             for (var t = hit?.transform; t != null; t = t.parent) now.Add(t.gameObject);
             foreach (var go in old)
@@ -190,6 +185,15 @@ namespace Huemix.Engine.Ui
             for (int i = now.Count - 1; i >= 0; i--)
                 if (!old.Contains(now[i])) ExecuteOn<IPointerEnterHandler>(now[i], data, (h, e) => h.OnPointerEnter(e));
             _hovered[pointerId] = now;
+        }
+
+        /// <summary>True when the objects from the hit up to its root are, in order, the ones a pointer is over now.</summary>
+        private static bool SameChain(GameObject? hit, List<GameObject> hovered)
+        {
+            int i = 0;
+            for (var t = hit?.transform; t != null; t = t.parent, i++)
+                if (i >= hovered.Count || !ReferenceEquals(hovered[i], t.gameObject)) return false;
+            return i == hovered.Count;
         }
 
         private static void ExecuteOn<T>(GameObject go, PointerEventData data, Action<T, PointerEventData> call) where T : class

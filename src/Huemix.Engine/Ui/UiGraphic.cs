@@ -104,6 +104,35 @@ namespace Huemix.Engine.Ui
         /// </summary>
         private static bool Hits(Rect r, Vector2 screen) => r.width > 0f && r.height > 0f && r.Contains(screen);
 
+        // The screen rectangle as the canvas's hit test last laid it out, and under which generation.
+        private Rect _hitRect;
+        private int _hitGeneration;
+        private int _customRaycast = -1;   // 1 when a subclass has its own Raycast
+
+        /// <summary>
+        /// Raycast for the canvas's hit test: the same answer, with the screen rectangle reused while the
+        /// canvas's generation holds. A subclass with its own Raycast is asked that.
+        /// </summary>
+        internal bool HitsKept(Vector2 screen, int generation)
+        {
+            if (_customRaycast < 0) _customRaycast = HasOwnRaycast(GetType()) ? 1 : 0;
+            if (_customRaycast == 1) return Raycast(screen);
+            if (!raycastTarget || !isActiveAndEnabled) return false;
+            if (_hitGeneration != generation)
+            {
+                _hitRect = rectTransform.GetScreenRect();
+                _hitGeneration = generation;
+            }
+            if (!Hits(_hitRect, screen)) return false;
+            if (!CanvasGroup.Allows(transform, true)) return false;
+            return GetClipRect() is not { } clip || Hits(clip, screen);
+        }
+
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<System.Type, bool> _ownRaycast = new();
+
+        private static bool HasOwnRaycast(System.Type t) => _ownRaycast.GetOrAdd(t, static type =>
+            type.GetMethod(nameof(Raycast), new[] { typeof(Vector2) })?.DeclaringType != typeof(UiGraphic));
+
         public virtual bool Raycast(Vector2 screen)
         {
             if (!raycastTarget || !isActiveAndEnabled) return false;

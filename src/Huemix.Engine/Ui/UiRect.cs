@@ -159,6 +159,21 @@ namespace Huemix.Engine.Ui
             return new FreezeScope();
         }
 
+        /// <summary>The same freeze for engine code, as a scope that allocates nothing.</summary>
+        internal static FrozenLayout FreezeLayoutScope()
+        {
+            if (_frozen) return default;
+            _freezeStamp++;
+            _frozen = true;
+            return new FrozenLayout(true);
+        }
+
+        private static void EndFreeze()
+        {
+            _frozen = false;
+            _freezeStamp++;
+        }
+
         private sealed class NoScope : IDisposable
         {
             public static readonly NoScope Instance = new();
@@ -172,9 +187,16 @@ namespace Huemix.Engine.Ui
             {
                 if (_done) return;
                 _done = true;
-                _frozen = false;
-                _freezeStamp++;
+                EndFreeze();
             }
+        }
+
+        /// <summary>An open freeze; only the scope that began it ends it.</summary>
+        internal readonly struct FrozenLayout : IDisposable
+        {
+            private readonly bool _owns;
+            public FrozenLayout(bool owns) => _owns = owns;
+            public void Dispose() { if (_owns) EndFreeze(); }
         }
 
         internal void Compute(out Rect local, out Frame frame)
@@ -185,16 +207,20 @@ namespace Huemix.Engine.Ui
         }
 
         // ---- layout cache: the last result and every value it was computed from -------------------
-        // Each query compares the inputs (own fields, the parent's computed layout or the screen, the
-        // own canvas's size) with the kept ones; only a difference lays the rectangle out again.
+        // Each query compares the inputs with the kept ones: the own fields, the transform's change count,
+        // and the parent's layout stamp (or the screen size at the root; the own canvas's size for a
+        // canvas). Only a difference lays the rectangle out again, which gives it a new stamp, so its
+        // children see the change by one comparison.
 
+        private static int _nextStamp;
+        private int _layoutStamp;
         private bool _layoutKept;
         private Rect _keptLocal;
         private Frame _keptFrame;
-        private Vector2 _keyAnchorMin, _keyAnchorMax, _keyPivot, _keySizeDelta, _keyPosition, _keyScale, _keyCanvasSize;
+        private Vector2 _keyAnchorMin, _keyAnchorMax, _keyPivot, _keySizeDelta, _keyCanvasSize;
         private bool _keyOwnCanvas;
-        private Rect _keyParentLocal;
-        private Frame _keyParentFrame;
+        private UiRect? _keyParent;
+        private int _keyParentStamp, _keyTransformVersion, _keyScreenW, _keyScreenH;
 
         private void ComputeNow(out Rect local, out Frame frame)
         {
@@ -210,38 +236,71 @@ namespace Huemix.Engine.Ui
                 local = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
                 frame = new Frame { origin = pivot * size, scale = Vector2.One };
                 _keyOwnCanvas = true; _keyPivot = pivot; _keyCanvasSize = size;
-                _keptLocal = local; _keptFrame = frame; _layoutKept = true;
+                Keep(local, frame);
                 return;
             }
             Rect pl;
             Frame pf;
-            var parentRect = FindParentRect();
-            if (parentRect != null) parentRect.Compute(out pl, out pf);
+            var parentRect = _parentRectCache;
+            int parentStamp = 0, sw = 0, sh = 0;
+            if (parentRect != null)
+            {
+                parentRect.Compute(out pl, out pf);
+                parentStamp = parentRect._layoutStamp;
+            }
             else
             {
-                pl = new Rect(0, 0, Screen.width, Screen.height);
+                sw = Screen.width; sh = Screen.height;
+                pl = new Rect(0, 0, sw, sh);
                 pf = new Frame { origin = Vector2.Zero, scale = Vector2.One };
             }
-            var lp = transform.localPosition;
-            var ls = transform.localScale;
-            var ap = new Vector2(lp.X, lp.Y);
-            var scale = new Vector2(ls.X, ls.Y);
-            if (_layoutKept && !_keyOwnCanvas && _keyParentLocal == pl && _keyParentFrame.origin == pf.origin && _keyParentFrame.scale == pf.scale
-                && _keyAnchorMin == anchorMin && _keyAnchorMax == anchorMax && _keyPivot == pivot && _keySizeDelta == sizeDelta
-                && _keyPosition == ap && _keyScale == scale)
+            var tr = transform;
+            if (_layoutKept && !_keyOwnCanvas && ReferenceEquals(_keyParent, parentRect) && _keyParentStamp == parentStamp
+                && _keyScreenW == sw && _keyScreenH == sh && _keyTransformVersion == tr._version
+                && _keyAnchorMin == anchorMin && _keyAnchorMax == anchorMax && _keyPivot == pivot && _keySizeDelta == sizeDelta)
             {
                 local = _keptLocal; frame = _keptFrame; return;
             }
+            var lp = tr.localPosition;
+            var ls = tr.localScale;
+            var ap = new Vector2(lp.X, lp.Y);
+            var scale = new Vector2(ls.X, ls.Y);
             float ax0 = pl.x + anchorMin.X * pl.width, ax1 = pl.x + anchorMax.X * pl.width;
             float ay0 = pl.y + anchorMin.Y * pl.height, ay1 = pl.y + anchorMax.Y * pl.height;
             float w = ax1 - ax0 + sizeDelta.X, h = ay1 - ay0 + sizeDelta.Y;
             var pivotPos = new Vector2(ax0 + (ax1 - ax0) * pivot.X + ap.X, ay0 + (ay1 - ay0) * pivot.Y + ap.Y);
             local = new Rect(-pivot.X * w, -pivot.Y * h, w, h);
             frame = new Frame { origin = pf.Map(pivotPos), scale = pf.scale * scale };
-            _keyOwnCanvas = false; _keyParentLocal = pl; _keyParentFrame = pf;
+            _keyOwnCanvas = false; _keyParent = parentRect; _keyParentStamp = parentStamp; _keyScreenW = sw; _keyScreenH = sh;
+            _keyTransformVersion = tr._version;
             _keyAnchorMin = anchorMin; _keyAnchorMax = anchorMax; _keyPivot = pivot; _keySizeDelta = sizeDelta;
-            _keyPosition = ap; _keyScale = scale;
+            Keep(local, frame);
+        }
+
+        private void Keep(Rect local, Frame frame)
+        {
             _keptLocal = local; _keptFrame = frame; _layoutKept = true;
+            _layoutStamp = ++_nextStamp;
+        }
+
+        // ---- what the canvas's hit test last saw of this rectangle ----------------------------------
+
+        private Vector2 _hitAnchorMin, _hitAnchorMax, _hitPivot, _hitSizeDelta;
+        private int _hitTransformVersion = -1;
+        private Transform? _hitTransform;
+
+        internal void KeepForHitTest()
+        {
+            var tr = transform;
+            _hitTransform = tr; _hitTransformVersion = tr._version;
+            _hitAnchorMin = anchorMin; _hitAnchorMax = anchorMax; _hitPivot = pivot; _hitSizeDelta = sizeDelta;
+        }
+
+        internal bool UnchangedSinceHitTest()
+        {
+            var tr = _hitTransform;
+            return tr != null && tr._version == _hitTransformVersion
+                && anchorMin == _hitAnchorMin && anchorMax == _hitAnchorMax && pivot == _hitPivot && sizeDelta == _hitSizeDelta;
         }
 
         internal UiRect? FindParentRect()
