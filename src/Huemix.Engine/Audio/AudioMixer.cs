@@ -20,6 +20,14 @@ namespace Huemix.Engine.Audio
 
         private static readonly Dictionary<string, float> _parameters = NewParameters();
 
+        // The group gains as linear factors, made again only after a parameter changed (read for every voice each frame).
+        private static int _version;
+        private static int _gainsVersion = -1;
+        private static float _musicGain, _sfxGain;
+
+        /// <summary>Counts parameter changes, so a voice can tell its group gain is still the one it used.</summary>
+        internal static int Version => _version;
+
         public static AudioMixer main { get; } = new();
 
         /// <summary>Sets an exposed parameter; false (and nothing changes) when there is no such parameter or the value is not a number.</summary>
@@ -27,6 +35,7 @@ namespace Huemix.Engine.Audio
         {
             if (!_parameters.ContainsKey(parameter) || float.IsNaN(value)) return false;
             _parameters[parameter] = Math.Clamp(value, MinDecibels, MaxDecibels);
+            _version++;
             AudioSystem.RefreshGains();
             return true;
         }
@@ -49,8 +58,13 @@ namespace Huemix.Engine.Audio
         /// <summary>Linear gain of an output group ("music" or "sfx"; anything else plays as sfx).</summary>
         public static float GroupGain(string? group)
         {
-            string p = group == MusicGroup ? MusicVolume : SfxVolume;
-            return DecibelsToGain(_parameters[p]);
+            if (_gainsVersion != _version)
+            {
+                _musicGain = DecibelsToGain(_parameters[MusicVolume]);
+                _sfxGain = DecibelsToGain(_parameters[SfxVolume]);
+                _gainsVersion = _version;
+            }
+            return group == MusicGroup ? _musicGain : _sfxGain;
         }
 
         private static Dictionary<string, float> NewParameters() => new(StringComparer.Ordinal) { [MusicVolume] = 0f, [SfxVolume] = 0f };
@@ -59,6 +73,7 @@ namespace Huemix.Engine.Audio
         {
             _parameters[MusicVolume] = 0f;
             _parameters[SfxVolume] = 0f;
+            _version++;
         }
     }
 }

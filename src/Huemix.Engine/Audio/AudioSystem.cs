@@ -78,11 +78,14 @@ namespace Huemix.Engine.Audio
             }
         }
 
-        /// <summary>Recomputes every voice's gain (mixer or source volume changed).</summary>
+        /// <summary>Recomputes the gain of every voice whose source volume, mute or mixer group changed.</summary>
         public static void RefreshGains()
         {
+            int mixer = AudioMixer.Version;
             foreach (var v in _voices)
             {
+                var s = v.source;
+                if (v._keptMixer == mixer && (s == null || (s.volume.Equals(v._keptVolume) && s.mute == v._keptMute))) continue;
                 float g = GainOf(v);
                 if (g == v.gain) continue;
                 v.gain = g;
@@ -92,6 +95,8 @@ namespace Huemix.Engine.Audio
 
         private static float GainOf(AudioVoice v)
         {
+            v._keptMixer = AudioMixer.Version;
+            if (v.source != null) { v._keptVolume = v.source.volume; v._keptMute = v.source.mute; }
             float src = v.source == null ? 1f : (v.source.mute ? 0f : v.source.volume);
             return Mathf.Clamp01(src) * AudioMixer.GroupGain(v.outputGroup) * v.volumeScale;
         }

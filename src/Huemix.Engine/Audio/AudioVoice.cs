@@ -23,6 +23,11 @@ namespace Huemix.Engine.Audio
 
         public bool isPlaying { get; internal set; }
 
+        // what the gain was made from, so an unchanged voice is passed over each frame
+        internal int _keptMixer = -1;
+        internal float _keptVolume;
+        internal bool _keptMute;
+
         /// <summary>Seconds played so far (wrapping for a loop).</summary>
         public float time
         {
