@@ -28,7 +28,7 @@ namespace Huemix.Engine.Services
 
         private static readonly string[] Placements = { VideoPlacement, RewardedVideoPlacement };
         private static readonly List<INimbusAdsListener> _listeners = new();
-        private static readonly HashSet<string> _announcedReady = new();
+        private static readonly bool[] _announcedReady = new bool[Placements.Length];   // by index in Placements
         private static bool _hooked;
 
         // Asking the operating system about the network costs about half a millisecond, so the frame loop
@@ -98,9 +98,6 @@ namespace Huemix.Engine.Services
         public static bool IsReady(string? placementId) =>
             isInitialized && IsKnownPlacement(placementId) && Current == null && IsOnline();
 
-        private static bool IsReadyAsPolled(string placementId) =>
-            isInitialized && IsKnownPlacement(placementId) && Current == null && _online;
-
         /// <summary>Shows a placement; one that is not ready reports an error and finishes as failed.</summary>
         public static void Show(string placementId)
         {
@@ -118,7 +115,7 @@ namespace Huemix.Engine.Services
             bool rewarded = placementId == RewardedVideoPlacement;
             var playback = new AdPlayback(placementId, rewarded, rewarded ? RewardedSeconds : InterstitialSeconds, SkippableAfter);
             Current = playback;
-            _announcedReady.Clear();
+            Array.Clear(_announcedReady);
             EnsureHooked();
             foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsDidStart(placementId));
             AdOverlay.Open(playback);
@@ -198,10 +195,13 @@ namespace Huemix.Engine.Services
         private static void AnnounceReadiness()
         {
             if (!isInitialized) return;
-            foreach (var p in Placements)
+            for (int i = 0; i < Placements.Length; i++)
             {
-                if (!IsReadyAsPolled(p)) { _announcedReady.Remove(p); continue; }
-                if (!_announcedReady.Add(p)) continue;
+                // every frame: a placement that was ready and still is costs these tests and nothing more
+                if (!isInitialized || Current != null || !_online) { _announcedReady[i] = false; continue; }
+                if (_announcedReady[i]) continue;
+                _announcedReady[i] = true;
+                string p = Placements[i];
                 foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsReady(p));
             }
         }
@@ -243,7 +243,7 @@ namespace Huemix.Engine.Services
         private static void Reset()
         {
             _listeners.Clear();
-            _announcedReady.Clear();
+            Array.Clear(_announcedReady);
             _hooked = false;
             _polledFrame = NeverPolled;
             _online = false;
