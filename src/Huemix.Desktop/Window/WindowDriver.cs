@@ -75,6 +75,7 @@ namespace Huemix.Desktop.Window
                 Raylib.EndDrawing();
                 audio?.Pump();
                 if (frames++ == 0) ReportFirstFrame();
+                if (!_sceneShown) ReportSceneShown();
                 if (limit != null && frames >= limit) break;
             }
 
@@ -109,6 +110,22 @@ namespace Huemix.Desktop.Window
                 else File.Move(temp, full, true);
             }
             finally { Raylib.UnloadImage(image); }
+        }
+
+        private bool _sceneShown;
+
+        /// <summary>
+        /// The first frame drawn with the scene asked for by --scene loaded (a level, not the start-up
+        /// splash): seconds from process start, for the bench, when HUEMIX_REPORT_FIRST_FRAME=1.
+        /// </summary>
+        private void ReportSceneShown()
+        {
+            string? wanted = _session.Options.Scene;
+            if (wanted == null || SceneManager.GetActiveScene().name != wanted) return;
+            _sceneShown = true;
+            double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            if (Environment.GetEnvironmentVariable("HUEMIX_REPORT_FIRST_FRAME") == "1")
+                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} first drawn after {1:F3} s", wanted, seconds));
         }
 
         private static void ReportFirstFrame()
