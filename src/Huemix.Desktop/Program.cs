@@ -75,8 +75,9 @@ namespace Huemix.Desktop
         private static void ReportLoad(TextWriter output)
         {
             if (Environment.GetEnvironmentVariable("HUEMIX_REPORT_LOAD") != "1" || Huemix.Engine.SceneManager.LastLoadAddress == null) return;
-            output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} loaded in {1:F1} ms",
-                Huemix.Engine.SceneManager.LastLoadAddress, Huemix.Engine.SceneManager.LastLoadSeconds * 1000));
+            var (parse, build, start) = Huemix.Engine.SceneManager.LastLoadParts;
+            output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} loaded in {1:F1} ms (parse {2:F1}, build {3:F1}, start {4:F1})",
+                Huemix.Engine.SceneManager.LastLoadAddress, Huemix.Engine.SceneManager.LastLoadSeconds * 1000, parse * 1000, build * 1000, start * 1000));
         }
     }
 }

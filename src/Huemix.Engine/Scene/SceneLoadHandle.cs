@@ -16,6 +16,7 @@ namespace Huemix.Engine
         internal Task<SceneDocument>? ParseTask;
         internal readonly int RequestFrame;
         internal readonly long RequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        internal double ParseSeconds;
 
         public string Address { get; }
         public LoadSceneMode Mode { get; }

@@ -87,7 +87,12 @@ namespace Huemix.Engine
             // The parsing thread works from copies of the sources and content folders as they are now.
             var sources = SceneSources.ToArray();
             var roots = ContentPaths.Snapshot();
-            handle.ParseTask = Task.Run(() => Parse(address, sources, roots));
+            handle.ParseTask = Task.Run(() =>
+            {
+                long started = System.Diagnostics.Stopwatch.GetTimestamp();
+                try { return Parse(address, sources, roots); }
+                finally { handle.ParseSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds; }
+            });
             _pending.Add(handle);
             return handle;
         }
@@ -166,6 +171,7 @@ namespace Huemix.Engine
                 return;
             }
             List<GameObject> roots;
+            long buildStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             try { roots = SceneBuilder.BuildScene(task.Result); }
             catch (ContentException e) { Fail(h, e.Message); return; }
             catch (Exception e) { Fail(h, $"Content error in {h.Address}.json: {e.Message}"); return; }
@@ -181,10 +187,13 @@ namespace Huemix.Engine
                 Instantiator.MakeLive(r);
                 ObjectRegistry.AddRoot(r, scene);
             }
+            long startStarted = System.Diagnostics.Stopwatch.GetTimestamp();
             foreach (var r in roots) ObjectRegistry.StartSubtree(r);
             h.Result = scene;
             h.Status = AsyncOperationStatus.Succeeded;
             LastLoadSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(h.RequestedAt).TotalSeconds;
+            LastLoadParts = (h.ParseSeconds, (startStarted - buildStarted) / (double)System.Diagnostics.Stopwatch.Frequency,
+                System.Diagnostics.Stopwatch.GetElapsedTime(startStarted).TotalSeconds);
             LastLoadAddress = h.Address;
             try { EngineWorld.Current.Scenes.sceneLoaded?.Invoke(scene, h.Mode); }
             catch (Exception e) { Debug.LogError("Exception in sceneLoaded: " + e); }
@@ -194,6 +203,9 @@ namespace Huemix.Engine
         /// <summary>The last scene built and started, and how long it took from the request (benches).</summary>
         internal static double LastLoadSeconds;
         internal static string? LastLoadAddress;
+
+        /// <summary>Of the last load: parsing (worker thread), building and starting its objects, in seconds.</summary>
+        internal static (double Parse, double Build, double Start) LastLoadParts;
 
         private static void Fail(SceneLoadHandle h, string message)
         {
