@@ -109,15 +109,11 @@ namespace Huemix.Engine
         /// <summary>Values that are copied by assignment: no references inside that a copy must own or remap.</summary>
         private static bool IsPlain(Type t) => t.IsPrimitive || t.IsEnum || t == typeof(string) || t == typeof(Color) || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion);
 
-        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Func<object, object>> _listCopiers = new();
+        private delegate object? ValueCopier(object value, Dictionary<object, object>? map);
 
-        private static Func<object, object> PlainListCopier(Type listType) => _listCopiers.GetOrAdd(listType, static lt =>
-        {
-            var m = typeof(Instantiator).GetMethod(nameof(CopyPlainList), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(lt.GetGenericArguments()[0]);
-            return (Func<object, object>)m.CreateDelegate(typeof(Func<object, object>));
-        });
-
-        private static object CopyPlainList<T>(object list) => new List<T>((List<T>)list);
+        // How to copy a value of each type, worked out once: copies run for every instance of every
+        // template, and looking the type over each time cost more than the copying.
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, ValueCopier> _valueCopiers = new();
 
         internal static object? CopyValue(object? value, Dictionary<object, object>? map)
         {
@@ -126,34 +122,51 @@ namespace Huemix.Engine
                 case null: return null;
                 case Object o: return Remap(o, map);
                 case string: return value;
-                case Array arr when IsPlain(arr.GetType().GetElementType()!):
-                    return arr.Clone();
-                case Array arr:
+                default: return _valueCopiers.GetOrAdd(value.GetType(), ValueCopierFor)(value, map);
+            }
+        }
+
+        private static ValueCopier ValueCopierFor(Type type)
+        {
+            if (type.IsArray)
+            {
+                var et = type.GetElementType()!;
+                if (IsPlain(et)) return static (v, _) => ((Array)v).Clone();
+                return (v, map) =>
                 {
-                    var et = arr.GetType().GetElementType()!;
+                    var arr = (Array)v;
                     var na = Array.CreateInstance(et, arr.Length);
                     for (int i = 0; i < arr.Length; i++) na.SetValue(CopyValue(arr.GetValue(i), map), i);
                     return na;
-                }
-                case IList when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>) && IsPlain(value.GetType().GetGenericArguments()[0]):
-                    return PlainListCopier(value.GetType())(value);
-                case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                {
-                    var nl = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                    foreach (var item in list) nl.Add(CopyValue(item, map));
-                    return nl;
-                }
-                default:
-                {
-                    // Plain designer classes ([Serializable]) belong to their component: each copy gets its own.
-                    var type = value.GetType();
-                    if (!IsPlainClass(type)) return value;
-                    var clone = Activator.CreateInstance(type)!;
-                    foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                        if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false)) f.SetValue(clone, CopyValue(f.GetValue(value), map));
-                    return clone;
-                }
+                };
             }
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var et = type.GetGenericArguments()[0];
+                var m = typeof(Instantiator).GetMethod(IsPlain(et) ? nameof(CopyPlainList) : nameof(CopyListItems), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(et);
+                return m.CreateDelegate<ValueCopier>();
+            }
+            // Plain designer classes ([Serializable]) belong to their component: each copy gets its own.
+            if (!IsPlainClass(type)) return static (v, _) => v;
+            var fields = new List<FieldInfo>();
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), false)) fields.Add(f);
+            return (v, map) =>
+            {
+                var clone = Activator.CreateInstance(type)!;
+                foreach (var f in fields) f.SetValue(clone, CopyValue(f.GetValue(v), map));
+                return clone;
+            };
+        }
+
+        private static object? CopyPlainList<T>(object list, Dictionary<object, object>? map) => new List<T>((List<T>)list);
+
+        private static object? CopyListItems<T>(object list, Dictionary<object, object>? map)
+        {
+            var src = (List<T>)list;
+            var copy = new List<T>(src.Count);
+            foreach (var item in src) copy.Add((T)CopyValue(item, map)!);
+            return copy;
         }
     }
 }
