@@ -46,7 +46,8 @@ namespace Huemix.Engine.Rendering
             _points.Clear();
         }
 
-        private long _lastPose = long.MinValue;
+        /// <summary>The transform clock when the object's position was last looked at.</summary>
+        private long _seenAt = -1;
 
         protected internal override void LateUpdate()
         {
@@ -56,9 +57,8 @@ namespace Huemix.Engine.Rendering
             if (drop > 0) _points.RemoveRange(0, drop);
             if (!emitting) return;
             // A still object adds nothing once its last point is down: skip working out where it is.
-            long pose = Huemix.Engine.Physics.PhysicsMath.ChainHash(transform);
-            if (_points.Count > 0 && pose == _lastPose && minVertexDistance > 0f) return;
-            _lastPose = pose;
+            if (_points.Count > 0 && minVertexDistance > 0f && !transform.ChainChangedSince(_seenAt)) return;
+            _seenAt = Transform.ChangeClock;
             var here = transform.position;
             if (_points.Count == 0 || Vector3.Distance(_points[^1].position, here) >= minVertexDistance)
                 _points.Add(new TrailPoint(here, now));
