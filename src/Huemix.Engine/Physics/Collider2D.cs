@@ -54,7 +54,13 @@ namespace Huemix.Engine.Physics
         internal PlatformEffector2D? _seenEffector;
 
         /// <summary>The next contact pass looks at this collider again (see ContactPass.Run).</summary>
-        internal void MarkContactsChanged() => _contactsChangedPass = ContactPass.NextPass;
+        internal void MarkContactsChanged()
+        {
+            int next = ContactPass.NextPass;
+            if (_contactsChangedPass == next) return;
+            _contactsChangedPass = next;
+            ContactPass.Marked.Add(this);
+        }
 
         /// <summary>Registration order: every ordering of the physics world is by this number.</summary>
         internal int Id => _id != 0 ? _id : (_id = PhysicsWorld.NextId());

@@ -116,6 +116,9 @@ namespace Huemix.Engine.Physics
         /// <summary>The number of the next pass (marks made now are seen by it).</summary>
         internal static int NextPass => _passCount + 1;
 
+        /// <summary>Colliders marked for the next pass (see Collider2D.MarkContactsChanged).</summary>
+        internal static List<Collider2D> Marked => EngineWorld.Current.Contacts._marked;
+
         internal static bool IsIgnored(Collider2D a, Collider2D b) => _ignoredPairs.Count != 0 && _ignoredPairs.Contains(Key(a, b));
 
         internal static bool PairAllowed(Collider2D a, Collider2D b) =>
@@ -323,28 +326,39 @@ namespace Huemix.Engine.Physics
                 bool everything = EngineWorld.Current.Contacts._lookAtEverything;
                 EngineWorld.Current.Contacts._lookAtEverything = false;
                 int pass = _passCount;
-                for (int i = 0; i < colliders.Count; i++)
+                var state = EngineWorld.Current.Contacts;
+                var marked = state._marked;
+                state._marked = state._markedSpare;          // marks made from here on are for the next pass
+                var active = state._active;
+                active.Clear();
+                if (everything)
+                {
+                    for (int i = 0; i < colliders.Count; i++) Look(colliders[i], true, active);
+                }
+                else
                 {
                     // Only what was marked since the last pass can differ from what that pass saw: a collider
-                    // the world synced anew, a body that was awake in the step (Aether moves nothing asleep)
-                    // or that game code gave a velocity. The rest is as it was and keeps its pairs.
-                    var c = colliders[i];
-                    if (everything || c._contactsChangedPass == pass || c._body is null || c._fixtures.Count == 0
-                        || c._effector is not null || (c._host is { } host && host._contactsChangedPass == pass))
-                        NoteChange(c, everything);
+                    // the world synced anew, the colliders of a body that was awake in the step (Aether moves
+                    // nothing asleep) or that game code gave a velocity. The rest is as it was and keeps its pairs.
+                    for (int i = 0; i < marked.Count; i++)
+                        if (marked[i]._registered) Look(marked[i], false, active);
+                    if (active.Count > 1) active.Sort(static (x, y) => x.Id.CompareTo(y.Id));
                 }
+                marked.Clear();
+                state._markedSpare = marked;
                 // Contacts between two unchanged colliders stay as they were.
                 foreach (var r in _previous)
                     if (r.A._activePass != _passCount && r.B._activePass != _passCount) _current.Add(CarryOver(r));
-                for (int i = 0; i < colliders.Count; i++)
+                for (int i = 0; i < active.Count; i++)
                 {
-                    var c = colliders[i];
-                    if (c._activePass != _passCount || !IsQueryable(c)) continue;
-                    FindPairs(c);
+                    var c = active[i];
+                    if (IsQueryable(c)) FindPairs(c);
                 }
+                active.Clear();
                 if (_current.Count > 1) _current.Sort(static (x, y) => x.Key.CompareTo(y.Key));
                 ForgetFarOneWayPairs();
             }
+            else Marked.Clear();
 
             _events.Clear();
             foreach (var r in _pendingExits) { _events.Add(new Pending(r, Phase.Exit)); _retired.Add(r); }
@@ -382,6 +396,18 @@ namespace Huemix.Engine.Physics
         /// <summary>Colliders that look for partners: those carried by a live, simulated rigidbody.</summary>
         private static bool IsSubject(Collider2D c) =>
             c._host != null && c._host._registered && c._body != null && c._body.Enabled && c._fixtures.Count > 0;
+
+        /// <summary>
+        /// Notes what changed about a marked collider; one found changed joins the active list. A collider
+        /// with nothing in the tree, or with a one-way effector (whose report flag only this pass reads),
+        /// is looked at on every pass, as before marks.
+        /// </summary>
+        private static void Look(Collider2D c, bool everything, List<Collider2D> active)
+        {
+            NoteChange(c, everything);
+            if (c._activePass == _passCount) active.Add(c);
+            if (c._body is null || c._fixtures.Count == 0 || c._effector is not null) c.MarkContactsChanged();
+        }
 
         /// <summary>Marks the collider changed for this pass when anything a pair's outcome depends on differs from the last pass.</summary>
         private static void NoteChange(Collider2D c, bool everything)
@@ -783,6 +809,8 @@ namespace Huemix.Engine.Physics
             internal bool _lookAtEverything;
             internal readonly Stack<PairRecord> _pool = new();
             internal readonly List<PairRecord> _retired = new();
+            internal List<Collider2D> _marked = new(), _markedSpare = new();   // colliders the next pass looks at
+            internal readonly List<Collider2D> _active = new();
         }
     }
 }

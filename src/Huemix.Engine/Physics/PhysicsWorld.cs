@@ -181,7 +181,7 @@ namespace Huemix.Engine.Physics
             if (!c._registered) return;
             var host = c._host ?? FindHost(c);
             if (host != null) SyncBody(host);
-            SyncCollider(c);
+            if (!IsSynced(c, RigidbodyVersion, PlatformEffector2D.LiveCount > 0)) SyncCollider(c);
         }
 
         private static void ApplyConfig(Rigidbody2D rb)

@@ -62,8 +62,16 @@ namespace Huemix.Engine.Physics
             _appliedLinearDamping = linearDamping; _appliedAngularDamping = angularDamping; _appliedConfigMass = mass;
         }
 
-        /// <summary>The next contact pass looks at this body's colliders again (see ContactPass.Run).</summary>
-        internal void MarkContactsChanged() => _contactsChangedPass = ContactPass.NextPass;
+        /// <summary>The next contact pass looks at the colliders on this body again (see ContactPass.Run).</summary>
+        internal void MarkContactsChanged()
+        {
+            int next = ContactPass.NextPass;
+            if (_contactsChangedPass == next || _body == null) return;
+            _contactsChangedPass = next;
+            var fixtures = _body.FixtureList;
+            for (int i = 0; i < fixtures.Count; i++)
+                if (fixtures[i].Tag is Collider2D c) c.MarkContactsChanged();
+        }
 
         internal int Id => _id != 0 ? _id : (_id = PhysicsWorld.NextId());
 

@@ -86,6 +86,40 @@ namespace Huemix.Engine.Tests.Physics
             Assert.True(dot.transform.position.X > 2f, "it did not move: " + dot.transform.position);
         }
 
+        /// <summary>
+        /// A body that was still and is moved by the physics engine itself (pushed by another) reports its
+        /// new contacts on the very step it first overlaps them, not a step late (the hit carries it past
+        /// the gap in its first step of motion).
+        /// </summary>
+        [Theory]
+        [InlineData(0.02f)]
+        [InlineData(0.1f)]
+        public void ABodyPushedFromRestReportsOnTheStepItArrives(float gap)
+        {
+            var ball = Make("ball", new Vector2(-3, 0));
+            Circle(ball, 0.5f);
+            var hitter = Body(ball);
+            var still = Make("still", Vector2.Zero);
+            Circle(still, 0.5f);
+            Body(still);
+            var rec = Record(still);
+            var area = Make("area", new Vector2(1f + gap, 0));
+            Box(area, new Vector2(1, 1), trigger: true);
+            Steps(10);
+            Assert.Empty(rec.log);
+            hitter.velocity = new Vector2(30, 0);
+            for (int step = 1; step <= 30; step++)
+            {
+                rec.Clear();
+                Steps(1);
+                bool overlapping = still.transform.position.X > gap;     // no query: a query would sync it anew
+                bool entered = rec.log.Contains("TriggerEnter:area");
+                Assert.True(overlapping == entered, "step " + step + ": overlapping " + overlapping + ", entered " + entered + " at " + still.transform.position.X + " ball " + ball.transform.position.X);
+                if (entered) return;
+            }
+            Assert.Fail("the pushed body never reached the area");
+        }
+
         /// <summary>Resting contacts of sleeping bodies report Stay every step, and the bodies stay asleep.</summary>
         [Theory]
         [InlineData("frozen dot", false)]
