@@ -27,7 +27,7 @@ namespace Huemix.Engine.Ui
 
         internal long _queueSeq;
         private readonly List<UiGraphic> _drawList = new();
-        private readonly List<UiRect> _rects = new();   // every rectangle the draw list's layouts depend on, parents first
+        private readonly List<RectEntry> _rects = new();   // every rectangle the draw list's layouts depend on, parents first
         private int _drawListBuild;
 
         /// <summary>Screen pixels per canvas unit.</summary>
@@ -79,7 +79,7 @@ namespace Huemix.Engine.Ui
             if (_drawListVersion == GameObject._structureVersion && _drawListWorld == EngineWorld.Current) return _drawList;
             _drawList.Clear();
             _rects.Clear();
-            if (gameObject.activeInHierarchy) Collect(transform, _drawList, _rects);
+            if (gameObject.activeInHierarchy) Collect(transform, _drawList, _rects, true);
             _drawListBuild++;
             _drawListVersion = GameObject._structureVersion;
             _drawListWorld = EngineWorld.Current;
@@ -89,22 +89,42 @@ namespace Huemix.Engine.Ui
         private int _drawListVersion = -1;
         private EngineWorld? _drawListWorld;
 
+        /// <summary>
+        /// A rectangle of the draw list's tree, with where its object's subtree ends in the rectangle list
+        /// and which graphics of the draw list belong to that subtree.
+        /// </summary>
+        private struct RectEntry
+        {
+            public UiRect rect;
+            public bool ownCanvas;
+            public int rectsEnd, graphicsStart, graphicsEnd;
+        }
+
         /// <summary>Walks an active object's subtree once (run on every pointer move, so no walks back up to the root).</summary>
-        private static void Collect(Transform t, List<UiGraphic> into, List<UiRect> rects)
+        private static void Collect(Transform t, List<UiGraphic> into, List<RectEntry> rects, bool canvasObject)
         {
             var comps = t.gameObject._components;
+            int graphicsStart = into.Count, rectsStart = rects.Count;
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is UiGraphic g && g.isActiveAndEnabled) into.Add(g);
-                else if (comps[i] is UiRect r) rects.Add(r);
+                else if (comps[i] is UiRect r) rects.Add(new RectEntry { rect = r, ownCanvas = canvasObject, graphicsStart = graphicsStart });
             }
+            int ownRectsEnd = rects.Count;
             var children = t._children;
             for (int i = 0; i < children.Count; i++)
             {
                 var go = children[i].gameObject;
                 if (!go._activeSelf || go._isPrototype || go._destroyed || go._dying) continue;
                 if (HasCanvas(go._components)) continue;   // a nested canvas draws on its own
-                Collect(children[i], into, rects);
+                Collect(children[i], into, rects, false);
+            }
+            for (int i = rectsStart; i < ownRectsEnd; i++)
+            {
+                var e = rects[i];
+                e.rectsEnd = rects.Count;
+                e.graphicsEnd = into.Count;
+                rects[i] = e;
             }
         }
 
@@ -113,19 +133,25 @@ namespace Huemix.Engine.Ui
         // moves. So the graphics' screen rectangles are kept under a generation number that changes when
         // anything they are laid out from changes: the objects and components (the draw list), the screen
         // size or canvas scale, and any rectangle's fields or transform (each compared with what it was).
+        // A subtree scaled to nothing on an axis (a hidden menu) has no area whatever changes inside it
+        // while it stays so: only its top rectangle is watched, and its graphics are not tested.
 
         private static int _nextHitGeneration;
         private int _hitGeneration, _hitListBuild = -1, _hitScreenW, _hitScreenH;
         private float _hitScale;
+        private readonly List<UiRect> _hitWatched = new();
+        private readonly List<int> _hitTested = new();   // draw list indexes of the graphics that can be hit
+        private bool[] _hitHidden = Array.Empty<bool>();
 
         /// <summary>The topmost graphic of this canvas that the screen point hits, or null. Run inside a layout freeze.</summary>
         internal UiGraphic? RaycastTop(Vector2 screen, List<UiGraphic>? all)
         {
             var list = GetGraphicsInDrawOrder();
-            int generation = HitGeneration();
-            for (int i = list.Count - 1; i >= 0; i--)
+            int generation = HitGeneration(list);
+            var tested = _hitTested;
+            for (int i = tested.Count - 1; i >= 0; i--)
             {
-                var g = list[i];
+                var g = list[tested[i]];
                 if (!g.HitsKept(screen, generation)) continue;
                 if (all == null) return g;
                 all.Add(g);
@@ -133,16 +159,37 @@ namespace Huemix.Engine.Ui
             return null;
         }
 
-        private int HitGeneration()
+        private int HitGeneration(IReadOnlyList<UiGraphic> list)
         {
             int sw = Screen.width, sh = Screen.height;
             float sf = scaleFactor;
             bool same = _hitListBuild == _drawListBuild && _hitScreenW == sw && _hitScreenH == sh && _hitScale.Equals(sf);
-            var rects = _rects;
+            var watched = _hitWatched;
             if (same)
-                for (int i = 0; i < rects.Count && same; i++) same = rects[i].UnchangedSinceHitTest();
+                for (int i = 0; i < watched.Count && same; i++) same = watched[i].UnchangedSinceHitTest();
             if (same) return _hitGeneration;
-            for (int i = 0; i < rects.Count; i++) rects[i].KeepForHitTest();
+
+            watched.Clear();
+            if (_hitHidden.Length < list.Count) _hitHidden = new bool[list.Count * 2];
+            Array.Clear(_hitHidden, 0, list.Count);
+            var rects = _rects;
+            for (int i = 0; i < rects.Count;)
+            {
+                var e = rects[i];
+                e.rect.KeepForHitTest();
+                watched.Add(e.rect);
+                var scale = e.rect.transform.localScale;
+                if (!e.ownCanvas && (scale.X == 0f || scale.Y == 0f))
+                {
+                    for (int g = e.graphicsStart; g < e.graphicsEnd; g++) _hitHidden[g] = true;
+                    i = e.rectsEnd;
+                }
+                else i++;
+            }
+            _hitTested.Clear();
+            for (int g = 0; g < list.Count; g++)
+                if (!_hitHidden[g] || list[g].HasOwnRaycast) _hitTested.Add(g);
+
             _hitListBuild = _drawListBuild; _hitScreenW = sw; _hitScreenH = sh; _hitScale = sf;
             _hitGeneration = ++_nextHitGeneration;
             return _hitGeneration;

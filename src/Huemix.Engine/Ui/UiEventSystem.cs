@@ -208,7 +208,11 @@ namespace Huemix.Engine.Ui
 
         private static PointerEventData Data(int pointerId)
         {
-            if (!_pointers.TryGetValue(pointerId, out var d)) _pointers[pointerId] = d = new PointerEventData { pointerId = pointerId, clickTime = float.NegativeInfinity };
+            var ui = EngineWorld.Current.Ui;
+            if (ui._lastPointer != null && ui._lastPointerId == pointerId) return ui._lastPointer;   // the same pointer, move after move
+            if (!ui._pointers.TryGetValue(pointerId, out var d)) ui._pointers[pointerId] = d = new PointerEventData { pointerId = pointerId, clickTime = float.NegativeInfinity };
+            ui._lastPointerId = pointerId;
+            ui._lastPointer = d;
             return d;
         }
 
@@ -226,6 +230,8 @@ namespace Huemix.Engine.Ui
             internal float multiClickTime = 0.3f;
             internal readonly Dictionary<int, PointerEventData> _pointers = new();
             internal readonly Dictionary<int, List<GameObject>> _hovered = new();
+            internal int _lastPointerId;
+            internal PointerEventData? _lastPointer;
         }
     }
 }

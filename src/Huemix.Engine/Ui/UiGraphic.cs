@@ -115,8 +115,7 @@ namespace Huemix.Engine.Ui
         /// </summary>
         internal bool HitsKept(Vector2 screen, int generation)
         {
-            if (_customRaycast < 0) _customRaycast = HasOwnRaycast(GetType()) ? 1 : 0;
-            if (_customRaycast == 1) return Raycast(screen);
+            if (HasOwnRaycast) return Raycast(screen);
             if (!raycastTarget || !isActiveAndEnabled) return false;
             if (_hitGeneration != generation)
             {
@@ -128,10 +127,18 @@ namespace Huemix.Engine.Ui
             return GetClipRect() is not { } clip || Hits(clip, screen);
         }
 
-        private static readonly System.Collections.Concurrent.ConcurrentDictionary<System.Type, bool> _ownRaycast = new();
+        /// <summary>True when this graphic's class has its own Raycast.</summary>
+        internal bool HasOwnRaycast
+        {
+            get
+            {
+                if (_customRaycast < 0) _customRaycast = _ownRaycast.GetOrAdd(GetType(), static type =>
+                    type.GetMethod(nameof(Raycast), new[] { typeof(Vector2) })?.DeclaringType != typeof(UiGraphic)) ? 1 : 0;
+                return _customRaycast == 1;
+            }
+        }
 
-        private static bool HasOwnRaycast(System.Type t) => _ownRaycast.GetOrAdd(t, static type =>
-            type.GetMethod(nameof(Raycast), new[] { typeof(Vector2) })?.DeclaringType != typeof(UiGraphic));
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<System.Type, bool> _ownRaycast = new();
 
         public virtual bool Raycast(Vector2 screen)
         {

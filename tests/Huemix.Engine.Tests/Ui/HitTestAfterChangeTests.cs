@@ -53,6 +53,26 @@ namespace Huemix.Engine.Tests.Ui
             ["anchor the button right"] = ui => { ui.Button.rectTransform.anchorMin = new Vector2(1, 0.5f); ui.Button.rectTransform.anchorMax = new Vector2(1, 0.5f); },
             ["pivot the button"] = ui => ui.Button.rectTransform.pivot = new Vector2(-0.5f, 0.5f),
             ["scale the panel to nothing"] = ui => ui.Panel.transform.localScale = new Vector3(0, 0, 1),
+            // hidden by a zero scale, changed inside while hidden and tested, then shown again
+            ["change inside a hidden panel"] = ui =>
+            {
+                ui.Panel.transform.localScale = new Vector3(1, 0, 1);
+                Assert.Equal("none", Hit(Ui.Centre));
+                ui.Button.rectTransform.anchoredPosition = new Vector2(80, 0);
+                ui.Button.transform.localScale = new Vector3(0.5f, 1, 1);
+                Assert.Equal("none", Hit(Ui.Centre + new Vector2(60, 0)));
+                ui.Panel.transform.localScale = Vector3.One;
+            },
+            ["show an item in a hidden panel"] = ui =>
+            {
+                ui.Panel.transform.localScale = new Vector3(0, 1, 1);
+                Assert.Equal("none", Hit(Ui.Centre));
+                ui.Cover.gameObject.SetActive(true);
+                Assert.Equal("none", Hit(Ui.Centre));
+                ui.Panel.transform.localScale = Vector3.One;
+            },
+            ["scale the canvas object to nothing"] = ui => ui.Back.transform.localScale = new Vector3(0, 0, 1),   // a canvas covers the screen whatever its scale
+            ["hide the button alone"] = ui => ui.Button.transform.localScale = new Vector3(0, 1, 1),
             ["scale the button up"] = ui => ui.Button.transform.localScale = new Vector3(3, 1, 1),
             ["button under the cover order"] = ui => { ui.Cover.gameObject.SetActive(true); ui.Button.transform.SetAsLastSibling(); },
             ["move the button to Side"] = ui => ui.Button.transform.SetParent(ui.Side.transform, false),
@@ -79,6 +99,10 @@ namespace Huemix.Engine.Tests.Ui
             { "anchor the button right", "Panel", "Panel", "Side" },
             { "pivot the button", "Panel", "Button", "Side" },
             { "scale the panel to nothing", "none", "none", "Side" },
+            { "change inside a hidden panel", "Panel", "Button", "Side" },
+            { "show an item in a hidden panel", "Cover", "Panel", "Side" },
+            { "scale the canvas object to nothing", "Button", "Panel", "Side" },
+            { "hide the button alone", "Panel", "Panel", "Side" },
             { "scale the button up", "Button", "Button", "Side" },
             { "button under the cover order", "Button", "Panel", "Side" },
             { "move the button to Side", "Panel", "Panel", "Button" },
@@ -122,6 +146,24 @@ namespace Huemix.Engine.Tests.Ui
             Add<LeftHalfImage>(c, "Half", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
             Assert.Equal("Half", Hit(Ui.Centre - new Vector2(50, 0)));
             Assert.Equal("Back", Hit(Ui.Centre + new Vector2(50, 0)));
+        }
+
+        /// <summary>Hits wherever its object is active, whatever its rectangle.</summary>
+        public sealed class EverywhereImage : UiGraphic
+        {
+            public override bool Raycast(Vector2 screen) => isActiveAndEnabled;
+        }
+
+        [Fact]
+        public void AGraphicWithItsOwnRaycastIsAskedEvenUnderAPanelScaledToNothing()
+        {
+            var c = MakeCanvas();
+            var hidden = Add<Image>(c, "Hidden", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 400));
+            hidden.transform.localScale = new Vector3(0, 0, 1);
+            Add<Image>(hidden, "Inside", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+            Add<EverywhereImage>(hidden, "Everywhere", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+            Assert.Equal("Everywhere", Hit(new Vector2(5, 5)));
+            Assert.Equal("Everywhere", Hit(Ui.Centre));
         }
     }
 }
