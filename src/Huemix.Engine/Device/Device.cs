@@ -123,6 +123,7 @@ namespace Huemix.Engine
         {
             _dataDirOverride = dir == null ? null : Path.GetFullPath(dir);
             _resolvedDataPath = null;
+            Preferences.DataFolderChanged();
         }
 
         /// <summary>What the operating system says about the network, unless offline or forced.</summary>

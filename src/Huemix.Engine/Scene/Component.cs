@@ -90,6 +90,16 @@ namespace Huemix.Engine
 
         public bool isActiveAndEnabled => _live;
 
+        /// <summary>
+        /// Stops the LateUpdate calls of this component until <see cref="ResumeLateUpdate"/> (or until it is
+        /// disabled and enabled again): for a component with nothing to do frame after frame, such as the
+        /// look of a dot at rest, so a board of hundreds of pieces does not visit each one every frame.
+        /// </summary>
+        protected void SuspendLateUpdate() => ObjectRegistry.SetLateUpdates(this, false);
+
+        /// <summary>LateUpdate is called again from the next frame on (nothing happens if it never stopped).</summary>
+        protected void ResumeLateUpdate() => ObjectRegistry.SetLateUpdates(this, true);
+
         // ---- lifecycle (no-ops) ---------------------------------------------------------------
         protected internal virtual void Awake() { }
         protected internal virtual void OnEnable() { }

@@ -139,6 +139,16 @@ namespace Huemix.Engine
             Safe(c, static x => x.OnDisable());
         }
 
+        /// <summary>A live component leaves or rejoins the LateUpdate calls (see Component.SuspendLateUpdate).</summary>
+        internal static void SetLateUpdates(Component c, bool on)
+        {
+            if (!c._live || (Overrides(c.GetType()) & InLate) == 0) return;
+            if (on) { _late.Add(c); return; }
+            if ((c._listedIn & InLate) == 0) return;
+            c._listedIn &= ~InLate;
+            _late.MarkDirty();
+        }
+
         /// <summary>The subtree of <paramref name="go"/> became active or inactive in the hierarchy.</summary>
         internal static void PropagateActivation(GameObject go, bool active)
         {

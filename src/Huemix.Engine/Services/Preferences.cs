@@ -30,6 +30,25 @@ namespace Huemix.Engine
         /// </summary>
         public static int Version { get { EnsureLoaded(); return _version; } }
 
+        /// <summary>
+        /// Raised after a value may have changed: set, deleted, wiped, or the data folder switched (the
+        /// new folder's file is read on the next lookup). Emptied when the engine is reset.
+        /// </summary>
+        public static event Action? Changed;
+
+        private static void RaiseChanged()
+        {
+            try { Changed?.Invoke(); }
+            catch (Exception e) { Debug.LogError("Exception in Preferences.Changed: " + e); }
+        }
+
+        /// <summary>The data folder was switched: what was read belongs to the old one.</summary>
+        internal static void DataFolderChanged()
+        {
+            _version++;
+            RaiseChanged();
+        }
+
         public static int GetInt(string key, int defaultValue = 0)
         {
             if (!TryGet(key, out var node)) return defaultValue;
@@ -72,7 +91,7 @@ namespace Huemix.Engine
         public static void DeleteKey(string key)
         {
             EnsureLoaded();
-            if (_values.Remove(key)) { _version++; Save(); }
+            if (_values.Remove(key)) { _version++; Save(); RaiseChanged(); }
         }
 
         /// <summary>Wipes every preference (and the file's content).</summary>
@@ -82,6 +101,7 @@ namespace Huemix.Engine
             _values.Clear();
             _version++;
             Save();
+            RaiseChanged();
         }
 
         /// <summary>Writes the file now (changes are saved as they happen; this is for callers that want to be sure).</summary>
@@ -123,6 +143,7 @@ namespace Huemix.Engine
             _values[key] = value;
             _version++;
             Save();
+            RaiseChanged();
         }
 
         /// <summary>Loads the file of the current data folder (again when the folder changed).</summary>
@@ -193,6 +214,7 @@ namespace Huemix.Engine
             _loadedFrom = null;
             _loadedDataPath = null;
             _version++;
+            Changed = null;
         }
 
     }

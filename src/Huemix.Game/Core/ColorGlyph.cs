@@ -106,10 +106,17 @@ namespace Huemix.Game.Core
             _ = Glyph;
         }
 
+        protected override void OnEnable() => Preferences.Changed += OnPreferencesChanged;
+
         protected override void OnDisable()
         {
+            Preferences.Changed -= OnPreferencesChanged;
             if (_glyph != null) _glyph.enabled = false;
         }
+
+        // While the mode is off a glyph has nothing to follow: it leaves the per-frame calls until the
+        // preferences change (the mode may have been switched on).
+        private void OnPreferencesChanged() => ResumeLateUpdate();
 
         protected override void LateUpdate() => Refresh();
 
@@ -118,7 +125,9 @@ namespace Huemix.Game.Core
             var g = Glyph;
             Color c = default;
             // Cheapest checks first: with the mode off (the usual case) nothing else is looked at.
-            bool show = isActiveAndEnabled && ColorBlindMode.IsOn;
+            bool on = ColorBlindMode.IsOn;
+            if (!on) SuspendLateUpdate();
+            bool show = isActiveAndEnabled && on;
             var s = show ? Source() : null;
             show = show && (s == null || s.isVisible) && TryGetColor(out c);
             if (!show) { if (g.enabled) g.enabled = false; return; }

@@ -25,6 +25,7 @@ namespace Huemix.Game.Core
         public Rigidbody2D? rb2D;
         private float _dotcolorquantity;
         public bool _isgrabbed;
+        private DotHeldLook? _heldLook;
         public bool isInWater;
         public bool IsInLaser;
         public bool isMixable;
@@ -138,6 +139,8 @@ namespace Huemix.Game.Core
         public void OnTouchDown()
         {
             _isgrabbed = true;
+            _heldLook ??= GetComponent<DotHeldLook>();
+            if (_heldLook != null) _heldLook.Wake();
             _onclicksound?.Play();
             _thisdotposition = transform.position.XY();
             if (rb2D != null)

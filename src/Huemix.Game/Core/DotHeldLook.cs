@@ -21,13 +21,21 @@ namespace Huemix.Game.Core
         private Vector3 _appliedRest, _appliedHeld;
         private float _appliedRestScale, _appliedHeldScale;
 
+        /// <summary>The dot was picked up: the shadow follows it again from the next frame.</summary>
+        public void Wake() => ResumeLateUpdate();
+
         protected override void LateUpdate()
         {
             if (dot == null || shadow == null) return;
             float target = dot._isgrabbed ? 1f : 0f;
-            // A dot at rest (most of them, most of the time) leaves its shadow alone.
+            // A dot at rest (most of them, most of the time) leaves its shadow alone, and stops being
+            // visited each frame until it is picked up again (see Wake).
             if (_lift == target && _appliedLift == target && _appliedRest == restOffset && _appliedHeld == heldOffset
-                && _appliedRestScale == restScale && _appliedHeldScale == heldScale) return;
+                && _appliedRestScale == restScale && _appliedHeldScale == heldScale)
+            {
+                if (target == 0f) SuspendLateUpdate();
+                return;
+            }
             _lift += (target - _lift) * Mathf.Clamp01(easePerSecond * Time.deltaTime);
             if (System.MathF.Abs(target - _lift) < 1e-3f) _lift = target;
             shadow.localPosition = Vector3.Lerp(restOffset, heldOffset, _lift);

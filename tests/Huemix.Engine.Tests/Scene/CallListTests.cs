@@ -7,7 +7,8 @@ namespace Huemix.Engine.Tests
     /// <summary>
     /// The frame lists drop disabled components lazily. Random enables, disables, deactivations and
     /// destructions, between frames and from inside Update, must still give every live component exactly
-    /// one Update and one LateUpdate per frame and nothing else.
+    /// one Update and one LateUpdate per frame and nothing else; a component that suspended its
+    /// LateUpdates gets none until it resumes them or is enabled again.
     /// </summary>
     public class CallListTests : EngineFixture
     {
@@ -21,6 +22,7 @@ namespace Huemix.Engine.Tests
             var counters = new List<Counter>();
             for (int i = 0; i < 40; i++) counters.Add(new GameObject("c" + i).AddComponent<Counter>());
             Step(1, 0.02f);   // everyone started
+            var suspended = new HashSet<Counter>();
 
             void Churn(int n)
             {
@@ -28,11 +30,13 @@ namespace Huemix.Engine.Tests
                 {
                     var c = counters[rng.Next(counters.Count)];
                     if (c == null) continue;
-                    switch (rng.Next(5))
+                    switch (rng.Next(7))
                     {
-                        case 0: c.enabled = !c.enabled; break;
-                        case 1: c.gameObject.SetActive(!c.gameObject.activeSelf); break;
-                        case 2: c.enabled = false; c.enabled = true; break;
+                        case 0: c.enabled = !c.enabled; suspended.Remove(c); break;
+                        case 1: c.gameObject.SetActive(!c.gameObject.activeSelf); suspended.Remove(c); break;
+                        case 2: c.enabled = false; c.enabled = true; suspended.Remove(c); break;
+                        case 5: if (c.isActiveAndEnabled) suspended.Add(c); c.StopLateUpdates(); break;
+                        case 6: suspended.Remove(c); c.RestartLateUpdates(); break;
                         case 3: if (rng.Next(4) == 0) Object.Destroy(c.gameObject); break;
                         default:
                             if (rng.Next(3) == 0) { var n2 = new GameObject("new").AddComponent<Counter>(); counters.Add(n2); }
@@ -69,13 +73,13 @@ namespace Huemix.Engine.Tests
                         // Nothing changed during the frame: exactly the live ones are called, once.
                         int expected = liveAtStart[c] ? 1 : 0;
                         Assert.Equal(expected, du);
-                        Assert.Equal(expected, dl);
+                        Assert.Equal(suspended.Contains(c) ? 0 : expected, dl);
                     }
                     else
                     {
                         Assert.InRange(du, 0, 1);
                         Assert.InRange(dl, 0, 1);
-                        if (c != null && started[c]) Assert.Equal(c.isActiveAndEnabled ? 1 : 0, dl);
+                        if (c != null && started[c]) Assert.Equal(c.isActiveAndEnabled && !suspended.Contains(c) ? 1 : 0, dl);
                     }
                 }
                 counters.RemoveAll(c => c == null);
