@@ -41,7 +41,10 @@ namespace Huemix.Engine.Physics
     /// How
     /// ---
     /// A pass first notes which colliders moved or changed since the last one (pose, velocity, shape,
-    /// body, layer, trigger flag, effector; a new or rebuilt collider counts as changed). A pair of two
+    /// body, layer, trigger flag, effector; a new or rebuilt collider counts as changed). It looks only
+    /// at colliders marked since the last pass: those the world synced anew, and those of a body that
+    /// was awake in the step or was given a velocity (asleep, Aether moves nothing); the others cannot
+    /// differ from what the last pass saw, so an idle level costs nothing here. A pair of two
     /// unchanged colliders gives what it gave last pass, so a contact between them is carried over as it
     /// was and no pair of them is looked for: the cost follows what moves and what it touches. Every
     /// changed collider (in id order) that a pair could involve queries Aether's broadphase tree with

@@ -20,6 +20,10 @@ namespace Huemix.Engine.Physics
     /// kinematic, collider-only objects as static, triggers as sensors; ignored pairs are refused by the
     /// contact filter). After the step dynamic poses are written back to the transforms and the contact
     /// pass reports what touches (see ContactPass).
+    ///
+    /// The cost follows what changes: a collider or body is synced only when a transform up its parent
+    /// chain changed since its last sync (Transform change stamps) or a designer value differs from the
+    /// one applied; idle kinematic bodies sleep in Aether (see SleepIfIdle).
     /// </summary>
     internal static class PhysicsWorld
     {

@@ -212,7 +212,10 @@ namespace Huemix.Engine.Physics
             else _body.ApplyTorque(torque);
         }
 
-        /// <summary>Bodies never sleep here (so contacts keep reporting); these keep the usual API.</summary>
+        /// <summary>
+        /// To game code no body ever sleeps: contacts report as if all were awake (an idle kinematic body
+        /// rests in Aether, which nobody can tell); these keep the usual API.
+        /// </summary>
         public bool IsSleeping() => false;
         public bool IsAwake() => true;
         public void WakeUp() { }
