@@ -201,9 +201,14 @@ namespace Huemix.Engine.Services
                 if (!isInitialized || Current != null || !_online) { _announcedReady[i] = false; continue; }
                 if (_announcedReady[i]) continue;
                 _announcedReady[i] = true;
-                string p = Placements[i];
-                foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsReady(p));
+                AnnounceReady(Placements[i]);
             }
+        }
+
+        // Its own method: a closure over the placement in the loop above would be made on every pass of it.
+        private static void AnnounceReady(string placementId)
+        {
+            foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsReady(placementId));
         }
 
         private static void End(ShowResult result)
