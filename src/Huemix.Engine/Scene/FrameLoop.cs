@@ -38,7 +38,7 @@ namespace Huemix.Engine
             Time._time += dt;
             Time._realtime = _clock.Elapsed.TotalSeconds;
 
-            foreach (var input in InputPhase.ToArray()) SafeHook(input, "input");
+            RunHooks(InputPhase, "input");
             ObjectRegistry.RunStarts();
 
             _accumulator += dt;
@@ -69,7 +69,33 @@ namespace Huemix.Engine
             RoutineScheduler.ResumeEndOfFramePhase();
             ObjectRegistry.ProcessDestroys(Time.timeAsDouble);
             if (SceneManager.ProcessPending()) ObjectRegistry.ProcessDestroys(Time.timeAsDouble);   // destroys asked for while loading
-            foreach (var a in FrameEnded.ToArray()) SafeHook(a, "end-of-frame");
+            RunHooks(FrameEnded, "end-of-frame");
+        }
+
+        // Hooks run from a copy, so one may add or remove hooks while they run (the change counts from the
+        // next frame). The copies are kept, one per nesting depth, so a frame allocates none.
+        private static Action[]?[] _hookCopies = new Action[]?[2];
+        private static int _hookDepth;
+
+        private static void RunHooks(List<Action> hooks, string phase)
+        {
+            int n = hooks.Count;
+            if (n == 0) return;
+            int depth = _hookDepth;
+            if (depth >= _hookCopies.Length) Array.Resize(ref _hookCopies, depth * 2);
+            var copy = _hookCopies[depth];
+            if (copy == null || copy.Length < n) _hookCopies[depth] = copy = new Action[Math.Max(n, 8)];
+            hooks.CopyTo(copy);
+            _hookDepth++;
+            try
+            {
+                for (int i = 0; i < n; i++) SafeHook(copy[i], phase);
+            }
+            finally
+            {
+                Array.Clear(copy, 0, n);   // the copy keeps no hook alive
+                _hookDepth--;
+            }
         }
 
         private static void SafeHook(Action hook, string phase)
