@@ -49,7 +49,7 @@ namespace Huemix.Bench
             try
             {
                 Console.WriteLine($"level: {Frames} frames (100 s of play) with one dot dragged to and fro; × real time = simulated / wall seconds");
-                Console.WriteLine("level: cold = a fresh process (JIT); warm = median of 5 runs once the JIT has settled (warm-up until three runs in a row compile almost nothing); load = request to level built and started");
+                Console.WriteLine("level: cold = a fresh process (JIT); warm = median of 5 runs once the JIT has settled (warm-up for 4 s at least, until three runs in a row compile almost nothing); load = request to level built and started");
                 Console.WriteLine("level: scene          cold ×rt  cold load ms   warm ×rt (min–max)    warm load ms  warm-ups  KiB/frame  facade/Aether step" + (published != null ? "  published cold ×rt  published start s  published load ms" : ""));
                 foreach (var (scene, dot, a, b) in cases)
                 {
@@ -98,7 +98,8 @@ namespace Huemix.Bench
         /// Runs the level until the JIT has settled: tiered compilation keeps replacing methods for many
         /// runs (the boot's methods run once a run and need dozens of calls to be optimised), so a fixed
         /// count of warm-ups measures the middle of that. Stops after three runs in a row that compiled
-        /// at most five methods each (5 runs at least; 60 runs or 60 s at most). Returns the run count.
+        /// at most five methods each, once it has warmed up for 4 s at least (a quiet stretch can come
+        /// before the last methods are promoted); 60 runs or 60 s at most. Returns the run count.
         /// </summary>
         private static int WarmUp(string scene, string data, string content, string script)
         {
@@ -109,7 +110,7 @@ namespace Huemix.Bench
                 long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
                 RunHost(scene, data, content, script, Frames);
                 quiet = System.Runtime.JitInfo.GetCompiledMethodCount() - methods <= 5 ? quiet + 1 : 0;
-                if ((n >= 5 && quiet >= 3) || n >= 60 || clock.Elapsed.TotalSeconds > 60) return n;
+                if ((n >= 5 && quiet >= 3 && clock.Elapsed.TotalSeconds >= 4) || n >= 60 || clock.Elapsed.TotalSeconds > 60) return n;
             }
         }
 
