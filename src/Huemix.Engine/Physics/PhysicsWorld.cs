@@ -451,6 +451,7 @@ namespace Huemix.Engine.Physics
         /// <summary>Turns a pending MovePosition or MoveRotation into the velocity that reaches it over the step.</summary>
         private static void BeginMove(Rigidbody2D rb, float dt)
         {
+            if (rb._moveTarget is null && rb._moveAngle is null && !rb._simulatedDynamic) return;   // nothing to do for it
             var body = rb._body;
             if (body == null || !body.Enabled) { rb._moveTarget = null; rb._moveAngle = null; return; }
             if (rb._moveTarget is Vector2 target)
@@ -514,6 +515,7 @@ namespace Huemix.Engine.Physics
 
         private static void ApplyGravity(Rigidbody2D rb, Vector2 g, float h)
         {
+            if (!rb._simulatedDynamic) return;
             var body = rb._body;
             if (body == null || !body.Enabled || body.BodyType != BodyType.Dynamic || rb._moving || rb.gravityScale == 0f) return;
             var v = body.LinearVelocity;

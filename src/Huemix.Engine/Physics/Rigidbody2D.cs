@@ -47,6 +47,9 @@ namespace Huemix.Engine.Physics
         private bool _appliedSimulated, _appliedRegistered, _appliedMoving;
         private float _appliedLinearDamping, _appliedAngularDamping, _appliedConfigMass;
 
+        /// <summary>Whether Aether simulates the body as dynamic (as last applied): only those take gravity and axis masks.</summary>
+        internal bool _simulatedDynamic;
+
         /// <summary>Whether ApplyConfig has anything to do (a dynamic body's mass waits on its fixtures).</summary>
         internal bool ConfigChanged() =>
             _configDirty || bodyType != _appliedType || constraints != _appliedConstraints || simulated != _appliedSimulated
@@ -60,6 +63,7 @@ namespace Huemix.Engine.Physics
             _appliedType = bodyType; _appliedConstraints = constraints; _appliedMode = collisionDetectionMode;
             _appliedSimulated = simulated; _appliedRegistered = _registered; _appliedMoving = _moveTarget != null;
             _appliedLinearDamping = linearDamping; _appliedAngularDamping = angularDamping; _appliedConfigMass = mass;
+            _simulatedDynamic = _body != null && _body.BodyType == BodyType.Dynamic;
         }
 
         /// <summary>The next contact pass looks at the colliders on this body again (see ContactPass.Run).</summary>
