@@ -37,9 +37,15 @@ namespace Huemix.Engine.Rendering
         /// <summary>Enabled canvases, lowest sorting order first (drawn first, under the others).</summary>
         public static IReadOnlyList<Canvas> GetCanvases()
         {
-            _canvases.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._queueSeq.CompareTo(b._queueSeq));
-            return _canvases;
+            // asked on every pointer move and every drawn frame; the order seldom changes, so check before sorting
+            var canvases = _canvases;
+            for (int i = 1; i < canvases.Count; i++)
+                if (CompareCanvases(canvases[i - 1], canvases[i]) > 0) { canvases.Sort(CompareCanvases); break; }
+            return canvases;
         }
+
+        private static int CompareCanvases(Canvas a, Canvas b) =>
+            a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._queueSeq.CompareTo(b._queueSeq);
 
         private readonly struct SortKey : System.IComparable<SortKey>
         {

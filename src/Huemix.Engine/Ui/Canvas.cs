@@ -147,6 +147,7 @@ namespace Huemix.Engine.Ui
         internal UiGraphic? RaycastTop(Vector2 screen, List<UiGraphic>? all)
         {
             var list = GetGraphicsInDrawOrder();
+            if (list.Count == 0) return null;   // nothing to hit (a joystick's canvas): its moving rectangles need no watching
             int generation = HitGeneration(list);
             var tested = _hitTested;
             for (int i = tested.Count - 1; i >= 0; i--)

@@ -38,7 +38,7 @@ namespace Huemix.Engine.Ui
             for (int ci = canvases.Count - 1; ci >= 0; ci--)
             {
                 var hit = canvases[ci].RaycastTop(screen, null);
-                if (hit != null) return hit;
+                if (hit is not null) return hit;
             }
             return null;
         }

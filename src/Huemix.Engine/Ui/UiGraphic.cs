@@ -128,14 +128,14 @@ namespace Huemix.Engine.Ui
         }
 
         /// <summary>True when this graphic's class has its own Raycast.</summary>
-        internal bool HasOwnRaycast
+        internal bool HasOwnRaycast => _customRaycast > 0 || (_customRaycast < 0 && LookUpOwnRaycast());
+
+        private bool LookUpOwnRaycast()
         {
-            get
-            {
-                if (_customRaycast < 0) _customRaycast = _ownRaycast.GetOrAdd(GetType(), static type =>
-                    type.GetMethod(nameof(Raycast), new[] { typeof(Vector2) })?.DeclaringType != typeof(UiGraphic)) ? 1 : 0;
-                return _customRaycast == 1;
-            }
+            bool own = _ownRaycast.GetOrAdd(GetType(), static type =>
+                type.GetMethod(nameof(Raycast), new[] { typeof(Vector2) })?.DeclaringType != typeof(UiGraphic));
+            _customRaycast = own ? 1 : 0;
+            return own;
         }
 
         private static readonly System.Collections.Concurrent.ConcurrentDictionary<System.Type, bool> _ownRaycast = new();

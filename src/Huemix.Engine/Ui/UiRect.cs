@@ -299,7 +299,7 @@ namespace Huemix.Engine.Ui
         internal bool UnchangedSinceHitTest()
         {
             var tr = _hitTransform;
-            return tr != null && tr._version == _hitTransformVersion
+            return tr is not null && tr._version == _hitTransformVersion
                 && anchorMin == _hitAnchorMin && anchorMax == _hitAnchorMax && pivot == _hitPivot && sizeDelta == _hitSizeDelta;
         }
 
