@@ -29,7 +29,9 @@ namespace Huemix.Engine.Ui
         }
 
         /// <summary>Interactable, and no canvas group above forbids it.</summary>
-        public bool IsInteractable() => _interactable && CanvasGroup.Allows(transform, false);
+        public bool IsInteractable() => _interactable && _groups.Allows(transform, false);
+
+        private readonly CanvasGroupChain _groups = new();   // asked every frame by looks that follow the state
 
         public bool isPointerInside => _pointerInside;
         public bool isPointerDown => _pointerDown;

@@ -31,6 +31,7 @@ namespace Huemix.Engine.Ui
 
         private UiRect? _rect;
         private int _rectVersion = -1;
+        private readonly CanvasGroupChain _groups = new();   // drawn every frame: the groups above, looked up once
 
         public Canvas? canvas => GetComponentInParent<Canvas>();
 
@@ -39,7 +40,7 @@ namespace Huemix.Engine.Ui
         {
             get
             {
-                float a = CanvasGroup.AlphaOf(transform);
+                float a = _groups.AlphaOf(transform);
                 return new Color(Mathf.Clamp01(color.r * _tint.r), Mathf.Clamp01(color.g * _tint.g),
                     Mathf.Clamp01(color.b * _tint.b), Mathf.Clamp01(color.a * _tint.a * a));
             }
@@ -123,7 +124,7 @@ namespace Huemix.Engine.Ui
                 _hitGeneration = generation;
             }
             if (!Hits(_hitRect, screen)) return false;
-            if (!CanvasGroup.Allows(transform, true)) return false;
+            if (!_groups.Allows(transform, true)) return false;
             return GetClipRect() is not { } clip || Hits(clip, screen);
         }
 
