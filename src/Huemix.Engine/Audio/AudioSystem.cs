@@ -74,7 +74,9 @@ namespace Huemix.Engine.Audio
             for (int i = _voices.Count - 1; i >= 0; i--)
             {
                 var v = _voices[i];
-                if (!v.loop && now - v.startTime >= v.clip.length - 1e-6) Stop(v);
+                if (v.loop) continue;
+                if (double.IsNaN(v._endTime)) v._endTime = v.startTime + v.clip.length - 1e-6;   // a clip's length never changes once known
+                if (now >= v._endTime) Stop(v);
             }
         }
 

@@ -27,6 +27,7 @@ namespace Huemix.Engine.Audio
         internal int _keptMixer = -1;
         internal float _keptVolume;
         internal bool _keptMute;
+        internal double _endTime = double.NaN;   // game time it ends at (not a loop), worked out once
 
         /// <summary>Seconds played so far (wrapping for a loop).</summary>
         public float time
