@@ -116,23 +116,30 @@ namespace Huemix.Desktop.Window
 
         /// <summary>
         /// The first frame drawn with the scene asked for by --scene loaded (a level, not the start-up
-        /// splash): seconds from process start, for the bench, when HUEMIX_REPORT_FIRST_FRAME=1.
+        /// splash), for the bench: reported like the first frame.
         /// </summary>
         private void ReportSceneShown()
         {
             string? wanted = _session.Options.Scene;
-            if (wanted == null || SceneManager.GetActiveScene().name != wanted) return;
+            if (wanted == null) { _sceneShown = true; return; }
+            if (SceneManager.GetActiveScene().name != wanted) return;
             _sceneShown = true;
-            double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-            if (Environment.GetEnvironmentVariable("HUEMIX_REPORT_FIRST_FRAME") == "1")
-                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} first drawn after {1:F3} s", wanted, seconds));
+            Report("scene " + wanted + " first drawn", SecondsSinceStart());
         }
 
         private static void ReportFirstFrame()
         {
-            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            FirstFrameSeconds = SecondsSinceStart();
+            Report("first frame drawn", FirstFrameSeconds);
+        }
+
+        private static double SecondsSinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
+        /// <summary>Prints when HUEMIX_REPORT_FIRST_FRAME=1: "WHAT after S s".</summary>
+        private static void Report(string what, double seconds)
+        {
             if (Environment.GetEnvironmentVariable("HUEMIX_REPORT_FIRST_FRAME") == "1")
-                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "first frame drawn after {0:F3} s", FirstFrameSeconds));
+                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:F3} s", what, seconds));
         }
 
         public void Close() => Raylib.CloseWindow();

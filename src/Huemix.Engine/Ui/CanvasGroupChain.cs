@@ -27,7 +27,7 @@ namespace Huemix.Engine.Ui
             return _groups;
         }
 
-        /// <summary>What <see cref="CanvasGroup.Allows"/> answers for the object.</summary>
+        /// <summary>False when an enabled group above blocks raycasts (<paramref name="forRaycast"/>) or is not interactable.</summary>
         public bool Allows(Transform from, bool forRaycast)
         {
             var groups = Groups(from);
@@ -40,7 +40,7 @@ namespace Huemix.Engine.Ui
             return true;
         }
 
-        /// <summary>What <see cref="CanvasGroup.AlphaOf"/> answers for the object.</summary>
+        /// <summary>The alpha of every enabled group from the object up, multiplied.</summary>
         public float AlphaOf(Transform from)
         {
             var groups = Groups(from);

@@ -145,7 +145,7 @@ namespace Huemix.Engine.Ui
         {
             if (!raycastTarget || !isActiveAndEnabled) return false;
             if (!Hits(rectTransform.GetScreenRect(), screen)) return false;     // the cheap test first
-            if (!CanvasGroup.Allows(transform, true)) return false;
+            if (!_groups.Allows(transform, true)) return false;
             return GetClipRect() is not { } clip || Hits(clip, screen);
         }
     }
