@@ -116,26 +116,16 @@ namespace Huemix.Bench
 
         /// <summary>
         /// The published game, cold: its whole process for 100 s of play against its start-up alone (one
-        /// frame), so the rate is of the play. Returns (× real time, start-up seconds).
+        /// frame), so the rate is of the play. Returns (× real time, start-up seconds, level load ms).
         /// </summary>
         private static (double Rate, double Start, double Load) Published(string exe, string scene, string data, string content, string script)
         {
             var loads = new List<double>();
             double Whole(int frames)
             {
-                var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-                psi.Environment["HUEMIX_REPORT_LOAD"] = "1";
-                foreach (var a in new[] { "--headless", "--data-dir", data, "--content", content, "--scene", scene, "--script", script, "--frames", frames.ToString(CultureInfo.InvariantCulture) })
-                    psi.ArgumentList.Add(a);
-                var sw = Stopwatch.StartNew();
-                using var p = Process.Start(psi)!;
-                string output = p.StandardOutput.ReadToEnd();
-                p.StandardError.ReadToEnd();
-                p.WaitForExit();
-                double seconds = sw.Elapsed.TotalSeconds;
-                if (p.ExitCode != 0) throw new InvalidOperationException(exe + " exited with " + p.ExitCode);
-                var m = System.Text.RegularExpressions.Regex.Match(output, "scene " + System.Text.RegularExpressions.Regex.Escape(scene) + @" loaded in ([0-9.]+) ms");
-                if (m.Success) loads.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+                var (seconds, load) = PublishedGame.Run(exe, scene, "--data-dir", data, "--content", content, "--scene", scene, "--script", script,
+                    "--frames", frames.ToString(CultureInfo.InvariantCulture));
+                if (!double.IsNaN(load)) loads.Add(load);
                 return seconds;
             }
             var starts = new double[3];

@@ -3,7 +3,6 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
-using System.Text.RegularExpressions;
 
 namespace Huemix.Bench
 {
@@ -71,18 +70,8 @@ namespace Huemix.Bench
             return double.TryParse(output, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) ? v : double.NaN;
         }
 
-        private static double ColdPublished(string exe, string scene, string data)
-        {
-            var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "--headless", "--data-dir", data, "--scene", scene, "--frames", "10" }) psi.ArgumentList.Add(a);
-            psi.Environment["HUEMIX_REPORT_LOAD"] = "1";
-            using var p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            var m = Regex.Match(output, "scene " + Regex.Escape(scene) + @" loaded in ([0-9.]+) ms");
-            return m.Success ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN;
-        }
+        private static double ColdPublished(string exe, string scene, string data) =>
+            PublishedGame.Run(exe, scene, "--data-dir", data, "--scene", scene, "--frames", "10").LoadMs;
 
         private static void Print(string what, List<(double Ms, string Scene)> loads)
         {
