@@ -123,6 +123,24 @@ namespace Huemix.Desktop.Tests.Levels
             Assert.Equal(1, save.levelslockedInt![2]);
         }
 
+        /// <summary>The mixing level is not won by a dot taken to the box unmixed, nor by the mix dropped beside it.</summary>
+        [Theory]
+        [InlineData("[ { \"drag\": { \"from\": \"red\", \"to\": \"box\", \"seconds\": 0.6 } }, { \"wait\": 2.5 } ]")]
+        [InlineData("[ { \"drag\": { \"from\": \"blue\", \"to\": \"box\", \"seconds\": 0.6 } }, { \"wait\": 2.5 } ]")]
+        [InlineData("[ { \"drag\": { \"from\": \"red\", \"to\": \"blue\", \"seconds\": 0.6 } }, { \"wait\": 0.7 }, { \"drag\": { \"from\": \"red\", \"to\": [3, 5], \"seconds\": 0.6 } }, { \"wait\": 2.5 } ]")]
+        public void TheFirstMixingLevelIsNotWonWithoutTheMix(string solution)
+        {
+            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level2.json"));
+            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
+            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(solution);
+            WriteFile(Path.Combine("content", "levels", "Level2.json"), doc.ToJsonString());
+
+            var (checker, save) = Play("Level2", "--content", Path.Combine(Scratch, "content"));
+            Assert.NotNull(checker);
+            Assert.False(checker!.Levelcomplete);
+            Assert.False(save!.levelCompleted![2]);
+        }
+
         /// <summary>A paint level played without the steps that use its gadget (or with no steps at all) is not won.</summary>
         [Theory]
         [InlineData(19, "to", "spray")]
