@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Physics;
+using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 
 namespace Huemix.Game.Gadgets.Rays
@@ -67,6 +68,30 @@ namespace Huemix.Game.Gadgets.Rays
         {
             for (var p = t; p != null; p = p.parent) if (p == root) return true;
             return false;
+        }
+
+        /// <summary>Lays a two-point line from <paramref name="from"/> to <paramref name="end"/> (world).</summary>
+        public static void PlaceLine(LineRenderer? line, Transform from, Vector2 end)
+        {
+            if (line == null) return;
+            if (line.positionCount != 2) line.positionCount = 2;
+            var p = from.position;
+            line.SetPosition(0, new Vector3(p.X, p.Y, 0f));
+            line.SetPosition(1, new Vector3(end, 0f));
+        }
+
+        /// <summary>
+        /// Lays the beam's edge from its object to <paramref name="end"/> (world), in the object's own frame
+        /// so a turned beam's body lies along its line.
+        /// </summary>
+        public static void PlaceBody(EdgeCollider2D? edge, Transform from, Vector2 end)
+        {
+            if (edge == null) return;
+            var local = from.InverseTransformPoint(new Vector3(end, 0f));
+            var pts = edge.points;
+            if (pts == null || pts.Length != 2) pts = edge.points = new Vector2[2];
+            pts[0] = Vector2.Zero;
+            pts[1] = new Vector2(local.X, local.Y);
         }
 
         /// <summary>Red, green and blue equal as 8-bit values (alpha ignored).</summary>

@@ -49,19 +49,8 @@ namespace Huemix.Game.Gadgets.Rays
             if (asked) Debug.Log("raycastshoot");
             _hit = BeamPath.Trace(transform.position.XY(), transform.up.XY(), Physics2D.DefaultRaycastLayers, _lasercolor, gameObject,
                 _hits, _objects, out _laserhitpoint);
-            if (_linerenderer != null)
-            {
-                var p = transform.position;
-                _linerenderer.SetPosition(0, new Vector3(p.X, p.Y, 0f));
-                _linerenderer.SetPosition(1, new Vector3(_laserhitpoint, 0f));
-            }
-            if (_edgecollider == null) return;
-            // In the beam's own frame, so a turned beam's body lies along its line.
-            var local = transform.InverseTransformPoint(new Vector3(_laserhitpoint, 0f));
-            var pts = _edgecollider.points;
-            if (pts == null || pts.Length != 2) pts = _edgecollider.points = new Vector2[2];
-            pts[0] = Vector2.Zero;
-            pts[1] = new Vector2(local.X, local.Y);
+            BeamPath.PlaceLine(_linerenderer, transform, _laserhitpoint);
+            BeamPath.PlaceBody(_edgecollider, transform, _laserhitpoint);
         }
 
         protected override void OnCollisionEnter2D(Collision2D collision)

@@ -6,7 +6,6 @@ using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Gadgets.Areas;
-using Huemix.Game.Gadgets.Pickers;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Level;
 
@@ -18,7 +17,7 @@ namespace Huemix.Game.Gadgets.Rays
     /// The beam passes barriers of its own colour and ends on the first other solid thing; it is cast
     /// again every physics step. With check signs linked it is lit only while all of them have passed.
     /// </summary>
-    public sealed class LaserWall : Component, IColorChangeable
+    public sealed class LaserWall : SignGatedBeam, IColorChangeable
     {
         public Transform? raycastTransform;
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
@@ -26,140 +25,58 @@ namespace Huemix.Game.Gadgets.Rays
         public Color _lasercolor;
         public SpriteRenderer? colorHintSprite;
 
-        private Vector2 _laserhitpoint;
-        private EdgeCollider2D? _edgecollider;
-        private LineRenderer? _linerenderer;
-        private readonly List<bool> _Boxescheck = new();
-        private RaycastHit2D hit;
-        private readonly List<RaycastHit2D> hitList = new();
-        private Color _laserstartColor;
         private Dot? _collidingdot;
-        private readonly List<GameObject> _lasercollidList = new();
         private readonly List<Dot> _passingDots = new();
-        private bool _lit;
 
         public static event OnLaserRayCast? OnLaserRayCastEvent;
         public static event OnLaserColorChange? OnLaserColorChangeEvent;
 
-        public Color IstartColor => _laserstartColor;
-        public bool IsLit => _lit;
-        public Vector2 HitPoint => _laserhitpoint;
-        /// <summary>The collider the beam ends on (null when it runs to its full length).</summary>
-        public Collider2D? HitCollider => hit.collider;
         internal IReadOnlyList<Dot> PassingDots => _passingDots;
-        internal EdgeCollider2D? Beam => _edgecollider;
-        internal LineRenderer? Line => _linerenderer;
 
-        protected override void Awake()
-        {
-            _linerenderer = GetComponent<LineRenderer>();
-            _edgecollider = GetComponent<EdgeCollider2D>();
-        }
+        private protected override BoxCheckerSign[] Signs => _boxSigns;
+        private protected override Color BeamColor => _lasercolor;
+        private protected override Vector2 CastOrigin => (raycastTransform != null ? raycastTransform.position : transform.position).XY();
+        private protected override int CastMask => Physics2D.DefaultRaycastLayers;
 
         protected override void OnEnable()
         {
+            base.OnEnable();
             LevelCompleteChecker.ResetLevelevent += IResetColor;
-            BoxColorPicker.onchangecolorevent += RayCastCheck;
-            ColorPickerPlatform.onchangecolorevent += RayCastCheck;
-            ColorPickerMixer.onchangecolorevent += RayCastCheck;
-            BoxCheckerSign.Changestateevent += RayCasDelayed;
             NumberArea.OnColliderChangedEvent += RayCasDelayed;
             Dot.OnDotDestroyEvent += OnDotKIll;
         }
 
         protected override void OnDisable()
         {
+            base.OnDisable();
             LevelCompleteChecker.ResetLevelevent -= IResetColor;
-            BoxColorPicker.onchangecolorevent -= RayCastCheck;
-            ColorPickerPlatform.onchangecolorevent -= RayCastCheck;
-            ColorPickerMixer.onchangecolorevent -= RayCastCheck;
-            BoxCheckerSign.Changestateevent -= RayCasDelayed;
             NumberArea.OnColliderChangedEvent -= RayCasDelayed;
             Dot.OnDotDestroyEvent -= OnDotKIll;
             // Routines stop with the component: give every dot in the beam back its collisions and mixing.
-            foreach (var d in _passingDots) ReleaseDot(d);
-            _passingDots.Clear();
+            ReleaseAllDots();
         }
 
         protected override void Start()
         {
-            if (_linerenderer != null) { _linerenderer.useWorldSpace = true; _linerenderer.positionCount = 2; }
-            _laserstartColor = _lasercolor;
+            base.Start();
             ShowColor(_lasercolor);
-            SignChecks.Take(_Boxescheck, _boxSigns);
-            StartCoroutine(LaserCastDelayed());
+            RayCasDelayed();
         }
 
-        // The beam follows whatever moved or changed during the last step.
-        protected override void FixedUpdate() => RayCastCheck();
-
-        private IEnumerator LaserCastDelayed()
+        private protected override void OnCast()
         {
-            yield return new WaitForSeconds(0.01f);
-            RayCastCheck();
-        }
-
-        public void RayCasDelayed()
-        {
-            if (isActiveAndEnabled) StartCoroutine(LaserCastDelayed());
-        }
-
-        /// <summary>Lights and casts the beam when its signs allow it; otherwise it goes dark where it was.</summary>
-        public void RayCastCheck()
-        {
-            if (_boxSigns.Length == 0 || BoxesStatusActive()) { RaycastStart(); return; }
-            _lit = false;
-            if (particlesys != null) particlesys.emissionEnabled = false;
-            if (_linerenderer != null) _linerenderer.enabled = false;
-            if (_edgecollider != null) _edgecollider.enabled = false;
-            PlaceLine();
-            SetCollider();
-            foreach (var d in _passingDots) ReleaseDot(d);
-            _passingDots.Clear();
-            _collidingdot = null;
-            _lasercollidList.Clear();
-        }
-
-        public bool BoxesStatusActive()
-        {
-            return SignChecks.AllPass(_Boxescheck, _boxSigns);
-        }
-
-        public void RaycastStart()
-        {
-            var origin = (raycastTransform != null ? raycastTransform.position : transform.position).XY();
-            hit = BeamPath.Trace(origin, transform.up.XY(), Physics2D.DefaultRaycastLayers, _lasercolor, gameObject,
-                hitList, _lasercollidList, out _laserhitpoint);
             OnLaserRayCastEvent?.Invoke();
-            _lit = true;
-            if (_linerenderer != null) _linerenderer.enabled = true;
-            if (_edgecollider != null) _edgecollider.enabled = true;
-            if (particlesys != null)
-            {
-                particlesys.emissionEnabled = true;
-                particlesys.transform.position = new Vector3(_laserhitpoint, 0f);
-            }
-            PlaceLine();
-            SetCollider();
+            if (particlesys == null) return;
+            particlesys.emissionEnabled = true;
+            particlesys.transform.position = new Vector3(HitPoint, 0f);
         }
 
-        private void PlaceLine()
+        private protected override void OnWentDark()
         {
-            if (_linerenderer == null) return;
-            if (_linerenderer.positionCount != 2) _linerenderer.positionCount = 2;
-            var p = transform.position;
-            _linerenderer.SetPosition(0, new Vector3(p.X, p.Y, 0f));
-            _linerenderer.SetPosition(1, new Vector3(_laserhitpoint, 0f));
-        }
-
-        public void SetCollider()
-        {
-            if (_edgecollider == null) return;
-            var local = transform.InverseTransformPoint(new Vector3(_laserhitpoint, 0f));
-            var pts = _edgecollider.points;
-            if (pts == null || pts.Length != 2) pts = _edgecollider.points = new Vector2[2];
-            pts[0] = Vector2.Zero;
-            pts[1] = new Vector2(local.X, local.Y);
+            if (particlesys != null) particlesys.emissionEnabled = false;
+            ReleaseAllDots();
+            _collidingdot = null;
+            ForgetWalked();
         }
 
         // ---- dots against the beam ----------------------------------------------------------------
@@ -199,6 +116,12 @@ namespace Huemix.Game.Gadgets.Rays
             return _edgecollider != null && _edgecollider.isActiveAndEnabled && Physics2D.IsStillInContact(_edgecollider, circle);
         }
 
+        private void ReleaseAllDots()
+        {
+            foreach (var d in _passingDots) ReleaseDot(d);
+            _passingDots.Clear();
+        }
+
         private void ReleaseDot(Dot dot)
         {
             if (dot == null) return;
@@ -227,7 +150,7 @@ namespace Huemix.Game.Gadgets.Rays
 
         public void IOnColorChange(Color color) => ChangeLaserColor(color);
 
-        public void IResetColor() => ChangeLaserColor(_laserstartColor);
+        public void IResetColor() => ChangeLaserColor(IstartColor);
 
         public void ChangeLaserColor(Color color)
         {

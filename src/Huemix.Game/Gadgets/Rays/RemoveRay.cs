@@ -1,12 +1,9 @@
 using System;
-using System.Collections;
-using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Gadgets.Areas;
-using Huemix.Game.Gadgets.Pickers;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Level;
 
@@ -17,7 +14,7 @@ namespace Huemix.Game.Gadgets.Rays
     /// Blue). Dots cross it freely and never cut it; solid things and barriers of other colours end it.
     /// Cast again every physics step; gated by check signs like a laser.
     /// </summary>
-    public sealed class RemoveRay : Component, IColorChangeable
+    public sealed class RemoveRay : SignGatedBeam, IColorChangeable
     {
         public Transform? raycastEdge;
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
@@ -26,120 +23,41 @@ namespace Huemix.Game.Gadgets.Rays
         public Color _lasercolor;
         public SpriteRenderer? colorHintSprite;
 
-        private Vector2 _hitpoint;
-        private EdgeCollider2D? _edgecollider;
-        private LineRenderer? _linerenderer;
-        private readonly List<bool> _Boxescheck = new();
-        private readonly List<GameObject> _lasercollidList = new();
-        private readonly List<RaycastHit2D> hitList = new();
-        private RaycastHit2D hit;
-        private int laserLayermask;
-        private Color _laserstartColor;
-        private bool _lit;
-
         public static event OnRayColorChange? OnLaserColorChangeEvent;
 
-        public Color IstartColor => _laserstartColor;
-        public bool IsLit => _lit;
-        public Vector2 HitPoint => _hitpoint;
-        public Collider2D? HitCollider => hit.collider;
+        private protected override BoxCheckerSign[] Signs => _boxSigns;
+        private protected override Color BeamColor => _lasercolor;
+        private protected override Vector2 CastOrigin => (raycastEdge != null ? raycastEdge.position : transform.position).XY();
+        private protected override int CastMask => BeamPath.RemoveRayMask;
 
         protected override void Awake()
         {
-            _linerenderer = GetComponent<LineRenderer>();
-            _edgecollider = GetComponent<EdgeCollider2D>();
+            base.Awake();
             _colorreference ??= GameSetup.Palette;
         }
 
         protected override void OnEnable()
         {
+            base.OnEnable();
             LevelCompleteChecker.ResetLevelevent += ResetColor;
-            BoxColorPicker.onchangecolorevent += RayCastCheck;
-            ColorPickerPlatform.onchangecolorevent += RayCastCheck;
-            ColorPickerMixer.onchangecolorevent += RayCastCheck;
-            BoxCheckerSign.Changestateevent += RayCasDelayed;
             NumberArea.OnColliderChangedEvent += RayCastCheck;
         }
 
         protected override void OnDisable()
         {
+            base.OnDisable();
             LevelCompleteChecker.ResetLevelevent -= ResetColor;
-            BoxColorPicker.onchangecolorevent -= RayCastCheck;
-            ColorPickerPlatform.onchangecolorevent -= RayCastCheck;
-            ColorPickerMixer.onchangecolorevent -= RayCastCheck;
-            BoxCheckerSign.Changestateevent -= RayCasDelayed;
             NumberArea.OnColliderChangedEvent -= RayCastCheck;
         }
 
         protected override void Start()
         {
-            if (_linerenderer != null) { _linerenderer.useWorldSpace = true; _linerenderer.positionCount = 2; }
-            _laserstartColor = _lasercolor;
+            base.Start();
             ShowColor(_lasercolor);
             // The hint reads as a minus sign whichever way the ray points.
             if (colorHintSprite != null) colorHintSprite.transform.rotation = Quaternion.Identity;
             if (_edgecollider != null) _edgecollider.isTrigger = true;
-            SignChecks.Take(_Boxescheck, _boxSigns);
             RayCastCheck();
-        }
-
-        protected override void FixedUpdate() => RayCastCheck();
-
-        private IEnumerator LaserCastDelayed()
-        {
-            yield return new WaitForSeconds(0.01f);
-            RayCastCheck();
-        }
-
-        public void RayCasDelayed()
-        {
-            if (isActiveAndEnabled) StartCoroutine(LaserCastDelayed());
-        }
-
-        public void RayCastCheck()
-        {
-            if (_boxSigns.Length == 0 || BoxesStatusActive()) { RaycastStart(); return; }
-            _lit = false;
-            if (_linerenderer != null) _linerenderer.enabled = false;
-            if (_edgecollider != null) _edgecollider.enabled = false;
-            PlaceLine();
-            SetCollider();
-        }
-
-        public bool BoxesStatusActive()
-        {
-            return SignChecks.AllPass(_Boxescheck, _boxSigns);
-        }
-
-        public void RaycastStart()
-        {
-            laserLayermask = BeamPath.RemoveRayMask;
-            var origin = (raycastEdge != null ? raycastEdge.position : transform.position).XY();
-            hit = BeamPath.Trace(origin, transform.up.XY(), laserLayermask, _lasercolor, gameObject, hitList, _lasercollidList, out _hitpoint);
-            _lit = true;
-            if (_linerenderer != null) _linerenderer.enabled = true;
-            if (_edgecollider != null) _edgecollider.enabled = true;
-            PlaceLine();
-            SetCollider();
-        }
-
-        private void PlaceLine()
-        {
-            if (_linerenderer == null) return;
-            if (_linerenderer.positionCount != 2) _linerenderer.positionCount = 2;
-            var p = transform.position;
-            _linerenderer.SetPosition(0, new Vector3(p.X, p.Y, 0f));
-            _linerenderer.SetPosition(1, new Vector3(_hitpoint, 0f));
-        }
-
-        public void SetCollider()
-        {
-            if (_edgecollider == null) return;
-            var local = transform.InverseTransformPoint(new Vector3(_hitpoint, 0f));
-            var pts = _edgecollider.points;
-            if (pts == null || pts.Length != 2) pts = _edgecollider.points = new Vector2[2];
-            pts[0] = Vector2.Zero;
-            pts[1] = new Vector2(local.X, local.Y);
         }
 
         // ---- dots crossing ------------------------------------------------------------------------
@@ -194,9 +112,9 @@ namespace Huemix.Game.Gadgets.Rays
 
         public void IOnColorChange(Color color) => ChangeColor(color);
 
-        public void IResetColor() => ChangeColor(_laserstartColor);
+        public void IResetColor() => ChangeColor(IstartColor);
 
-        public void ResetColor() => ChangeColor(_laserstartColor);
+        public void ResetColor() => ChangeColor(IstartColor);
 
         public void ChangeColor(Color color)
         {
