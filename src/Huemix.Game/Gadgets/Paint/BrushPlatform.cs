@@ -1,11 +1,6 @@
 using System.Collections;
 using Huemix.Engine;
-using Huemix.Engine.Audio;
-using Huemix.Engine.Content;
-using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
-using Huemix.Game.Core;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Paint
 {
@@ -22,66 +17,27 @@ namespace Huemix.Game.Gadgets.Paint
         public SpriteRenderer? _brushWhiteTopsprite;
 
         protected override string PadName => "a brush pad";
-
-        public override void ChangeSprayIcoColor(Color col) => PaintLook.Tint(_brushsprite, col);
+        protected override SpriteRenderer? Icon => _brushsprite;
+        protected override SpriteRenderer? IconTop => _brushWhiteTopsprite;
+        protected override bool ShowsPaintOnArrival => false;
 
         public bool CheckEmpty(Color anycolor) => anycolor == Blank;
 
         public Color MescolaColori(Color c1, Color c2, float quant1, float quant2) =>
             colorsRefScript != null && colorsRefScript.SharedRule(c1, c2, out var r) ? r : c1;
 
-        protected override void OnTriggerEnter2D(Collider2D other)
+        protected override void DotLeft()
         {
-            var dot = _inside.Enter(other);
-            if (dot is null) return;
-            _enteringDot = dot;
-            sprayPlatoccupata = true;
-            if (boxPicker)
-            {
-                var picker = _sprayPlatformPickerBox!;
-                if (picker.pickplatoccupata)
-                {
-                    StopCoroutine(CheckDotSprayed_Box);
-                    CheckDotSprayed_Box = StartCoroutine(CheckDotSprayedBox());
-                }
-                if (!picker.pickplatoccupata) picker.ChangeIcoPlatColor(Color.red);
-            }
-            else if (colPlatPicker)
-            {
-                var picker = _sprayPlatPickerColPlatform!;
-                if (picker.enterDotColor != Blank)
-                {
-                    StopCoroutine(CheckDotSprayed_Plat);
-                    CheckDotSprayed_Plat = StartCoroutine(CheckDotSprayedPlat());
-                }
-                else picker.ChangeIcoPlatColor(Color.red);
-            }
+            if (colPlatPicker) ShowColumnPaint();
         }
 
-        protected override void OnTriggerExit2D(Collider2D other)
-        {
-            var dot = _inside.Exit(other);
-            if (dot != null && ReferenceEquals(dot, _enteringDot))
-            {
-                _enteringDot = null;
-                PaintLook.ScaleTo(_brushsprite, PaintLook.RestScale, 0.2f);
-                PaintLook.Tint(_brushWhiteTopsprite, Color.white);
-                if (boxPicker) { StopCoroutine(CheckDotSprayed_Box); CheckDotSprayed_Box = null; }
-                if (colPlatPicker) { StopCoroutine(CheckDotSprayed_Plat); CheckDotSprayed_Plat = null; ShowColumnPaint(); }
-                sprayPlatoccupata = _inside.AnyLive() != null;
-            }
-            if (boxPicker && !_sprayPlatformPickerBox!.pickplatoccupata) _sprayPlatformPickerBox.ChangeIcoPlatColor(Color.white);
-            if (colPlatPicker && !_sprayPlatPickerColPlatform!.pickplatoccupata) _sprayPlatPickerColPlatform.ChangeIcoPlatColor(Color.white);
-        }
-
-        public IEnumerator CheckDotSprayedBox()
+        public override IEnumerator CheckDotSprayedBox()
         {
             var dot = _enteringDot!;
             var picker = _sprayPlatformPickerBox!;
             while (OnPad(dot) && dot._isgrabbed && picker.pickplatoccupata)
             {
-                PaintLook.ScaleTo(_brushsprite, PaintLook.PressedScale, 0.1f);
-                PaintLook.Tint(_brushWhiteTopsprite, PaintLook.Pressed);
+                ShowPressed();
                 yield return null;
             }
             CheckDotSprayed_Box = null;
@@ -94,14 +50,14 @@ namespace Huemix.Game.Gadgets.Paint
             spraysound?.Play();
         }
 
-        public IEnumerator CheckDotSprayedPlat()
+        public override IEnumerator CheckDotSprayedPlat()
         {
             var dot = _enteringDot!;
             while (OnPad(dot) && dot._isgrabbed)
             {
+                // The pressed brush is whitened too, not only its top.
                 PaintLook.Tint(_brushsprite, PaintLook.Pressed);
-                PaintLook.Tint(_brushWhiteTopsprite, PaintLook.Pressed);
-                PaintLook.ScaleTo(_brushsprite, PaintLook.PressedScale, 0.1f);
+                ShowPressed();
                 yield return null;
             }
             CheckDotSprayed_Plat = null;

@@ -1,10 +1,7 @@
 using Huemix.Engine;
-using Huemix.Engine.Audio;
-using Huemix.Engine.Content;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Tweening;
-using Huemix.Game.Core;
 
 namespace Huemix.Game.Gadgets.Paint
 {
@@ -13,37 +10,15 @@ namespace Huemix.Game.Gadgets.Paint
     /// 0.25 s and holds only while that dot stays; when it leaves, the pad's icon turns black. A dot is
     /// not loaded while the pad it feeds has a dot on it, and an empty dot loads nothing.
     /// </summary>
-    public sealed class SprayPlatPickerBox : Component, ILinkChecked
+    public sealed class SprayPlatPickerBox : PaintPicker
     {
-        public const float FillSeconds = 0.25f;
         public const float CancelSeconds = 0.5f;
 
-        private Dot? _enteringDot;
-        public Color enterDotColor;
-        public bool pickplatoccupata;
-        public GameObject? _FillSpriteRend;
-        public AudioSource? insound;
-        public SprayPlatform? _sprayPlatform;
-        public BrushPlatform? _brushPlatform;
-        public SpriteRenderer? _icosprite;
-        public SpriteRenderer? _pickplatsprite;
         public SpriteRenderer? _boxspirte;
-        public ColorsReferences? _colorRefScript;
         public bool spraymode;
         public bool brushmode;
 
-        private readonly DotContacts _inside = new();
-        private Tween? _fillTween;
-
-        internal Dot? EnteringDot => _enteringDot;
-
-        public LinkProblem? CheckLinks() =>
-            _sprayPlatform != null && _brushPlatform != null
-                ? new LinkProblem(nameof(_brushPlatform), "a picker feeds one pad: a spray or a brush, not both")
-                : null;
-
-        private Color Blank => _colorRefScript?.Blank ?? GameSetup.Palette?.Blank ?? default;
-        private SpriteRenderer? FillRenderer => _FillSpriteRend != null ? _FillSpriteRend.GetComponentInChildren<SpriteRenderer>() : null;
+        protected override string PickerName => "a picker";
 
         protected override void Awake()
         {
@@ -84,35 +59,23 @@ namespace Huemix.Game.Gadgets.Paint
             _enteringDot = null;
             pickplatoccupata = false;
             enterDotColor = Color.black;
-            if (spraymode) _sprayPlatform!.ChangeSprayIcoColor(Color.black);
-            if (brushmode) _brushPlatform!.ChangeSprayIcoColor(Color.black);
+            ShowOnPad(Color.black);
             FillColorCancel();
             PaintLook.Tint(_boxspirte, Color.white);
             PaintLook.Tint(FillRenderer, Blank);
         }
 
-        public void FillColorStart()
-        {
-            if (_fillTween != null) Tweener.Cancel(_fillTween);
-            _fillTween = null;
-            if (_FillSpriteRend == null) { ColorFillComplete(); return; }
-            _FillSpriteRend.transform.localScale = new Vector3(1f, 0f, 0f);
-            _fillTween = Tweener.Scale(_FillSpriteRend, Vector3.One, FillSeconds).SetOnComplete(ColorFillComplete);
-        }
+        protected override void Loaded() => ShowOnPad(_enteringDot != null ? _enteringDot._FillSpritecolorRGB : enterDotColor);
 
-        public void ColorFillComplete()
+        private void ShowOnPad(Color c)
         {
-            _fillTween = null;
-            insound?.Play();
-            var c = _enteringDot != null ? _enteringDot._FillSpritecolorRGB : enterDotColor;
             if (spraymode) _sprayPlatform!.ChangeSprayIcoColor(c);
             if (brushmode) _brushPlatform!.ChangeSprayIcoColor(c);
         }
 
         public void FillColorCancel()
         {
-            if (_fillTween != null) Tweener.Cancel(_fillTween);
-            _fillTween = null;
+            StopFill();
             if (_FillSpriteRend == null) return;
             Tweener.Cancel(_FillSpriteRend);
             Tweener.Scale(_FillSpriteRend, new Vector3(1f, 0f, 0f), CancelSeconds);

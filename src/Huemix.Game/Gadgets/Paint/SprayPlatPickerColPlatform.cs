@@ -1,10 +1,5 @@
 using Huemix.Engine;
-using Huemix.Engine.Audio;
-using Huemix.Engine.Content;
 using Huemix.Engine.Physics;
-using Huemix.Engine.Rendering;
-using Huemix.Engine.Tweening;
-using Huemix.Game.Core;
 
 namespace Huemix.Game.Gadgets.Paint
 {
@@ -12,34 +7,9 @@ namespace Huemix.Game.Gadgets.Paint
     /// A column pad that takes the colour of a coloured dot dropped on it and keeps it after the dot has
     /// gone, feeding one spray or brush pad until the level resets.
     /// </summary>
-    public sealed class SprayPlatPickerColPlatform : Component, ILinkChecked
+    public sealed class SprayPlatPickerColPlatform : PaintPicker
     {
-        public const float FillSeconds = 0.25f;
-
-        private Dot? _enteringDot;
-        public Color enterDotColor;
-        public bool pickplatoccupata;
-        public GameObject? _FillSpriteRend;
-        public AudioSource? insound;
-        public SprayPlatform? _sprayPlatform;
-        /// <summary>A brush pad fed by this column; its icon follows the column's colour like a spray can does.</summary>
-        public BrushPlatform? _brushPlatform;
-        public SpriteRenderer? _icosprite;
-        public SpriteRenderer? _pickplatsprite;
-        public ColorsReferences? _colorRefScript;
-
-        private readonly DotContacts _inside = new();
-        private Tween? _fillTween;
-
-        internal Dot? EnteringDot => _enteringDot;
-
-        public LinkProblem? CheckLinks() =>
-            _sprayPlatform != null && _brushPlatform != null
-                ? new LinkProblem(nameof(_brushPlatform), "a column feeds one pad: a spray or a brush, not both")
-                : null;
-
-        private Color Blank => _colorRefScript?.Blank ?? GameSetup.Palette?.Blank ?? default;
-        private SpriteRenderer? FillRenderer => _FillSpriteRend != null ? _FillSpriteRend.GetComponentInChildren<SpriteRenderer>() : null;
+        protected override string PickerName => "a column";
 
         protected override void Awake() => enterDotColor = Blank;
 
@@ -53,8 +23,7 @@ namespace Huemix.Game.Gadgets.Paint
             if (c == Blank)
             {
                 // An empty dot wipes the column: its pad shows no paint rather than a colour it no longer gives.
-                _sprayPlatform?.ChangeSprayIcoColor(Color.black);
-                _brushPlatform?.ChangeSprayIcoColor(Color.black);
+                ShowOnPad(Color.black);
                 return;
             }
             pickplatoccupata = true;
@@ -70,21 +39,12 @@ namespace Huemix.Game.Gadgets.Paint
             pickplatoccupata = _enteringDot != null;
         }
 
-        public void FillColorStart()
-        {
-            if (_fillTween != null) Tweener.Cancel(_fillTween);
-            _fillTween = null;
-            if (_FillSpriteRend == null) { ColorFillComplete(); return; }
-            _FillSpriteRend.transform.localScale = new Vector3(1f, 0f, 0f);
-            _fillTween = Tweener.Scale(_FillSpriteRend, Vector3.One, FillSeconds).SetOnComplete(ColorFillComplete);
-        }
+        protected override void Loaded() => ShowOnPad(enterDotColor);
 
-        public void ColorFillComplete()
+        private void ShowOnPad(Color c)
         {
-            _fillTween = null;
-            insound?.Play();
-            _sprayPlatform?.ChangeSprayIcoColor(enterDotColor);
-            _brushPlatform?.ChangeSprayIcoColor(enterDotColor);
+            _sprayPlatform?.ChangeSprayIcoColor(c);
+            _brushPlatform?.ChangeSprayIcoColor(c);
         }
 
         public void ChangeIcoPlatColor(Color col)
@@ -95,8 +55,7 @@ namespace Huemix.Game.Gadgets.Paint
 
         public void OnResetLevel()
         {
-            if (_fillTween != null) Tweener.Cancel(_fillTween);
-            _fillTween = null;
+            StopFill();
             PaintLook.Tint(_icosprite, Color.white);
             enterDotColor = Blank;
             PaintLook.Tint(FillRenderer, Color.black);

@@ -22,8 +22,7 @@ namespace Huemix.Game.Gadgets.Pickers
         {
             var owner = from != null ? from : gameObject;
             List<GameObject>? targets = null;
-            if (owner.GetComponent<BoxColorPicker>() is { } box) { targets = box._colorchangetargets; _tint = box._FillSpriteRend; }
-            else if (owner.GetComponent<ColorPickerPlatform>() is { } pad) { targets = pad._colorchangetargets; _tint = pad._FillSpriteRend; }
+            if (owner.GetComponent<FillingPicker>() is { } picker) { targets = picker._colorchangetargets; _tint = picker._FillSpriteRend; }
             else if (owner.GetComponent<ColorPickerMixer>() is { } mixer) { targets = mixer._colorchangetargets; _tint = mixer._Fillspriterend; }
             if (targets == null) return;
             foreach (var t in targets)
