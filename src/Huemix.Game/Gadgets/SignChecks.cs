@@ -1,5 +1,7 @@
 using System;
 using System.Collections.Generic;
+using Huemix.Engine;
+using Huemix.Engine.Physics;
 using Huemix.Game.Gadgets.Targets;
 
 namespace Huemix.Game.Gadgets
@@ -20,6 +22,34 @@ namespace Huemix.Game.Gadgets
         /// <summary>Brings the list up to date with the signs; true when every sign passes (also when there are none).</summary>
         public static bool AllPass(List<bool> checks, IReadOnlyList<BoxCheckerSign?> signs) => AllPass(checks, signs, SignPasses);
 
+        /// <summary>
+        /// Brings the list up to date one sign at a time, as far as the list reaches (an empty one follows
+        /// nothing), telling after each sign whether any entry passes.
+        /// </summary>
+        public static IEnumerable<bool> AnyPassEach(List<bool> checks, IReadOnlyList<BoxCheckerSign?> signs)
+        {
+            for (int i = 0; i < signs.Count && i < checks.Count; i++)
+            {
+                Refresh(checks, i, signs[i], SignPasses);
+                yield return checks.Contains(true);
+            }
+        }
+
+        /// <summary>Readies a sign that watches objects: its box collider solid and its list taken.</summary>
+        public static void Ready(Component sign, ref BoxCollider2D? collider, List<bool> checks, IReadOnlyList<ObjectActive?> objects)
+        {
+            collider ??= sign.GetComponent<BoxCollider2D>();
+            if (collider != null) collider.isTrigger = false;
+            Take(checks, objects);
+        }
+
+        /// <summary>
+        /// A watching sign's state once its objects are read again: passed when every one is done; with
+        /// nothing to watch, the state it had.
+        /// </summary>
+        public static bool Reread(bool passed, List<bool> checks, IReadOnlyList<ObjectActive?> objects) =>
+            objects.Count > 0 ? AllPass(checks, objects) : passed;
+
         /// <summary>Sets the list to the watched objects' states as they are now.</summary>
         public static void Take(List<bool> checks, IReadOnlyList<ObjectActive?> objects) => Take(checks, objects, ObjectDone);
 
@@ -37,10 +67,12 @@ namespace Huemix.Game.Gadgets
             for (int i = 0; i < items.Count; i++)
             {
                 while (checks.Count <= i) checks.Add(false);
-                var item = items[i];
-                checks[i] = item != null && passes(item);
+                Refresh(checks, i, items[i], passes);
             }
             return !checks.Contains(false);
         }
+
+        private static void Refresh<T>(List<bool> checks, int i, T? item, Func<T, bool> passes) where T : Huemix.Engine.Object =>
+            checks[i] = item != null && passes(item);
     }
 }

@@ -1,73 +1,29 @@
-using System;
-using System.Collections.Generic;
-using Huemix.Engine;
-using Huemix.Engine.Audio;
-using Huemix.Engine.Physics;
-using Huemix.Engine.Rendering;
-using Huemix.Game.Gadgets.Targets;
-using Huemix.Game.Level;
-
 namespace Huemix.Game.Gadgets.Gates
 {
     /// <summary>A door that starts open and closes as soon as any of its check signs is passed.</summary>
-    public sealed class DoorReverse : Component
+    public sealed class DoorReverse : SignDoor
     {
         public const float OpenAlpha = 0.12f;
 
-        public EdgeCollider2D? _edgecoll;
-        public SpriteShapeRenderer? _spriteshrender;
-        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
-        public List<bool> _Boxescheck = new();
-        public bool isopen;
-        /// <summary>Played when the door opens and when it closes.</summary>
-        public AudioSource? soundopen, soundclose;
-
         private bool _started;
 
-        protected override void OnEnable() => BoxCheckerSign.Changestateevent += UpdateStatus;
-        protected override void OnDisable() => BoxCheckerSign.Changestateevent -= UpdateStatus;
+        protected override float OpenedAlpha => OpenAlpha;
 
-        protected override void Awake()
-        {
-            _edgecoll = GetComponent<EdgeCollider2D>();
-            _spriteshrender = GetComponent<SpriteShapeRenderer>();
-        }
+        // Silent until its Start: the door is set up open, whatever its signs say then.
+        protected override bool Sounding => _started;
 
         protected override void Start()
         {
-            _Boxescheck.Clear();
-            foreach (var s in _boxSigns)
-            {
-                _Boxescheck.Add(s != null && s.passedcheck);
-                UpdateStatus();
-            }
+            SignChecks.Take(_Boxescheck, _boxSigns);
             OpenDoor();
             _started = true;
         }
 
-        public void UpdateStatus()
+        public override void UpdateStatus()
         {
-            for (int i = 0; i < _boxSigns.Length && i < _Boxescheck.Count; i++)
-            {
-                _Boxescheck[i] = _boxSigns[i] != null && _boxSigns[i].passedcheck;
-                if (_Boxescheck.Contains(true)) Closedoor(); else OpenDoor();
-            }
-        }
-
-        public void OpenDoor()
-        {
-            if (!isopen && _started) soundopen?.Play();
-            if (_edgecoll != null) _edgecoll.enabled = false;
-            isopen = true;
-            if (_spriteshrender != null) _spriteshrender.color = _spriteshrender.color.WithAlpha(OpenAlpha);
-        }
-
-        public void Closedoor()
-        {
-            if (isopen && _started) soundclose?.Play();
-            isopen = false;
-            if (_edgecoll != null) _edgecoll.enabled = true;
-            if (_spriteshrender != null) _spriteshrender.color = _spriteshrender.color.WithAlpha(1f);
+            // The door follows its signs one at a time, so it may shut and open again within one change.
+            foreach (bool anyPassed in SignChecks.AnyPassEach(_Boxescheck, _boxSigns))
+                if (anyPassed) Closedoor(); else OpenDoor();
         }
     }
 }

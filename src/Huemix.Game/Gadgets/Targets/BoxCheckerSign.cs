@@ -43,16 +43,13 @@ namespace Huemix.Game.Gadgets.Targets
         protected override void Start()
         {
             endlevelanim = false;
-            _boxcoll ??= GetComponent<BoxCollider2D>();
-            if (_boxcoll != null) _boxcoll.isTrigger = false;
-            SignChecks.Take(_activecheck, _refObjects);
+            SignChecks.Ready(this, ref _boxcoll, _activecheck, _refObjects);
             CheckPassed();
         }
 
         public void SignActiveCheck()
         {
-            // With nothing to watch the sign keeps the state it has.
-            if (_refObjects.Length > 0) passedcheck = SignChecks.AllPass(_activecheck, _refObjects);
+            passedcheck = SignChecks.Reread(passedcheck, _activecheck, _refObjects);
             Changestateevent?.Invoke();
             CheckPassed();
             _levelcompleteChecker?.LevelcompleteCheck();

@@ -106,6 +106,34 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             }
         }
 
+        // Each step: the boxes filled or emptied, then the door sounds heard (door open/shut, reverse open/shut).
+        [Fact]
+        public void DoorsSoundOnlyWhenTheyTurnAndTheReverseDoorSetsUpSilently()
+        {
+            LoadWithGadgets(TwoBoxes, Line("Door", "door", 1, "s1", "s2"), Line("DoorReverse", "reverse", 2, "s1", "s2"));
+            var sounds = new (string Name, Huemix.Engine.Audio.AudioSource Source)[]
+            {
+                ("door open", TheDoor.soundopen!), ("door shut", TheDoor.soundclose!),
+                ("reverse open", TheReverse.soundopen!), ("reverse shut", TheReverse.soundclose!),
+            };
+            string Heard()
+            {
+                var heard = string.Join(", ", System.Linq.Enumerable.Select(System.Linq.Enumerable.Where(sounds, s => s.Source.isPlaying), s => s.Name));
+                foreach (var s in sounds) { s.Source.Stop(); s.Source.loop = true; }   // looping: a later play is still heard after the drag
+                return heard;
+            }
+
+            Assert.Equal("", Heard());                               // the load plays nothing, though the reverse door opens
+            Drag("green", "box1");
+            Assert.Equal("reverse shut", Heard());
+            Drag("yellow", "box2");
+            Assert.Equal("door open", Heard());
+            Drag("green", new Vector2(-3.5f, -5));
+            Assert.Equal("door shut", Heard());
+            Drag("yellow", new Vector2(3.5f, -5));
+            Assert.Equal("reverse open", Heard());
+        }
+
         [Fact]
         public void ASignOrWatchedBoxThatIsDestroyedNoLongerCountsAsPassed()
         {
