@@ -1,12 +1,7 @@
-using System;
 using Huemix.Engine;
-using Huemix.Engine.Audio;
-using Huemix.Engine.Content;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
-using Huemix.Game.Gadgets.Targets;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Transport
 {
@@ -15,20 +10,10 @@ namespace Huemix.Game.Gadgets.Transport
     /// past the centre line on the other side toggles the objective. A dot on the platform cannot mix.
     /// Its collider is a trigger; it acts only turned by 0, 90, 180 or 270 degrees.
     /// </summary>
-    public sealed class SwipePlatformDoubleSided : Component, ILinkChecked
+    public sealed class SwipePlatformDoubleSided : SwipeSwitch
     {
-        public ObjectActive? _objective;
-        [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxchkSigns = Array.Empty<BoxCheckerSign>();
-        public GameObject? enteringDot;
         public Dot? enteringDotdot;
-        public Transform? linetransform;
-        public Vector2 dotTrasf;
-        public Vector2 linepos;
-        public bool centerpassed;
-        public bool platactivaded;
-        public SpriteRenderer? _linesprite;
         public SpriteRenderer? _iconSprite1, _iconsprite2;
-        public AudioSource? soundgood;
 
         private bool LeftRight, RightLeft, TopBot, BotTop;
 
@@ -36,18 +21,6 @@ namespace Huemix.Game.Gadgets.Transport
         private readonly DotContacts _inside = new();
 
         public static event SwipeStateChange? ChangeStateEvent;
-
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnResetLevel;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnResetLevel;
-
-        protected override void Awake() => _objective ??= GetComponent<ObjectActive>();
-
-        protected override void Start()
-        {
-            centerpassed = false;
-            platactivaded = false;
-            linepos = (linetransform != null ? linetransform.position : transform.position).XY();
-        }
 
         private void DotDirection(Vector2 dotpos, Vector2 lineposi)
         {
@@ -64,7 +37,8 @@ namespace Huemix.Game.Gadgets.Transport
             }
         }
 
-        private bool DotCenterPassed(Vector2 dotpos, Vector2 lineposi)
+        /// <summary>True when the point lies past the centre line, seen from the side the dot came in from.</summary>
+        protected override bool DotCenterPassed(Vector2 dotpos, Vector2 lineposi)
         {
             switch (QuarterTurn.Of(transform))
             {
@@ -100,10 +74,8 @@ namespace Huemix.Game.Gadgets.Transport
         protected override void OnTriggerStay2D(Collider2D other)
         {
             if (enteringDot == null || enteringDotdot == null || !ReferenceEquals(other.gameObject, enteringDot)) return;
-            dotTrasf = enteringDot.transform.position.XY();
-            centerpassed = DotCenterPassed(dotTrasf, linepos);
+            FollowDot(enteringDot);
             enteringDotdot.isMixable = false;
-            SetLine(Color.green);
         }
 
         protected override void OnTriggerExit2D(Collider2D other)
@@ -111,53 +83,24 @@ namespace Huemix.Game.Gadgets.Transport
             if (!other.CompareTag(Tags.ColorDot)) return;
             var dot = _inside.Exit(other);
             if (dot is null || !ReferenceEquals(dot, enteringDotdot)) return;
-            if (DotCenterPassed(dotTrasf, linepos)) Toggle();
-            foreach (var s in _boxchkSigns) s?.SignActiveCheck();
-            SetLine(Color.white);
-            if (enteringDotdot != null) enteringDotdot.isMixable = true;
-            enteringDot = null;
-            enteringDotdot = null;
-            LeftRight = RightLeft = TopBot = BotTop = false;
+            DotLeft();
         }
 
-        private void Toggle()
-        {
-            if (_objective != null)
-            {
-                if (platactivaded) _objective.SetObjectOff(); else _objective.SetObjectActive();
-            }
-            platactivaded = !platactivaded;
-            SetIcons(platactivaded ? SwipePlatform.OnColor : Color.white);
-            ChangeStateEvent?.Invoke();
-            soundgood?.Play();
-        }
-
-        public void OnResetLevel()
-        {
-            _objective?.SetObjectOff();
-            centerpassed = false;
-            platactivaded = false;
-            LeftRight = RightLeft = TopBot = BotTop = false;
-            if (enteringDotdot != null) enteringDotdot.isMixable = true;
-            enteringDot = null;
-            enteringDotdot = null;
-            SetIcons(Color.white);
-            SetLine(Color.white);
-            foreach (var s in _boxchkSigns) s?.SignActiveCheck();
-        }
-
-        private void SetIcons(Color c)
+        protected override void SetIcons(Color c)
         {
             if (_iconSprite1 != null) _iconSprite1.color = c;
             if (_iconsprite2 != null) _iconsprite2.color = c;
         }
 
-        private void SetLine(Color c)
-        {
-            if (_linesprite != null) _linesprite.color = c;
-        }
+        protected override void RaiseStateChanged() => ChangeStateEvent?.Invoke();
 
-        public LinkProblem? CheckLinks() =>
-            QuarterTurn.Problem(transform, "swipe platform") is string p ? new LinkProblem("rotation", p) : null;
+        // The dot may mix again once it is let go.
+        protected override void ForgetDot()
+        {
+            LeftRight = RightLeft = TopBot = BotTop = false;
+            if (enteringDotdot != null) enteringDotdot.isMixable = true;
+            enteringDot = null;
+            enteringDotdot = null;
+        }
     }
 }

@@ -1,7 +1,6 @@
 using Huemix.Engine;
 using Huemix.Engine.Audio;
 using Huemix.Engine.Content;
-using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 
 namespace Huemix.Game.Gadgets.Transport
@@ -42,27 +41,19 @@ namespace Huemix.Game.Gadgets.Transport
         {
             _soundin?.Play();
             _enteringDot = dot.GetComponent<Dot>();
-            Effect(teletemplateIn, platINpos)?.GetComponent<TeleTemplateIN>()?.OnSpawn(dotcolor);
-            dot.transform.localScale = new Vector3(HiddenScale, HiddenScale, 0f);
-            var trail = dot.GetComponent<TrailRenderer>();
-            // The trail is cleared too, so no streak is drawn from the entry to the exit.
-            if (trail != null) { trail.emitting = false; trail.Clear(); }
-            dot.transform.position = new Vector3(platOUTpos, 0f);
+            TeleportHop.PlayEntry(teletemplateIn, platINpos, dotcolor);
+            TeleportHop.HideAndMove(dot, platOUTpos);
             // Where the dot rests now, for whatever reads its last resting place.
             if (_enteringDot != null) _enteringDot._thisdotposition = platOUTpos;
         }
 
-        public void DotTeleported(Color dotcolor) =>
-            Effect(teletemplateOUT, platOUTpos)?.GetComponent<TeleTemplateOUT>()?.OnSpawn(dotcolor, _PlatOUT);
+        public void DotTeleported(Color dotcolor) => TeleportHop.PlayExit(teletemplateOUT, platOUTpos, dotcolor, _PlatOUT);
 
         /// <summary>Forgets a dot that left the entry pad without being sent.</summary>
         public void ForgetDot(Dot dot)
         {
             if (ReferenceEquals(_enteringDot, dot)) _enteringDot = null;
         }
-
-        private GameObject? Effect(Template? template, Vector2 at) =>
-            template != null ? Instantiate(template, new Vector3(at, 0f), Quaternion.Identity) : null;
 
         public LinkProblem? CheckLinks()
         {

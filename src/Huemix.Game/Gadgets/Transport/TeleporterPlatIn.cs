@@ -57,6 +57,12 @@ namespace Huemix.Game.Gadgets.Transport
         {
             var dot = _inside.Enter(other);
             if (dot is null) return;
+            Follow(dot);
+        }
+
+        // The pad watches this dot until it is sent or walks off.
+        private void Follow(Dot dot)
+        {
             _enteringDot = dot;
             if (_teleporter != null) _teleporter._enteringDot = dot;
             _sent = null;
@@ -113,18 +119,9 @@ namespace Huemix.Game.Gadgets.Transport
             _enteringDot = null;
             _sent = null;
             IdleLook();
+            // Another dot left waiting on the pad takes over.
             var next = _inside.AnyLive();
-            if (next != null) OnTriggerEnterOf(next);
-        }
-
-        // Another dot left waiting on the pad takes over.
-        private void OnTriggerEnterOf(Dot dot)
-        {
-            _enteringDot = dot;
-            if (_teleporter != null) _teleporter._enteringDot = dot;
-            entDotColor = dot.CurrentFillColor;
-            ChangeIcoColor(_srpiterendTopwhit, Color.white, 0.4f);
-            platINroutine = StartCoroutine(DotCheckPlatIn());
+            if (next != null) Follow(next);
         }
     }
 }

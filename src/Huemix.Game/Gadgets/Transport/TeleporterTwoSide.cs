@@ -1,6 +1,5 @@
 using Huemix.Engine;
 using Huemix.Engine.Audio;
-using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 
 namespace Huemix.Game.Gadgets.Transport
@@ -27,19 +26,11 @@ namespace Huemix.Game.Gadgets.Transport
         {
             _soundin?.Play();
             _enteringDot = dot.GetComponent<Dot>();
-            if (teletemplateIn != null)
-                Instantiate(teletemplateIn, new Vector3(platINpos, 0f), Quaternion.Identity).GetComponent<TeleTemplateIN>()?.OnSpawn(dotcolor);
-            dot.transform.localScale = new Vector3(Teleporter.HiddenScale, Teleporter.HiddenScale, 0f);
-            var trail = dot.GetComponent<TrailRenderer>();
-            if (trail != null) { trail.emitting = false; trail.Clear(); }
-            dot.transform.position = new Vector3(platIn2pos, 0f);
+            TeleportHop.PlayEntry(teletemplateIn, platINpos, dotcolor);
+            TeleportHop.HideAndMove(dot, platIn2pos);
         }
 
         // The effect is started, so it ends and goes away like every other.
-        public void DotTeleported(Color dotcolor)
-        {
-            if (teletemplateOUT == null) return;
-            Instantiate(teletemplateOUT, new Vector3(platIn2pos, 0f), Quaternion.Identity).GetComponent<TeleTemplateOUT>()?.OnSpawn(dotcolor, null);
-        }
+        public void DotTeleported(Color dotcolor) => TeleportHop.PlayExit(teletemplateOUT, platIn2pos, dotcolor, null);
     }
 }
