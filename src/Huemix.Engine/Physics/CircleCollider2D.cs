@@ -6,7 +6,8 @@ namespace Huemix.Engine.Physics
     /// <summary>A disc of <see cref="radius"/> around the offset; scaled by the larger of the x/y scales.</summary>
     public sealed class CircleCollider2D : Collider2D
     {
-        public float radius = 0.5f;
+        [SerializeField(Name = "radius")] private float _radius = 0.5f;
+        public float radius { get => _radius; set { _radius = value; PhysicsWorld.QueueSync(this); } }
 
         private float _builtRadius = float.NaN;
         private System.Numerics.Vector2 _builtOffset;

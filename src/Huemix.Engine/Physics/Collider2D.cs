@@ -16,11 +16,16 @@ namespace Huemix.Engine.Physics
     /// </summary>
     public abstract class Collider2D : Component
     {
+        // Designer values are kept behind setters that queue the collider for the next sync, so a collider
+        // nobody changed is not looked at. Subclasses keep their shape values the same way.
+        [SerializeField(Name = "isTrigger")] private bool _isTrigger;
+        [SerializeField(Name = "offset")] private Vector2 _offset;
+
         /// <summary>Triggers report overlaps and never block.</summary>
-        public bool isTrigger;
+        public bool isTrigger { get => _isTrigger; set { _isTrigger = value; PhysicsWorld.QueueSync(this); } }
 
         /// <summary>Shift of the shape in the object's local space.</summary>
-        public Vector2 offset;
+        public Vector2 offset { get => _offset; set { _offset = value; PhysicsWorld.QueueSync(this); } }
 
         // ---- run-time state, owned by PhysicsWorld ------------------------------------------------
         private int _id;
@@ -31,6 +36,7 @@ namespace Huemix.Engine.Physics
         internal readonly List<Fixture> _fixtures = new(2);
         internal bool _built;
         internal long _syncedStamp = long.MinValue;   // transform clock when the fixtures last matched the transform
+        internal int _syncPass;                         // the sync this collider is queued for (see PhysicsWorld.SyncAll)
         internal int _contactsChangedPass;              // the contact pass that must look at us again
         internal bool _shapeStale;                      // a sync check saw the shape change (ShapeChanged re-caches)
         internal int _hostVersion = -1;

@@ -8,12 +8,15 @@ namespace Huemix.Engine.Physics
 {
     /// <summary>
     /// An open polyline through <see cref="points"/> (local space). Thin, so it never contains a point,
-    /// but a moving body is swept against it and cannot pass through. Points may be replaced at any time.
+    /// but a moving body is swept against it and cannot pass through. Points may be replaced at any time (a new array, or SetPoints: the array is not watched
+    /// for writes into it).
     /// </summary>
     public sealed class EdgeCollider2D : Collider2D
     {
-        public Vector2[] points = { new(-0.5f, 0f), new(0.5f, 0f) };
-        public float edgeRadius;
+        [SerializeField(Name = "points")] private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
+        public Vector2[] points { get => _points; set { _points = value; PhysicsWorld.QueueSync(this); } }
+        [SerializeField(Name = "edgeRadius")] private float _edgeRadius;
+        public float edgeRadius { get => _edgeRadius; set { _edgeRadius = value; PhysicsWorld.QueueSync(this); } }
 
         private Vector2[] _builtPoints = Array.Empty<Vector2>();
         private Vector2 _builtOffset = new(float.NaN);
@@ -26,6 +29,20 @@ namespace Huemix.Engine.Physics
         {
             if (list.Count < 2) return false;
             points = list.ToArray();
+            return true;
+        }
+
+        /// <summary>
+        /// Sets the points without making a new array when their count is unchanged: they are written into
+        /// the collider's own array (which <see cref="points"/> gave out), for shapes laid again every frame.
+        /// </summary>
+        public bool SetPoints(ReadOnlySpan<Vector2> list)
+        {
+            if (list.Length < 2) return false;
+            var own = _points;
+            if (own == null || own.Length != list.Length) own = new Vector2[list.Length];
+            list.CopyTo(own);
+            points = own;
             return true;
         }
 

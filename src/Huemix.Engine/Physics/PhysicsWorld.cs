@@ -73,6 +73,7 @@ namespace Huemix.Engine.Physics
             c._hostVersion = -1;
             c._syncedStamp = long.MinValue;
             c.MarkContactsChanged();
+            QueueSync(c);
         }
 
         internal static void Unregister(Collider2D c)
@@ -108,6 +109,7 @@ namespace Huemix.Engine.Physics
                 rb._massDirty = true;
             }
             ApplyConfig(rb);
+            QueueSync(rb);      // its transform may have moved while it was away
         }
 
         internal static void Unregister(Rigidbody2D rb)
@@ -164,20 +166,148 @@ namespace Huemix.Engine.Physics
 
         // ---- sync (before steps and queries) ----------------------------------------------------
 
-        /// <summary>Brings every body and fixture up to date with the components and transforms.</summary>
+        /// <summary>
+        /// Brings every body and fixture up to date with the components and transforms. Only what may have
+        /// changed since the last sync is looked at: the bodies and colliders that were queued (a designer
+        /// value set, enabled, moved through the physics API) and those at or under a transform that changed.
+        /// Everything is looked at when a rigidbody came or went (colliders may change hosts) or the queue of
+        /// moved transforms overflowed.
+        /// </summary>
         internal static void SyncAll()
         {
             var state = EngineWorld.Current.Physics;
             var bodies = state.Bodies;
             var colliders = state.Colliders;
-            if (colliders.Count == 0 && bodies.Count == 0) return;
-            for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
-            bool effectors = state.LiveEffectors > 0;
-            for (int i = 0; i < colliders.Count; i++)
+            int pass = state.SyncPass;
+            var queuedBodies = state.BodiesToSync;
+            var queuedColliders = state.CollidersToSync;
+            var moved = state.Moved;
+            // marks made from here on are for the next sync
+            state.SyncPass = pass + 1;
+            (state.BodiesToSync, state.BodiesToSyncSpare) = (state.BodiesToSyncSpare, queuedBodies);
+            (state.CollidersToSync, state.CollidersToSyncSpare) = (state.CollidersToSyncSpare, queuedColliders);
+            (state.Moved, state.MovedSpare) = (state.MovedSpare, moved);
+            try
             {
-                var c = colliders[i];
-                if (!IsSynced(c, state.RigidbodyVersion, effectors)) SyncCollider(c);
+                if (colliders.Count == 0 && bodies.Count == 0) return;
+                bool effectors = state.LiveEffectors > 0;
+                if (state.SyncEverything || state.SyncedRigidbodyVersion != state.RigidbodyVersion)
+                {
+                    state.SyncEverything = false;
+                    state.SyncedRigidbodyVersion = state.RigidbodyVersion;
+                    for (int i = 0; i < bodies.Count; i++) SyncBody(bodies[i]);
+                    for (int i = 0; i < colliders.Count; i++)
+                    {
+                        var c = colliders[i];
+                        if (!IsSynced(c, state.RigidbodyVersion, effectors)) SyncCollider(c);
+                    }
+                    return;
+                }
+                for (int i = 0; i < moved.Count; i++) QueueUnder(moved[i], pass, queuedBodies, queuedColliders);
+                // a one-way effector is read as it is now: its flag may have been flipped
+                var live = state.Effectors;
+                for (int i = 0; i < live.Count; i++) QueueColliders(live[i].gameObject, pass, queuedColliders);
+                // in registration order, as a sync of everything would go
+                if (queuedBodies.Count > 1) queuedBodies.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+                if (queuedColliders.Count > 1) queuedColliders.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+                for (int i = 0; i < queuedBodies.Count; i++)
+                    if (queuedBodies[i]._registered) SyncBody(queuedBodies[i]);
+                for (int i = 0; i < queuedColliders.Count; i++)
+                {
+                    var c = queuedColliders[i];
+                    if (c._registered && !IsSynced(c, state.RigidbodyVersion, effectors)) SyncCollider(c);
+                }
             }
+            finally
+            {
+                queuedBodies.Clear();
+                queuedColliders.Clear();
+                moved.Clear();
+                if (CheckSyncs) CheckEverythingSynced(state);
+            }
+        }
+
+        /// <summary>Queues the bodies and colliders at and under a changed transform (each subtree walked once a sync).</summary>
+        private static void QueueUnder(Transform t, int pass, List<Rigidbody2D> bodies, List<Collider2D> colliders)
+        {
+            if (t._physicsWalkPass == pass) return;
+            t._physicsWalkPass = pass;
+            var comps = t.gameObject._components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Collider2D c) { if (c._registered && c._syncPass != pass) { c._syncPass = pass; colliders.Add(c); } }
+                else if (comps[i] is Rigidbody2D rb && rb._registered && rb._syncPass != pass) { rb._syncPass = pass; bodies.Add(rb); }
+            }
+            var children = t._children;
+            for (int i = 0; i < children.Count; i++) QueueUnder(children[i], pass, bodies, colliders);
+        }
+
+        private static void QueueColliders(GameObject go, int pass, List<Collider2D> colliders)
+        {
+            var comps = go._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider2D c && c._registered && c._syncPass != pass) { c._syncPass = pass; colliders.Add(c); }
+        }
+
+        /// <summary>The next sync looks at this collider (a designer value of it was set).</summary>
+        internal static void QueueSync(Collider2D c)
+        {
+            if (!c._registered) return;
+            var state = EngineWorld.Current.Physics;
+            if (c._syncPass == state.SyncPass) return;
+            c._syncPass = state.SyncPass;
+            state.CollidersToSync.Add(c);
+        }
+
+        /// <summary>The next sync looks at this body (a designer value or velocity of it was set, a move asked).</summary>
+        internal static void QueueSync(Rigidbody2D rb)
+        {
+            if (!rb._registered) return;
+            Activate(rb);
+            var state = EngineWorld.Current.Physics;
+            if (rb._syncPass == state.SyncPass) return;
+            rb._syncPass = state.SyncPass;
+            state.BodiesToSync.Add(rb);
+        }
+
+        /// <summary>The next sync looks at the colliders of this object (its layer, or an effector on it, changed).</summary>
+        internal static void QueueColliders(GameObject go)
+        {
+            var comps = go._components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Collider2D c) QueueSync(c);
+        }
+
+        /// <summary>Called by every transform change: the next sync walks the transform's subtree.</summary>
+        internal static void NoteMoved(Transform t)
+        {
+            var state = EngineWorld.Current.Physics;
+            if (t._physicsMovedPass == state.SyncPass || (state.Colliders.Count == 0 && state.Bodies.Count == 0)) return;
+            t._physicsMovedPass = state.SyncPass;
+            // A long stretch without steps (a pause) must not keep every changed transform: look at everything instead.
+            if (state.Moved.Count >= MaxMovedKept) { state.SyncEverything = true; return; }
+            state.Moved.Add(t);
+        }
+
+        private const int MaxMovedKept = 4096;
+
+        /// <summary>
+        /// Set (HUEMIX_CHECK_PHYSICS_SYNC=1, as the tests do) to check after every sync that nothing was
+        /// missed: each body and collider must then be as a sync of everything would leave it.
+        /// </summary>
+        internal static readonly bool CheckSyncs = Environment.GetEnvironmentVariable("HUEMIX_CHECK_PHYSICS_SYNC") == "1";
+
+        private static void CheckEverythingSynced(State state)
+        {
+            bool effectors = state.LiveEffectors > 0;
+            // what a sync queued for the next one (a host's mass after its fixtures went) is not missed
+            foreach (var rb in state.Bodies)
+                if (rb._body != null && rb._syncPass != state.SyncPass && (rb.ConfigChanged() || rb.transform.ChainChangedSince(rb._syncedStamp)))
+                    throw new InvalidOperationException("physics sync missed the rigidbody of " + rb.transform.GetPath()
+                        + (rb.ConfigChanged() ? " (its settings)" : " (its transform)"));
+            foreach (var c in state.Colliders)
+                if (c._syncPass != state.SyncPass && !IsSynced(c, state.RigidbodyVersion, effectors))
+                    throw new InvalidOperationException("physics sync missed the " + c.GetType().Name + " of " + c.transform.GetPath());
         }
 
         internal static void SyncOne(Collider2D c)
@@ -409,7 +539,7 @@ namespace Huemix.Engine.Physics
                 {
                     foreach (var f in c._fixtures) if (f.Body == body && body.World != null) body.Remove(f);
                     if (body.World != null) Wake(body);
-                    if (c._host != null) c._host._massDirty = true;
+                    if (c._host != null) { c._host._massDirty = true; QueueSync(c._host); }
                 }
             }
             c._fixtures.Clear();
@@ -429,29 +559,95 @@ namespace Huemix.Engine.Physics
             var world = World;
             SyncAll();
 
-            var bodies = Bodies;
-            for (int i = 0; i < bodies.Count; i++) BeginMove(bodies[i], dt);
+            var state = EngineWorld.Current.Physics;
+            var bodies = state.Active;
+            SortActive(state);
+            for (int i = 0; i < bodies.Count; i++) if (bodies[i]._registered) BeginMove(bodies[i], dt);
 
             // Aether's filter and pre-solve hooks cost a call per contact: set them only while needed.
             world.ContactManager.ContactFilter = ContactPass.HasIgnoredPairs || Physics2D.HasIgnoredLayers || PlatformEffector2D.LiveCount > 0
                 ? ContactPass.ShouldAetherCollide : null;
             world.ContactManager.PreSolve = PlatformEffector2D.LiveCount > 0 ? ContactPass.PreSolve : null;
             var g = Physics2D.gravity;
-            for (int i = 0; i < bodies.Count; i++) ApplyGravity(bodies[i], g, dt);
+            for (int i = 0; i < bodies.Count; i++) if (bodies[i]._registered) ApplyGravity(bodies[i], g, dt);
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             world.Step(dt);
             LastAetherStepSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
             AetherStepSecondsTotal += LastAetherStepSeconds;
 
-            for (int i = 0; i < bodies.Count; i++) EndMove(bodies[i]);
+            TakeInWokenBodies(bodies);
+            SortActive(state);
+            for (int i = 0; i < bodies.Count; i++) if (bodies[i]._registered) EndMove(bodies[i]);
+            DropIdleBodies(state);
+            if (CheckSyncs) CheckAwakeBodiesActive(state);
             ContactPass.Run();
             StepSecondsTotal += System.Diagnostics.Stopwatch.GetElapsedTime(stepStarted).TotalSeconds;
+        }
+
+        // ---- active bodies ------------------------------------------------------------------------
+        // A step visits only the active bodies: free dynamic ones, those with a move pending or under way,
+        // and those awake in Aether. Every body we wake or change joins (Activate); after Aether's step the
+        // bodies it woke join too, through the contacts of the awake ones (Aether wakes a body only through
+        // a contact or an island, both reached from a body that was awake). A body that sleeps again and has
+        // nothing pending leaves after EndMove.
+
+        /// <summary>The next step visits this body.</summary>
+        internal static void Activate(Rigidbody2D rb)
+        {
+            if (rb._active || !rb._registered) return;
+            rb._active = true;
+            var state = EngineWorld.Current.Physics;
+            state.Active.Add(rb);
+            state.ActiveUnsorted = true;
+        }
+
+        /// <summary>In registration order, as a visit of every body would go.</summary>
+        private static void SortActive(State state)
+        {
+            if (!state.ActiveUnsorted) return;
+            state.ActiveUnsorted = false;
+            if (state.Active.Count > 1) state.Active.Sort(static (x, y) => x.Id.CompareTo(y.Id));
+        }
+
+        private static void TakeInWokenBodies(List<Rigidbody2D> active)
+        {
+            for (int i = 0; i < active.Count; i++)      // the list grows as woken bodies join: each is looked through too
+            {
+                var body = active[i]._body;
+                if (body == null || !body.Awake) continue;
+                for (var edge = body.ContactList; edge != null; edge = edge.Next)
+                    if (edge.Other is { Awake: true, Tag: Rigidbody2D other }) Activate(other);
+            }
+        }
+
+        private static void DropIdleBodies(State state)
+        {
+            var active = state.Active;
+            int kept = 0;
+            for (int i = 0; i < active.Count; i++)
+            {
+                var rb = active[i];
+                var body = rb._body;
+                bool stays = rb._registered && body != null
+                    && (body.Awake || rb._simulatedDynamic || rb._moveTarget != null || rb._moveAngle != null || rb._moving || rb._turning);
+                if (stays) active[kept++] = rb;
+                else rb._active = false;
+            }
+            active.RemoveRange(kept, active.Count - kept);
+        }
+
+        private static void CheckAwakeBodiesActive(State state)
+        {
+            foreach (var rb in state.Bodies)
+                if (rb._body is { Awake: true } && !rb._active)
+                    throw new InvalidOperationException("the awake rigidbody of " + rb.transform.GetPath() + " was left out of the step");
         }
 
         /// <summary>Turns a pending MovePosition or MoveRotation into the velocity that reaches it over the step.</summary>
         private static void BeginMove(Rigidbody2D rb, float dt)
         {
             if (rb._moveTarget is null && rb._moveAngle is null && !rb._simulatedDynamic) return;   // nothing to do for it
+            if (rb._moveTarget is not null || rb._moveAngle is not null) QueueSync(rb);           // the move is used up here or in EndMove
             var body = rb._body;
             if (body == null || !body.Enabled) { rb._moveTarget = null; rb._moveAngle = null; return; }
             if (rb._moveTarget is Vector2 target)
@@ -540,7 +736,7 @@ namespace Huemix.Engine.Physics
         {
             var body = rb._body;
             if (body == null) return;
-            if (rb._moving || rb._turning) rb._configDirty = true;    // the move borrowed damping and the bullet flag
+            if (rb._moving || rb._turning) { rb._configDirty = true; QueueSync(rb); }   // the move borrowed damping and the bullet flag
             if (body.Awake) rb.MarkContactsChanged();                 // Aether may have moved it or changed its velocity
             else if (!rb._moving && !rb._turning) return;             // asleep through the step: nothing moved it
             if (rb._moving)
@@ -602,7 +798,9 @@ namespace Huemix.Engine.Physics
         /// <summary>Wakes a body we changed (setting Awake on a static body would mean nothing to Aether).</summary>
         internal static void Wake(Body body)
         {
-            if (!body.Awake && body.BodyType != BodyType.Static) body.Awake = true;
+            if (body.BodyType == BodyType.Static) return;
+            if (!body.Awake) body.Awake = true;
+            if (body.Tag is Rigidbody2D rb) Activate(rb);
         }
 
         /// <summary>Makes Aether run its contact filter on the fixture's contacts again (the setter flags them).</summary>
@@ -641,6 +839,19 @@ namespace Huemix.Engine.Physics
             internal readonly List<Water2D> Waters = new();
             internal int RigidbodyVersion;
             internal int LiveEffectors;
+            internal readonly List<PlatformEffector2D> Effectors = new();
+
+            // what the next sync must look at (see SyncAll); each list has a spare so a sync can take it whole
+            internal int SyncPass = 1;
+            internal bool SyncEverything = true;
+            internal int SyncedRigidbodyVersion = -1;
+            internal List<Rigidbody2D> BodiesToSync = new(), BodiesToSyncSpare = new();
+            internal List<Collider2D> CollidersToSync = new(), CollidersToSyncSpare = new();
+            internal List<Transform> Moved = new(), MovedSpare = new();
+
+            // the bodies a step visits (see Activate)
+            internal readonly List<Rigidbody2D> Active = new();
+            internal bool ActiveUnsorted;
         }
     }
 }

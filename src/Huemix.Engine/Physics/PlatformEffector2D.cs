@@ -19,7 +19,18 @@ namespace Huemix.Engine.Physics
         /// <summary>Effectors enabled now; while none is, colliders do not look for one.</summary>
         internal static int LiveCount { get => EngineWorld.Current.Physics.LiveEffectors; set => EngineWorld.Current.Physics.LiveEffectors = value; }
 
-        protected internal override void OnEnable() => LiveCount++;
-        protected internal override void OnDisable() => LiveCount--;
+        protected internal override void OnEnable()
+        {
+            LiveCount++;
+            EngineWorld.Current.Physics.Effectors.Add(this);
+            PhysicsWorld.QueueColliders(gameObject);
+        }
+
+        protected internal override void OnDisable()
+        {
+            LiveCount--;
+            EngineWorld.Current.Physics.Effectors.Remove(this);
+            PhysicsWorld.QueueColliders(gameObject);
+        }
     }
 }

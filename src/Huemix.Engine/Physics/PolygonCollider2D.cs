@@ -9,10 +9,14 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Huemix.Engine.Physics
 {
-    /// <summary>A closed polygon (one path, any winding, convex or not) in the object's local space.</summary>
+    /// <summary>
+    /// A closed polygon (one path, any winding, convex or not) in the object's local space. Its points are
+    /// changed by giving a new array (or SetPath): the array is not watched for writes into it.
+    /// </summary>
     public sealed class PolygonCollider2D : Collider2D
     {
-        public Vector2[] points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
+        [SerializeField(Name = "points")] private Vector2[] _points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
+        public Vector2[] points { get => _points; set { _points = value; PhysicsWorld.QueueSync(this); } }
 
         private Vector2[] _builtPoints = Array.Empty<Vector2>();
         private Vector2 _builtOffset = new(float.NaN);

@@ -12,20 +12,33 @@ namespace Huemix.Engine.Physics
     /// </summary>
     public sealed class Rigidbody2D : Component
     {
-        public RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
-        public RigidbodyConstraints2D constraints;
+        // Designer values the world applies to Aether's body: kept behind setters that queue the body for
+        // the next sync, so a body nobody changed is not looked at. Gravity scale is read at each step.
+        [SerializeField(Name = "bodyType")] private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+        [SerializeField(Name = "constraints")] private RigidbodyConstraints2D _constraints;
+        [SerializeField(Name = "mass")] private float _mass = 1f;
+        [SerializeField(Name = "simulated")] private bool _simulated = true;
+        [SerializeField(Name = "linearDamping")] private float _linearDamping;
+        [SerializeField(Name = "angularDamping")] private float _angularDamping = 0.05f;
+        [SerializeField(Name = "collisionDetectionMode")] private CollisionDetectionMode2D _collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+
         public float gravityScale = 1f;
-        public float mass = 1f;
-        public bool simulated = true;
-        public float linearDamping;
-        public float angularDamping = 0.05f;
-        public CollisionDetectionMode2D collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+
+        public RigidbodyType2D bodyType { get => _bodyType; set { _bodyType = value; PhysicsWorld.QueueSync(this); } }
+        public RigidbodyConstraints2D constraints { get => _constraints; set { _constraints = value; PhysicsWorld.QueueSync(this); } }
+        public float mass { get => _mass; set { _mass = value; PhysicsWorld.QueueSync(this); } }
+        public bool simulated { get => _simulated; set { _simulated = value; PhysicsWorld.QueueSync(this); } }
+        public float linearDamping { get => _linearDamping; set { _linearDamping = value; PhysicsWorld.QueueSync(this); } }
+        public float angularDamping { get => _angularDamping; set { _angularDamping = value; PhysicsWorld.QueueSync(this); } }
+        public CollisionDetectionMode2D collisionDetectionMode { get => _collisionDetectionMode; set { _collisionDetectionMode = value; PhysicsWorld.QueueSync(this); } }
 
         // ---- run-time state, owned by PhysicsWorld ------------------------------------------------
         private int _id;
         internal Body? _body;
         internal bool _registered;
         internal long _syncedStamp = long.MinValue;   // transform clock when the body last matched its transform
+        internal int _syncPass;                         // the sync this body is queued for (see PhysicsWorld.SyncAll)
+        internal bool _active;                          // in the bodies a step visits (see PhysicsWorld.Activate)
         internal int _contactsChangedPass;              // the contact pass that must look at our colliders again
         internal nkast.Aether.Physics2D.Common.Vector2 _syncedPosition;
         internal float _syncedAngle;
@@ -120,6 +133,7 @@ namespace Huemix.Engine.Physics
                 if (_body == null) { _pendingVelocity = value; return; }
                 if (_body.BodyType == BodyType.Static) return;
                 _configDirty = true;             // a frozen body's velocity is held at zero by the next sync
+                PhysicsWorld.QueueSync(this);
                 MarkContactsChanged();
                 _body.LinearVelocity = PhysicsMath.ToAether(value);
                 if (_moving) _savedVelocity = value;
@@ -144,6 +158,7 @@ namespace Huemix.Engine.Physics
                 if (_body == null) { _pendingAngular = value; return; }
                 if (_body.BodyType == BodyType.Static) return;
                 _configDirty = true;
+                PhysicsWorld.QueueSync(this);
                 MarkContactsChanged();
                 _body.AngularVelocity = value * Mathf.Deg2Rad;
                 if (_turning) _savedAngular = value * Mathf.Deg2Rad;
@@ -192,6 +207,7 @@ namespace Huemix.Engine.Physics
         {
             if (!float.IsFinite(target.X) || !float.IsFinite(target.Y)) return;
             _moveTarget = target;
+            PhysicsWorld.QueueSync(this);
         }
 
         public void MovePosition(Vector3 target) => MovePosition(PhysicsMath.XY(target));
@@ -199,7 +215,9 @@ namespace Huemix.Engine.Physics
         /// <summary>Turns the body to <paramref name="degrees"/> over the next step.</summary>
         public void MoveRotation(float degrees)
         {
-            if (float.IsFinite(degrees)) _moveAngle = degrees * Mathf.Deg2Rad;
+            if (!float.IsFinite(degrees)) return;
+            _moveAngle = degrees * Mathf.Deg2Rad;
+            PhysicsWorld.QueueSync(this);
         }
 
         public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)

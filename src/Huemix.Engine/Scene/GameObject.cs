@@ -22,7 +22,15 @@ namespace Huemix.Engine
         internal bool _dying;            // its destruction is under way (OnDisable/OnDestroy running)
 
         public string tag = "Untagged";
-        public int layer;
+
+        private int _layer;
+
+        /// <summary>The object's layer (0..31); its colliders take a new one at the next physics sync.</summary>
+        public int layer
+        {
+            get => _layer;
+            set { _layer = value; Physics.PhysicsWorld.QueueColliders(this); }
+        }
 
         public GameObject() : this("GameObject") { }
 

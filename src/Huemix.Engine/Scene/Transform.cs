@@ -30,7 +30,15 @@ namespace Huemix.Engine
         /// <summary>One clock for every transform (the engine runs on one thread): each change takes the next value.</summary>
         internal static long ChangeClock;
 
-        private void Changed() { _version++; _stamp = ++ChangeClock; }
+        /// <summary>Physics sync bookkeeping: the sync this transform was queued for as moved, and walked in.</summary>
+        internal int _physicsMovedPass, _physicsWalkPass;
+
+        private void Changed()
+        {
+            _version++;
+            _stamp = ++ChangeClock;
+            Physics.PhysicsWorld.NoteMoved(this);
+        }
 
         /// <summary>Whether this transform or any parent changed after clock value <paramref name="stamp"/>.</summary>
         internal bool ChainChangedSince(long stamp)
@@ -220,6 +228,7 @@ namespace Huemix.Engine
         {
             child._parent = this;
             child._stamp = ++ChangeClock;
+            Physics.PhysicsWorld.NoteMoved(child);
             _children.Add(child);
             GameObject._structureVersion++;
             child.gameObject._scene = gameObject._scene;

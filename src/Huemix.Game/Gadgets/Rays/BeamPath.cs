@@ -88,10 +88,7 @@ namespace Huemix.Game.Gadgets.Rays
         {
             if (edge == null) return;
             var local = from.InverseTransformPoint(new Vector3(end, 0f));
-            var pts = edge.points;
-            if (pts == null || pts.Length != 2) pts = edge.points = new Vector2[2];
-            pts[0] = Vector2.Zero;
-            pts[1] = new Vector2(local.X, local.Y);
+            edge.SetPoints(stackalloc Vector2[] { Vector2.Zero, new Vector2(local.X, local.Y) });
         }
 
         /// <summary>Red, green and blue equal as 8-bit values (alpha ignored).</summary>
