@@ -59,6 +59,8 @@ namespace Huemix.Engine.Physics
         internal bool _seenTrigger, _seenEnabled, _seenReportPassing;
         internal PlatformEffector2D? _seenEffector;
 
+        protected Collider2D() { _isPhysics = true; }
+
         /// <summary>The next contact pass looks at this collider again (see ContactPass.Run).</summary>
         internal void MarkContactsChanged()
         {

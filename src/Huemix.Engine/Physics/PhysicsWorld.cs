@@ -235,8 +235,10 @@ namespace Huemix.Engine.Physics
             var comps = t.gameObject._components;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Collider2D c) { if (c._registered && c._syncPass != pass) { c._syncPass = pass; colliders.Add(c); } }
-                else if (comps[i] is Rigidbody2D rb && rb._registered && rb._syncPass != pass) { rb._syncPass = pass; bodies.Add(rb); }
+                var comp = comps[i];
+                if (!comp._isPhysics) continue;        // most components are not: a flag is cheaper than a type test
+                if (comp is Collider2D c) { if (c._registered && c._syncPass != pass) { c._syncPass = pass; colliders.Add(c); } }
+                else if (comp is Rigidbody2D rb && rb._registered && rb._syncPass != pass) { rb._syncPass = pass; bodies.Add(rb); }
             }
             var children = t._children;
             for (int i = 0; i < children.Count; i++) QueueUnder(children[i], pass, bodies, colliders);

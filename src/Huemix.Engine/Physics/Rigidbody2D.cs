@@ -79,6 +79,8 @@ namespace Huemix.Engine.Physics
             _simulatedDynamic = _body != null && _body.BodyType == BodyType.Dynamic;
         }
 
+        public Rigidbody2D() { _isPhysics = true; }
+
         /// <summary>The next contact pass looks at the colliders on this body again (see ContactPass.Run).</summary>
         internal void MarkContactsChanged()
         {

@@ -63,6 +63,7 @@ namespace Huemix.Engine
         internal bool _startQueued;
         internal int _contactCallbacks = -1;   // physics: which contact callbacks this type overrides (-1: not looked up yet)
         internal bool _dying;            // being destroyed: never comes alive again
+        internal bool _isPhysics;        // a collider or a rigidbody (set by their constructors)
         internal int _routineCount;      // its running routines and pending invokes, so most
         internal int _invokeCount;       // components skip the scheduler's lists entirely
 
