@@ -99,7 +99,7 @@ namespace Huemix.Bench
         /// runs (the boot's methods run once a run and need dozens of calls to be optimised), so a fixed
         /// count of warm-ups measures the middle of that. Stops after three runs in a row that compiled
         /// at most five methods each, once it has warmed up for 4 s at least (a quiet stretch can come
-        /// before the last methods are promoted); 60 runs or 60 s at most. Returns the run count.
+        /// before the last methods are promoted); 60 s at most (a quick level needs a few hundred runs). Returns the run count.
         /// </summary>
         private static int WarmUp(string scene, string data, string content, string script)
         {
@@ -110,7 +110,7 @@ namespace Huemix.Bench
                 long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
                 RunHost(scene, data, content, script, Frames);
                 quiet = System.Runtime.JitInfo.GetCompiledMethodCount() - methods <= 5 ? quiet + 1 : 0;
-                if ((n >= 5 && quiet >= 3 && clock.Elapsed.TotalSeconds >= 4) || n >= 60 || clock.Elapsed.TotalSeconds > 60) return n;
+                if ((n >= 5 && quiet >= 3 && clock.Elapsed.TotalSeconds >= 4) || clock.Elapsed.TotalSeconds > 60) return n;
             }
         }
 
@@ -170,10 +170,7 @@ namespace Huemix.Bench
         /// <summary>The first 100 s of play in a fresh process (this bench, started again): × real time and the level's load seconds.</summary>
         private static (double Rate, double Load) Cold(string scene, string data, string content, string script)
         {
-            var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-            string self = typeof(LevelBench).Assembly.Location;
-            if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("Huemix.Bench", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(self);
-            foreach (var a in new[] { "level", "--cold", scene, data, content, script }) psi.ArgumentList.Add(a);
+            var psi = BenchProcess.Start("level", "--cold", scene, data, content, script);
             using var p = Process.Start(psi)!;
             string[] output = p.StandardOutput.ReadToEnd().Trim().Split(' ');
             p.WaitForExit();

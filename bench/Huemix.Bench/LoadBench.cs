@@ -61,9 +61,7 @@ namespace Huemix.Bench
 
         private static double ColdBench(string scene, string data)
         {
-            var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
-            if (!Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("Huemix.Bench", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(typeof(LoadBench).Assembly.Location);
-            foreach (var a in new[] { "loads", "--cold-one", scene, data }) psi.ArgumentList.Add(a);
+            var psi = BenchProcess.Start("loads", "--cold-one", scene, data);
             using var p = Process.Start(psi)!;
             string output = p.StandardOutput.ReadToEnd().Trim();
             p.WaitForExit();

@@ -11,7 +11,7 @@ namespace Huemix.Engine.Physics
     /// <summary>
     /// Base of the 2D colliders. A collider takes part in physics while it is enabled on an active object.
     /// Its shape follows its transform (position, rotation about z, lossy x/y scale) and its designer
-    /// values, which may change at any time: the world re-reads them before every step and every query.
+    /// values, which may change at any time: a change is taken up by the next step or query.
     /// A collider belongs to the nearest Rigidbody2D on its object or a parent; without one it is fixed.
     /// </summary>
     public abstract class Collider2D : Component

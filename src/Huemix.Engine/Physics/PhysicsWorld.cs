@@ -21,9 +21,11 @@ namespace Huemix.Engine.Physics
     /// contact filter). After the step dynamic poses are written back to the transforms and the contact
     /// pass reports what touches (see ContactPass).
     ///
-    /// The cost follows what changes: a collider or body is synced only when a transform up its parent
-    /// chain changed since its last sync (Transform change stamps) or a designer value differs from the
-    /// one applied; idle kinematic bodies sleep in Aether (see SleepIfIdle).
+    /// The cost follows what changes. A sync looks only at the colliders and bodies queued since the last
+    /// one: designer values are properties that queue their component, the object's layer queues its
+    /// colliders, and every transform change notes the transform, whose subtree the sync walks (see
+    /// SyncAll). A step visits only the active bodies (see Activate), and idle kinematic bodies sleep in
+    /// Aether (see SleepIfIdle). HUEMIX_CHECK_PHYSICS_SYNC=1 checks that nothing was missed.
     /// </summary>
     internal static class PhysicsWorld
     {
