@@ -57,10 +57,14 @@ namespace Huemix.Game.Tests.Flow
             var clock = System.Diagnostics.Stopwatch.StartNew();
             while (!handle.IsDone && clock.ElapsedMilliseconds < 5000)
             {
+                // The parse runs on a worker and may finish between the frame and the check: the bar shows
+                // what the load had reached during the frame, no less than before it and no more than after.
+                float before = handle.PercentComplete;
                 Step();
                 if (handle.IsDone) break;
                 Assert.True(_overlay.activeSelf);
-                Assert.Equal(handle.PercentComplete, bar.fillAmount);
+                Assert.InRange(bar.fillAmount, before, handle.PercentComplete);
+                Assert.Equal(bar.fillAmount, _loader.loadingFill);
                 System.Threading.Thread.Sleep(1);
             }
             Assert.True(handle.IsDone);
