@@ -8,9 +8,9 @@ namespace Huemix.Engine.Physics
     /// <summary>A rectangle of <see cref="size"/> around the offset, rounded outward by <see cref="edgeRadius"/>.</summary>
     public sealed class BoxCollider2D : Collider2D
     {
-        [SerializeField(Name = "size")] private Vector2 _size = Vector2.One;
+        [SerializeField, BehindProperty] private Vector2 _size = Vector2.One;
         public Vector2 size { get => _size; set { _size = value; PhysicsWorld.QueueSync(this); } }
-        [SerializeField(Name = "edgeRadius")] private float _edgeRadius;
+        [SerializeField, BehindProperty] private float _edgeRadius;
         public float edgeRadius { get => _edgeRadius; set { _edgeRadius = value; PhysicsWorld.QueueSync(this); } }
 
         private Vector2 _builtSize = new(float.NaN);

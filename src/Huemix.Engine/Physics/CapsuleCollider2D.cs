@@ -9,9 +9,9 @@ namespace Huemix.Engine.Physics
     /// <summary>A stadium of <see cref="size"/>: round ends along <see cref="direction"/>.</summary>
     public sealed class CapsuleCollider2D : Collider2D
     {
-        [SerializeField(Name = "size")] private Vector2 _size = new(0.5f, 1f);
+        [SerializeField, BehindProperty] private Vector2 _size = new(0.5f, 1f);
         public Vector2 size { get => _size; set { _size = value; PhysicsWorld.QueueSync(this); } }
-        [SerializeField(Name = "direction")] private CapsuleDirection2D _direction = CapsuleDirection2D.Vertical;
+        [SerializeField, BehindProperty] private CapsuleDirection2D _direction = CapsuleDirection2D.Vertical;
         public CapsuleDirection2D direction { get => _direction; set { _direction = value; PhysicsWorld.QueueSync(this); } }
 
         private Vector2 _builtSize = new(float.NaN);

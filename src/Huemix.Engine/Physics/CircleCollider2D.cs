@@ -6,7 +6,7 @@ namespace Huemix.Engine.Physics
     /// <summary>A disc of <see cref="radius"/> around the offset; scaled by the larger of the x/y scales.</summary>
     public sealed class CircleCollider2D : Collider2D
     {
-        [SerializeField(Name = "radius")] private float _radius = 0.5f;
+        [SerializeField, BehindProperty] private float _radius = 0.5f;
         public float radius { get => _radius; set { _radius = value; PhysicsWorld.QueueSync(this); } }
 
         private float _builtRadius = float.NaN;

@@ -18,8 +18,8 @@ namespace Huemix.Engine.Physics
     {
         // Designer values are kept behind setters that queue the collider for the next sync, so a collider
         // nobody changed is not looked at. Subclasses keep their shape values the same way.
-        [SerializeField(Name = "isTrigger")] private bool _isTrigger;
-        [SerializeField(Name = "offset")] private Vector2 _offset;
+        [SerializeField, BehindProperty] private bool _isTrigger;
+        [SerializeField, BehindProperty] private Vector2 _offset;
 
         /// <summary>Triggers report overlaps and never block.</summary>
         public bool isTrigger { get => _isTrigger; set { _isTrigger = value; PhysicsWorld.QueueSync(this); } }

@@ -13,9 +13,9 @@ namespace Huemix.Engine.Physics
     /// </summary>
     public sealed class EdgeCollider2D : Collider2D
     {
-        [SerializeField(Name = "points")] private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
+        [SerializeField, BehindProperty] private Vector2[] _points = { new(-0.5f, 0f), new(0.5f, 0f) };
         public Vector2[] points { get => _points; set { _points = value; PhysicsWorld.QueueSync(this); } }
-        [SerializeField(Name = "edgeRadius")] private float _edgeRadius;
+        [SerializeField, BehindProperty] private float _edgeRadius;
         public float edgeRadius { get => _edgeRadius; set { _edgeRadius = value; PhysicsWorld.QueueSync(this); } }
 
         private Vector2[] _builtPoints = Array.Empty<Vector2>();

@@ -15,7 +15,7 @@ namespace Huemix.Engine.Physics
     /// </summary>
     public sealed class PolygonCollider2D : Collider2D
     {
-        [SerializeField(Name = "points")] private Vector2[] _points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
+        [SerializeField, BehindProperty] private Vector2[] _points = { new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f) };
         public Vector2[] points { get => _points; set { _points = value; PhysicsWorld.QueueSync(this); } }
 
         private Vector2[] _builtPoints = Array.Empty<Vector2>();

@@ -14,13 +14,13 @@ namespace Huemix.Engine.Physics
     {
         // Designer values the world applies to Aether's body: kept behind setters that queue the body for
         // the next sync, so a body nobody changed is not looked at. Gravity scale is read at each step.
-        [SerializeField(Name = "bodyType")] private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
-        [SerializeField(Name = "constraints")] private RigidbodyConstraints2D _constraints;
-        [SerializeField(Name = "mass")] private float _mass = 1f;
-        [SerializeField(Name = "simulated")] private bool _simulated = true;
-        [SerializeField(Name = "linearDamping")] private float _linearDamping;
-        [SerializeField(Name = "angularDamping")] private float _angularDamping = 0.05f;
-        [SerializeField(Name = "collisionDetectionMode")] private CollisionDetectionMode2D _collisionDetectionMode = CollisionDetectionMode2D.Discrete;
+        [SerializeField, BehindProperty] private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
+        [SerializeField, BehindProperty] private RigidbodyConstraints2D _constraints;
+        [SerializeField, BehindProperty] private float _mass = 1f;
+        [SerializeField, BehindProperty] private bool _simulated = true;
+        [SerializeField, BehindProperty] private float _linearDamping;
+        [SerializeField, BehindProperty] private float _angularDamping = 0.05f;
+        [SerializeField, BehindProperty] private CollisionDetectionMode2D _collisionDetectionMode = CollisionDetectionMode2D.Discrete;
 
         public float gravityScale = 1f;
 

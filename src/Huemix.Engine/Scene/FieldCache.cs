@@ -7,28 +7,39 @@ namespace Huemix.Engine
 {
     /// <summary>
     /// The designer fields of a component type: public fields and [SerializeField] private ones, found by
-    /// the name content gives them (see SerializeField.Name).
+    /// the name content gives them (see BehindProperty).
     /// </summary>
     internal static class FieldCache
     {
-        private static readonly ConcurrentDictionary<Type, FieldInfo[]> _designer = new();
-        private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> _byName = new();
+        private sealed class Designer
+        {
+            public FieldInfo[] Fields = Array.Empty<FieldInfo>();
+            public string[] Names = Array.Empty<string>();   // as content knows them, one for each field
+        }
+
+        private static readonly ConcurrentDictionary<Type, Designer> _designer = new();
         private static readonly ConcurrentDictionary<Type, FieldInfo[]> _all = new();
 
-        public static FieldInfo[] DesignerFields(Type t) => _designer.GetOrAdd(t, Collect, true);
+        public static FieldInfo[] DesignerFields(Type t) => DesignerOf(t).Fields;
 
         /// <summary>Every instance field, public or private, up to Component (for the dump).</summary>
-        public static FieldInfo[] AllFields(Type t) => _all.GetOrAdd(t, Collect, false);
+        public static FieldInfo[] AllFields(Type t) => _all.GetOrAdd(t, static type => Collect(type, false, null));
 
-        public static FieldInfo? Find(Type t, string name) =>
-            _byName.GetOrAdd(t, static type =>
-            {
-                var d = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
-                foreach (var f in DesignerFields(type)) d.TryAdd(SerializeField.DesignerName(f), f);
-                return d;
-            }).GetValueOrDefault(name);
+        public static FieldInfo? Find(Type t, string name)
+        {
+            var d = DesignerOf(t);
+            var names = d.Names;
+            for (int i = 0; i < names.Length; i++) if (names[i] == name) return d.Fields[i];
+            return null;
+        }
 
-        private static FieldInfo[] Collect(Type t, bool designerOnly)
+        private static Designer DesignerOf(Type t) => _designer.GetOrAdd(t, static type =>
+        {
+            var names = new List<string>();
+            return new Designer { Fields = Collect(type, true, names), Names = names.ToArray() };
+        });
+
+        private static FieldInfo[] Collect(Type t, bool designerOnly, List<string>? names)
         {
             var result = new List<FieldInfo>();
             var seen = new HashSet<string>();
@@ -38,7 +49,10 @@ namespace Huemix.Engine
                 {
                     if (f.IsInitOnly || f.IsLiteral || f.Name.Contains('<')) continue;   // readonly and backing fields
                     if (designerOnly && !IsDesigner(f)) continue;
-                    if (seen.Add(designerOnly ? SerializeField.DesignerName(f) : f.Name)) result.Add(f);
+                    string name = designerOnly ? SerializeField.DesignerName(f) : f.Name;
+                    if (!seen.Add(name)) continue;
+                    result.Add(f);
+                    names?.Add(name);
                 }
             }
             return result.ToArray();

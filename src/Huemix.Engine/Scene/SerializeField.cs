@@ -10,14 +10,11 @@ namespace Huemix.Engine
     public sealed class SerializeField : Attribute
     {
         /// <summary>
-        /// The name content, copies and dumps know the field by, when it differs from the field's own: a
-        /// field kept behind a public property of that name (whose setter does more than store the value).
-        /// Content and copies set the field itself, before the component comes to life.
+        /// The name a designer field goes by in content, copies and dumps: its own, or for a field marked
+        /// <see cref="BehindProperty"/> the name of the property in front of it. (Only the marker is looked
+        /// for, on private fields alone: reading attributes costs a fresh process's first level load.)
         /// </summary>
-        public string? Name { get; init; }
-
-        /// <summary>The name a field goes by in content: the attribute's Name, or the field's own.</summary>
         public static string DesignerName(System.Reflection.FieldInfo f) =>
-            (Attribute.GetCustomAttribute(f, typeof(SerializeField)) as SerializeField)?.Name ?? f.Name;
+            !f.IsPublic && f.IsDefined(typeof(BehindProperty), false) ? f.Name.TrimStart('_') : f.Name;
     }
 }
