@@ -287,6 +287,7 @@ namespace Huemix.Engine.Physics
         {
             var state = EngineWorld.Current.Physics;
             if (t._physicsMovedPass == state.SyncPass || (state.Colliders.Count == 0 && state.Bodies.Count == 0)) return;
+            if (t.gameObject._isPrototype) return;      // nothing of it is in the world: its colliders queue themselves when it comes alive
             t._physicsMovedPass = state.SyncPass;
             // A long stretch without steps (a pause) must not keep every changed transform: look at everything instead.
             if (state.Moved.Count >= MaxMovedKept) { state.SyncEverything = true; return; }
