@@ -180,20 +180,30 @@ namespace Huemix.Engine.Physics
             var state = EngineWorld.Current.Physics;
             var bodies = state.Bodies;
             var colliders = state.Colliders;
-            int pass = state.SyncPass;
+            bool everything = state.SyncEverything || state.SyncedRigidbodyVersion != state.RigidbodyVersion;
+            if (!everything && (colliders.Count > 0 || bodies.Count > 0))
+            {
+                // what sits under a moved transform, and what a live one-way effector may have changed (its
+                // flag is read as it is now), join the queues
+                int walk = state.SyncPass;
+                var moved = state.Moved;
+                for (int i = 0; i < moved.Count; i++) QueueUnder(moved[i], walk);
+                var live = state.Effectors;
+                for (int i = 0; i < live.Count; i++) QueueColliders(live[i].gameObject);
+            }
             var queuedBodies = state.BodiesToSync;
             var queuedColliders = state.CollidersToSync;
-            var moved = state.Moved;
+            var queuedMoves = state.Moved;
             // marks made from here on are for the next sync
-            state.SyncPass = pass + 1;
+            state.SyncPass++;
             (state.BodiesToSync, state.BodiesToSyncSpare) = (state.BodiesToSyncSpare, queuedBodies);
             (state.CollidersToSync, state.CollidersToSyncSpare) = (state.CollidersToSyncSpare, queuedColliders);
-            (state.Moved, state.MovedSpare) = (state.MovedSpare, moved);
+            (state.Moved, state.MovedSpare) = (state.MovedSpare, queuedMoves);
             try
             {
                 if (colliders.Count == 0 && bodies.Count == 0) return;
                 bool effectors = state.LiveEffectors > 0;
-                if (state.SyncEverything || state.SyncedRigidbodyVersion != state.RigidbodyVersion)
+                if (everything)
                 {
                     state.SyncEverything = false;
                     state.SyncedRigidbodyVersion = state.RigidbodyVersion;
@@ -205,10 +215,6 @@ namespace Huemix.Engine.Physics
                     }
                     return;
                 }
-                for (int i = 0; i < moved.Count; i++) QueueUnder(moved[i], pass, queuedBodies, queuedColliders);
-                // a one-way effector is read as it is now: its flag may have been flipped
-                var live = state.Effectors;
-                for (int i = 0; i < live.Count; i++) QueueColliders(live[i].gameObject, pass, queuedColliders);
                 // in registration order, as a sync of everything would go
                 if (queuedBodies.Count > 1) queuedBodies.Sort(static (x, y) => x.Id.CompareTo(y.Id));
                 if (queuedColliders.Count > 1) queuedColliders.Sort(static (x, y) => x.Id.CompareTo(y.Id));
@@ -224,33 +230,26 @@ namespace Huemix.Engine.Physics
             {
                 queuedBodies.Clear();
                 queuedColliders.Clear();
-                moved.Clear();
+                queuedMoves.Clear();
                 if (CheckSyncs) CheckEverythingSynced(state);
             }
         }
 
         /// <summary>Queues the bodies and colliders at and under a changed transform (each subtree walked once a sync).</summary>
-        private static void QueueUnder(Transform t, int pass, List<Rigidbody2D> bodies, List<Collider2D> colliders)
+        private static void QueueUnder(Transform t, int walk)
         {
-            if (t._physicsWalkPass == pass) return;
-            t._physicsWalkPass = pass;
+            if (t._physicsWalkPass == walk) return;
+            t._physicsWalkPass = walk;
             var comps = t.gameObject._components;
             for (int i = 0; i < comps.Count; i++)
             {
                 var comp = comps[i];
                 if (!comp._isPhysics) continue;        // most components are not: a flag is cheaper than a type test
-                if (comp is Collider2D c) { if (c._registered && c._syncPass != pass) { c._syncPass = pass; colliders.Add(c); } }
-                else if (comp is Rigidbody2D rb && rb._registered && rb._syncPass != pass) { rb._syncPass = pass; bodies.Add(rb); }
+                if (comp is Collider2D c) QueueSync(c);
+                else if (comp is Rigidbody2D rb) QueueSync(rb);
             }
             var children = t._children;
-            for (int i = 0; i < children.Count; i++) QueueUnder(children[i], pass, bodies, colliders);
-        }
-
-        private static void QueueColliders(GameObject go, int pass, List<Collider2D> colliders)
-        {
-            var comps = go._components;
-            for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Collider2D c && c._registered && c._syncPass != pass) { c._syncPass = pass; colliders.Add(c); }
+            for (int i = 0; i < children.Count; i++) QueueUnder(children[i], walk);
         }
 
         /// <summary>The next sync looks at this collider (a designer value of it was set).</summary>
