@@ -80,7 +80,7 @@ namespace Huemix.Desktop.Dump
                     object? value;
                     try { value = f.GetValue(c); } catch (Exception) { continue; }
                     if (!IsWritable(f.FieldType)) continue;
-                    w.WritePropertyName(SerializeField.DesignerName(f));
+                    w.WritePropertyName(FieldCache.DesignerName(f));
                     WriteValue(w, value);
                 }
                 w.WriteEndObject();

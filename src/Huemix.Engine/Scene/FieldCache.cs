@@ -49,7 +49,7 @@ namespace Huemix.Engine
                 {
                     if (f.IsInitOnly || f.IsLiteral || f.Name.Contains('<')) continue;   // readonly and backing fields
                     if (designerOnly && !IsDesigner(f)) continue;
-                    string name = designerOnly ? SerializeField.DesignerName(f) : f.Name;
+                    string name = designerOnly ? DesignerName(f) : f.Name;
                     if (!seen.Add(name)) continue;
                     result.Add(f);
                     names?.Add(name);
@@ -57,6 +57,14 @@ namespace Huemix.Engine
             }
             return result.ToArray();
         }
+
+        /// <summary>
+        /// The name a designer field goes by in content, copies and dumps: its own, or for a field marked
+        /// <see cref="BehindProperty"/> the name of the property in front of it. (Only the marker is looked
+        /// for, on private fields alone: reading attributes costs a fresh process's first level load.)
+        /// </summary>
+        public static string DesignerName(FieldInfo f) =>
+            !f.IsPublic && f.IsDefined(typeof(BehindProperty), false) ? f.Name.TrimStart('_') : f.Name;
 
         private static bool IsDesigner(FieldInfo f)
         {
