@@ -42,54 +42,45 @@ namespace Huemix.Bench
 
         private static int Suite((string Scene, string Dot, string A, string B)[] cases, string? published)
         {
-            string dir = Path.Combine(Path.GetTempPath(), "huemix-bench-" + Guid.NewGuid().ToString("N"));
-            string data = Path.Combine(dir, "data"), content = Path.Combine(dir, "content");
-            Directory.CreateDirectory(data);
-            BenchLevels.WriteAll(content);
-            try
+            using var workspace = new BenchWorkspace();
+            string dir = workspace.Dir, data = workspace.Data, content = workspace.Content;
+            Console.WriteLine($"level: {Frames} frames (100 s of play) with one dot dragged to and fro; × real time = simulated / wall seconds");
+            Console.WriteLine("level: cold = a fresh process (JIT); warm = median of 5 runs once the JIT has settled (warm-up for 4 s at least, until three runs in a row compile almost nothing); load = request to level built and started");
+            Console.WriteLine("level: scene          cold ×rt  cold load ms   warm ×rt (min–max)    warm load ms  warm-ups  KiB/frame  facade/Aether step" + (published != null ? "  published cold ×rt  published start s  published load ms" : ""));
+            foreach (var (scene, dot, a, b) in cases)
             {
-                Console.WriteLine($"level: {Frames} frames (100 s of play) with one dot dragged to and fro; × real time = simulated / wall seconds");
-                Console.WriteLine("level: cold = a fresh process (JIT); warm = median of 5 runs once the JIT has settled (warm-up for 4 s at least, until three runs in a row compile almost nothing); load = request to level built and started");
-                Console.WriteLine("level: scene          cold ×rt  cold load ms   warm ×rt (min–max)    warm load ms  warm-ups  KiB/frame  facade/Aether step" + (published != null ? "  published cold ×rt  published start s  published load ms" : ""));
-                foreach (var (scene, dot, a, b) in cases)
+                string script = Path.Combine(dir, scene + ".json");
+                File.WriteAllText(script, DragScript(dot, a, b));
+                var (cold, coldLoad) = Cold(scene, data, content, script);
+                int warmups = WarmUp(scene, data, content, script);
+                double step0 = PhysicsWorld.StepSecondsTotal, aether0 = PhysicsWorld.AetherStepSecondsTotal, calls0 = PhysicsWorld.CallbackSecondsTotal;
+                long bytes = GC.GetTotalAllocatedBytes(true);
+                var runs = new double[TimedRuns];
+                var loads = new double[TimedRuns];
+                for (int i = 0; i < TimedRuns; i++)
                 {
-                    string script = Path.Combine(dir, scene + ".json");
-                    File.WriteAllText(script, DragScript(dot, a, b));
-                    var (cold, coldLoad) = Cold(scene, data, content, script);
-                    int warmups = WarmUp(scene, data, content, script);
-                    double step0 = PhysicsWorld.StepSecondsTotal, aether0 = PhysicsWorld.AetherStepSecondsTotal, calls0 = PhysicsWorld.CallbackSecondsTotal;
-                    long bytes = GC.GetTotalAllocatedBytes(true);
-                    var runs = new double[TimedRuns];
-                    var loads = new double[TimedRuns];
-                    for (int i = 0; i < TimedRuns; i++)
-                    {
-                        runs[i] = Time(() => RunHost(scene, data, content, script, Frames));
-                        loads[i] = Huemix.Engine.SceneManager.LastLoadSeconds;
-                    }
-                    long allocated = GC.GetTotalAllocatedBytes(true) - bytes;
-                    double facade = PhysicsWorld.StepSecondsTotal - step0 - (PhysicsWorld.CallbackSecondsTotal - calls0);
-                    double aether = PhysicsWorld.AetherStepSecondsTotal - aether0;
-                    double simulated = Frames / 60.0;
-                    Array.Sort(runs);
-                    Array.Sort(loads);
-                    string pub = "";
-                    if (published != null)
-                    {
-                        var (rate, start, load) = Published(published, scene, data, content, script);
-                        pub = string.Format(CultureInfo.InvariantCulture, "  {0,18:F0}  {1,17:F3}  {2,17:F1}", rate, start, load);
-                    }
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                        "level: {0,-14} {1,8:F0}  {2,12:F1}   {3,8:F0} ({4,4:F0}–{5,4:F0})   {6,12:F1}  {7,8}  {8,9:F1}  {9,18:F2}{10}",
-                        Label(scene), cold, coldLoad * 1000, simulated / runs[TimedRuns / 2], simulated / runs[^1], simulated / runs[0],
-                        loads[TimedRuns / 2] * 1000, warmups, allocated / 1024.0 / Frames / TimedRuns, facade / Math.Max(1e-12, aether), pub));
+                    runs[i] = Time(() => RunHost(scene, data, content, script, Frames));
+                    loads[i] = Huemix.Engine.SceneManager.LastLoadSeconds;
                 }
-                Console.WriteLine("level: targets: warm ≥ 2000 on Level12, ≥ 500 with 500 dots; cold ≥ 500 on Level12; facade/Aether ≤ 1.5 at 200 dots; load ≤ 30 ms cold and warm");
-                return 0;
+                long allocated = GC.GetTotalAllocatedBytes(true) - bytes;
+                double facade = PhysicsWorld.StepSecondsTotal - step0 - (PhysicsWorld.CallbackSecondsTotal - calls0);
+                double aether = PhysicsWorld.AetherStepSecondsTotal - aether0;
+                double simulated = Frames / 60.0;
+                Array.Sort(runs);
+                Array.Sort(loads);
+                string pub = "";
+                if (published != null)
+                {
+                    var (rate, start, load) = Published(published, scene, data, content, script);
+                    pub = string.Format(CultureInfo.InvariantCulture, "  {0,18:F0}  {1,17:F3}  {2,17:F1}", rate, start, load);
+                }
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "level: {0,-14} {1,8:F0}  {2,12:F1}   {3,8:F0} ({4,4:F0}–{5,4:F0})   {6,12:F1}  {7,8}  {8,9:F1}  {9,18:F2}{10}",
+                    Label(scene), cold, coldLoad * 1000, simulated / runs[TimedRuns / 2], simulated / runs[^1], simulated / runs[0],
+                    loads[TimedRuns / 2] * 1000, warmups, allocated / 1024.0 / Frames / TimedRuns, facade / Math.Max(1e-12, aether), pub));
             }
-            finally
-            {
-                try { Directory.Delete(dir, true); } catch (IOException) { }
-            }
+            Console.WriteLine("level: targets: warm ≥ 2000 on Level12, ≥ 500 with 500 dots; cold ≥ 500 on Level12; facade/Aether ≤ 1.5 at 200 dots; load ≤ 30 ms cold and warm");
+            return 0;
         }
 
         private const int TimedRuns = 5;
@@ -143,28 +134,19 @@ namespace Huemix.Bench
         /// </summary>
         private static int Soak(string scene, string dot, string a, string b, int runs)
         {
-            string dir = Path.Combine(Path.GetTempPath(), "huemix-bench-" + Guid.NewGuid().ToString("N"));
-            string data = Path.Combine(dir, "data"), content = Path.Combine(dir, "content");
-            Directory.CreateDirectory(data);
-            BenchLevels.WriteAll(content);
-            try
+            using var workspace = new BenchWorkspace();
+            string dir = workspace.Dir, data = workspace.Data, content = workspace.Content;
+            string script = Path.Combine(dir, scene + ".json");
+            File.WriteAllText(script, DragScript(dot, "[" + a + "]", "[" + b + "]"));
+            for (int i = 0; i < runs; i++)
             {
-                string script = Path.Combine(dir, scene + ".json");
-                File.WriteAllText(script, DragScript(dot, "[" + a + "]", "[" + b + "]"));
-                for (int i = 0; i < runs; i++)
-                {
-                    long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
-                    var jit = System.Runtime.JitInfo.GetCompilationTime();
-                    double run = Time(() => RunHost(scene, data, content, script, Frames));
-                    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level: {0} run {1}: {2:F0} ×rt, {3} methods compiled, {4:F1} ms compiling",
-                        Label(scene), i + 1, Frames / 60.0 / run, System.Runtime.JitInfo.GetCompiledMethodCount() - methods, (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds));
-                }
-                return 0;
+                long methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+                var jit = System.Runtime.JitInfo.GetCompilationTime();
+                double run = Time(() => RunHost(scene, data, content, script, Frames));
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level: {0} run {1}: {2:F0} ×rt, {3} methods compiled, {4:F1} ms compiling",
+                    Label(scene), i + 1, Frames / 60.0 / run, System.Runtime.JitInfo.GetCompiledMethodCount() - methods, (System.Runtime.JitInfo.GetCompilationTime() - jit).TotalMilliseconds));
             }
-            finally
-            {
-                try { Directory.Delete(dir, true); } catch (IOException) { }
-            }
+            return 0;
         }
 
         /// <summary>The first 100 s of play in a fresh process (this bench, started again): × real time and the level's load seconds.</summary>

@@ -42,10 +42,8 @@ namespace Huemix.Bench
                 return 1;
             }
             Raylib.SetTargetFPS(0);
-            string dir = Path.Combine(Path.GetTempPath(), "huemix-bench-" + Guid.NewGuid().ToString("N"));
-            string data = Path.Combine(dir, "data"), content = Path.Combine(dir, "content");
-            Directory.CreateDirectory(data);
-            BenchLevels.WriteAll(content);
+            using var workspace = new BenchWorkspace();
+            string dir = workspace.Dir, data = workspace.Data, content = workspace.Content;
             try
             {
                 using var fonts = new FontSet(FontLocator.FindSansSerif());
@@ -60,7 +58,6 @@ namespace Huemix.Bench
             finally
             {
                 Raylib.CloseWindow();
-                try { Directory.Delete(dir, true); } catch (IOException) { }
             }
         }
 
