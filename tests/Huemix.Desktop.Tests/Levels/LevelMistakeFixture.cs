@@ -11,13 +11,18 @@ namespace Huemix.Desktop.Tests.Levels
         /// <summary>Writes level <paramref name="n"/> with <paramref name="steps"/> as its solution into the scratch content and plays it headless.</summary>
         protected (int code, string stdout, string stderr) ReplayInPlaceOfTheSolution(int n, string steps, int frames)
         {
+            WriteInPlaceOfTheSolution(n, steps);
+            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", "Level" + n, "--solve", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--content", Path.Combine(Scratch, "content") };
+            return RunHost(args);
+        }
+
+        /// <summary>Writes level <paramref name="n"/> with <paramref name="steps"/> as its solution into the scratch content.</summary>
+        protected void WriteInPlaceOfTheSolution(int n, string steps)
+        {
             var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level" + n + ".json"));
             var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
             doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(steps);
             WriteFile(Path.Combine("content", "levels", "Level" + n + ".json"), doc.ToJsonString());
-
-            var args = new[] { "--headless", "--data-dir", Scratch, "--scene", "Level" + n, "--solve", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--content", Path.Combine(Scratch, "content") };
-            return RunHost(args);
         }
     }
 }

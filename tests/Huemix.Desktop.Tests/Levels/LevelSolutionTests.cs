@@ -12,7 +12,7 @@ namespace Huemix.Desktop.Tests.Levels
     /// Every level's recorded solution, replayed through the host's input path (--solve), wins the level,
     /// saves the progress and unlocks the next level; a wrong or missing solution does not win.
     /// </summary>
-    public class LevelSolutionTests : DesktopFixture
+    public class LevelSolutionTests : LevelMistakeFixture
     {
         private static string LevelFolder => Path.Combine(System.AppContext.BaseDirectory, "content", "levels");
 
@@ -111,10 +111,7 @@ namespace Huemix.Desktop.Tests.Levels
         [InlineData("[ { \"drag\": { \"from\": \"red\", \"to\": [3, -5], \"seconds\": 0.5 } }, { \"wait\": 2 } ]")]
         public void AWrongOrEmptySolutionDoesNotWin(string solution)
         {
-            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level1.json"));
-            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
-            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(solution);
-            WriteFile(Path.Combine("content", "levels", "Level1.json"), doc.ToJsonString());
+            WriteInPlaceOfTheSolution(1, solution);
 
             var (checker, save) = Play("Level1", "--content", Path.Combine(Scratch, "content"));
             Assert.NotNull(checker);
@@ -130,10 +127,7 @@ namespace Huemix.Desktop.Tests.Levels
         [InlineData("[ { \"drag\": { \"from\": \"red\", \"to\": \"blue\", \"seconds\": 0.6 } }, { \"wait\": 0.7 }, { \"drag\": { \"from\": \"red\", \"to\": [3, 5], \"seconds\": 0.6 } }, { \"wait\": 2.5 } ]")]
         public void TheFirstMixingLevelIsNotWonWithoutTheMix(string solution)
         {
-            var level = File.ReadAllText(Path.Combine(System.AppContext.BaseDirectory, "content", "levels", "Level2.json"));
-            var doc = System.Text.Json.Nodes.JsonNode.Parse(level)!;
-            doc["solution"] = System.Text.Json.Nodes.JsonNode.Parse(solution);
-            WriteFile(Path.Combine("content", "levels", "Level2.json"), doc.ToJsonString());
+            WriteInPlaceOfTheSolution(2, solution);
 
             var (checker, save) = Play("Level2", "--content", Path.Combine(Scratch, "content"));
             Assert.NotNull(checker);
