@@ -44,6 +44,7 @@ namespace Huemix.Desktop.Hosting
         public static void StartGame(string address)
         {
             Huemix.Game.Core.GameContent.Register();             // sounds, sprites and ads, also for scenes loaded alone
+            ComponentTypes.Register(typeof(HostServices).Assembly);   // the showcase components of the test scene
             if (SceneAddresses.IsCatalogued(address) && ContentPaths.Find("scenes", SceneAddresses.Boot) != null) GameBoot.Start(address);
             else SceneManager.LoadSceneAsync(address, LoadSceneMode.Single);
         }

@@ -201,11 +201,11 @@ namespace Huemix.Engine
         }
 
         /// <summary>The last scene built and started, and how long it took from the request (benches).</summary>
-        internal static double LastLoadSeconds;
-        internal static string? LastLoadAddress;
+        internal static double LastLoadSeconds { get => EngineWorld.Current.Scenes.LastLoadSeconds; private set => EngineWorld.Current.Scenes.LastLoadSeconds = value; }
+        internal static string? LastLoadAddress { get => EngineWorld.Current.Scenes.LastLoadAddress; private set => EngineWorld.Current.Scenes.LastLoadAddress = value; }
 
         /// <summary>Of the last load: parsing (worker thread), building and starting its objects, in seconds.</summary>
-        internal static (double Parse, double Build, double Start) LastLoadParts;
+        internal static (double Parse, double Build, double Start) LastLoadParts { get => EngineWorld.Current.Scenes.LastLoadParts; private set => EngineWorld.Current.Scenes.LastLoadParts = value; }
 
         private static void Fail(SceneLoadHandle h, string message)
         {
@@ -249,6 +249,12 @@ namespace Huemix.Engine
             internal Action<Scene>? sceneUnloaded;
             internal bool WaitForParse = true;
             internal readonly List<Func<string, SceneDocument?>> SceneSources = new();
+            internal double LastLoadSeconds;
+            internal string? LastLoadAddress;
+            internal (double Parse, double Build, double Start) LastLoadParts;
+
+            /// <summary>True while a load or unload is waiting to finish.</summary>
+            internal bool AnyLoadUnderway => _pending.Count > 0 || _unloads.Count > 0;
         }
     }
 }

@@ -16,6 +16,7 @@ namespace Huemix.Game.Core
             lock (_gate)
             {
                 if (_registered) return;
+                Engine.Content.ComponentTypes.Register(typeof(GameContent).Assembly);   // scene files name the game's components
                 GameSounds.Register();
                 GameSprites.Register();
                 Gadgets.Gates.GateSounds.Register();
