@@ -71,7 +71,6 @@ namespace Huemix.Desktop.Hosting
         {
             EngineReset.ResetAll();
             Debug.Clear();
-            ContentPaths.Reset();
             for (int i = Options.ContentDirs.Count - 1; i >= 0; i--) ContentPaths.AddFirst(Options.ContentDirs[i]);
             HostServices.Configure(Options);
 

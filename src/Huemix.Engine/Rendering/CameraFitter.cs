@@ -13,7 +13,7 @@ namespace Huemix.Engine.Rendering
     public sealed class CameraFitter : Component
     {
         /// <summary>The one active fitter (the level camera's).</summary>
-        public static CameraFitter? instance { get; private set; }
+        public static CameraFitter? instance { get => EngineWorld.Current.Rendering.fitter; private set => EngineWorld.Current.Rendering.fitter = value; }
 
         /// <summary>The camera to fit; the camera on this object, else the main camera.</summary>
         public Camera? targetCamera;
@@ -130,6 +130,5 @@ namespace Huemix.Engine.Rendering
             if (refreshOnStart) Refresh();
         }
 
-        internal static void ResetAll() => instance = null;
     }
 }

@@ -21,11 +21,10 @@ namespace Huemix.Engine
         {
             foreach (var scene in SceneManager.LoadedScenesInternal.ToArray())
                 ObjectRegistry.DestroyTogether(new System.Collections.Generic.List<GameObject>(scene._roots));
-            // Objects, routines, physics, tweens, render queue, scenes, input and the clock: a fresh world.
+            // Everything else: a fresh world, which keeps only how the host set the run up.
+            var setup = HostSetup.Read();
             EngineWorld.Replace();
-            Physics.Water2D.ResetStatics();
-            ContentLibrary.Reset();
-            Debug.ResetListeners();
+            setup.Apply();
             Resetting?.Invoke();
             ClearStaticEvents();
         }

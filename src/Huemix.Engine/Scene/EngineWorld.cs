@@ -56,6 +56,8 @@ namespace Huemix.Engine
         internal readonly FrameLoop.State Frames = new();
         internal readonly RandomSource.State Random = new();
 
+        public EngineWorld() => PlatformModules.HookInto(Frames);
+
         // Services and modules the engine knows, and slots for the ones it does not (the game's).
         private object?[] _slots = new object?[32];
 
@@ -118,6 +120,8 @@ namespace Huemix.Engine
             var copy = WorldCopier.Copy(this);
             copy.Serial = Interlocked.Increment(ref _nextSerial);
             copy.WritesFiles = false;
+            var log = copy.Peek<Debug.State>();
+            if (log != null) log.writeToConsole = false;
             return copy;
         }
 

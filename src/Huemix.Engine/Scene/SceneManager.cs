@@ -87,8 +87,12 @@ namespace Huemix.Engine
             // The parsing thread works from copies of the sources and content folders as they are now.
             var sources = SceneSources.ToArray();
             var roots = ContentPaths.Snapshot();
+            // The parse runs in this world too: its content caches and its log are the world's, and both
+            // are safe to use from the loader thread (nothing else of the world is touched there).
+            var world = EngineWorld.Current;
             handle.ParseTask = Task.Run(() =>
             {
+                using var bound = world.Enter();
                 long started = System.Diagnostics.Stopwatch.GetTimestamp();
                 try { return Parse(address, sources, roots); }
                 finally { handle.ParseSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds; }

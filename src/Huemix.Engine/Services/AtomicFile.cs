@@ -12,12 +12,19 @@ namespace Huemix.Engine.Services
         private const string TempSuffix = ".tmp";
 
         /// <summary>Runs after the temporary file is flushed, before it replaces the target (tests fail writes here).</summary>
-        internal static Action<string>? BeforeReplace;
+        internal static Action<string>? BeforeReplace { get => EngineWorld.Current.Get<State>().beforeReplace; set => EngineWorld.Current.Get<State>().beforeReplace = value; }
+
+        /// <summary>The tests' hook of a world.</summary>
+        internal sealed class State
+        {
+            internal Action<string>? beforeReplace;
+        }
 
         /// <summary>False (with the reason) when the file could not be written; the old file is then untouched.</summary>
         public static bool TryWrite(string path, byte[] bytes, out string reason)
         {
             string temp = path + TempSuffix;
+            if (!EngineWorld.Current.WritesFiles) { reason = ""; return true; }   // a solver's copy writes nothing
             try
             {
                 using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))

@@ -33,9 +33,10 @@ namespace Huemix.Engine.Services
         private const int MaxMetaBytes = 64 * 1024;
         private const int MaxSlotNameLength = 100;
 
-        static GameServices() => EngineReset.Resetting += Reset;
+        private static State S => EngineWorld.Current.Get<State>();
 
-        private static string _defaultLeaderboardId = "DefaultLeaderboard";
+        // The game's registration, the same for every world.
+        private static volatile string _defaultLeaderboardId = "DefaultLeaderboard";
 
         /// <summary>
         /// The leaderboard used when the setting is missing or bad. The game registers its own at start;
@@ -51,20 +52,20 @@ namespace Huemix.Engine.Services
             }
         }
 
-        public static bool isInitialized { get; private set; }
-        public static bool isActivated { get; private set; }
-        public static bool debugLog { get; private set; }
-        public static bool isAuthenticated { get; private set; }
+        public static bool isInitialized { get => S.isInitialized; private set => S.isInitialized = value; }
+        public static bool isActivated { get => S.isActivated; private set => S.isActivated = value; }
+        public static bool debugLog { get => S.debugLog; private set => S.debugLog = value; }
+        public static bool isAuthenticated { get => S.isAuthenticated; private set => S.isAuthenticated = value; }
 
         /// <summary>The signed-in profile: its id (32 hex digits, kept in the preferences) and name.</summary>
-        public static string playerId { get; private set; } = "";
-        public static string playerName { get; private set; } = "";
+        public static string playerId { get => S.playerId; private set => S.playerId = value; }
+        public static string playerName { get => S.playerName; private set => S.playerName = value; }
 
         /// <summary>The cloud folder of the current sign-in (full path), or "" when signed out.</summary>
-        public static string folder { get; private set; } = "";
+        public static string folder { get => S.folder; private set => S.folder = value; }
 
         /// <summary>The time stamps written to the side file and the leaderboard (tests fix it).</summary>
-        public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+        public static Func<DateTime> UtcNow { get => S.utcNow; set => S.utcNow = value; }
 
         public static void Initialize(GameServicesConfig config)
         {
@@ -326,19 +327,12 @@ namespace Huemix.Engine.Services
             catch (Exception e) { Debug.LogError(LogPrefix + "exception in a callback: " + e); }
         }
 
-        private static void Reset()
+        /// <summary>The game services' part of a world: the signed-in player and the cloud folder in use.</summary>
+        internal sealed class State
         {
-            isInitialized = false;
-            isActivated = false;
-            debugLog = false;
-            isAuthenticated = false;
-            playerId = "";
-            playerName = "";
-            folder = "";
-            UtcNow = () => DateTime.UtcNow;
-            CloudFolder.Reset();
-            AtomicFile.BeforeReplace = null;
-            LeaderboardOverlay.Forget();
+            internal bool isInitialized, isActivated, debugLog, isAuthenticated;
+            internal string playerId = "", playerName = "", folder = "";
+            internal Func<DateTime> utcNow = () => DateTime.UtcNow;
         }
     }
 }

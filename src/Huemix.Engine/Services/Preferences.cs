@@ -18,11 +18,12 @@ namespace Huemix.Engine
     {
         public const string FileName = "preferences.json";
 
-        private static readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
-        private static string? _loadedFrom;
-        private static string? _loadedDataPath;
-        private static bool _keptAside;
-        private static int _version;
+        private static State S => EngineWorld.Current.Get<State>();
+        private static Dictionary<string, JsonNode?> _values => S.values;
+        private static string? _loadedFrom { get => S.loadedFrom; set => S.loadedFrom = value; }
+        private static string? _loadedDataPath { get => S.loadedDataPath; set => S.loadedDataPath = value; }
+        private static bool _keptAside { get => S.keptAside; set => S.keptAside = value; }
+        private static int _version { get => S.version; set => S.version = value; }
 
         /// <summary>
         /// Changes whenever a value may have changed (set, deleted, wiped, the file loaded for another
@@ -34,11 +35,11 @@ namespace Huemix.Engine
         /// Raised after a value may have changed: set, deleted, wiped, or the data folder switched (the
         /// new folder's file is read on the next lookup). Emptied when the engine is reset.
         /// </summary>
-        public static event Action? Changed;
+        public static event Action? Changed { add => S.Changed += value; remove => S.Changed -= value; }
 
         private static void RaiseChanged()
         {
-            try { Changed?.Invoke(); }
+            try { S.Changed?.Invoke(); }
             catch (Exception e) { Debug.LogError("Exception in Preferences.Changed: " + e); }
         }
 
@@ -108,6 +109,7 @@ namespace Huemix.Engine
         public static void Save()
         {
             EnsureLoaded();
+            if (!EngineWorld.Current.WritesFiles) return;   // a solver's copy keeps its preferences in memory
             string path = FilePath;
             var obj = new JsonObject();
             foreach (var kv in _values) obj[kv.Key] = kv.Value?.DeepClone();
@@ -208,13 +210,14 @@ namespace Huemix.Engine
 
         private static bool SameBytes(string a, string b) => File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
 
-        internal static void Reset()
+        /// <summary>The preferences' part of a world.</summary>
+        internal sealed class State
         {
-            _values.Clear();
-            _loadedFrom = null;
-            _loadedDataPath = null;
-            _version++;
-            Changed = null;
+            internal readonly Dictionary<string, JsonNode?> values = new(StringComparer.Ordinal);
+            internal string? loadedFrom, loadedDataPath;
+            internal bool keptAside;
+            internal int version;
+            internal Action? Changed;
         }
 
     }

@@ -136,7 +136,7 @@ namespace Huemix.Engine.Ui
         // A subtree scaled to nothing on an axis (a hidden menu) has no area whatever changes inside it
         // while it stays so: only its top rectangle is watched, and its graphics are not tested.
 
-        private static int _nextHitGeneration;
+        private static int _nextHitGeneration { get => EngineWorld.Current.Ui.nextHitGeneration; set => EngineWorld.Current.Ui.nextHitGeneration = value; }
         private int _hitGeneration, _hitListBuild = -1, _hitScreenW, _hitScreenH;
         private float _hitScale;
         private readonly List<UiRect> _hitWatched = new();

@@ -21,14 +21,12 @@ namespace Huemix.Engine.Ui
         /// <summary>Pointer id of the presses it makes (not a finger).</summary>
         public const int PointerId = -7;
 
-        private static readonly HashSet<object> _claims = new();
-
-        static KeyboardNavigation() => EngineReset.Resetting += Reset;
+        private static HashSet<object> _claims => EngineWorld.Current.Ui.claims;
 
         /// <summary>The control with the focus (shown only while <see cref="focusVisible"/>).</summary>
-        public static Selectable? focused { get; private set; }
+        public static Selectable? focused { get => EngineWorld.Current.Ui.focused; private set => EngineWorld.Current.Ui.focused = value; }
 
-        public static bool focusVisible { get; private set; }
+        public static bool focusVisible { get => EngineWorld.Current.Ui.focusVisible; private set => EngineWorld.Current.Ui.focusVisible = value; }
 
         /// <summary>True while the focus ring should be drawn this frame.</summary>
         public static bool showsFocus => focusVisible && focused != null && focused && focused.isActiveAndEnabled && _claims.Count == 0;
@@ -220,11 +218,5 @@ namespace Huemix.Engine.Ui
             focusVisible = false;
         }
 
-        private static void Reset()
-        {
-            _claims.Clear();
-            focused = null;
-            focusVisible = false;
-        }
     }
 }
