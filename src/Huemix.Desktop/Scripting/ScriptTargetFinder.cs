@@ -40,12 +40,12 @@ namespace Huemix.Desktop.Scripting
             return fullPath == target || fullPath.EndsWith("/" + target, StringComparison.Ordinal);
         }
 
-        private static readonly Stack<Transform> _walk = new();
-        private static readonly List<Transform> _active = new();
-
-        /// <summary>Every active object of the loaded scenes, parents before children (one shared list: main thread only).</summary>
+        /// <summary>Every active object of the loaded scenes, parents before children (scratch lists of the world's).</summary>
         private static List<Transform> ActiveTransforms()
         {
+            var scratch = EngineWorld.Current.Get<Scratch>();
+            var _active = scratch.Active;
+            var _walk = scratch.Walk;
             _active.Clear();
             _walk.Clear();
             foreach (var scene in SceneManager.LoadedScenes)
@@ -58,6 +58,13 @@ namespace Huemix.Desktop.Scripting
                 for (int i = 0; i < t.childCount; i++) _walk.Push(t.GetChild(i));
             }
             return _active;
+        }
+
+        /// <summary>The finder's lists, one pair per world.</summary>
+        private sealed class Scratch
+        {
+            public readonly Stack<Transform> Walk = new();
+            public readonly List<Transform> Active = new();
         }
     }
 }

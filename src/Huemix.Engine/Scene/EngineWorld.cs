@@ -93,21 +93,18 @@ namespace Huemix.Engine
         {
             var previous = _bound;
             _bound = this;
-            return new Scope(previous, this);
+            return new Scope(previous);
         }
 
         /// <summary>Restores the thread's previous world when disposed.</summary>
         public readonly struct Scope : IDisposable
         {
             private readonly EngineWorld? _previous;
-            private readonly EngineWorld _entered;
 
-            internal Scope(EngineWorld? previous, EngineWorld entered) { _previous = previous; _entered = entered; }
+            internal Scope(EngineWorld? previous) { _previous = previous; }
 
-            public void Dispose()
-            {
-                if (_bound == _entered) _bound = _previous;
-            }
+            /// <summary>Puts back the world the thread had before (also when a reset replaced the entered one meanwhile).</summary>
+            public void Dispose() => _bound = _previous;
         }
 
         /// <summary>
