@@ -79,8 +79,10 @@ namespace Huemix.Desktop.Search
                 for (int t = 0; t < threads.Length; t++) { threads[t] = new Thread(Work, 64 * 1024 * 1024) { IsBackground = true }; threads[t].Start(); }
                 foreach (var t in threads) t.Join();
 
-                int played = 0;
-                for (int i = 0; i < items.Count; i++) if (results[i] != null) played++;
+                // Moves after the winning one may have been played by other threads: they do not count,
+                // so the figures are those of a one-thread run.
+                int played = 0, counted = Math.Min(items.Count, winner == int.MaxValue ? items.Count : winner + 1);
+                for (int i = 0; i < counted; i++) if (results[i] != null) played++;
                 states += played;
                 double share = playTicks == 0 ? 0 : settleTicks / (double)playTicks;
                 if (winner != int.MaxValue) return Result(results[winner], depth - 1, states, true, false, prefix, clock, share);
