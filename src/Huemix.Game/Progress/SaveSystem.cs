@@ -30,26 +30,24 @@ namespace Huemix.Game.Progress
         /// <summary>The save file's path: the data folder followed by "/Tintmazedata.tmdata".</summary>
         public static string savepathold => Path.Join(DataFolder, FileName);
 
-        public static event OnFileSaved? OnFileSavedEvent;
-
-        // A refused save that could not be kept aside: it is the only copy, so nothing replaces it.
-        private static string? _heldBack;
-        private static bool _heldBackLogged;
-
-        static SaveSystem() => EngineReset.Resetting += () => { _heldBack = null; _heldBackLogged = false; };
+        public static event OnFileSaved? OnFileSavedEvent { add => SaveState.Current.FileSaved += value; remove => SaveState.Current.FileSaved -= value; }
 
         /// <summary>True while a refused save file could not be kept aside and so is not written over.</summary>
-        public static bool IsHeldBack(string path) => _heldBack != null && SamePath(_heldBack, path);
+        public static bool IsHeldBack(string path) => SaveState.Current.HeldBack is { } held && SamePath(held, path);
 
         /// <summary>Runs after the temporary file is written and flushed, before it replaces the save (tests fail writes here).</summary>
-        internal static Action<string>? BeforeReplace;
+        internal static Action<string>? BeforeReplace
+        {
+            get => SaveState.Current.BeforeReplace;
+            set => SaveState.Current.BeforeReplace = value;
+        }
 
         /// <summary>Writes the store to the save file, then raises <see cref="OnFileSavedEvent"/> if the write succeeded.</summary>
         public static void SaveData(SaveManager saveManager)
         {
             byte[] bytes = SaveRecordWriter.Write(new PlayerData(saveManager));
             if (!WriteAtomically(savepathold, bytes)) return;
-            OnFileSavedEvent?.Invoke();
+            SaveState.Current.FileSaved?.Invoke();
         }
 
         /// <summary>The record in the file at <paramref name="path"/>, or null when it is missing or refused.</summary>
@@ -109,7 +107,7 @@ namespace Huemix.Game.Progress
             try
             {
                 File.Delete(path);
-                if (IsHeldBack(path)) _heldBack = null;    // the player chose to let it go
+                if (IsHeldBack(path)) SaveState.Current.HeldBack = null;    // the player chose to let it go
                 Debug.Log("DataDeleted");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -123,8 +121,9 @@ namespace Huemix.Game.Progress
         {
             if (IsHeldBack(path))
             {
-                if (!_heldBackLogged) Debug.LogError("Save not written: " + Path.GetFileName(path) + " was refused and could not be kept aside, so it stays as it is; this run's progress is kept in memory only");
-                _heldBackLogged = true;
+                var state = SaveState.Current;
+                if (!state.HeldBackLogged) Debug.LogError("Save not written: " + Path.GetFileName(path) + " was refused and could not be kept aside, so it stays as it is; this run's progress is kept in memory only");
+                state.HeldBackLogged = true;
                 return false;
             }
             string temp = path + TempSuffix;
@@ -181,8 +180,8 @@ namespace Huemix.Game.Progress
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _heldBack = Path.GetFullPath(path);
-                _heldBackLogged = false;
+                SaveState.Current.HeldBack = Path.GetFullPath(path);
+                SaveState.Current.HeldBackLogged = false;
                 Debug.LogError("Save file refused (" + reason + "), and cannot be kept aside: " + e.Message + "; it stays as it is and is not written over");
             }
         }
