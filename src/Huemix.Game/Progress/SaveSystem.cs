@@ -12,7 +12,8 @@ namespace Huemix.Game.Progress
     /// whole. A file that cannot be decoded is refused, logged and kept beside as ".bad" (".bad.2",
     /// ".bad.3"... when an earlier one is there). One that cannot be kept aside (the name is taken by a
     /// folder, the disk refuses) stays where it is and is never written over in this run: the game
-    /// plays on from memory instead.
+    /// plays on from memory instead. A world that must not write the player's files (a solver's copy)
+    /// saves and deletes in memory only: its store changes and its listeners hear the save, the disk does not.
     /// </summary>
     public static class SaveSystem
     {
@@ -103,7 +104,7 @@ namespace Huemix.Game.Progress
 
         public static void DeleteData(string path)
         {
-            if (!File.Exists(path)) return;
+            if (!File.Exists(path) || !EngineWorld.Current.WritesFiles) return;
             try
             {
                 File.Delete(path);
@@ -126,6 +127,7 @@ namespace Huemix.Game.Progress
                 state.HeldBackLogged = true;
                 return false;
             }
+            if (!EngineWorld.Current.WritesFiles) return true;     // kept in memory, as the world's store holds it
             string temp = path + TempSuffix;
             try
             {
