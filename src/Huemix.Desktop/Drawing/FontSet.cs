@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 
@@ -12,7 +13,7 @@ namespace Huemix.Desktop.Drawing
     /// </summary>
     public sealed class FontSet : IDisposable
     {
-        private static readonly int[] Sizes = { 18, 36, 72 };
+        private static readonly ImmutableArray<int> Sizes = [18, 36, 72];
         private readonly List<(int size, Font font)> _fonts = new();
         private readonly bool _loaded;
 

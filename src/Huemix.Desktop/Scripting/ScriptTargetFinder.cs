@@ -40,31 +40,21 @@ namespace Huemix.Desktop.Scripting
             return fullPath == target || fullPath.EndsWith("/" + target, StringComparison.Ordinal);
         }
 
-        /// <summary>Every active object of the loaded scenes, parents before children (scratch lists of the world's).</summary>
+        /// <summary>Every active object of the loaded scenes, parents before children.</summary>
         private static List<Transform> ActiveTransforms()
         {
-            var scratch = EngineWorld.Current.Get<Scratch>();
-            var _active = scratch.Active;
-            var _walk = scratch.Walk;
-            _active.Clear();
-            _walk.Clear();
+            var active = new List<Transform>();
+            var walk = new Stack<Transform>();
             foreach (var scene in SceneManager.LoadedScenes)
-                foreach (var root in scene.GetRootGameObjects()) _walk.Push(root.transform);
-            while (_walk.Count > 0)
+                foreach (var root in scene.GetRootGameObjects()) walk.Push(root.transform);
+            while (walk.Count > 0)
             {
-                var t = _walk.Pop();
+                var t = walk.Pop();
                 if (!t.gameObject.activeInHierarchy) continue;
-                _active.Add(t);
-                for (int i = 0; i < t.childCount; i++) _walk.Push(t.GetChild(i));
+                active.Add(t);
+                for (int i = 0; i < t.childCount; i++) walk.Push(t.GetChild(i));
             }
-            return _active;
-        }
-
-        /// <summary>The finder's lists, one pair per world.</summary>
-        private sealed class Scratch
-        {
-            public readonly Stack<Transform> Walk = new();
-            public readonly List<Transform> Active = new();
+            return active;
         }
     }
 }

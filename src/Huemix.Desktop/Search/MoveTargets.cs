@@ -20,8 +20,8 @@ namespace Huemix.Desktop.Search
         private const float Across = 0.9f;   // how far from a line a crossing point lies
         private const float SamePoint = 0.35f;
 
-        private static readonly HashSet<string> NotPlay = new(StringComparer.Ordinal)
-        { "Main Camera", "LevelUI", "InGameMenu", "LevelCompleteChecker", "KeyboardSelection", "Frame", "Label" };
+        private static readonly System.Collections.Frozen.FrozenSet<string> NotPlay = System.Collections.Frozen.FrozenSet.ToFrozenSet(
+            new[] { "Main Camera", "LevelUI", "InGameMenu", "LevelCompleteChecker", "KeyboardSelection", "Frame", "Label" }, StringComparer.Ordinal);
 
         private readonly record struct Target(string? Name, Vector2 At, string Kind);
 

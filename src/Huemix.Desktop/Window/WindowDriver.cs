@@ -20,9 +20,6 @@ namespace Huemix.Desktop.Window
 
         public WindowDriver(HostSession session) => _session = session;
 
-        /// <summary>Seconds from process start to the end of the first drawn frame (for the bench).</summary>
-        public static double FirstFrameSeconds { get; private set; }
-
         /// <summary>Opens the window; false (and a message) when there is no display to open it on.</summary>
         public bool Open(Action<string> reportError)
         {
@@ -129,8 +126,7 @@ namespace Huemix.Desktop.Window
 
         private static void ReportFirstFrame()
         {
-            FirstFrameSeconds = SecondsSinceStart();
-            Report("first frame drawn", FirstFrameSeconds);
+            Report("first frame drawn", SecondsSinceStart());
         }
 
         private static double SecondsSinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;

@@ -54,8 +54,8 @@ namespace Huemix.Game.Core
         public Dot? firstcontactDot;
         private float collangle;
 
-        public static event OnDotDestroy? OnDotDestroyEvent;
-        public static event OnDotMix? OnDotMixEvent;
+        public static event OnDotDestroy? OnDotDestroyEvent { add => Level.LevelEvents.Current.DotDestroyed += value; remove => Level.LevelEvents.Current.DotDestroyed -= value; }
+        public static event OnDotMix? OnDotMixEvent { add => Level.LevelEvents.Current.DotMixed += value; remove => Level.LevelEvents.Current.DotMixed -= value; }
 
         private bool _subscribedToWater;
 
@@ -113,7 +113,7 @@ namespace Huemix.Game.Core
             if (_subscribedToWater) { Water2D.OnWaterContactEvent -= GotIntoWater; _subscribedToWater = false; }
             // A dot taken away while held against another (a reset, a gadget) takes its mix hint along.
             DestroyHint();
-            OnDotDestroyEvent?.Invoke(this);
+            Level.LevelEvents.Current.DotDestroyed?.Invoke(this);
         }
 
         /// <summary>The colour the dot shows now (its fill renderer's colour).</summary>
@@ -229,7 +229,7 @@ namespace Huemix.Game.Core
                 _mixanimscript = _mixanimObj.GetComponent<MixAnimationObjectScript>();
                 _mixanimscript?.OnSpawn(c1, c2);
             }
-            OnDotMixEvent?.Invoke();
+            Level.LevelEvents.Current.DotMixed?.Invoke();
 
             ResetUndoDataDot1();
             if (_levelchecker != null) _levelchecker._movedColorDot_1 = gameObject;

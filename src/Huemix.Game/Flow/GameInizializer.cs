@@ -27,7 +27,11 @@ namespace Huemix.Game.Flow
         public bool startedWithoutSave { get; private set; }
 
         /// <summary>The first screen after start-up; the host may open another one in its place.</summary>
-        public static string FirstScene = SceneAddresses.MainMenu;
+        public static string FirstScene
+        {
+            get => BootSettings.Current.FirstScene;
+            set => BootSettings.Current.FirstScene = value;
+        }
 
         protected override void Start() => StartCoroutine(StartUp());
 

@@ -66,11 +66,11 @@ namespace Huemix.Game.Level
         private Coroutine? endLevelroutine;
         public AudioSource? resetsound, soundndLevel;
 
-        public static event resetAction? ResetLevelevent;
-        public static event LevelCompleteAction? LevelCompletevent;
-        public static event UndoAction? UndoEvent;
+        public static event resetAction? ResetLevelevent { add => LevelEvents.Current.ResetLevel += value; remove => LevelEvents.Current.ResetLevel -= value; }
+        public static event LevelCompleteAction? LevelCompletevent { add => LevelEvents.Current.LevelComplete += value; remove => LevelEvents.Current.LevelComplete -= value; }
+        public static event UndoAction? UndoEvent { add => LevelEvents.Current.Undo += value; remove => LevelEvents.Current.Undo -= value; }
         /// <summary>A win sequence stopped before the win was recorded; what locked itself on the win unlocks.</summary>
-        public static event LevelCompleteCancelAction? LevelCompleteCancelevent;
+        public static event LevelCompleteCancelAction? LevelCompleteCancelevent { add => LevelEvents.Current.LevelCompleteCancel += value; remove => LevelEvents.Current.LevelCompleteCancel -= value; }
         private bool _winPending;
 
         private static bool IsOnline => Device.internetReachability != NetworkReachability.NotReachable;
@@ -132,7 +132,7 @@ namespace Huemix.Game.Level
                 CancelWin();
                 return;
             }
-            LevelCompletevent?.Invoke();
+            LevelEvents.Current.LevelComplete?.Invoke();
             if (endLevelroutine != null) StopCoroutine(endLevelroutine);
             _winPending = true;
             if (!staticCamera && _cam != null && _panzoomscroll != null)
@@ -173,7 +173,7 @@ namespace Huemix.Game.Level
             if (endLevelroutine != null) StopCoroutine(endLevelroutine);
             endLevelroutine = null;
             foreach (var sign in _boxSigns) sign?.LevelCompletedAnimCancel();
-            LevelCompleteCancelevent?.Invoke();
+            LevelEvents.Current.LevelCompleteCancel?.Invoke();
         }
 
         private void LevelCompleted()
@@ -234,7 +234,7 @@ namespace Huemix.Game.Level
                 _spawneddotcounts++;
                 _spawnedColorDotsList.Add(go);
             }
-            UndoEvent?.Invoke();
+            LevelEvents.Current.Undo?.Invoke();
             ResetUndoMoveData();
             UndoButtonLock();
             mixedDots = false;
@@ -328,7 +328,7 @@ namespace Huemix.Game.Level
                 _spawnedColorDotsList.RemoveAt(i);
             }
             _spawneddotcounts = 0;
-            ResetLevelevent?.Invoke();
+            LevelEvents.Current.ResetLevel?.Invoke();
         }
 
         public void UnlockLevelAD()

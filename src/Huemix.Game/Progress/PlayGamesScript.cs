@@ -34,7 +34,7 @@ namespace Huemix.Game.Progress
         public string localsavepath = "";
         public string survleaderboardID = "";
 
-        public static event OnSaveComplete? OnSaveCompleted;
+        public static event OnSaveComplete? OnSaveCompleted { add => SaveState.Current.CloudSaveCompleted += value; remove => SaveState.Current.CloudSaveCompleted -= value; }
 
         /// <summary>The bridge of the start-up scene, or null in a build or test without one.</summary>
         public static PlayGamesScript? Find() => IGameServicesBridge.Find() as PlayGamesScript;
@@ -275,7 +275,7 @@ namespace Huemix.Game.Progress
 
         private static void RaiseSaveCompleted()
         {
-            var handlers = OnSaveCompleted;
+            var handlers = SaveState.Current.CloudSaveCompleted;
             if (handlers == null) return;
             foreach (OnSaveComplete h in handlers.GetInvocationList())
             {

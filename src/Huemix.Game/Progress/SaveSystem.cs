@@ -12,7 +12,8 @@ namespace Huemix.Game.Progress
     /// whole. A file that cannot be decoded is refused, logged and kept beside as ".bad" (".bad.2",
     /// ".bad.3"... when an earlier one is there). One that cannot be kept aside (the name is taken by a
     /// folder, the disk refuses) stays where it is and is never written over in this run: the game
-    /// plays on from memory instead.
+    /// plays on from memory instead. A world that must not write the player's files (a solver's copy)
+    /// saves and deletes in memory only: its store changes and its listeners hear the save, the disk does not.
     /// </summary>
     public static class SaveSystem
     {
@@ -30,26 +31,24 @@ namespace Huemix.Game.Progress
         /// <summary>The save file's path: the data folder followed by "/Tintmazedata.tmdata".</summary>
         public static string savepathold => Path.Join(DataFolder, FileName);
 
-        public static event OnFileSaved? OnFileSavedEvent;
-
-        // A refused save that could not be kept aside: it is the only copy, so nothing replaces it.
-        private static string? _heldBack;
-        private static bool _heldBackLogged;
-
-        static SaveSystem() => EngineReset.Resetting += () => { _heldBack = null; _heldBackLogged = false; };
+        public static event OnFileSaved? OnFileSavedEvent { add => SaveState.Current.FileSaved += value; remove => SaveState.Current.FileSaved -= value; }
 
         /// <summary>True while a refused save file could not be kept aside and so is not written over.</summary>
-        public static bool IsHeldBack(string path) => _heldBack != null && SamePath(_heldBack, path);
+        public static bool IsHeldBack(string path) => SaveState.Current.HeldBack is { } held && SamePath(held, path);
 
         /// <summary>Runs after the temporary file is written and flushed, before it replaces the save (tests fail writes here).</summary>
-        internal static Action<string>? BeforeReplace;
+        internal static Action<string>? BeforeReplace
+        {
+            get => SaveState.Current.BeforeReplace;
+            set => SaveState.Current.BeforeReplace = value;
+        }
 
         /// <summary>Writes the store to the save file, then raises <see cref="OnFileSavedEvent"/> if the write succeeded.</summary>
         public static void SaveData(SaveManager saveManager)
         {
             byte[] bytes = SaveRecordWriter.Write(new PlayerData(saveManager));
             if (!WriteAtomically(savepathold, bytes)) return;
-            OnFileSavedEvent?.Invoke();
+            SaveState.Current.FileSaved?.Invoke();
         }
 
         /// <summary>The record in the file at <paramref name="path"/>, or null when it is missing or refused.</summary>
@@ -105,11 +104,11 @@ namespace Huemix.Game.Progress
 
         public static void DeleteData(string path)
         {
-            if (!File.Exists(path)) return;
+            if (!File.Exists(path) || !EngineWorld.Current.WritesFiles) return;
             try
             {
                 File.Delete(path);
-                if (IsHeldBack(path)) _heldBack = null;    // the player chose to let it go
+                if (IsHeldBack(path)) SaveState.Current.HeldBack = null;    // the player chose to let it go
                 Debug.Log("DataDeleted");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -123,10 +122,12 @@ namespace Huemix.Game.Progress
         {
             if (IsHeldBack(path))
             {
-                if (!_heldBackLogged) Debug.LogError("Save not written: " + Path.GetFileName(path) + " was refused and could not be kept aside, so it stays as it is; this run's progress is kept in memory only");
-                _heldBackLogged = true;
+                var state = SaveState.Current;
+                if (!state.HeldBackLogged) Debug.LogError("Save not written: " + Path.GetFileName(path) + " was refused and could not be kept aside, so it stays as it is; this run's progress is kept in memory only");
+                state.HeldBackLogged = true;
                 return false;
             }
+            if (!EngineWorld.Current.WritesFiles) return true;     // kept in memory, as the world's store holds it
             string temp = path + TempSuffix;
             try
             {
@@ -181,8 +182,8 @@ namespace Huemix.Game.Progress
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _heldBack = Path.GetFullPath(path);
-                _heldBackLogged = false;
+                SaveState.Current.HeldBack = Path.GetFullPath(path);
+                SaveState.Current.HeldBackLogged = false;
                 Debug.LogError("Save file refused (" + reason + "), and cannot be kept aside: " + e.Message + "; it stays as it is and is not written over");
             }
         }

@@ -32,7 +32,7 @@ namespace Huemix.Game.Gadgets.Areas
         private Color startlinecolor;
         private Rect _internalrect;
 
-        public static event OnColliderChanged? OnColliderChangedEvent;
+        public static event OnColliderChanged? OnColliderChangedEvent { add => GadgetSignals.Current.NumberAreaChanged += value; remove => GadgetSignals.Current.NumberAreaChanged -= value; }
 
         internal Rect InternalRect => _internalrect;
         public bool IsFull => _edgecollider != null && !_edgecollider.isTrigger;
@@ -144,7 +144,7 @@ namespace Huemix.Game.Gadgets.Areas
             int n = enteredDots.Count, m = Max;
             if (n == m) Close();
             else if (n < m) Open();
-            OnColliderChangedEvent?.Invoke();
+            GadgetSignals.Current.NumberAreaChanged?.Invoke();
         }
 
         private void Close()

@@ -32,7 +32,7 @@ namespace Huemix.Game.Gadgets.Containers
         /// <summary>Distance between the centres of the slots in play, laid out in a row about the middle; 0 leaves them where they are.</summary>
         public float slotSpacing;
 
-        public static event Action? ChangeStateEvent;
+        public static event Action? ChangeStateEvent { add => GadgetSignals.Current.ContainerStateChanged += value; remove => GadgetSignals.Current.ContainerStateChanged -= value; }
 
         private readonly DotContacts _inside = new();
         private Dot? _refusedDot;
@@ -125,7 +125,7 @@ namespace Huemix.Game.Gadgets.Containers
             CompletionCheck();
             _soundin?.Play();
             inserHint?.SetActive(false);
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.ContainerStateChanged?.Invoke();
         }
 
         private void CompletionCheck()

@@ -32,7 +32,7 @@ namespace Huemix.Game.Gadgets.Gates
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public Coroutine? routineObj;
 
-        public static event BoxPlatformState? ChangeStateEvent;
+        public static event BoxPlatformState? ChangeStateEvent { add => GadgetSignals.Current.BoxPlatformStateChanged += value; remove => GadgetSignals.Current.BoxPlatformStateChanged -= value; }
 
         private readonly DotContacts _inside = new();
 
@@ -64,7 +64,7 @@ namespace Huemix.Game.Gadgets.Gates
             SignActivePass();
             SetPadColor(WaitingColor);
             offsound?.Play();
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.BoxPlatformStateChanged?.Invoke();
             Follow(dot);
         }
 
@@ -99,7 +99,7 @@ namespace Huemix.Game.Gadgets.Gates
                 yield return null;
             }
             SetPadColor(Color.green);
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.BoxPlatformStateChanged?.Invoke();
             onsound?.Play();
             routineObj = null;
         }
@@ -121,7 +121,7 @@ namespace Huemix.Game.Gadgets.Gates
             _enteringDot = null;
             SetPadColor(WaitingColor);
             if (wasDone) offsound?.Play();
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.BoxPlatformStateChanged?.Invoke();
             // Another dot that was left waiting on the trigger takes over.
             var next = _inside.AnyLive();
             if (next != null) Follow(next);

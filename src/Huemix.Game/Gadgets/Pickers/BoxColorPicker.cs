@@ -22,9 +22,9 @@ namespace Huemix.Game.Gadgets.Pickers
         /// <summary>Played when the parked dot leaves and the slot empties.</summary>
         public AudioSource? outsound;
 
-        public static event onchangecolor? onchangecolorevent;
+        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.BoxColorPickerChanged += value; remove => GadgetSignals.Current.BoxColorPickerChanged -= value; }
 
-        protected override void RaiseChanged() => onchangecolorevent?.Invoke();
+        protected override void RaiseChanged() => GadgetSignals.Current.BoxColorPickerChanged?.Invoke();
 
         // A slot with no fill sprite still passes on the parked dot's colour.
         protected override Color UnshownFill => _enteringDot?._FillSpritecolorRGB ?? _emptyTubesColor;

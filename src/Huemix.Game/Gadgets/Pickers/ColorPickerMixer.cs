@@ -33,7 +33,7 @@ namespace Huemix.Game.Gadgets.Pickers
         // when the level loads, and this stops it should one be built in code.
         private bool _mixing;
 
-        public static event onchangecolor? onchangecolorevent;
+        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.ColorPickerMixerChanged += value; remove => GadgetSignals.Current.ColorPickerMixerChanged -= value; }
 
         public Color IstartColor => _emptyTubesColor;
         public void IOnColorChange(Color color) => OutputColor();
@@ -71,7 +71,7 @@ namespace Huemix.Game.Gadgets.Pickers
                     SetBorder(Color.white);
                     foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
                     SetFill(_emptyTubesColor);
-                    onchangecolorevent?.Invoke();
+                    GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
                     return;
                 }
                 if (outputEmpty)
@@ -85,7 +85,7 @@ namespace Huemix.Game.Gadgets.Pickers
                     SetFill(_ColorOutput);
                     foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(_ColorOutput);
                 }
-                onchangecolorevent?.Invoke();
+                GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
             }
             finally { _mixing = false; }
         }
@@ -100,7 +100,7 @@ namespace Huemix.Game.Gadgets.Pickers
                 SetFill(_emptyTubesColor);
                 SetBorder(Color.white);
                 foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
-                onchangecolorevent?.Invoke();
+                GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
             }
             finally { _mixing = false; }
         }
@@ -123,7 +123,7 @@ namespace Huemix.Game.Gadgets.Pickers
                     SetBorder(Color.white);
                 }
                 SetFill(_ColorOutput);
-                onchangecolorevent?.Invoke();
+                GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
             }
             finally { _mixing = false; }
         }

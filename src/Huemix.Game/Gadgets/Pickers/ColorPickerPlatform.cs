@@ -21,11 +21,11 @@ namespace Huemix.Game.Gadgets.Pickers
         public AudioSource? _soundenter;
         private Coroutine? routineObj;
 
-        public static event onchangecolor? onchangecolorevent;
+        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.ColorPickerPlatformChanged += value; remove => GadgetSignals.Current.ColorPickerPlatformChanged -= value; }
 
         internal LevelCompleteChecker? LevelChecker => _levelchecker;
 
-        protected override void RaiseChanged() => onchangecolorevent?.Invoke();
+        protected override void RaiseChanged() => GadgetSignals.Current.ColorPickerPlatformChanged?.Invoke();
 
         // Only the palette says what is blank here: a pad with none set fills with any dot.
         protected override bool IsBlank(Color c) => colorsRefScript != null && colorsRefScript.CheckEmpty(c);

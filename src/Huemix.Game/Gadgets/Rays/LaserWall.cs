@@ -28,8 +28,8 @@ namespace Huemix.Game.Gadgets.Rays
         private Dot? _collidingdot;
         private readonly List<Dot> _passingDots = new();
 
-        public static event OnLaserRayCast? OnLaserRayCastEvent;
-        public static event OnLaserColorChange? OnLaserColorChangeEvent;
+        public static event OnLaserRayCast? OnLaserRayCastEvent { add => GadgetSignals.Current.LaserRayCast += value; remove => GadgetSignals.Current.LaserRayCast -= value; }
+        public static event OnLaserColorChange? OnLaserColorChangeEvent { add => GadgetSignals.Current.LaserWallColorChanged += value; remove => GadgetSignals.Current.LaserWallColorChanged -= value; }
 
         internal IReadOnlyList<Dot> PassingDots => _passingDots;
 
@@ -65,7 +65,7 @@ namespace Huemix.Game.Gadgets.Rays
 
         private protected override void OnCast()
         {
-            OnLaserRayCastEvent?.Invoke();
+            GadgetSignals.Current.LaserRayCast?.Invoke();
             if (particlesys == null) return;
             particlesys.emissionEnabled = true;
             particlesys.transform.position = new Vector3(HitPoint, 0f);
@@ -157,7 +157,7 @@ namespace Huemix.Game.Gadgets.Rays
             _lasercolor = color;
             ShowColor(color);
             RayCasDelayed();
-            OnLaserColorChangeEvent?.Invoke();
+            GadgetSignals.Current.LaserWallColorChanged?.Invoke();
         }
 
         private void ShowColor(Color c)

@@ -34,7 +34,7 @@ namespace Huemix.Game.Gadgets.Rays
         private LaserWall? _laserwall;
         private readonly List<LaserWall> _touchingLasers = new();
 
-        public static event OnLaserRayHit? OnLaserRayHitEvent;
+        public static event OnLaserRayHit? OnLaserRayHitEvent { add => GadgetSignals.Current.LaserRayHit += value; remove => GadgetSignals.Current.LaserRayHit -= value; }
 
         public Color IstartColor => startColor;
         public Color ReceiverColor => _ReciverIcosprite != null ? _ReciverIcosprite.color : startColor;
@@ -70,7 +70,7 @@ namespace Huemix.Game.Gadgets.Rays
             if (!collision.gameObject.CompareTag(Tags.LaserWall)) return;
             var laser = collision.gameObject.GetComponent<LaserWall>();
             if (laser == null) return;
-            OnLaserRayHitEvent?.Invoke();
+            GadgetSignals.Current.LaserRayHit?.Invoke();
             if (!_touchingLasers.Contains(laser)) _touchingLasers.Add(laser);
             _laserwall = laser;
             ColorComparison();
@@ -80,7 +80,7 @@ namespace Huemix.Game.Gadgets.Rays
         {
             if (!collision.gameObject.CompareTag(Tags.LaserWall)) return;
             var laser = collision.gameObject.GetComponent<LaserWall>();
-            OnLaserRayHitEvent?.Invoke();
+            GadgetSignals.Current.LaserRayHit?.Invoke();
             if (laser != null) _touchingLasers.Remove(laser);
             _touchingLasers.RemoveAll(l => l == null);
             _laserwall = _touchingLasers.Count > 0 ? _touchingLasers[^1] : null;

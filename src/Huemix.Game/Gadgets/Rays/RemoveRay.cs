@@ -23,7 +23,7 @@ namespace Huemix.Game.Gadgets.Rays
         public Color _lasercolor;
         public SpriteRenderer? colorHintSprite;
 
-        public static event OnRayColorChange? OnLaserColorChangeEvent;
+        public static event OnRayColorChange? OnLaserColorChangeEvent { add => GadgetSignals.Current.RemoveRayColorChanged += value; remove => GadgetSignals.Current.RemoveRayColorChanged -= value; }
 
         private protected override BoxCheckerSign[] Signs => _boxSigns;
         private protected override Color BeamColor => _lasercolor;
@@ -121,7 +121,7 @@ namespace Huemix.Game.Gadgets.Rays
             _lasercolor = color;
             ShowColor(color);
             RayCastCheck();
-            OnLaserColorChangeEvent?.Invoke();
+            GadgetSignals.Current.RemoveRayColorChanged?.Invoke();
         }
 
         private void ShowColor(Color c)
