@@ -2,7 +2,7 @@ namespace Huemix.Engine
 {
     /// <summary>
     /// How a host set up its world: where content and data are, whether the network is off, whether the
-    /// log goes to the console. An engine reset starts a fresh world with the same setup, as a restart
+    /// log goes to the console, where recorded solutions come from. An engine reset starts a fresh world with the same setup, as a restart
     /// of the same program would.
     /// </summary>
     internal readonly struct HostSetup
@@ -12,10 +12,12 @@ namespace Huemix.Engine
         private readonly string _dataFolderName;
         private readonly bool _offline, _console;
         private readonly string _version;
+        private readonly System.Func<string, string?>? _solutions;
 
         private HostSetup(string[] roots, string? dataDir, string folderName, bool offline, bool console, string version)
         {
             _contentRoots = roots; _dataDir = dataDir; _dataFolderName = folderName; _offline = offline; _console = console; _version = version;
+            _solutions = RecordedSolutions.SolutionScriptProvider;
         }
 
         internal static HostSetup Read() => new(Content.ContentPaths.Snapshot(), Device.DataDirectoryOverride, Device.dataFolderName,
@@ -29,6 +31,7 @@ namespace Huemix.Engine
             Device.offline = _offline;
             Device.version = _version;
             Debug.WriteToConsole = _console;
+            RecordedSolutions.SolutionScriptProvider = _solutions;
         }
     }
 }

@@ -21,7 +21,7 @@ namespace Huemix.Engine.Tests
         public void TheLoaderThreadAndATemplateBuildNeverWaitOnEachOther()
         {
             // Like the game's palette: a colour name is answered from an asset loaded through the library.
-            ValueConverter.RegisterColorNames(n => n == "Mauve" && ContentLibrary.LoadAsset("Swatches") != null ? Mauve : null);
+            ValueConverter.RegisterColorNamesInWorld(n => n == "Mauve" && ContentLibrary.LoadAsset("Swatches") != null ? Mauve : null);
             using var name = JsonDocument.Parse("\"Mauve\"");
             var colourName = name.RootElement.Clone();
             const int Rounds = 300;
