@@ -328,7 +328,19 @@ namespace Huemix.Game.Level
                 _spawnedColorDotsList.RemoveAt(i);
             }
             _spawneddotcounts = 0;
+            ResetGadgets();
             ResetLevelevent?.Invoke();
+        }
+
+        /// <summary>
+        /// Every gadget that resets with the level, in scene order: the ones live when the reset began are
+        /// all called, even if one of them switches another off on the way.
+        /// </summary>
+        private static void ResetGadgets()
+        {
+            var live = FindObjectsOfType<ILevelReset>();
+            live.RemoveAll(g => g is not Component { isActiveAndEnabled: true });
+            foreach (var g in live) g.ResetWithLevel();
         }
 
         public void UnlockLevelAD()
