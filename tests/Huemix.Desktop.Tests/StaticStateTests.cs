@@ -23,7 +23,6 @@ namespace Huemix.Desktop.Tests
             ["GameContent._gate"] = "the lock of that one-time registration",
             ["SnapshotWriter._fields"] = "a concurrent cache of the fields each component type declares: derived from the types, the same for every world",
             ["StateSummary._fields"] = "a concurrent cache of the play fields each component type declares: derived from the types, the same for every world",
-            ["StateSummary._winPending"] = "the reflection handle on the level controller's private field: a definition, never assigned",
             ["HostServices.AfterConfigure"] = "a test hook set around one in-process host run; the run makes its own world, so the hook cannot live in one",
         };
 

@@ -36,7 +36,7 @@ namespace Huemix.Desktop.Search
             if (go.GetComponent<LevelCompleteChecker>() is { } checker)
             {
                 // the checker holds the undo record, which is not play: only whether a win is on its way
-                sb.Append("win").Append(checker.Levelcomplete ? '1' : '0').Append(WinPending(checker) ? '1' : '0').Append(';');
+                sb.Append("win").Append(checker.Levelcomplete ? '1' : '0').Append(checker.WinPending ? '1' : '0').Append(';');
                 return;
             }
             sb.Append(go.name).Append(go.activeSelf ? '+' : '-');
@@ -73,10 +73,6 @@ namespace Huemix.Desktop.Search
             sb.Append(';');
             foreach (Transform child in go.transform) Append(child.gameObject, sb);
         }
-
-        private static readonly FieldInfo? _winPending = typeof(LevelCompleteChecker).GetField("_winPending", BindingFlags.Instance | BindingFlags.NonPublic);
-
-        private static bool WinPending(LevelCompleteChecker c) => _winPending?.GetValue(c) is true;
 
         private static string Cell(float v) => ((int)MathF.Round(v / Grid)).ToString(CultureInfo.InvariantCulture);
 

@@ -15,7 +15,7 @@ namespace Huemix.Game.Gadgets.Containers
     /// still needs dots, and counts that slot down. A dot no open slot takes stays where it is. When every
     /// slot is full the outline turns green and the container's flag is set for its signs.
     /// </summary>
-    public sealed class ContainerV3 : Component
+    public sealed class ContainerV3 : Component, ILevelReset
     {
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public SpriteRenderer? _containerborder;
@@ -43,8 +43,7 @@ namespace Huemix.Game.Gadgets.Containers
 
         public bool Complete => _contdotfilled.Count > 0 && !_contdotfilled.Contains(false);
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnLevelReset;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnLevelReset;
+        void ILevelReset.ResetWithLevel() => OnLevelReset();
 
         protected override void Start()
         {

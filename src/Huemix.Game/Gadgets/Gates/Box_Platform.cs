@@ -16,7 +16,7 @@ namespace Huemix.Game.Gadgets.Gates
     /// the frame after. It follows the dot it took first: another dot passing over changes nothing,
     /// and a dot that is destroyed on the pad (mixed away, reset) leaves it empty.
     /// </summary>
-    public sealed class Box_Platform : Component
+    public sealed class Box_Platform : Component, ILevelReset
     {
         public static readonly Color WaitingColor = new(0.8f, 0.8f, 0.8f, 1f);
         public const float SpinDegreesPerFrame = 5f;
@@ -36,8 +36,7 @@ namespace Huemix.Game.Gadgets.Gates
 
         private readonly DotContacts _inside = new();
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnReset;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnReset;
+        void ILevelReset.ResetWithLevel() => OnReset();
 
         protected override void Awake()
         {

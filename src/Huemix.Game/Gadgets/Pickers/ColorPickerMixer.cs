@@ -4,7 +4,6 @@ using Huemix.Engine;
 using Huemix.Engine.Content;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Pickers
 {
@@ -14,7 +13,7 @@ namespace Huemix.Game.Gadgets.Pickers
     /// the targets at their start colours. A mixer is itself a picker target: any colour it is given
     /// only makes it read its pickers again.
     /// </summary>
-    public sealed class ColorPickerMixer : Component, IColorChangeable, ILinkChecked
+    public sealed class ColorPickerMixer : Component, IColorChangeable, ILinkChecked, ILevelReset
     {
         public Color _Color1;
         public Color _Color2;
@@ -39,8 +38,7 @@ namespace Huemix.Game.Gadgets.Pickers
         public void IOnColorChange(Color color) => OutputColor();
         public void IResetColor() => ResetMixer();
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += ResetMixer;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= ResetMixer;
+        void ILevelReset.ResetWithLevel() => ResetMixer();
 
         protected override void Awake()
         {

@@ -17,7 +17,7 @@ namespace Huemix.Game.Gadgets.Rays
     /// The beam passes barriers of its own colour and ends on the first other solid thing; it is cast
     /// again every physics step. With check signs linked it is lit only while all of them have passed.
     /// </summary>
-    public sealed class LaserWall : SignGatedBeam, IColorChangeable
+    public sealed class LaserWall : SignGatedBeam, IColorChangeable, ILevelReset
     {
         public Transform? raycastTransform;
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
@@ -38,10 +38,11 @@ namespace Huemix.Game.Gadgets.Rays
         private protected override Vector2 CastOrigin => (raycastTransform != null ? raycastTransform.position : transform.position).XY();
         private protected override int CastMask => Physics2D.DefaultRaycastLayers;
 
+        void ILevelReset.ResetWithLevel() => IResetColor();
+
         protected override void OnEnable()
         {
             base.OnEnable();
-            LevelCompleteChecker.ResetLevelevent += IResetColor;
             NumberArea.OnColliderChangedEvent += RayCasDelayed;
             Dot.OnDotDestroyEvent += OnDotKIll;
         }
@@ -49,7 +50,6 @@ namespace Huemix.Game.Gadgets.Rays
         protected override void OnDisable()
         {
             base.OnDisable();
-            LevelCompleteChecker.ResetLevelevent -= IResetColor;
             NumberArea.OnColliderChangedEvent -= RayCasDelayed;
             Dot.OnDotDestroyEvent -= OnDotKIll;
             // Routines stop with the component: give every dot in the beam back its collisions and mixing.

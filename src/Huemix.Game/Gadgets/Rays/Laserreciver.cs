@@ -16,7 +16,7 @@ namespace Huemix.Game.Gadgets.Rays
     /// and it glows; its check signs re-evaluate after every change. Any one of several touching beams
     /// keeps it on.
     /// </summary>
-    public sealed class Laserreciver : Component, IColorChangeable
+    public sealed class Laserreciver : Component, IColorChangeable, ILevelReset
     {
         public static readonly Color ActiveBorder = new(0f, 1f, 0f, 1f);
         public static readonly Color InactiveBorder = new(0f, 0f, 0f, 1f);
@@ -47,15 +47,15 @@ namespace Huemix.Game.Gadgets.Rays
             _polycollider ??= GetComponent<PolygonCollider2D>();
         }
 
+        void ILevelReset.ResetWithLevel() => OnLevelReset();
+
         protected override void OnEnable()
         {
-            LevelCompleteChecker.ResetLevelevent += OnLevelReset;
             LaserWall.OnLaserColorChangeEvent += ColorComparison;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.ResetLevelevent -= OnLevelReset;
             LaserWall.OnLaserColorChangeEvent -= ColorComparison;
         }
 

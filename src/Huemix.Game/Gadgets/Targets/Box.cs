@@ -15,7 +15,7 @@ namespace Huemix.Game.Gadgets.Targets
     /// every dot inside it and judges the one that came in last; when that one leaves, the one before
     /// it is judged again, so a dot dragged across a filled box leaves it filled.
     /// </summary>
-    public sealed class Box : Component, IColorChangeable
+    public sealed class Box : Component, IColorChangeable, ILevelReset, IDotTarget
     {
         public BoxCollider2D? boxColl;
         public Collider2D? _collider;
@@ -46,8 +46,7 @@ namespace Huemix.Game.Gadgets.Targets
 
         internal Dot? EnteringDot => _enteringDot;
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += ResetColor;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= ResetColor;
+        void ILevelReset.ResetWithLevel() => ResetColor();
 
         protected override void Awake()
         {
