@@ -13,6 +13,9 @@ namespace Huemix.Engine.Content
     /// </summary>
     public static class ContentLibrary
     {
+        /// <summary>A scene, template or asset file is at most this many bytes of UTF-8 (a regular file, not a pipe).</summary>
+        public const int MaxFileBytes = 4 * 1024 * 1024;
+
         private static readonly Dictionary<string, Template> _templates = new();
         private static readonly Dictionary<string, DataAsset> _assets = new();
         private static readonly object _gate = new();
@@ -117,9 +120,8 @@ namespace Huemix.Engine.Content
         {
             var path = ContentPaths.Find("assets", name)
                 ?? throw new ContentException(file, "", "", "no asset named '" + name + "'");
-            string json;
-            try { json = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(file, name, "", "cannot read: " + e.Message); }
+            if (!InputFile.TryReadText(path, MaxFileBytes, followLinks: true, out string json, out string reason))
+                throw new ContentException(file, name, "", "cannot read " + Path.GetFileName(path) + ": " + reason);
             JsonDocument doc;
             try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
             catch (JsonException e) { throw new ContentException(file, name, "", "syntax error: " + e.Message); }

@@ -183,15 +183,16 @@ namespace Huemix.Game.Level
             string sceneName = activelevel?.name ?? "";
             int n = LevelNumberOf(sceneName);
             level_arraynumber = n;
-            if (savemanager != null)
+            // The win's progress is one write of the save file: a kill between writes could leave last
+            // played ahead of completed.
+            savemanager?.InOneSave(() =>
             {
                 savemanager._lastleveplayerstring = SceneAddresses.Level(n + 1);
                 savemanager.UnlockLevelName(sceneName);
                 savemanager.SetLevelComplete(n);
                 savemanager.UnlockLevelName(SceneAddresses.Level(n + 1));
-            }
+            });
             _levelfinishUI?.LevelCompletedUI();
-            savemanager?.SaveLevelDataLocal();
             if (IsOnline)
             {
                 Analytics.LevelComplete(sceneName, n);
@@ -335,13 +336,12 @@ namespace Huemix.Game.Level
         {
             string sceneName = activelevel?.name ?? "";
             int m = LevelNumberOf(sceneName) + 1;
-            if (savemanager != null)
+            savemanager?.InOneSave(() =>
             {
                 savemanager.UnlockLevelName(sceneName);
                 savemanager.UnlockLevelName(SceneAddresses.Level(m));
                 savemanager._lastleveplayerstring = SceneAddresses.Level(m);
-                savemanager.SaveLevelDataLocal();
-            }
+            });
             if (IsOnline)
             {
                 Analytics.LevelSkip(sceneName, level_arraynumber);
