@@ -54,7 +54,7 @@ namespace Huemix.Engine.Tests.Services
             Assert.Equal("Last save : 00:00:00", again.Description);
             Assert.Equal(512, again.Length);
             Assert.Equal(bytes, Read(again).Item2);
-            Assert.Equal(new[] { "Slot.dat", "Slot.dat.meta.json" }, Directory.GetFiles(CloudDir).Select(Path.GetFileName).Order().ToArray());
+            Assert.Equal(new[] { "Slot.dat", "Slot.dat.lock", "Slot.dat.meta.json" }, Directory.GetFiles(CloudDir).Select(Path.GetFileName).Order().ToArray());
         }
 
         [Theory]
