@@ -102,7 +102,7 @@ namespace Huemix.Engine.Tests.Services
         public void AFileOverTheGamesOwnCapKeepsItsBestEntries()
         {
             // 1,500 entries with long names: about 1.5 MB, more than the game itself ever writes.
-            string name = new string('n', 600);
+            string name = new string('n', 1000);
             WriteEntries(string.Join(",", Enumerable.Range(1, 1500).Select(i =>
                 "{\"playerId\": \"p" + i + "\", \"player\": \"" + name + "\", \"score\": " + i + ", \"date\": \"2026-01-01T00:00:00Z\"}")));
             Assert.True(new FileInfo(FilePath).Length > LeaderboardFile.MaxBytes);
