@@ -13,19 +13,22 @@ namespace Huemix.Engine.Content
     /// </summary>
     public static class ContentLibrary
     {
+        /// <summary>A scene, template or asset file is at most this many bytes of UTF-8 (a regular file, not a pipe).</summary>
+        public const int MaxFileBytes = 4 * 1024 * 1024;
+
         private static State S => EngineWorld.Current.Get<State>();
         private static Dictionary<string, Template> _templates => S.templates;
         private static Dictionary<string, DataAsset> _assets => S.assets;
         private static object _gate => S.gate;
 
-        /// <summary>
-        /// A world's content: the folders searched and what was loaded from them. Copies of a world share
-        /// it (content does not change in play), so a solver's worlds load nothing twice.
-        /// </summary>
         // Assets made in code (the synthesized sounds): definitions, the same for every world.
         private static readonly Dictionary<string, DataAsset> _registered = new();
         private static readonly object _registeredGate = new();
 
+        /// <summary>
+        /// A world's content: the folders searched and what was loaded from them. Copies of a world share
+        /// it (content does not change in play), so a solver's worlds load nothing twice.
+        /// </summary>
         [SharedAcrossWorlds]
         internal sealed class State
         {
@@ -137,9 +140,8 @@ namespace Huemix.Engine.Content
         {
             var path = ContentPaths.Find("assets", name)
                 ?? throw new ContentException(file, "", "", "no asset named '" + name + "'");
-            string json;
-            try { json = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(file, name, "", "cannot read: " + e.Message); }
+            if (!InputFile.TryReadText(path, MaxFileBytes, followLinks: true, out string json, out string reason))
+                throw new ContentException(file, name, "", "cannot read " + Path.GetFileName(path) + ": " + reason);
             JsonDocument doc;
             try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
             catch (JsonException e) { throw new ContentException(file, name, "", "syntax error: " + e.Message); }

@@ -104,8 +104,15 @@ namespace Huemix.Game.Flow
 
             if (saveManager.autosigninGoogle)
             {
-                if (Device.internetReachability != NetworkReachability.NotReachable) IGameServicesBridge.Call(_playGamesScript, b => b.PlayGamesSignIn(), nameof(IGameServicesBridge.PlayGamesSignIn));
-                else saveManager.LoadSavedDataLocal();
+                if (Device.internetReachability != NetworkReachability.NotReachable)
+                    IGameServicesBridge.Call(_playGamesScript, b => b.PlayGamesSignIn(), nameof(IGameServicesBridge.PlayGamesSignIn));
+                else
+                {
+                    // No network: reload the file, and automatic sign-in goes off, as the options panel does offline.
+                    saveManager.LoadSavedDataLocal();
+                    saveManager.autosigninGoogle = false;
+                    saveManager.AutoLogInGPS();
+                }
             }
             MusicCheck();
         }

@@ -26,20 +26,22 @@ namespace Huemix.Game.Level
             sceneName = _level.activelevel?.name ?? "";
             int n = LevelCompleteChecker.LevelNumberOf(sceneName);
             var store = Store;
-            if (store != null)
+            string name = sceneName;
+            // The win's progress is one write of the save file: a kill between writes could leave last
+            // played ahead of completed.
+            store?.InOneSave(() =>
             {
                 store._lastleveplayerstring = SceneAddresses.Level(n + 1);
-                store.UnlockLevelName(sceneName);
+                store.UnlockLevelName(name);
                 store.SetLevelComplete(n);
                 store.UnlockLevelName(SceneAddresses.Level(n + 1));
-            }
+            });
             return n;
         }
 
-        /// <summary>After a recorded win and its menu: the local save, then analytics and the cloud.</summary>
+        /// <summary>After a recorded win (saved in one write) and its menu: analytics and the cloud.</summary>
         public void SaveWin(string sceneName, int n)
         {
-            Store?.SaveLevelDataLocal();
             if (IsOnline)
             {
                 Analytics.LevelComplete(sceneName, n);
@@ -54,13 +56,12 @@ namespace Huemix.Game.Level
             string sceneName = _level.activelevel?.name ?? "";
             int m = LevelCompleteChecker.LevelNumberOf(sceneName) + 1;
             var store = Store;
-            if (store != null)
+            store?.InOneSave(() =>
             {
                 store.UnlockLevelName(sceneName);
                 store.UnlockLevelName(SceneAddresses.Level(m));
                 store._lastleveplayerstring = SceneAddresses.Level(m);
-                store.SaveLevelDataLocal();
-            }
+            });
             if (IsOnline)
             {
                 Analytics.LevelSkip(sceneName, _level.level_arraynumber);

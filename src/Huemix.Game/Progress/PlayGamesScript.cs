@@ -166,11 +166,39 @@ namespace Huemix.Game.Progress
             Commit(meta);
         });
 
+        /// <summary>
+        /// Writes the store into the slot, joined with what the slot holds at the moment of writing (under
+        /// the slot's lock): another copy of the game that wrote further progress since this one read the
+        /// slot keeps it. A slot that does not decode at that moment is kept as ".bad" and replaced.
+        /// </summary>
         private void Commit(SavedGameMetadata meta)
         {
-            var update = new SavedGameMetadataUpdate { description = "Last save : " + saveManager!.LastPlayedTime };
-            byte[] bytes = SaveSystem.SerializaCloudSaveData(saveManager);
-            GameServices.CommitUpdate(meta, update, bytes, (_, _) => RaiseSaveCompleted());
+            var store = saveManager!;
+            var update = new SavedGameMetadataUpdate { description = "Last save : " + store.LastPlayedTime };
+            byte[] bytes = SaveSystem.SerializaCloudSaveData(store);
+            GameServices.CommitUpdate(meta, update, bytes, current => JoinedWithSlot(meta, store, bytes, current), (_, _) => RaiseSaveCompleted());
+        }
+
+        private static byte[] JoinedWithSlot(SavedGameMetadata meta, SaveManager store, byte[] mine, byte[] current)
+        {
+            if (current.Length == 0) return mine;
+            var there = SaveRecordReader.ReadCloudSaveData(current, out string reason);
+            if (there == null || there.levelslockedInt == null || there.levelcCompleted == null)
+            {
+                if (there != null) reason = "the level arrays are missing";
+                Debug.LogError("Cloud save refused: " + reason);
+                GameServices.KeepRefusedData(meta, current);
+                return mine;
+            }
+            var merge = CloudMerge.Of(store, SceneAddresses.LevelNumber(store._lastleveplayerstring), there);
+            if (!merge.changesCloud) return current;
+            return SaveRecordWriter.Write(new CloudSaveData
+            {
+                levelslockedInt = merge.locked,
+                lastlevelplayedstring = merge.lastPlayed,
+                levelcCompleted = merge.completed,
+                survhighscore = merge.survhighscore,
+            });
         }
 
         /// <summary>Takes what the slot has that the store lacks; the local file is written in every case.</summary>

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using Huemix.Engine;
+using Huemix.Engine.Content;
 
 namespace Huemix.Game.Progress
 {
@@ -59,21 +60,20 @@ namespace Huemix.Game.Progress
                 Debug.LogWarning("not found");
                 return null;
             }
-            byte[] bytes;
-            try
+            if (!InputFile.IsRegular(path, followLinks: true, out string what))
             {
-                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-                if (file.Length > SaveRecordReader.MaxBytes)
+                // A pipe in place of the save would hang the read: it is never opened, only moved aside.
+                MoveAside(path, "it is not a regular file (" + what + ")");
+                return null;
+            }
+            if (!InputFile.TryReadBytes(path, SaveRecordReader.MaxBytes, followLinks: true, out var bytes, out string why))
+            {
+                if (new FileInfo(path).Length > SaveRecordReader.MaxBytes)
                 {
-                    Refuse(path, "the file is too large (" + file.Length + " bytes)");
+                    Refuse(path, why);
                     return null;
                 }
-                bytes = new byte[file.Length];
-                file.ReadExactly(bytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError("Cannot read save file " + path + ": " + e.Message);
+                Debug.LogError("Cannot read save file " + path + ": " + why);
                 Refuse(path, "it cannot be read");
                 return null;
             }
@@ -128,7 +128,8 @@ namespace Huemix.Game.Progress
                 return false;
             }
             if (!EngineWorld.Current.WritesFiles) return true;     // kept in memory, as the world's store holds it
-            string temp = path + TempSuffix;
+            // A name of this write's own: two copies of the game on one data folder never share a temporary file.
+            string temp = path + "." + Guid.NewGuid().ToString("N").Substring(0, 12) + TempSuffix;
             try
             {
                 string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -159,7 +160,7 @@ namespace Huemix.Game.Progress
         {
             try
             {
-                byte[] bytes = File.ReadAllBytes(path);
+                if (!InputFile.TryReadBytes(path, long.MaxValue, followLinks: true, out var bytes, out string why)) throw new IOException(why);
                 string? kept = null;
                 for (int n = 1; n <= MaxBadCopies && kept == null; n++)
                 {
@@ -167,7 +168,7 @@ namespace Huemix.Game.Progress
                     if (Directory.Exists(bad)) continue;
                     if (File.Exists(bad))
                     {
-                        if (File.ReadAllBytes(bad).AsSpan().SequenceEqual(bytes)) kept = bad;
+                        if (InputFile.TryReadBytes(bad, bytes.Length, followLinks: false, out var there, out _) && there.AsSpan().SequenceEqual(bytes)) kept = bad;
                         continue;
                     }
                     using (var copy = new FileStream(bad, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -179,6 +180,29 @@ namespace Huemix.Game.Progress
                 }
                 if (kept == null) throw new IOException("every name up to " + Path.GetFileName(BadName(path, MaxBadCopies)) + " is taken");
                 Debug.LogError("Save file refused (" + reason + "), kept as " + Path.GetFileName(kept));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                SaveState.Current.HeldBack = Path.GetFullPath(path);
+                SaveState.Current.HeldBackLogged = false;
+                Debug.LogError("Save file refused (" + reason + "), and cannot be kept aside: " + e.Message + "; it stays as it is and is not written over");
+            }
+        }
+
+        /// <summary>Renames something that is not a file of bytes (a pipe, a socket) to the first free ".bad" name; held back when it cannot be.</summary>
+        private static void MoveAside(string path, string reason)
+        {
+            try
+            {
+                for (int n = 1; n <= MaxBadCopies; n++)
+                {
+                    string bad = BadName(path, n);
+                    if (File.Exists(bad) || Directory.Exists(bad)) continue;
+                    File.Move(path, bad, overwrite: false);
+                    Debug.LogError("Save file refused (" + reason + "), kept as " + Path.GetFileName(bad));
+                    return;
+                }
+                throw new IOException("every name up to " + Path.GetFileName(BadName(path, MaxBadCopies)) + " is taken");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
