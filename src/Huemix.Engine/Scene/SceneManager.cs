@@ -83,7 +83,7 @@ namespace Huemix.Engine
         /// <summary>Starts loading the scene at <paramref name="address"/>.</summary>
         public static SceneLoadHandle LoadSceneAsync(string address, LoadSceneMode mode = LoadSceneMode.Single, bool activateOnLoad = true, int priority = 100)
         {
-            var handle = new SceneLoadHandle(address, mode, priority, Time.frameCount);
+            var handle = new SceneLoadHandle(address, mode, priority, Time.frameCount) { WaitsForParse = WaitForParse };
             // The parsing thread works from copies of the sources and content folders as they are now.
             var sources = SceneSources.ToArray();
             var roots = ContentPaths.Snapshot();

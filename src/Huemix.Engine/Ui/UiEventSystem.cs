@@ -234,7 +234,7 @@ namespace Huemix.Engine.Ui
             internal PointerEventData? _lastPointer;
             internal readonly List<UiGraphic> _hits = new();   // scratch
             // canvases' hit lists and the layout freeze
-            internal int nextHitGeneration, freezeStamp;
+            internal int nextHitGeneration, freezeStamp, nextLayoutStamp;
             internal bool frozen;
             // keyboard focus
             internal readonly HashSet<object> claims = new();

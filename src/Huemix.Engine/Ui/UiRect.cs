@@ -212,7 +212,7 @@ namespace Huemix.Engine.Ui
         // canvas). Only a difference lays the rectangle out again, which gives it a new stamp, so its
         // children see the change by one comparison.
 
-        private static int _nextStamp;
+        private static int _nextStamp { get => EngineWorld.Current.Ui.nextLayoutStamp; set => EngineWorld.Current.Ui.nextLayoutStamp = value; }
         private int _layoutStamp;
         private bool _layoutKept;
         private Rect _keptLocal;
