@@ -67,7 +67,7 @@ namespace Huemix.Desktop.Tests
 
         private static IEnumerable<Type> Types(Assembly asm) =>
             asm.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute), false)
-                                      && !t.Name.StartsWith("<", StringComparison.Ordinal));
+                                      && !t.Name.StartsWith('<'));
 
         private static string Name(Type t) => t.DeclaringType == null ? t.Name : Name(t.DeclaringType) + "+" + t.Name;
 

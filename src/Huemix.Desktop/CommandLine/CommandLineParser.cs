@@ -56,7 +56,7 @@ namespace Huemix.Desktop.CommandLine
                     case "--scene":
                         {
                             string address = Value(args, ref i, name, inline);
-                            if (address.Length == 0 || address.IndexOfAny(new[] { '/', '\\', ':', '\0' }) >= 0 || address == "." || address == "..")
+                            if (address.Length == 0 || address.AsSpan().IndexOfAny("/\\:\0") >= 0 || address == "." || address == "..")
                                 throw new CommandLineError("--scene: '" + address + "' is not a scene address");
                             o.Scene = address;
                             break;
@@ -107,7 +107,7 @@ namespace Huemix.Desktop.CommandLine
 
         private static string Address(string name, string address)
         {
-            if (address.Length == 0 || address.IndexOfAny(new[] { '/', '\\', ':', '\0' }) >= 0 || address == "." || address == "..")
+            if (address.Length == 0 || address.AsSpan().IndexOfAny("/\\:\0") >= 0 || address == "." || address == "..")
                 throw new CommandLineError(name + ": '" + address + "' is not a scene address");
             return address;
         }
@@ -122,7 +122,7 @@ namespace Huemix.Desktop.CommandLine
         /// <summary>"1280x720" (an upper-case X also works).</summary>
         public static (int width, int height) ParseSize(string text)
         {
-            int x = text.IndexOfAny(new[] { 'x', 'X' });
+            int x = text.AsSpan().IndexOfAny('x', 'X');
             if (x > 0
                 && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                 && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
@@ -146,7 +146,7 @@ namespace Huemix.Desktop.CommandLine
 
         private static string Path(string value)
         {
-            if (value.Length == 0 || value.IndexOf('\0') >= 0) throw new CommandLineError("an empty or invalid path");
+            if (value.Length == 0 || value.Contains('\0')) throw new CommandLineError("an empty or invalid path");
             return value;
         }
     }

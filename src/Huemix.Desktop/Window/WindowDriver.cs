@@ -1,11 +1,11 @@
 using System;
 using System.Diagnostics;
-using Debug = Huemix.Engine.Debug;
 using System.IO;
 using Huemix.Desktop.Drawing;
 using Huemix.Desktop.Hosting;
 using Huemix.Engine;
 using Raylib_cs;
+using Debug = Huemix.Engine.Debug;
 
 namespace Huemix.Desktop.Window
 {

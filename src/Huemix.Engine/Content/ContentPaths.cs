@@ -58,7 +58,9 @@ namespace Huemix.Engine.Content
             return null;
         }
 
+        private static readonly System.Buffers.SearchValues<char> UnsafeChars = System.Buffers.SearchValues.Create("/\\:\0");
+
         public static bool IsSafeName(string name) =>
-            name.Length > 0 && name.Length < 128 && name.IndexOfAny(new[] { '/', '\\', ':', '\0' }) < 0 && name != "." && name != "..";
+            name.Length > 0 && name.Length < 128 && name.AsSpan().IndexOfAny(UnsafeChars) < 0 && name != "." && name != "..";
     }
 }

@@ -90,7 +90,7 @@ namespace Huemix.Engine
             get => _dataFolderName;
             set
             {
-                if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 || value is "." or "..")
+                if (string.IsNullOrWhiteSpace(value) || value.AsSpan().IndexOfAny("/\\:") >= 0 || value is "." or "..")
                     throw new ArgumentException("a data folder name is one plain folder name", nameof(value));
                 _dataFolderName = value;
                 _resolvedDataPath = null;

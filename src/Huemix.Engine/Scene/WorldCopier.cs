@@ -88,7 +88,7 @@ namespace Huemix.Engine
             return CopyObject(value);
         }
 
-        private object CopyArray(Array source, TypePlan plan)
+        private Array CopyArray(Array source, TypePlan plan)
         {
             if (source.Rank != 1) throw new NotSupportedException("cannot copy a world holding a " + source.Rank + "-dimensional array");
             var element = source.GetType().GetElementType()!;

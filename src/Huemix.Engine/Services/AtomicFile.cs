@@ -45,7 +45,7 @@ namespace Huemix.Engine.Services
         }
 
         /// <summary>The temporary name of one write: the file's name, a random part, ".tmp".</summary>
-        internal static string TempName(string path) => path + "." + Guid.NewGuid().ToString("N").Substring(0, 12) + TempSuffix;
+        internal static string TempName(string path) => string.Concat(path, ".", Guid.NewGuid().ToString("N").AsSpan(0, 12), TempSuffix);
 
         private static bool TryWriteOnce(string path, byte[] bytes, out string reason, out bool lasting)
         {

@@ -39,7 +39,7 @@ namespace Huemix.Engine.Services
         {
             folder = Configured;
             bool isDefault = string.IsNullOrEmpty(Override) && string.IsNullOrWhiteSpace(Preferences.GetString(PreferenceKey, ""));
-            if (folder.IndexOf('\0') >= 0 || !Path.IsPathFullyQualified(folder)) { reason = "not an absolute path"; return false; }
+            if (folder.Contains('\0') || !Path.IsPathFullyQualified(folder)) { reason = "not an absolute path"; return false; }
             try { folder = Normalise(folder); }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {

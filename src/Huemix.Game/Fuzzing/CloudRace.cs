@@ -1,7 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Process = System.Diagnostics.Process;
-using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using System.Globalization;
 using System.IO;
 using System.Linq;
@@ -10,6 +8,8 @@ using Huemix.Engine.Services;
 using Huemix.Game.Core;
 using Huemix.Game.Flow;
 using Huemix.Game.Progress;
+using Process = System.Diagnostics.Process;
+using ProcessStartInfo = System.Diagnostics.ProcessStartInfo;
 using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Huemix.Game.Fuzzing

@@ -1,9 +1,9 @@
 using System;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using System.Linq;
 using System.Text.Json.Nodes;
 using Huemix.Engine;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Huemix.Game.Fuzzing
 {

@@ -1,11 +1,11 @@
 using System;
 using System.Collections.Generic;
 using Huemix.Engine;
-using Huemix.Engine.Rendering;
-using Huemix.Game.Core;
 using Huemix.Engine.Audio;
+using Huemix.Engine.Rendering;
 using Huemix.Engine.Services;
 using Huemix.Engine.Ui;
+using Huemix.Game.Core;
 using Huemix.Game.Flow;
 using Huemix.Game.Gadgets;
 using Huemix.Game.Gadgets.Targets;

@@ -129,7 +129,7 @@ namespace Huemix.Game.Progress
             }
             if (!EngineWorld.Current.WritesFiles) return true;     // kept in memory, as the world's store holds it
             // A name of this write's own: two copies of the game on one data folder never share a temporary file.
-            string temp = path + "." + Guid.NewGuid().ToString("N").Substring(0, 12) + TempSuffix;
+            string temp = string.Concat(path, ".", Guid.NewGuid().ToString("N").AsSpan(0, 12), TempSuffix);
             try
             {
                 string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
