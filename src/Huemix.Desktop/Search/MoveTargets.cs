@@ -11,7 +11,7 @@ namespace Huemix.Desktop.Search
     /// The moves worth trying from a settled board, read from the level's geometry: every dot dragged
     /// onto every other dot, every box and gadget (its own place and the centres of its pads and slots),
     /// the points just beyond and beside the ends of walls and lines (to go round them), and the points
-    /// on either side of a line's middle (to cross it). Points inside solid walls or off the board are
+    /// on either side of a line's middle and of a long solid piece (to cross it). Points inside solid walls or off the board are
     /// left out. The order is fixed by names and positions, so a search is the same on every run.
     /// </summary>
     public static class MoveTargets
@@ -50,12 +50,10 @@ namespace Huemix.Desktop.Search
                 foreach (var c in root.GetComponentsInChildren<Collider2D>())
                 {
                     if (!c.enabled) continue;
-                    if (c is EdgeCollider2D edge) { line = true; AddLine(edge, targets); }
-                    else if (c.transform != root.transform)
-                    {
-                        var centre = c.bounds.center.XY();
-                        targets.Add(new Target(null, centre, "pad"));
-                    }
+                    if (c is EdgeCollider2D edge) { line = true; AddLine(edge, targets); continue; }
+                    var b = c.bounds;
+                    if (c.transform != root.transform) targets.Add(new Target(null, b.center.XY(), "pad"));
+                    if (!c.isTrigger) AddCrossing(b, targets);
                 }
                 if (!line) targets.Add(new Target(unique, at, root.GetComponent<Huemix.Game.Gadgets.Targets.Box>() != null ? "box" : "gadget"));
             }
@@ -96,6 +94,15 @@ namespace Huemix.Desktop.Search
                 targets.Add(new Target(null, mid + n * Across, "across"));
                 targets.Add(new Target(null, mid - n * Across, "across"));
             }
+        }
+
+        /// <summary>A long solid piece (a one-way platform, a bar): a point on either side of it, to carry a dot across.</summary>
+        private static void AddCrossing(Bounds b, List<Target> targets)
+        {
+            var c = b.center.XY();
+            float w = b.size.X, h = b.size.Y;
+            if (h >= 2 * w && w > 0) { targets.Add(new Target(null, c + new Vector2(w / 2 + Across, 0), "across")); targets.Add(new Target(null, c - new Vector2(w / 2 + Across, 0), "across")); }
+            else if (w >= 2 * h && h > 0) { targets.Add(new Target(null, c + new Vector2(0, h / 2 + Across), "across")); targets.Add(new Target(null, c - new Vector2(0, h / 2 + Across), "across")); }
         }
 
         /// <summary>Points around a line's end: straight beyond it, and beside it on both sides.</summary>
