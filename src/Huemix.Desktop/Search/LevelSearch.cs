@@ -31,11 +31,11 @@ namespace Huemix.Desktop.Search
             {
                 visited.Add(StateSummary.Of(root.Scene!));
                 rootMoves = MovesOf(root);
-                if (root.Won) return Result(null, 0, 0, true, false, prefix, clock, 0);
+                if (root.Won) return Result(null, 0, 0, true, false, prefix, clock, default);
             }
             var frontier = new List<SearchNode> { new(root, null, null, "", rootMoves) };
             int states = 0;
-            long settleTicks = 0, playTicks = 0;
+            long settleTicks = 0, dragTicks = 0, copyTicks = 0;
 
             for (int depth = 1; depth <= options.MaxDrags; depth++)
             {
@@ -56,10 +56,10 @@ namespace Huemix.Desktop.Search
                         var (parent, move) = items[i];
                         long t0 = Stopwatch.GetTimestamp();
                         var child = parent.World!.Copy();
+                        Interlocked.Add(ref copyTicks, Stopwatch.GetTimestamp() - t0);
                         string steps = child.Play(move);
-                        long t1 = Stopwatch.GetTimestamp();
-                        Interlocked.Add(ref playTicks, t1 - t0);
-                        Interlocked.Add(ref settleTicks, (long)((t1 - t0) * (child.LastSettleFrames / (double)Math.Max(1, child.LastSettleFrames + SearchMove.DragSeconds * 60))));
+                        Interlocked.Add(ref dragTicks, child.LastDragTicks);
+                        Interlocked.Add(ref settleTicks, child.LastSettleTicks);
                         using (child.World.Enter())
                         {
                             bool won = child.Won;
@@ -84,20 +84,20 @@ namespace Huemix.Desktop.Search
                 int played = 0, counted = Math.Min(items.Count, winner == int.MaxValue ? items.Count : winner + 1);
                 for (int i = 0; i < counted; i++) if (results[i] != null) played++;
                 states += played;
-                double share = playTicks == 0 ? 0 : settleTicks / (double)playTicks;
-                if (winner != int.MaxValue) return Result(results[winner], depth - 1, states, true, false, prefix, clock, share);
+                var times = new SearchTimes(copyTicks, dragTicks, settleTicks);
+                if (winner != int.MaxValue) return Result(results[winner], depth - 1, states, true, false, prefix, clock, times);
                 bool complete = played == items.Count;
-                if (!complete || outOfTime) return Result(null, depth - 1, states, false, false, prefix, clock, share);
+                if (!complete || outOfTime) return Result(null, depth - 1, states, false, false, prefix, clock, times);
 
                 foreach (var node in frontier) node.World = null;   // their moves are all played
                 var nextFrontier = new List<SearchNode>();
                 for (int i = 0; i < items.Count; i++)
                     if (visited.Add(keys[i]!)) nextFrontier.Add(results[i]!);
                     else results[i]!.World = null;
-                if (nextFrontier.Count == 0) return Result(null, depth, states, false, true, prefix, clock, share);
+                if (nextFrontier.Count == 0) return Result(null, depth, states, false, true, prefix, clock, times);
                 frontier = nextFrontier;
             }
-            return Result(null, options.MaxDrags, states, false, false, prefix, clock, playTicks == 0 ? 0 : settleTicks / (double)playTicks);
+            return Result(null, options.MaxDrags, states, false, false, prefix, clock, new SearchTimes(copyTicks, dragTicks, settleTicks));
         }
 
         private static List<SearchMove> MovesOf(SearchWorld w) => MoveTargets.For(w.Scene!, Board(w.Scene!));
@@ -114,7 +114,7 @@ namespace Huemix.Desktop.Search
             return Rect.MinMax(-50, -50, 50, 50);
         }
 
-        private static SearchResult Result(SearchNode? won, int exhaustive, int states, bool found, bool deadEnd, string prefix, Stopwatch clock, double share)
+        private static SearchResult Result(SearchNode? won, int exhaustive, int states, bool found, bool deadEnd, string prefix, Stopwatch clock, SearchTimes times)
         {
             var moves = new List<SearchMove>();
             var steps = new List<string>();
@@ -125,7 +125,7 @@ namespace Huemix.Desktop.Search
             return new SearchResult
             {
                 Found = found, DeadEnd = deadEnd, ExhaustiveDepth = exhaustive, Moves = moves, Solution = solution, Script = script,
-                States = states, Seconds = clock.Elapsed.TotalSeconds, SettleShare = share,
+                States = states, Seconds = clock.Elapsed.TotalSeconds, Times = times,
             };
         }
     }

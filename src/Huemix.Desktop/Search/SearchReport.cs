@@ -21,7 +21,9 @@ namespace Huemix.Desktop.Search
             sb.Append("exhaustive to: ").Append(r.ExhaustiveDepth).Append(r.ExhaustiveDepth == 1 ? " drag\n" : " drags\n");
             sb.Append("states explored: ").Append(r.States).Append(" in ").Append(r.Seconds.ToString("0.0", inv)).Append(" s (")
               .Append((r.States / System.Math.Max(0.001, r.Seconds)).ToString("0", inv)).Append(" per second, ")
-              .Append((r.SettleShare * 100).ToString("0", inv)).Append(" % of it settling)\n");
+              .Append((r.Times.SettleShare * 100).ToString("0", inv)).Append(" % settling, ")
+              .Append((r.Times.DragShare * 100).ToString("0", inv)).Append(" % dragging, ")
+              .Append((r.Times.CopyShare * 100).ToString("0", inv)).Append(" % copying boards)\n");
             if (r.Found)
             {
                 for (int i = 0; i < r.Moves.Count; i++) sb.Append("  ").Append(i + 1).Append(". ").Append(r.Moves[i]).Append('\n');

@@ -25,8 +25,11 @@ namespace Huemix.Desktop.Search
         public int States { get; init; }
         public double Seconds { get; init; }
 
-        /// <summary>Share of the time spent letting boards settle after a drag, 0..1.</summary>
-        public double SettleShare { get; init; }
+        /// <summary>Where the worlds' time went: copying boards, playing drags, letting boards settle.</summary>
+        public SearchTimes Times { get; init; }
+
+        /// <summary>Share of the worlds' time spent letting boards settle after a drag, 0..1.</summary>
+        public double SettleShare => Times.SettleShare;
 
         public string? Error { get; init; }
 

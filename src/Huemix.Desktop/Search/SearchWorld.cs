@@ -15,7 +15,10 @@ namespace Huemix.Desktop.Search
     public sealed class SearchWorld
     {
         /// <summary>A board counts as settled once its summary has not changed for this many frames.</summary>
-        public const int SettleFrames = 40;
+        public const int SettleFrames = 36;
+
+        /// <summary>The summary is taken every this many frames while settling (it costs about a frame).</summary>
+        private const int SampleEvery = 3;
 
         /// <summary>Most frames a move may take to settle (a fan that never stops, a dot that keeps sliding).</summary>
         public const int SettleCap = 600;
@@ -30,8 +33,12 @@ namespace Huemix.Desktop.Search
         public EngineWorld World { get; }
         public string Address { get; }
 
-        /// <summary>Frames spent settling in this world's last move (the search reports the share).</summary>
+        /// <summary>Frames spent settling in this world's last move.</summary>
         public int LastSettleFrames { get; private set; }
+
+        /// <summary>Of this world's last move, the time spent dragging and settling, in stopwatch ticks.</summary>
+        public long LastDragTicks { get; private set; }
+        public long LastSettleTicks { get; private set; }
 
         /// <summary>
         /// Opens the level in a new world bound to nothing: booted as `--headless --scene ADDRESS` would,
@@ -79,11 +86,8 @@ namespace Huemix.Desktop.Search
             }
         }
 
-        /// <summary>An independent copy of this world in the same state.</summary>
-        public SearchWorld Copy()
-        {
-            lock (this) return new SearchWorld(World.Copy(), _options, Address);
-        }
+        /// <summary>An independent copy of this world in the same state; this one is only read, so threads may copy it at once.</summary>
+        public SearchWorld Copy() => new(World.Copy(leaveOriginalUntouched: true), _options, Address);
 
         /// <summary>The level's scene in this world (call with the world bound).</summary>
         public Scene? Scene => SceneManager.GetSceneByName(Address);
@@ -107,10 +111,13 @@ namespace Huemix.Desktop.Search
             using var bound = World.Enter();
             var script = InputScript.Parse("[" + move.DragStep() + "]");
             var session = new HostSession(_options, script);
-            int start = Time.frameCount;
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             while (session.Replaying) Frame(session);
             int dragEnd = Time.frameCount;
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Settle(session);
+            LastDragTicks = t1 - t0;
+            LastSettleTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t1;
             LastSettleFrames = Time.frameCount - dragEnd;
             return move.DragStep() + ", {\"wait\": " + Seconds(Time.frameCount - dragEnd) + "}";
         }
@@ -118,14 +125,16 @@ namespace Huemix.Desktop.Search
         private void Settle(HostSession session)
         {
             var scene = Scene;
+            var checker = Huemix.Engine.Object.FindObjectOfType<LevelCompleteChecker>();
             string last = scene == null ? "" : StateSummary.Of(scene);
             int same = 0;
-            for (int i = 0; i < SettleCap && same < SettleFrames; i++)
+            for (int i = 1; i <= SettleCap && same < SettleFrames; i++)
             {
                 Frame(session);
-                if (Won) { for (int k = 0; k < 2; k++) Frame(session); return; }
+                if (checker != null && checker.Levelcomplete) { for (int k = 0; k < 2; k++) Frame(session); return; }
+                if (i % SampleEvery != 0) continue;
                 string now = scene == null ? "" : StateSummary.Of(scene);
-                if (now == last) same++; else { same = 0; last = now; }
+                if (now == last) same += SampleEvery; else { same = 0; last = now; }
             }
         }
 

@@ -111,10 +111,13 @@ namespace Huemix.Engine
         /// An independent world in exactly this state: objects, components, routines, tweens, physics,
         /// input, clock, random source and services. Definitions (templates, assets, types) are shared.
         /// A copy never writes the player's files. Call between frames, with no scene load under way.
+        /// A copy tidies the original's hash tables so both go on alike; with
+        /// <paramref name="leaveOriginalUntouched"/> it only reads the original, so several threads may copy
+        /// one world at once (for a world that is not played on afterwards, such as a searched board).
         /// </summary>
-        public EngineWorld Copy()
+        public EngineWorld Copy(bool leaveOriginalUntouched = false)
         {
-            var copy = WorldCopier.Copy(this);
+            var copy = WorldCopier.Copy(this, leaveOriginalUntouched);
             copy.Serial = Interlocked.Increment(ref _nextSerial);
             copy.WritesFiles = false;
             var log = copy.Peek<Debug.State>();

@@ -19,22 +19,40 @@ namespace Huemix.Engine
     /// - delegates are rebound to the copies of their targets;
     /// - hashed sets and dictionaries are rebuilt, because keys hashed by identity hash differently in the
     ///   copy. The original is rebuilt the same way at the same time, so both enumerate in the same order
-    ///   from then on (a rebuilt table has no free slots that a later add could fill out of order).
+    ///   from then on (a rebuilt table has no free slots that a later add could fill out of order) —
+    ///   unless the original is to be left untouched (a board the search copies from several threads:
+    ///   it is never played on, so how its tables would fill later does not matter).
     /// </summary>
     internal sealed class WorldCopier
     {
         private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
         private readonly List<(object Original, object Copy)> _tables = new();
 
-        internal static EngineWorld Copy(EngineWorld source)
+        private bool _leaveOriginal;
+
+        internal static EngineWorld Copy(EngineWorld source, bool leaveOriginal)
         {
             if (source.Scenes.AnyLoadUnderway)
                 throw new InvalidOperationException("a world cannot be copied while a scene is loading");
-            var copier = new WorldCopier();
-            var copy = (EngineWorld)copier.CopyObject(source)!;
-            copier.FillTables();
-            return copy;
+            // One copier per thread, kept between copies so its identity map keeps its size.
+            var copier = _spare ?? new WorldCopier();
+            _spare = null;
+            copier._leaveOriginal = leaveOriginal;
+            try
+            {
+                var copy = (EngineWorld)copier.CopyObject(source)!;
+                copier.FillTables();
+                return copy;
+            }
+            finally
+            {
+                copier._map.Clear();
+                copier._tables.Clear();
+                _spare = copier;
+            }
         }
+
+        [ThreadStatic] private static WorldCopier? _spare;
 
         private object? CopyObject(object? o)
         {
@@ -42,7 +60,7 @@ namespace Huemix.Engine
             if (_map.TryGetValue(o, out var done)) return done;
             var type = o.GetType();
             var plan = TypePlan.Of(type);
-            if (plan.Shared || StaticRoots.Contains(o)) return o;
+            if (plan.Shared || (plan.MayBeStaticRoot && StaticRoots.Contains(o))) return o;
             if (plan.NotCopied) return null;
             if (o is Delegate d) return CopyDelegate(d);
             if (type.IsArray) return CopyArray((Array)o, plan);
@@ -55,22 +73,27 @@ namespace Huemix.Engine
                 if (plan.HasReferences) CopyFields(o, boxed, plan);
                 return boxed;
             }
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            var copy = TypePlan.Clone(o);   // every plain field at once; the references are fixed next
             _map[o] = copy;
             CopyFields(o, copy, plan);
             return copy;
         }
 
+        /// <summary>Fixes the fields of <paramref name="to"/>, a memberwise clone of <paramref name="from"/>: references copied, left-out fields cleared.</summary>
         private void CopyFields(object from, object to, TypePlan plan)
         {
+            var compiled = plan.Compiled;
+            if (compiled != null) { compiled(from, to, this); return; }
             foreach (var f in plan.Fields)
             {
-                var value = f.Field.GetValue(from);
-                if (f.Kind == FieldKind.Plain) f.Field.SetValue(to, value);
-                else if (f.Kind == FieldKind.Skip) { }
-                else f.Field.SetValue(to, CopyValue(value));
+                if (f.Kind == FieldKind.Plain) continue;
+                if (f.Kind == FieldKind.Skip) f.Field.SetValue(to, null);
+                else f.Field.SetValue(to, CopyValue(f.Field.GetValue(from)));
             }
         }
+
+        /// <summary>What compiled copiers call for a field that needs a deep copy.</summary>
+        internal static object? CopyFieldValue(object? value, WorldCopier copier) => copier.CopyValue(value);
 
         /// <summary>A field's value: structs with references are copied field by field, the rest as objects.</summary>
         private object? CopyValue(object? value)
@@ -96,6 +119,15 @@ namespace Huemix.Engine
             _map[source] = copy;
             var elementPlan = TypePlan.Of(element);
             if (element.IsValueType && !elementPlan.HasReferences) { Array.Copy(source, copy, source.Length); return copy; }
+            if (source is object?[] objects)
+            {
+                // arrays of references (the insides of lists): no boxing, no reflection
+                var copies = (object?[])copy;
+                if (elementPlan.Shared && element.IsSealed) Array.Copy(source, copy, source.Length);
+                else for (int i = 0; i < objects.Length; i++) copies[i] = CopyObject(objects[i]);
+                return copy;
+            }
+            if (element.IsValueType && elementPlan.StructArray != null) { elementPlan.StructArray(source, copy, this); return copy; }
             if (element.IsValueType || !elementPlan.Shared || element == typeof(object) || !element.IsSealed)
             {
                 for (int i = 0; i < source.Length; i++) copy.SetValue(CopyValue(source.GetValue(i)), i);
@@ -127,11 +159,11 @@ namespace Huemix.Engine
                     var keys = new List<object>(dict.Count);
                     var values = new List<object?>(dict.Count);
                     foreach (DictionaryEntry e in dict) { keys.Add(e.Key); values.Add(e.Value); }
-                    dict.Clear();
+                    if (!_leaveOriginal) dict.Clear();
                     var target = (IDictionary)copy;
                     for (int i = 0; i < keys.Count; i++)
                     {
-                        dict.Add(keys[i], values[i]);
+                        if (!_leaveOriginal) dict.Add(keys[i], values[i]);
                         target.Add(CopyValue(keys[i])!, CopyValue(values[i]));
                     }
                 }
@@ -139,11 +171,11 @@ namespace Huemix.Engine
                 {
                     var items = new List<object?>();
                     foreach (var item in (IEnumerable)original) items.Add(item);
-                    plan.ClearMethod!.Invoke(original, null);
+                    if (!_leaveOriginal) plan.ClearMethod!.Invoke(original, null);
                     var args = new object?[1];
                     foreach (var item in items)
                     {
-                        args[0] = item; plan.AddMethod!.Invoke(original, args);
+                        if (!_leaveOriginal) { args[0] = item; plan.AddMethod!.Invoke(original, args); }
                         args[0] = CopyValue(item); plan.AddMethod!.Invoke(copy, args);
                     }
                 }
@@ -176,11 +208,17 @@ namespace Huemix.Engine
             private static readonly Func<object, object> _memberwiseClone =
                 typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
 
-            internal bool Shared, NotCopied, HasReferences;
+            internal bool Shared, NotCopied, HasReferences, MayBeStaticRoot;
             internal TableKind Table;
             internal PropertyInfo? ComparerProperty;
             internal MethodInfo? AddMethod, ClearMethod;
             internal (FieldInfo Field, FieldKind Kind)[] Fields = Array.Empty<(FieldInfo, FieldKind)>();
+
+            /// <summary>The fields copied by generated code (classes only); null: copied by reflection.</summary>
+            internal Action<object, object, WorldCopier>? Compiled;
+
+            /// <summary>For a struct with references: copies an array of it by generated code.</summary>
+            internal Action<object, object, WorldCopier>? StructArray;
 
             internal static object Clone(object boxed) => _memberwiseClone(boxed);
 
@@ -188,7 +226,7 @@ namespace Huemix.Engine
 
             private static TypePlan Make(Type type)
             {
-                var plan = new TypePlan();
+                var plan = new TypePlan { MayBeStaticRoot = StaticRoots.HasRootOfType(type) };
                 if (IsShared(type)) { plan.Shared = true; return plan; }
                 if (type.IsDefined(typeof(NotCopiedAttribute), true)) { plan.NotCopied = true; return plan; }
                 if (type.IsPrimitive || type.IsEnum || type.IsPointer) return plan;
@@ -226,7 +264,12 @@ namespace Huemix.Engine
                     }
                 }
                 plan.Fields = fields.ToArray();
-                if (!type.IsValueType) plan.HasReferences = true;
+                if (!type.IsValueType)
+                {
+                    plan.HasReferences = true;
+                    plan.Compiled = CompiledCopier.TryBuild(type, plan.Fields);
+                }
+                else if (plan.HasReferences) plan.StructArray = CompiledCopier.TryBuildStructArray(type, plan.Fields);
                 return plan;
             }
 
@@ -266,6 +309,18 @@ namespace Huemix.Engine
             private static readonly HashSet<object> _roots = Collect();
 
             internal static bool Contains(object o) => _roots.Contains(o);
+
+            /// <summary>Whether some static field holds an object of this type (only those are looked up).</summary>
+            internal static bool HasRootOfType(Type t) => _types.Contains(t);
+
+            private static readonly HashSet<Type> _types = TypesOf(_roots);
+
+            private static HashSet<Type> TypesOf(HashSet<object> roots)
+            {
+                var types = new HashSet<Type>();
+                foreach (var r in roots) types.Add(r.GetType());
+                return types;
+            }
 
             private static HashSet<object> Collect()
             {
