@@ -187,6 +187,31 @@ namespace Huemix.Engine.Tests.Video
             finally { Directory.Delete(dir, true); }
         }
 
+        [Theory]
+        [InlineData("{\"actors\": null}", "-", "actors")]
+        [InlineData("{\"title\": null}", "-", "title")]
+        [InlineData("{\"actors\": [null]}", "#0", "-")]
+        [InlineData("{\"actors\": [{\"id\": \"hand\", \"keys\": null}]}", "hand", "keys")]
+        [InlineData("{\"actors\": [{\"id\": \"hand\", \"sprite\": null}]}", "hand", "sprite")]
+        [InlineData("{\"actors\": [{\"id\": null, \"sprite\": \"circle\"}]}", "#0", "id")]
+        [InlineData("{\"actors\": [{\"id\": \"a\"}, {\"id\": null}]}", "#1", "id")]
+        [InlineData("{\"actors\": [{\"id\": \"hand\", \"keys\": [{\"t\": 0}, null]}]}", "hand", "keys[1]")]
+        public void ANullInAClipIsRefusedInOneLineNamingTheClipTheActorAndTheField(string fields, string actor, string field)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "huemix-clip-" + System.Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path.Combine(dir, "assets"));
+            try
+            {
+                File.WriteAllText(Path.Combine(dir, "assets", "NullClip.json"), "{\"type\": \"VideoClip\", \"fields\": " + fields + "}");
+                ContentPaths.AddFirst(dir);
+                var e = Assert.Throws<ContentException>(() => ContentLibrary.LoadAsset("NullClip"));
+                Assert.DoesNotContain('\n', e.Message);
+                Assert.StartsWith("Content error in NullClip.json: object '" + actor + "', field '" + field + "': ", e.Message);
+                Assert.DoesNotContain("Object reference", e.Message);
+            }
+            finally { Directory.Delete(dir, true); }
+        }
+
         [Fact]
         public void TooManyKeysOrActorsAreRefused()
         {
