@@ -171,6 +171,7 @@ namespace Huemix.Engine.Tests.Video
         [InlineData("{\"actors\": [{\"id\": \"a\"}, {\"id\": \"a\"}]}", "a", "id")]
         [InlineData("{\"actors\": [{\"sprite\": \"circle\"}]}", "#0", "id")]
         [InlineData("{\"actors\": [{\"id\": \"a\", \"size\": [1, -1]}]}", "a", "size")]
+        [InlineData("{\"ti\\ud800tle\": \"x\"}", "BadClip", "")]   // a lone surrogate in a name: refused, not an InvalidOperationException
         public void ABadClipFailsItsLoadNamingTheFileTheActorAndTheField(string fields, string actor, string field)
         {
             var dir = Path.Combine(Path.GetTempPath(), "huemix-clip-" + System.Guid.NewGuid().ToString("N"));
