@@ -147,6 +147,15 @@ namespace Huemix.Engine.Content
             catch (JsonException e) { throw new ContentException(file, name, "", "syntax error: " + e.Message); }
             using (doc)
             {
+                // A name or string escape that makes no character (a lone surrogate such as "\ud800") throws where it is read.
+                try { return ReadAsset(doc, name, file); }
+                catch (InvalidOperationException e) { throw new ContentException(file, name, "", "a string is not text (" + e.Message + ")"); }
+            }
+        }
+
+        private static DataAsset ReadAsset(JsonDocument doc, string name, string file)
+        {
+            {
                 var root = doc.RootElement;
                 if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
                     throw new ContentException(file, name, "type", "an asset names its class in \"type\"");

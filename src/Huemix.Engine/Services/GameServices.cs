@@ -309,7 +309,9 @@ namespace Huemix.Engine.Services
                 catch (JsonException e) { why = "not JSON (" + e.Message + ")"; }
                 catch (InvalidOperationException e) { why = "a string is not text (" + e.Message + ")"; }
             }
-            string kept = KeepCopy(metaPath, bytes, MaxMetaBytes);
+            // Bytes that were read are copied; a file that could not be read (too large, a pipe) is moved
+            // aside as it is, never opened, so the next write does not replace it unseen.
+            string kept = bytes.Length > 0 ? KeepCopy(metaPath, bytes, MaxMetaBytes) : MoveAside(metaPath);
             Debug.LogWarning(LogPrefix + "side file " + Path.GetFileName(metaPath) + " refused (" + why + ")" + (kept.Length > 0 ? ", kept as " + kept : ""));
             return "";
         }
@@ -329,6 +331,28 @@ namespace Huemix.Engine.Services
                 }
                 if (AtomicFile.TryWrite(bad, bytes, out _)) return Path.GetFileName(bad);
                 return "";
+            }
+            return "";
+        }
+
+        /// <summary>Renames a file to the first free ".bad" name; its name, or "" (an empty file, a folder, no free name).</summary>
+        private static string MoveAside(string path)
+        {
+            if (Directory.Exists(path) || (File.Exists(path) && InputFile.IsRegular(path, followLinks: false, out _) && new FileInfo(path).Length == 0)) return "";
+            for (int n = 1; n <= 100; n++)
+            {
+                string bad = path + BadSuffix + (n == 1 ? "" : "." + n);
+                if (File.Exists(bad) || Directory.Exists(bad)) continue;
+                try
+                {
+                    File.Move(path, bad, overwrite: false);
+                    return Path.GetFileName(bad);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    if (File.Exists(bad)) continue;
+                    return "";
+                }
             }
             return "";
         }

@@ -171,17 +171,19 @@ namespace Huemix.Game.Progress
         /// the slot's lock): another copy of the game that wrote further progress since this one read the
         /// slot keeps it. A slot that does not decode at that moment is kept as ".bad" and replaced.
         /// </summary>
-        private void Commit(SavedGameMetadata meta)
+        /// <param name="refused">Slot bytes this sign-in has just refused (and kept aside): met again at the write, they are replaced without a second refusal.</param>
+        private void Commit(SavedGameMetadata meta, byte[]? refused = null)
         {
             var store = saveManager!;
             var update = new SavedGameMetadataUpdate { description = "Last save : " + store.LastPlayedTime };
             byte[] bytes = SaveSystem.SerializaCloudSaveData(store);
-            GameServices.CommitUpdate(meta, update, bytes, current => JoinedWithSlot(meta, store, bytes, current), (_, _) => RaiseSaveCompleted());
+            GameServices.CommitUpdate(meta, update, bytes, current => JoinedWithSlot(meta, store, bytes, current, refused), (_, _) => RaiseSaveCompleted());
         }
 
-        private static byte[] JoinedWithSlot(SavedGameMetadata meta, SaveManager store, byte[] mine, byte[] current)
+        private static byte[] JoinedWithSlot(SavedGameMetadata meta, SaveManager store, byte[] mine, byte[] current, byte[]? refused)
         {
             if (current.Length == 0) return mine;
+            if (refused != null && current.AsSpan().SequenceEqual(refused)) return mine;
             var there = SaveRecordReader.ReadCloudSaveData(current, out string reason);
             if (there == null || there.levelslockedInt == null || there.levelcCompleted == null)
             {
@@ -239,7 +241,7 @@ namespace Huemix.Game.Progress
             var cloud = Decode(meta, bytes);
             if (cloud == null)
             {
-                Commit(meta);   // its commit raises the completion event
+                Commit(meta, refused: bytes);   // its commit raises the completion event
                 return;
             }
 
