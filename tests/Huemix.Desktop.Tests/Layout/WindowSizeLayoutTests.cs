@@ -31,7 +31,7 @@ namespace Huemix.Desktop.Tests.Layout
             ("finished", new[] { "--scene", "Level3", "--solve" }, null),
         };
 
-        [WindowFact(Skip = "faults still open: the main menu column runs under Quit at 640x480 and 800x600, the cloud card's folder path and the options' cloud folder run out of their boxes, the level number and the finished menu's captions run off small windows, the Next level label on its button is 2.68:1; run by hand to list them")]
+        [WindowFact]
         public void EveryScreenReadsWellAtEveryWindowSizeAndTextSize()
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
