@@ -51,7 +51,7 @@ namespace Huemix.Desktop.Tests.Layout
                 if (w > r.width + 1.5f || h > r.height + 2f) Faults.Add($"{name} takes {w:0}x{h:0} px in a {r.width:0}x{r.height:0} box");
                 var room = l.GetClipRect() is { } clip ? clip : screen;
                 if (!Inside(room, box) && !Inside(screen, box)) Faults.Add($"{name} runs off the window");
-                double ratio = Contrast(l.drawColor, Behind(k, r.center));
+                double ratio = Contrast(l.drawColor, Behind(k, box.center));   // under the text itself, not the middle of a wider box
                 if (ratio < LowestContrast) { LowestContrast = ratio; LowestContrastText = name; }
                 if (ratio < (px < 24f ? 4.5 : 3.0)) Faults.Add($"{name} contrast {ratio:0.00}:1 at {px:0} px");
                 texts.Add((l, box));
@@ -82,7 +82,7 @@ namespace Huemix.Desktop.Tests.Layout
         {
             var r = g.GetDrawRect();
             if (g.GetClipRect() is { } clip && !clip.Contains(r.center)) return false;   // scrolled out of its list
-            return g.drawColor.a > 0.05f && r.width > 1f && r.height > 1f && g.GetPixelScale() > 0.5f * (g.canvas?.scaleFactor ?? 1f);
+            return g.drawColor.a > 0.05f && r.width > 1f && r.height > 1f;
         }
 
         /// <summary>Under a panel drawn above it: the topmost hit at its centre is neither it nor its own.</summary>
