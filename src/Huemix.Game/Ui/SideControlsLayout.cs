@@ -27,6 +27,12 @@ namespace Huemix.Game.Ui
         public float columnContent = 720f;
         public float columnTop = 470f;
 
+        /// <summary>Shrink and move the columns to a low or narrow window (the level screen's columns; survival's keep their place).</summary>
+        public bool fitColumns;
+
+        /// <summary>Without <see cref="fitColumns"/>: the narrowest width / height at which the columns stand beside the board.</summary>
+        public float besideMinAspect = 1.3f;
+
         /// <summary>Room kept between a shrunk column and the window's edge.</summary>
         public float margin = 24f;
 
@@ -64,7 +70,7 @@ namespace Huemix.Game.Ui
             float reach = inset + half;
             float besideBoard = Math.Min(h, (w - 2f * reach) / board);
             float bandedBoard = Math.Min(h - topBand - bottomBand, w / board);
-            banded = bandedBoard > besideBoard;
+            banded = fitColumns ? bandedBoard > besideBoard : w / h < besideMinAspect;
 
             foreach (var spot in _spots) spot.Apply(banded);
             float y = Math.Min(0f, 0.5f * h - margin - columnTop * scale);

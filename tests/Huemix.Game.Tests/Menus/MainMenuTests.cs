@@ -111,7 +111,10 @@ namespace Huemix.Game.Tests.Menus
             }
             AssertOnScreen("MenuCanvas/Buttons");
             AssertOnScreen("MenuCanvas/Logo/Title");
+            AssertOnScreen("MenuCanvas/GPSFirstPanel");
 
+            Press("GPSFirstPanelClose");             // on a small window the first-start card stands over the menu until answered
+            Step(2);
             Press("OptionsButton");
             Step(12);
             AssertOnScreen("OptionsPanel/Card");
