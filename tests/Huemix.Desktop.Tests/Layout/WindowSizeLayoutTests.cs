@@ -31,7 +31,7 @@ namespace Huemix.Desktop.Tests.Layout
             ("finished", new[] { "--scene", "Level3", "--solve" }, null),
         };
 
-        [WindowFact(Skip = "one fault still open: the level list's second tile runs off the window at 640x480 with 125 % text and at 800x600 with 150 %; run by hand to list it")]
+        [WindowFact]
         public void EveryScreenReadsWellAtEveryWindowSizeAndTextSize()
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.None);
