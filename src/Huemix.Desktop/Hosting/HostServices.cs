@@ -17,7 +17,7 @@ namespace Huemix.Desktop.Hosting
         public const string DataFolderName = "Huemix";
 
         /// <summary>Runs after the options are applied, before the game starts (tests pin the network state here).</summary>
-        internal static System.Action? AfterConfigure;
+        [System.ThreadStatic] internal static System.Action? AfterConfigure;   // one run's, on the thread that runs it
 
         public static void Configure(HostOptions options)
         {

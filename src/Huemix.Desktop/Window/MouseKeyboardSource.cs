@@ -7,12 +7,14 @@ using Raylib_cs;
 namespace Huemix.Desktop.Window
 {
     /// <summary>The window's live input: mouse position, left button, wheel, the keys the game knows and the gamepads as keys.</summary>
-    public sealed class MouseKeyboardSource
+    public sealed class MouseKeyboardSource : System.IDisposable
     {
         private static readonly ImmutableArray<(string name, KeyboardKey key)> Keys = BuildKeys();
         private static readonly FrozenDictionary<KeyboardKey, string> NameOf = BuildNames();
         private readonly HostInputFrame _frame = new();
         private readonly GamepadSource _gamepads = new();
+
+        public void Dispose() => _gamepads.Dispose();
 
         private static ImmutableArray<(string, KeyboardKey)> BuildKeys()
         {
@@ -46,7 +48,6 @@ namespace Huemix.Desktop.Window
             foreach (var (name, key) in Keys) if (Raylib.IsKeyDown(key)) _frame.Keys.Add(name);
             if (Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift)) _frame.Keys.Add("Shift");
             if (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) _frame.Keys.Add("Alt");
-            _gamepads.AddKeys(_frame.Keys);
             // The key queue holds every press since the last frame; one that is not down any more was a
             // press and a release between two frames, which the key state alone never sees.
             _frame.Taps.Clear();
@@ -56,6 +57,7 @@ namespace Huemix.Desktop.Window
                 if (!NameOf.TryGetValue(key, out var name) || Raylib.IsKeyDown(key)) continue;
                 if (!_frame.Taps.Contains(name)) _frame.Taps.Add(name);
             }
+            _gamepads.AddKeys(_frame.Keys, _frame.Taps);
             return _frame;
         }
     }

@@ -46,7 +46,7 @@ namespace Huemix.Desktop.Window
             using var renderer = new FrameRenderer(fonts, sprites);
             using var audio = RaylibAudioOutput.TryOpen();
             Huemix.Engine.Audio.AudioSystem.SetOutput(audio);    // null: silent, logged once
-            var mouse = new MouseKeyboardSource();
+            using var mouse = new MouseKeyboardSource();
             _session.LiveInput = mouse.Poll;
 
             int? limit = _session.Options.Frames;

@@ -10,14 +10,17 @@ namespace Huemix.Engine
     /// </summary>
     public static class EngineReset
     {
-        public static void ResetAll()
+        /// <param name="keepHostSetup">Keep where content and data are and how the log is written (tests
+        /// between cases); a host booting from its own options starts from nothing.</param>
+        public static void ResetAll(bool keepHostSetup = true)
         {
             foreach (var scene in SceneManager.LoadedScenesInternal.ToArray())
                 ObjectRegistry.DestroyTogether(new System.Collections.Generic.List<GameObject>(scene._roots));
             // Everything else: a fresh world, which keeps only how the host set the run up.
             var setup = HostSetup.Read();
             EngineWorld.Replace();
-            setup.Apply();
+            if (keepHostSetup) setup.Apply();
+            else Debug.WriteToConsole = setup.Console;
         }
     }
 }

@@ -20,6 +20,9 @@ namespace Huemix.Engine
             _solutions = RecordedSolutions.SolutionScriptProvider;
         }
 
+        /// <summary>Whether the log goes to the console.</summary>
+        internal bool Console => _console;
+
         internal static HostSetup Read() => new(Content.ContentPaths.Snapshot(), Device.DataDirectoryOverride, Device.dataFolderName,
             Device.offline, Debug.WriteToConsole, Device.version);
 

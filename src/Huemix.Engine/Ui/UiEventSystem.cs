@@ -240,6 +240,9 @@ namespace Huemix.Engine.Ui
             internal readonly HashSet<object> claims = new();
             internal Selectable? focused;
             internal bool focusVisible;
+            internal readonly List<Selectable> returnTo = new();
+            internal Func<bool, bool>? tabPastEnd;
+            internal int focusedFrame = -1;
         }
     }
 }

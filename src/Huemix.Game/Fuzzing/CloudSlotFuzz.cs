@@ -137,7 +137,7 @@ namespace Huemix.Game.Fuzzing
                     lastlevelplayedstring = SceneAddresses.Level(levels - 1),
                     survhighscore = 4200,
                 }));
-            list.Add(SaveRecordWriter.Write(new CloudSaveData { levelslockedInt = new[] { 1, 0 }, levelcCompleted = new bool[2] }));   // null string
+            list.Add(SaveRecordWriter.Write(new CloudSaveData { levelslockedInt = [1, 0], levelcCompleted = new bool[2] }));   // null string
             return list;
         }
 

@@ -33,7 +33,7 @@ namespace Huemix.Game.Ui
             var check = FindObjectOfType<GameInizializer>();
             bool firstStart = check != null && check.startedWithoutSave;
             bool wanted = firstStart && !Answered && saveManager != null && !saveManager.autosigninGoogle && PlayGamesScript.Find() != null;
-            if (folderLabel != null) folderLabel.text = CloudFolderLabel.MiddleTruncated(CloudFolder.Configured, 56);
+            if (folderLabel != null) folderLabel.text = CloudFolderLabel.MiddleTruncated(CloudFolder.Configured, 120);
             if (wanted) EnablePanel(); else DisablePanel();
         }
 

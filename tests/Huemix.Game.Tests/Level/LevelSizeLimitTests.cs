@@ -28,7 +28,7 @@ namespace Huemix.Game.Tests.Level
             "points in one line" => Level("t", Line("wave", LevelFileReader.MaxLinePoints + over)),
             // Five full lines are the limit of all lines; a sixth line of one more point is past it.
             "points in all lines" => Level("t", Enumerable.Range(0, LevelFileReader.MaxLevelPoints / LevelFileReader.MaxLinePoints).Select(i => Line("l" + i, LevelFileReader.MaxLinePoints))
-                .Concat(over > 0 ? new[] { Line("last", 1) } : new string[0]).ToArray()),
+                .Concat(over > 0 ? new[] { Line("last", 1) } : System.Array.Empty<string>()).ToArray()),
             "title length" => Level(new string('t', LevelFileReader.MaxTextLength + over)),
             "label length" => Level("t", "{\"type\": \"label\", \"id\": \"note\", \"at\": [0, 0], \"text\": \"" + new string('x', LevelFileReader.MaxTextLength + over) + "\"}"),
             _ => Level("t", Dot(0)) + new string(' ', LevelFileReader.MaxFileBytes - Encoding.UTF8.GetByteCount(Level("t", Dot(0))) + over),
