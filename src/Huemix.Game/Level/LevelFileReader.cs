@@ -55,6 +55,13 @@ namespace Huemix.Game.Level
                     switch (p.Name)
                     {
                         case "title": level.Title = Text(p.Value, file, "", "title"); break;
+                        case "par":
+                        {
+                            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int par) || par < 1 || par > 99)
+                                throw new ContentException(file, "", "par", "par is the number of drags of the shortest plan, a whole number from 1 to 99");
+                            level.Par = par;
+                            break;
+                        }
                         case "canvas":
                         {
                             var v = Vec(p.Value, file, "", "canvas");
