@@ -19,12 +19,23 @@ namespace Huemix.Desktop.Search
     /// </summary>
     public static class LevelSearch
     {
+        /// <summary>Searches the level from its start (opened in a world of its own).</summary>
         public static SearchResult Run(SearchOptions options)
         {
             var clock = Stopwatch.StartNew();
             var root = SearchWorld.Open(options.Address, options.ContentDirs, out string reason, out string prefix);
             if (root == null) return new SearchResult { Error = reason, Seconds = clock.Elapsed.TotalSeconds };
+            return Run(options, root, prefix, clock);
+        }
 
+        /// <summary>
+        /// Searches from a board as it is (a copy of the world a player is playing, for a hint): the
+        /// plan's steps start from that board. <paramref name="root"/> is only read, never played on.
+        /// </summary>
+        public static SearchResult From(SearchWorld root, SearchOptions options) => Run(options, root, "", Stopwatch.StartNew());
+
+        private static SearchResult Run(SearchOptions options, SearchWorld root, string prefix, Stopwatch clock)
+        {
             var visited = new HashSet<string>(StringComparer.Ordinal);
             List<SearchMove> rootMoves;
             using (root.World.Enter())

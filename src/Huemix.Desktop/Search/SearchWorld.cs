@@ -86,6 +86,14 @@ namespace Huemix.Desktop.Search
             }
         }
 
+        /// <summary>
+        /// The board of a world already playing <paramref name="address"/> (a player's, for a hint): the
+        /// search works on copies of <paramref name="world"/>, which must be a world of its own (make it
+        /// with <see cref="EngineWorld.Copy"/>) at rest between two frames.
+        /// </summary>
+        public static SearchWorld Of(EngineWorld world, string address) =>
+            new(world, new HostOptions { Headless = true, Scene = address, Offline = true }, address);
+
         /// <summary>An independent copy of this world in the same state; this one is only read, so threads may copy it at once.</summary>
         public SearchWorld Copy() => new(World.Copy(leaveOriginalUntouched: true), _options, Address);
 
