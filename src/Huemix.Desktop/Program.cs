@@ -82,6 +82,8 @@ namespace Huemix.Desktop
             var result = Search.LevelSearch.Run(search);
             if (result.Error != null) { error.WriteLine("huemix: --search " + options.Search + ": " + result.Error); return ExitFailure; }
             output.Write(Search.SearchReport.Text(options.Search!, result));
+            var level = Search.ParCheck.Read(options.Search!, options.ContentDirs);
+            if (level != null && level.Par > 0) output.WriteLine(Search.ParCheck.Judge(options.Search!, level, result).Text);
             return result.Found ? ExitOk : ExitFailure;
         }
 
