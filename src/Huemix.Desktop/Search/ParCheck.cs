@@ -48,6 +48,7 @@ namespace Huemix.Desktop.Search
         /// <summary>The level file at an address: in the given folders first, then the built-in content.</summary>
         public static LevelFile? Read(string address, IReadOnlyList<string> contentDirs)
         {
+            Huemix.Game.Core.GameContent.Register();   // colour names in the file are the palette's
             foreach (var dir in contentDirs)
             {
                 var path = System.IO.Path.Combine(dir, "levels", address + ".json");

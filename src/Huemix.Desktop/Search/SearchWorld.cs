@@ -52,10 +52,10 @@ namespace Huemix.Desktop.Search
             options.ContentDirs.AddRange(contentDirs);
             using (new EngineWorld().Enter())
             {
+                Debug.WriteToConsole = false;           // a search's worlds keep their log in memory
                 var session = new HostSession(options, null);
                 session.Boot();                        // a fresh world of its own, as a program start
                 var world = EngineWorld.Current;
-                Debug.WriteToConsole = false;
                 world.WritesFiles = false;
                 int frames = 0;
                 while (frames < 600 && (SceneManager.GetSceneByName(address) is not { isLoaded: true })) { Frame(session); frames++; }
