@@ -106,6 +106,7 @@ namespace Huemix.Desktop.Search
                     if (visited.Add(keys[i]!)) nextFrontier.Add(results[i]!);
                     else results[i]!.World = null;
                 if (nextFrontier.Count == 0) return Result(null, depth, states, false, true, prefix, clock, times);
+                if (depth < options.MaxDrags && nextFrontier.Count > options.MaxBoardsKept) return Result(null, depth, states, false, false, prefix, clock, times);
                 frontier = nextFrontier;
             }
             return Result(null, options.MaxDrags, states, false, false, prefix, clock, new SearchTimes(copyTicks, dragTicks, settleTicks));

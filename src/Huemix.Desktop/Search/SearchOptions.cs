@@ -17,6 +17,12 @@ namespace Huemix.Desktop.Search
         /// <summary>Most moves played in all; a budget that gives the same answer on every machine.</summary>
         public int MaxStates { get; set; } = 200_000;
 
+        /// <summary>
+        /// Most boards kept to go on from (each is a world in memory, a few hundred kilobytes): a search
+        /// whose next depth holds more stops there, not exhaustive.
+        /// </summary>
+        public int MaxBoardsKept { get; set; } = 12_000;
+
         /// <summary>Worlds played at once (one per core by default).</summary>
         public int Threads { get; set; } = Environment.ProcessorCount;
 
