@@ -45,6 +45,7 @@ namespace Huemix.Desktop
             }
 
             if (options.Search != null) return RunSearch(options, output, error);
+            if (options.Import != null) return RunImport(options, output, error);
 
             var session = new HostSession(options, script);
             void Report(string message) => error.WriteLine("huemix: " + message);
@@ -85,6 +86,22 @@ namespace Huemix.Desktop
             var level = Search.ParCheck.Read(options.Search!, options.ContentDirs);
             if (level != null && level.Par > 0) output.WriteLine(Search.ParCheck.Judge(options.Search!, level, result).Text);
             return result.Found ? ExitOk : ExitFailure;
+        }
+
+        /// <summary>--import: the file checked and added to the player's levels, or refused with one line.</summary>
+        private static int RunImport(HostOptions options, TextWriter output, TextWriter error)
+        {
+            Huemix.Engine.Device.dataFolderName = HostServices.DataFolderName;
+            Huemix.Engine.Device.SetDataDirectory(options.DataDir);
+            Huemix.Game.Progress.SaveSystem.DataFolder = Huemix.Engine.Device.persistentDataPath;
+            for (int i = options.ContentDirs.Count - 1; i >= 0; i--) Huemix.Engine.Content.ContentPaths.AddFirst(options.ContentDirs[i]);
+            if (UserLevels.UserLevelImport.Import(options.Import!, out string name) is string refusal)
+            {
+                error.WriteLine("huemix: --import refused " + refusal);
+                return ExitFailure;
+            }
+            output.WriteLine("Imported '" + name + "' into " + Huemix.Game.UserLevels.UserLevelFolder.Folder);
+            return ExitOk;
         }
 
         /// <summary>For the benches (HUEMIX_REPORT_LOAD=1): how long the last scene took from its request to built and started.</summary>

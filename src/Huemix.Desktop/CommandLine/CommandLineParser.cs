@@ -78,6 +78,7 @@ namespace Huemix.Desktop.CommandLine
                             break;
                         }
                     case "--search": o.Search = Address(name, Value(args, ref i, name, inline)); break;
+                    case "--import": o.Import = Path(Value(args, ref i, name, inline)); break;
                     case "--max-drags": o.MaxDrags = Whole(name, Value(args, ref i, name, inline), 1, 30); break;
                     case "--threads": o.Threads = Whole(name, Value(args, ref i, name, inline), 1, 256); break;
                     case "--budget":

@@ -35,6 +35,9 @@ namespace Huemix.Desktop.CommandLine
 
         /// <summary>--search: the level whose shortest plan is looked for (the run prints it and exits).</summary>
         public string? Search { get; set; }
+
+        /// <summary>--import: a level file to check and add to the player's levels (the run says so and exits).</summary>
+        public string? Import { get; set; }
         public int MaxDrags { get; set; } = 6;
         public double BudgetSeconds { get; set; } = 60;
         public int? Threads { get; set; }

@@ -42,6 +42,9 @@ Options:
     --max-drags K      deepest plan looked for (default 6)
     --budget SECONDS   stop searching after this long (default 60)
     --threads N        worlds played at once (default: one per core)
+  --import FILE        check a level file (it loads, its recorded solution wins
+                       it) and add it to DATA/levels as one of your levels, or
+                       say in one line why not; then exit
   --help               show this text
 
 Controls: left mouse button drags and presses, the mouse wheel zooms, arrow

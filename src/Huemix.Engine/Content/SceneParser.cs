@@ -10,7 +10,8 @@ namespace Huemix.Engine.Content
     /// thread: it touches no scene state. Structure, component types and field names are checked here.
     ///
     /// A scene file:    { "objects": [ OBJECT, ... ] }
-    /// A template file: OBJECT
+    /// A template file: OBJECT, which may also carry "params": the parameters a level sets on its
+    ///                  instances (read by the game's level builder; the engine skips them)
     /// OBJECT: { "id", "name", "tag", "layer" (name or number), "active", "position": [x,y(,z)],
     ///           "rotation": degrees about z or [x,y,z], "scale": [x,y(,z)], "template": "Name",
     ///           "components": [ { "type": "ClassName", "id", "enabled", "fields": { "field": value } } ],
@@ -39,7 +40,7 @@ namespace Huemix.Engine.Content
         public static ObjectEntry ParseTemplate(string json, string file)
         {
             using var doc = Parse(json, file);
-            return ParseObject(doc.RootElement, file, "");
+            return ParseObject(doc.RootElement, file, "", templateRoot: true);
         }
 
         private static string ReadFile(string path)
@@ -58,7 +59,7 @@ namespace Huemix.Engine.Content
             }
         }
 
-        private static ObjectEntry ParseObject(JsonElement e, string file, string parentPath)
+        private static ObjectEntry ParseObject(JsonElement e, string file, string parentPath, bool templateRoot = false)
         {
             if (e.ValueKind != JsonValueKind.Object) throw new ContentException(file, parentPath, "", "an object must be a JSON object");
             var entry = new ObjectEntry();
@@ -72,6 +73,7 @@ namespace Huemix.Engine.Content
                 switch (p.Name)
                 {
                     case "name": case "template": case "id": case "tag": break;
+                    case "params" when templateRoot: break;
                     case "layer": entry.Layer = p.Value.Clone(); break;
                     case "active": entry.Active = Bool(p.Value, file, entry.Path, "active"); break;
                     case "position": entry.Position = p.Value.Clone(); break;

@@ -14,7 +14,7 @@ namespace Huemix.Engine.Services
     /// (a sharing violation or a rename that loses a race passes in milliseconds); the folder is never
     /// created here, so a folder that went away makes the write fail at once.
     /// </summary>
-    internal static class AtomicFile
+    public static class AtomicFile
     {
         private const string TempSuffix = ".tmp";
 

@@ -19,7 +19,8 @@ namespace Huemix.Game.Level
     ///     { "type": "wall", "points": [[-4, -7], [4, -7]], "closed": false },
     ///     { "type": "label", "at": [0, 7.5], "text": "Drag red onto blue", "size": 0.5 },
     ///     { "type": "template", "template": "Name", "id": "x", "at": [0, 0], "rotation": 0, "scale": [1, 1],
-    ///       "fields": { "Component": { "field": value }, "Child/Path/Component": { ... } },
+    ///       "params": { "color": "Red", "targets": ["box"] },   the parameters the template declares
+    ///       "fields": { "Component": { "field": value }, "Child/Path/Component": { ... } },  (or its fields, not both)
     ///       "points": [[0, 0], [2, 0]], "closed": false, "signs": ["sign"] }
     ///   ],
     ///   "tutorial": "ClipMixTwo",                 optional: a clip (content/assets) the tutorial panel plays

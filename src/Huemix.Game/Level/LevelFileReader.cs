@@ -146,6 +146,10 @@ namespace Huemix.Game.Level
                     case "points": o.Points = Points(p.Value, file, where, "points"); o.HasPoints = true; break;
                     case "closed": o.Closed = Bool(p.Value, file, where, "closed"); break;
                     case "fields": o.Fields = FieldsObject(p.Value, file, where); o.HasFields = true; break;
+                    case "params":
+                        if (p.Value.ValueKind != JsonValueKind.Object) throw new ContentException(file, where, "params", "must be an object of parameter values");
+                        o.Params = p.Value.Clone(); o.HasParams = true;
+                        break;
                     case "text": o.Text = Text(p.Value, file, where, "text"); break;
                     case "size": o.Size = Num(p.Value, file, where, "size"); break;
                     case "template":
@@ -155,6 +159,7 @@ namespace Huemix.Game.Level
                     default: throw new ContentException(file, where, p.Name, "unknown property of a " + o.Type);
                 }
             }
+            if (o.HasParams && o.HasFields) throw new ContentException(file, where, "params", "an object sets its parameters or its fields, not both");
             switch (o.Type)
             {
                 case "dot": case "box":

@@ -23,6 +23,9 @@ namespace Huemix.Game.Level
         /// <summary>"fields": component (optionally "Child/Path/Component") → field → value; undefined when absent.</summary>
         public JsonElement Fields;
         public bool HasFields;
+        /// <summary>"params": the template's named parameters → value (see <see cref="Params.TemplateParam"/>); undefined when absent.</summary>
+        public JsonElement Params;
+        public bool HasParams;
         public bool HasPoints;
 
         /// <summary>The template this object is an instance of.</summary>

@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Huemix.Engine.Content;
 using Huemix.Game.Flow;
+using Huemix.Game.Level.Params;
 
 namespace Huemix.Game.Level
 {
@@ -39,8 +40,9 @@ namespace Huemix.Game.Level
                 if (ContentPaths.Find("templates", "InGameMenu") != null) Instance(w, "InGameMenu", "InGameMenu", null, null);
                 if (level.Tutorial.Length > 0) WriteTutorial(w, level.Tutorial);
                 var outlines = new LevelOutlines(level);
-                WriteObject(w, level, Frame(level), outlines);
-                foreach (var o in level.Objects) WriteObject(w, level, o, outlines);
+                var parameters = new LevelParams(level);
+                WriteObject(w, level, Frame(level), outlines, parameters);
+                foreach (var o in level.Objects) WriteObject(w, level, o, outlines, parameters);
                 w.WriteEndArray();
                 w.WriteEndObject();
             }
@@ -102,7 +104,7 @@ namespace Huemix.Game.Level
 
         public const string TutorialPanelTemplate = "TutorialPanel";
 
-        private static void WriteObject(Utf8JsonWriter w, LevelFile level, LevelObject o, LevelOutlines outlines)
+        private static void WriteObject(Utf8JsonWriter w, LevelFile level, LevelObject o, LevelOutlines outlines, LevelParams parameters)
         {
             var outline = outlines.Of(o);
             var patch = new LevelObjectPatch();
@@ -124,6 +126,7 @@ namespace Huemix.Game.Level
             LevelLinks.Write(level, o, outline, outlines, patch, LevelPropertyAttribute.Signs, o.Signs);
             LevelLinks.Write(level, o, outline, outlines, patch, LevelPropertyAttribute.Watches, o.Watches);
             if (o.HasPoints || o.Type == "wall") LevelLines.Write(level, o, outline, patch);
+            parameters.Write(o, patch);
             if (o.HasFields)
                 foreach (var c in o.Fields.EnumerateObject())
                 {
