@@ -5,7 +5,7 @@ using Huemix.Game.Progress;
 
 namespace Huemix.Game.Ui
 {
-    /// <summary>"12 of 60 done" under the level list's title, refreshed after every save.</summary>
+    /// <summary>"12 of 100 done" under the level list's title, refreshed after every save.</summary>
     public sealed class LevelProgressLabel : Component
     {
         public Label? label;

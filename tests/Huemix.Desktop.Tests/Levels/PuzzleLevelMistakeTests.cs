@@ -9,7 +9,7 @@ using Xunit;
 namespace Huemix.Desktop.Tests.Levels
 {
     /// <summary>
-    /// The last ten levels, the puzzles: the plan that looks right but skips the step the puzzle is built
+    /// The puzzles from Level 51 on: the plan that looks right but skips the step the puzzle is built
     /// around does not win, replayed in place of the recorded solution through the same --solve path.
     /// </summary>
     public class PuzzleLevelMistakeTests : LevelMistakeFixture
@@ -65,6 +65,12 @@ namespace Huemix.Desktop.Tests.Levels
                         Drag("[-2.6, 2.6]", "purpleBox", 1.0)) },
             // Every box filled, but the purple key is left in the lock: the beam stays purple and the red light dark.
             { 60, LevelSolutionWithoutItsLastMove(60) },
+            // Red mixed with the blue below the light: the purple cannot cross the red beam to the yellow.
+            { 61, Steps(Drag("red", "blue"), Drag("red", "yellow"), Drag("red", "orangeBox", 1.0)) },
+            // The blue carried over first: its green is made, and the empty dot, with nothing blue to copy, stops at the light.
+            { 62, Steps(Drag("blue", "yellow", 1.0), Drag("blue", "greenBox"), Drag("empty", "red", 1.0), Drag("empty", "purpleBox")) },
+            // Carried straight up past the window, the dots keep their red: purple and orange in the blue and yellow boxes.
+            { 63, Steps(Drag("purple", "blueBox", 1.0), Drag("orange", "yellowBox", 1.0)) },
         };
 
         [Theory]

@@ -28,6 +28,7 @@ namespace Huemix.Game.Gadgets.Paint
 
         protected readonly DotContacts _inside = new();
         private Tween? _fillTween;
+        private Color _insideAtRest;
 
         internal Dot? EnteringDot => _enteringDot;
 
@@ -41,6 +42,22 @@ namespace Huemix.Game.Gadgets.Paint
 
         protected Color Blank => _colorRefScript?.Blank ?? GameSetup.Palette?.Blank ?? default;
         protected SpriteRenderer? FillRenderer => _FillSpriteRend != null ? _FillSpriteRend.GetComponentInChildren<SpriteRenderer>() : null;
+
+        protected override void Awake()
+        {
+            enterDotColor = Blank;
+            if (_pickplatsprite != null) _insideAtRest = _pickplatsprite.color;
+        }
+
+        /// <summary>
+        /// The look with no hint showing: the icon white and the inside in the colour it was placed with
+        /// (a hint darkens it; a reset or the end of the hint brings it back).
+        /// </summary>
+        public virtual void ShowAtRest()
+        {
+            PaintLook.Tint(_icosprite, Color.white);
+            if (_pickplatsprite != null) _pickplatsprite.color = _insideAtRest;
+        }
 
         /// <summary>What the picker tells its pad once the colour has loaded.</summary>
         protected abstract void Loaded();

@@ -125,13 +125,13 @@ namespace Huemix.Game.Gadgets.Paint
                 DotLeft();
                 sprayPlatoccupata = _inside.AnyLive() != null;
             }
-            if (boxPicker && !_sprayPlatformPickerBox!.pickplatoccupata) _sprayPlatformPickerBox.ChangeIcoPlatColor(Color.white);
-            if (colPlatPicker && !_sprayPlatPickerColPlatform!.pickplatoccupata) _sprayPlatPickerColPlatform.ChangeIcoPlatColor(Color.white);
+            if (boxPicker && !_sprayPlatformPickerBox!.pickplatoccupata) _sprayPlatformPickerBox.ShowAtRest();
+            if (colPlatPicker && !_sprayPlatPickerColPlatform!.pickplatoccupata) _sprayPlatPickerColPlatform.ShowAtRest();
         }
 
         public void OnReset()
         {
-            if (boxPicker) _sprayPlatformPickerBox!.ChangeIcoPlatColor(Color.white);
+            if (boxPicker) _sprayPlatformPickerBox!.ShowAtRest();
             if (colPlatPicker) _sprayPlatPickerColPlatform!.OnResetLevel();
             StopCoroutine(CheckDotSprayed_Box);
             StopCoroutine(CheckDotSprayed_Plat);

@@ -22,7 +22,7 @@ namespace Huemix.Game.Gadgets.Paint
 
         protected override void Awake()
         {
-            enterDotColor = Blank;
+            base.Awake();
             if (_FillSpriteRend != null) _FillSpriteRend.transform.localScale = new Vector3(1f, 0f, 0f);
         }
 
@@ -79,6 +79,14 @@ namespace Huemix.Game.Gadgets.Paint
             if (_FillSpriteRend == null) return;
             Tweener.Cancel(_FillSpriteRend);
             Tweener.Scale(_FillSpriteRend, new Vector3(1f, 0f, 0f), CancelSeconds);
+        }
+
+        /// <summary>At rest the frame is white too and the colour is forgotten.</summary>
+        public override void ShowAtRest()
+        {
+            base.ShowAtRest();
+            PaintLook.Tint(_boxspirte, Color.white);
+            enterDotColor = Blank;
         }
 
         /// <summary>The hint look: the icon in a colour, the pad dark, the frame white; the colour is forgotten.</summary>

@@ -11,8 +11,6 @@ namespace Huemix.Game.Gadgets.Paint
     {
         protected override string PickerName => "a column";
 
-        protected override void Awake() => enterDotColor = Blank;
-
         protected override void OnTriggerEnter2D(Collider2D other)
         {
             var dot = _inside.Enter(other);
@@ -56,7 +54,7 @@ namespace Huemix.Game.Gadgets.Paint
         public void OnResetLevel()
         {
             StopFill();
-            PaintLook.Tint(_icosprite, Color.white);
+            ShowAtRest();
             enterDotColor = Blank;
             PaintLook.Tint(FillRenderer, Color.black);
         }

@@ -187,6 +187,57 @@ namespace Huemix.Game.Tests.Gadgets.Paint
             Assert.Equal(Color.red, column._icosprite!.color);
         }
 
+        /// <summary>
+        /// The picker's inside keeps the colour it was placed with: a reset, or the end of the hint shown
+        /// while a dot waits on a pad with no paint, brings it back rather than leaving it opaque black.
+        /// </summary>
+        [Theory]
+        [InlineData("SprayPicker", "SprayPad", "reset")]
+        [InlineData("SprayPicker", "BrushPad", "reset")]
+        [InlineData("SprayPicker", "SprayPad", "hint, reset")]
+        [InlineData("SprayPicker", "SprayPad", "hint, leave")]
+        [InlineData("SprayPicker", "SprayPad", "load, leave, reset")]
+        [InlineData("ColumnPicker", "SprayPad", "reset")]
+        [InlineData("ColumnPicker", "BrushPad", "hint, reset")]
+        [InlineData("ColumnPicker", "SprayPad", "hint, leave")]
+        public void APickersInsideIsBackInItsStartingColourAfterAResetOrAHint(string pickerTemplate, string padTemplate, string play)
+        {
+            var checker = LoadPaint(Rainbow,
+                Picker(pickerTemplate, "picker", PickerAt, "pad", brush: padTemplate == "BrushPad"),
+                Pad(padTemplate, "pad", PadAt, "picker", pickerTemplate));
+            Step(2);
+            var picker = Obj("picker").GetComponent<PaintPicker>()!;
+            var start = picker._pickplatsprite!.color;
+            Assert.True(start.a < 1f, "the inside starts see-through");
+            foreach (var move in play.Split(", "))
+            {
+                switch (move)
+                {
+                    case "hint":
+                        Drag("blue", PadAt, 0.4f);
+                        Wait(0.3f);
+                        Assert.Equal(Color.red, picker._icosprite!.color);
+                        break;
+                    case "load":
+                        Drag("yellow", PickerAt, 0.4f);
+                        Wait(0.4f);
+                        Drag("blue", PadAt, 0.4f);
+                        Wait(0.3f);
+                        break;
+                    case "leave":
+                        Drag(PadAt, Park(0), 0.4f);
+                        Wait(0.2f);
+                        break;
+                    case "reset":
+                        checker.ResetLevel();
+                        Step(3);
+                        break;
+                }
+            }
+            Assert.Equal(start, picker._pickplatsprite!.color);
+            Assert.Equal(Color.white, picker._icosprite!.color);
+        }
+
         [Theory]
         [InlineData("SprayPad", "SprayPlatform")]
         [InlineData("BrushPad", "BrushPlatform")]
