@@ -43,6 +43,11 @@ namespace Huemix.Desktop
                 output.Write(UsageText.Text);
                 return ExitOk;
             }
+            if (options.Version)
+            {
+                output.WriteLine("Huemix " + GameVersion.Text);
+                return ExitOk;
+            }
 
             var session = new HostSession(options, script);
             void Report(string message) => error.WriteLine("huemix: " + message);

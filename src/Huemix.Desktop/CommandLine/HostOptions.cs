@@ -32,6 +32,7 @@ namespace Huemix.Desktop.CommandLine
         public bool Solve { get; set; }
         public string? Dump { get; set; }
         public bool Help { get; set; }
+        public bool Version { get; set; }
 
         /// <summary>The random source's seed; null: fixed when headless, from the clock in a window.</summary>
         public int? Seed { get; set; }

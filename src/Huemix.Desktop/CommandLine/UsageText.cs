@@ -4,7 +4,8 @@ namespace Huemix.Desktop.CommandLine
     public static class UsageText
     {
         public const string Text =
-@"Usage: dotnet run --project src/Huemix.Desktop -- [options]
+@"Usage: Huemix [options]
+       (from the source: dotnet run --project src/Huemix.Desktop -- [options])
 
 Huemix, a colour-mixing puzzle game.
 
@@ -37,6 +38,7 @@ Options:
   --seed N             seed of the random source (survival's portals), so a run
                        can be repeated (default: 1 headless, the clock in a
                        window); logged as ""Random seed: N""
+  --version            print the game's version
   --help               show this text
 
 Controls: left mouse button drags and presses, the mouse wheel zooms, arrow
