@@ -81,8 +81,9 @@ namespace Huemix.Desktop
         {
             if (Environment.GetEnvironmentVariable("HUEMIX_REPORT_LOAD") != "1" || Huemix.Engine.SceneManager.LastLoadAddress == null) return;
             var (parse, build, start) = Huemix.Engine.SceneManager.LastLoadParts;
-            output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} loaded in {1:F1} ms (parse {2:F1}, build {3:F1}, start {4:F1})",
-                Huemix.Engine.SceneManager.LastLoadAddress, Huemix.Engine.SceneManager.LastLoadSeconds * 1000, parse * 1000, build * 1000, start * 1000));
+            var (methods, jit, before) = Huemix.Engine.SceneManager.LastLoadJit;
+            output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} loaded in {1:F1} ms (parse {2:F1}, build {3:F1}, start {4:F1}; JIT: {5} methods after the first {7}, {6:F1} ms)",
+                Huemix.Engine.SceneManager.LastLoadAddress, Huemix.Engine.SceneManager.LastLoadSeconds * 1000, parse * 1000, build * 1000, start * 1000, methods, jit * 1000, before));
         }
     }
 }

@@ -45,8 +45,6 @@ namespace Huemix.Desktop.Drawing
             return _fonts[^1].font;
         }
 
-        /// <summary>When set, every text drawn is also added here (the frame bench replays them in a bare loop).</summary>
-        public List<TextDraw>? Recording { get; set; }
 
         public Vector2 Measure(string text, float size)
         {
@@ -57,7 +55,7 @@ namespace Huemix.Desktop.Drawing
         public void Draw(string text, Vector2 topLeft, float size, Color tint)
         {
             if (text.Length == 0 || size <= 0.5f) return;
-            Recording?.Add(new TextDraw(text, topLeft, Vector2.Zero, 0f, size, tint, false));
+            DrawRecording.Current?.Draws.Add(new RecordedDraw(RecordedKind.Text, default, topLeft, default, default, 0f, size, 0, 0, 0, tint, text));
             Raylib.DrawTextEx(Pick(size), text, topLeft, size, Spacing(size), tint);
         }
 
@@ -65,7 +63,7 @@ namespace Huemix.Desktop.Drawing
         public void DrawRotated(string text, Vector2 position, Vector2 origin, float degrees, float size, Color tint)
         {
             if (text.Length == 0 || size <= 0.5f) return;
-            Recording?.Add(new TextDraw(text, position, origin, degrees, size, tint, true));
+            DrawRecording.Current?.Draws.Add(new RecordedDraw(RecordedKind.RotatedText, default, position, origin, default, degrees, size, 0, 0, 0, tint, text));
             Raylib.DrawTextPro(Pick(size), text, position, origin, degrees, size, Spacing(size), tint);
         }
 

@@ -63,12 +63,9 @@ namespace Huemix.Desktop.Drawing
 
         public Texture2D Texture => _texture;
 
-        /// <summary>When set, every quad drawn is also added here (the frame bench replays them in a bare loop).</summary>
-        public List<AtlasDraw>? Recording { get; set; }
-
         private void Blit(Rectangle src, Rectangle dst, Vector2 origin, float degrees, Color tint)
         {
-            Recording?.Add(new AtlasDraw(src, dst, origin, degrees, tint));
+            DrawRecording.Current?.Draws.Add(new RecordedDraw(RecordedKind.Quad, src, new Vector2(dst.X, dst.Y), new Vector2(dst.Width, dst.Height), origin, degrees, 0, 0, 0, 0, tint, null));
             Raylib.DrawTexturePro(_texture, src, dst, origin, degrees, tint);
         }
 

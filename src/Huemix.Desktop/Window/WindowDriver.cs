@@ -29,7 +29,9 @@ namespace Huemix.Desktop.Window
             var o = _session.Options;
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);      // our own log says what matters (no audio device...)
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            Report("start: main", SecondsSinceStart());
             Raylib.InitWindow(o.Width, o.Height, "Huemix");
+            Report("start: window open", SecondsSinceStart());
             if (!Raylib.IsWindowReady())
             {
                 reportError("cannot open a window (is there a display? --headless runs without one)");
@@ -44,10 +46,14 @@ namespace Huemix.Desktop.Window
 
         public void Run()
         {
+            Report("start: booted", SecondsSinceStart());
             using var fonts = new FontSet(FontLocator.FindSansSerif());
+            Report("start: fonts", SecondsSinceStart());
             using var sprites = new SpriteAtlas();
+            Report("start: atlas", SecondsSinceStart());
             using var renderer = new FrameRenderer(fonts, sprites);
             using var audio = RaylibAudioOutput.TryOpen();
+            Report("start: audio", SecondsSinceStart());
             Huemix.Engine.Audio.AudioSystem.SetOutput(audio);    // null: silent, logged once
             var mouse = new MouseKeyboardSource();
             _session.LiveInput = mouse.Poll;
