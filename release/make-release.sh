@@ -23,8 +23,9 @@ mkdir -p "$out"
 out=$(cd "$out" && pwd)
 
 # How the published game is compiled (measured and explained in the README's "Release builds"): one
-# self-contained file, its own assemblies compiled ahead of time (ReadyToRun) for the start and the first
-# loads, and tiered compilation with dynamic PGO left on so the hot code is compiled again with the profile.
+# self-contained file, compiled ahead of time (ReadyToRun: the framework and the game in one composite image,
+# x86-64-v3 on x64, as src/Huemix.Desktop/Huemix.Desktop.csproj sets it) for the start and the first loads,
+# with tiered compilation and dynamic PGO left on so the hot code is compiled again with its profile.
 publish_flags=(--self-contained -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:IncludeNativeLibrariesForSelfExtract=true)
 
 version=$(dotnet msbuild "$repo/src/Huemix.Desktop/Huemix.Desktop.csproj" -getProperty:Version)
