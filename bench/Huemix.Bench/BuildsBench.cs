@@ -10,7 +10,7 @@ namespace Huemix.Bench
     /// <summary>
     /// Steady play of builds side by side ("builds NAME=EXE NAME=EXE ..."; an EXE ending in .dll is started
     /// by dotnet, as the framework-dependent build): each build plays the same level headless in a process
-    /// of its own for hours of game time (3 to 5 s of wall time) while one dot is dragged to and fro; the game
+    /// of its own for hours of game time (4 to 6 s of wall time) while one dot is dragged to and fro; the game
     /// reports the wall time of every 10 s block (HUEMIX_REPORT_PLAY=1), and the last third of the run,
     /// long after the JIT has settled (a second or two of wall time), gives the steady × real time. The builds alternate, round after
     /// round, with the machine's load (1-minute load average) at each round; each line gives the median of
@@ -35,7 +35,7 @@ namespace Huemix.Bench
             }
             if (builds.Count == 0) { Console.Error.WriteLine("builds: name at least one build, NAME=EXE (EXE.dll: started by dotnet)"); return 2; }
             using var workspace = new BenchWorkspace();
-            Console.WriteLine("builds: steady play, headless, one process a run playing for hours of game time (3 to 5 s of wall time) with one dot dragged to and fro;");
+            Console.WriteLine("builds: steady play, headless, one process a run playing for hours of game time (4 to 6 s of wall time) with one dot dragged to and fro;");
             Console.WriteLine($"builds: × real time over the last third of each run, long after the JIT has settled; {rounds} rounds, the builds alternating; load = 1-minute load average ({Environment.ProcessorCount} cores)");
             foreach (var scene in scenes)
             {
@@ -63,12 +63,12 @@ namespace Huemix.Bench
             return 0;
         }
 
-        /// <summary>Frames for 3 to 5 s of wall time once settled: the JIT takes a second or two of wall time to settle (a ReadyToRun build longer than a JIT-only one).</summary>
+        /// <summary>Frames for 4 to 6 s of wall time once settled: the JIT takes a second or two of wall time to settle (a ReadyToRun build longer than a JIT-only one).</summary>
         private static int DefaultFrames(string scene) => scene switch
         {
-            "Level12" => 1_200_000,
-            _ when scene.StartsWith("Level9", StringComparison.Ordinal) && scene.Length == 9 => int.Parse(scene[5..], CultureInfo.InvariantCulture) - 9000 >= 500 ? 300_000 : 600_000,
-            _ => 600_000,
+            "Level12" => 4_000_000,
+            _ when scene.StartsWith("Level9", StringComparison.Ordinal) && scene.Length == 9 => int.Parse(scene[5..], CultureInfo.InvariantCulture) - 9000 >= 500 ? 600_000 : 1_200_000,
+            _ => 1_200_000,
         };
 
         private static (string, string, string) Spots(string scene)

@@ -13,7 +13,25 @@ namespace Huemix.Desktop
         public const int ExitFailure = 1;
         public const int ExitUsage = 2;
 
-        public static int Main(string[] args) => Run(args);
+        public static int Main(string[] args)
+        {
+            AttachToParentConsole(args);
+            return Run(args);
+        }
+
+        /// <summary>
+        /// The Windows build is a GUI program (no console window of its own): when it was started from a console
+        /// and is to print something there (--help, --version, a wrong option), it writes to that console.
+        /// </summary>
+        private static void AttachToParentConsole(string[] args)
+        {
+            if (!OperatingSystem.IsWindows() || args.Length == 0) return;
+            try { if (AttachConsole(-1)) { Console.SetOut(new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true }); Console.SetError(new StreamWriter(Console.OpenStandardError()) { AutoFlush = true }); } }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException) { }
+        }
+
+        [System.Runtime.InteropServices.DllImport("kernel32.dll")]
+        private static extern bool AttachConsole(int processId);
 
         /// <summary>The whole run of the host; tests call it in-process (headless) and read the exit code.</summary>
         public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
