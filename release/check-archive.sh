@@ -43,6 +43,15 @@ files() {
   grep -q "Huemix $version" "$game/README.txt" || { echo "README.txt without the version"; return 1; }
 }
 check "the folder holds the game, its content, icon, desktop entry, read-me and licences" files
+install_entry() {
+  (cd "$clean/elsewhere" && env -i HOME="$clean/home" PATH=/usr/bin:/bin sh "$game/install-desktop-entry.sh") || return 1
+  local entry="$clean/home/.local/share/applications/huemix.desktop"
+  grep -q "^Exec=\"$game/Huemix\"" "$entry" || { echo "Exec does not start this folder's game"; cat "$entry"; return 1; }
+  grep -q "^Icon=$game/huemix.png" "$entry" || { echo "Icon is not this folder's"; return 1; }
+  [ -f "$clean/home/.local/share/icons/hicolor/48x48/apps/huemix.png" ] || { echo "no icon in the theme"; return 1; }
+  if command -v desktop-file-validate >/dev/null 2>&1; then desktop-file-validate "$entry" || return 1; fi
+}
+check "install-desktop-entry.sh adds a valid menu entry for this folder" install_entry
 check "--version prints Huemix $version" bash -c "[ \"\$(cd '$clean/elsewhere' && env -i HOME='$clean/home' PATH=/usr/bin:/bin '$game/Huemix' --version)\" = 'Huemix $version' ]"
 win() {
   run --headless --data-dir "$clean/data" --scene Level1 --solve --frames 2400 --dump "$clean/dump.json" || { echo "exit code $?"; return 1; }

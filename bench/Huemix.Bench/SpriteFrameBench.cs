@@ -52,7 +52,10 @@ namespace Huemix.Bench
                 Console.WriteLine("frame-sprites: recorded game frame in its order: atlas quads, texts and the shapes drawn outside the atlas (wall fills, glyph triangles and rings, sectors, outlines, scissors)");
                 Console.WriteLine($"frame-sprites: {Rounds} alternating runs of {FramesPerRound} frames each; ms per frame");
                 Console.WriteLine("frame-sprites: scene       quads  texts shapes   game med   game p95   bare med   bare p95   ratio med   ratio p95");
+                double load0 = BuildsBench.Load();
                 foreach (var scene in scenes) Case(scene, data, content, fonts, atlas);
+                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "frame-sprites: load (1-minute load average, {0} cores) {1:F1} before, {2:F1} after",
+                    Environment.ProcessorCount, load0, BuildsBench.Load()));
                 Console.WriteLine("frame-sprites: target: ratio ≤ 1.2");
                 return 0;
             }
