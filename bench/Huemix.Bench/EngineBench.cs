@@ -1,6 +1,5 @@
 using System;
 using System.Collections.Generic;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Globalization;
 using System.IO;
 using System.Text;
@@ -9,6 +8,7 @@ using Huemix.Engine.Content;
 using Huemix.Engine.Hosting;
 using Debug = Huemix.Engine.Debug;
 using Object = Huemix.Engine.Object;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Huemix.Bench
 {

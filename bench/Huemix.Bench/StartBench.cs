@@ -15,7 +15,7 @@ namespace Huemix.Bench
     /// </summary>
     internal static class StartBench
     {
-        private static int Runs = 5;
+        private const int Runs = 5;
         private const string Scene = "Level12";
 
         public static int Run(string[] args)

@@ -84,8 +84,9 @@ namespace Huemix.Release
                 index.Add(id + " " + version + ": " + string.Join(", ", files.Select(f => f.Name)));
                 Console.WriteLine("licences: " + index[^1]);
             }
-            File.WriteAllLines(Path.Combine(outDir, "INDEX.txt"),
-                new[] { "The licences of what the game is made of besides its own code: each package, its version and its files here.", "" }.Concat(index));
+            index.Insert(0, "The licences of what the game is made of besides its own code: each package, its version and its files here.");
+            index.Insert(1, "");
+            File.WriteAllLines(Path.Combine(outDir, "INDEX.txt"), index);
             return missing == 0 ? 0 : 1;
         }
     }

@@ -67,6 +67,8 @@ namespace Huemix.Desktop
                 return ExitOk;
             }
 
+            if (options.Search != null) return RunSearch(options, output, error);
+
             var session = new HostSession(options, script);
             void Report(string message) => error.WriteLine("huemix: " + message);
 
@@ -92,6 +94,20 @@ namespace Huemix.Desktop
                 return session.Shutdown(Report) ? ExitOk : ExitFailure;
             }
             finally { window.Close(); }
+        }
+
+        /// <summary>--search: the shortest plan found, as a report and a script; exit 1 when none was found.</summary>
+        private static int RunSearch(HostOptions options, TextWriter output, TextWriter error)
+        {
+            var search = new Search.SearchOptions { Address = options.Search!, MaxDrags = options.MaxDrags, BudgetSeconds = options.BudgetSeconds };
+            if (options.Threads is int t) search.Threads = t;
+            search.ContentDirs.AddRange(options.ContentDirs);
+            var result = Search.LevelSearch.Run(search);
+            if (result.Error != null) { error.WriteLine("huemix: --search " + options.Search + ": " + result.Error); return ExitFailure; }
+            output.Write(Search.SearchReport.Text(options.Search!, result));
+            var level = Search.ParCheck.Read(options.Search!, options.ContentDirs);
+            if (level != null && level.Par > 0) output.WriteLine(Search.ParCheck.Judge(options.Search!, level, result).Text);
+            return result.Found ? ExitOk : ExitFailure;
         }
 
         /// <summary>For the benches (HUEMIX_REPORT_LOAD=1): how long the last scene took from its request to built and started.</summary>

@@ -9,7 +9,7 @@ namespace Huemix.Desktop.Tests
         [Fact]
         public void NoArgumentsIsThePlainWindowRun()
         {
-            var o = CommandLineParser.Parse(new string[0]);
+            var o = CommandLineParser.Parse(System.Array.Empty<string>());
             Assert.False(o.Headless);
             Assert.Equal((1280, 720), (o.Width, o.Height));
             Assert.Null(o.Frames);

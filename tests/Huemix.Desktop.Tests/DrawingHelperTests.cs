@@ -15,7 +15,10 @@ namespace Huemix.Desktop.Tests
         [InlineData("unbreakableword here", 5, new[] { "unbreakableword", "here" })]
         [InlineData("one\ntwo three", 100, new[] { "one", "two three" })]
         [InlineData("no wrap at all", 0, new[] { "no wrap at all" })]
-        public void LabelsWrapAtSpacesWithinTheWidth(string text, float width, string[] expected) =>
+        [InlineData("in: /home/ann/Sync/Huemix/cloud", 12, new[] { "in: /home/", "ann/Sync/", "Huemix/cloud" })]
+        [InlineData(@"C:\Users\Ann\Sync", 9, new[] { @"C:\Users\", @"Ann\Sync" })]
+        [InlineData("/a/averyveryverylongname/b", 6, new[] { "/a/", "averyveryverylongname/", "b" })]
+        public void LabelsWrapAtSpacesAndLongPathsAtTheirSeparators(string text, float width, string[] expected) =>
             Assert.Equal(expected, TextLayout.Wrap(text, width, Chars));
 
         [Theory]

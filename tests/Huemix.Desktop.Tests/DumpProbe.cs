@@ -19,7 +19,7 @@ namespace Huemix.Desktop.Tests
         public DumpProbe? partnerProbe;
         public Dictionary<string, int> notDumped = new();
         private int _frames;
-        private float _nan = float.NaN;
+        private readonly float _nan = float.NaN;
 
         protected override void Update()
         {

@@ -117,12 +117,13 @@ namespace Huemix.Desktop.Tests
         /// <summary>Watches the keys in Update, as game code does.</summary>
         private sealed class KeyWatch : Component
         {
-            public int ctrlZ, z, tab;
+            public int ctrlZ, z, tab, shiftTab;
             protected override void Update()
             {
                 if (Keyboard.WasPressedWithCtrl(Key.Z)) ctrlZ++;
                 else if (Keyboard.WasPressed(Key.Z)) z++;
-                if (Keyboard.WasPressed(Key.Tab)) tab++;
+                if (Keyboard.WasPressed(Key.Tab) && Keyboard.IsDown(Key.Shift)) shiftTab++;
+                else if (Keyboard.WasPressed(Key.Tab)) tab++;
             }
         }
 
@@ -143,6 +144,46 @@ namespace Huemix.Desktop.Tests
             Assert.Equal(z, watch.z);
             Assert.False(Keyboard.IsDown(Key.Z));
             Assert.Equal(ctrlHeld, Keyboard.IsDown(Key.Ctrl));
+        }
+
+        // A chord as the window sees it on three frames: the keys held on each, and the taps read from the
+        // key queue on the middle one (pressed since the frame before and already up).
+        [Theory]
+        [InlineData("Shift", "", "Tab", 0, 1)]            // Shift down on one frame; Tab, then Shift's release, before the next
+        [InlineData("", "", "Shift,Tab", 0, 1)]           // the whole chord between two frames
+        [InlineData("Shift", "Shift", "Tab", 0, 1)]       // Tab tapped while Shift stays held
+        [InlineData("", "", "Tab", 1, 0)]
+        [InlineData("Shift", "", "", 0, 0)]               // Shift alone let go: nothing
+        public void AChordBetweenTwoFramesKeepsItsModifier(string heldBefore, string heldAfter, string taps, int tab, int shiftTab)
+        {
+            static string[] Names(string s) => s.Length == 0 ? System.Array.Empty<string>() : s.Split(',');
+            var watch = new GameObject("KeyWatch").AddComponent<KeyWatch>();
+            _mouse.Keys.UnionWith(Names(heldBefore));
+            Frame();
+            _mouse.Keys.Clear();
+            _mouse.Keys.UnionWith(Names(heldAfter));
+            _mouse.Taps.AddRange(Names(taps));
+            Frame();
+            _mouse.Taps.Clear();
+            Frame(3);
+            Assert.Equal((tab, shiftTab), (watch.tab, watch.shiftTab));
+            Assert.Equal(heldAfter.Contains("Shift"), Keyboard.IsDown(Key.Shift));
+            Assert.False(Keyboard.IsDown(Key.Tab));
+        }
+
+        [Fact]
+        public void ACtrlLetGoWithAQuickZStillUndoes()
+        {
+            var watch = new GameObject("KeyWatch").AddComponent<KeyWatch>();
+            _mouse.Ctrl = true;
+            Frame();
+            _mouse.Ctrl = false;
+            _mouse.Taps.Add("Z");
+            Frame();
+            _mouse.Taps.Clear();
+            Frame(2);
+            Assert.Equal((1, 0), (watch.ctrlZ, watch.z));
+            Assert.False(Keyboard.IsDown(Key.Ctrl));
         }
 
         [Fact]

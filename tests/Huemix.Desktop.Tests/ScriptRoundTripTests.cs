@@ -94,7 +94,8 @@ namespace Huemix.Desktop.Tests
             WriteFile("scenes/ProbeScene.json", Scene);
             string dump = Path.Combine(Scratch, "dump.json");
             string? asked = null;
-            Huemix.Engine.RecordedSolutions.SolutionScriptProvider = address =>
+            // the run's world is made by the host: the stand-in provider goes in once the options are applied
+            Huemix.Desktop.Hosting.HostServices.AfterConfigure = () => Huemix.Engine.RecordedSolutions.SolutionScriptProvider = address =>
             {
                 asked = address;
                 return @"[{""drag"": {""from"": [0, 0], ""to"": ""DotA"", ""seconds"": 0.1}}]";
@@ -104,7 +105,7 @@ namespace Huemix.Desktop.Tests
                 var (code, _, stderr) = RunHost("--headless", "--frames", "30", "--content", Scratch, "--data-dir", Scratch, "--scene", "ProbeScene", "--solve", "--dump", dump);
                 Assert.True(code == 0, stderr);
             }
-            finally { Huemix.Engine.RecordedSolutions.SolutionScriptProvider = null; }
+            finally { Huemix.Desktop.Hosting.HostServices.AfterConfigure = null; }
             Assert.Equal("ProbeScene", asked);
             var root = JsonDocument.Parse(File.ReadAllText(dump)).RootElement;
             var probe = root.GetProperty("objects").EnumerateArray().Single(o => o.GetProperty("name").GetString() == "Probe")

@@ -6,6 +6,7 @@ using Xunit;
 
 namespace Huemix.Desktop.Tests
 {
+    [Xunit.Collection(WindowCollection.Name)]
     public class WindowTests : DesktopFixture
     {
         /// <summary>Reads a PNG into RGBA bytes (raylib decodes it; no window needed).</summary>

@@ -1,2 +1,2 @@
-// One engine world per process (EngineWorld.Current) and process-wide registries: tests of it never run in parallel.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// Every test runs in its own engine world (the world is bound to the test's thread), so test classes run in parallel.
+[assembly: Xunit.CollectionBehavior(DisableTestParallelization = false)]

@@ -57,7 +57,7 @@ namespace Huemix.Desktop.CommandLine
                     case "--scene":
                         {
                             string address = Value(args, ref i, name, inline);
-                            if (address.Length == 0 || address.IndexOfAny(new[] { '/', '\\', ':', '\0' }) >= 0 || address == "." || address == "..")
+                            if (address.Length == 0 || address.AsSpan().IndexOfAny("/\\:\0") >= 0 || address == "." || address == "..")
                                 throw new CommandLineError("--scene: '" + address + "' is not a scene address");
                             o.Scene = address;
                             break;
@@ -78,6 +78,17 @@ namespace Huemix.Desktop.CommandLine
                             o.Seed = seed;
                             break;
                         }
+                    case "--search": o.Search = Address(name, Value(args, ref i, name, inline)); break;
+                    case "--max-drags": o.MaxDrags = Whole(name, Value(args, ref i, name, inline), 1, 30); break;
+                    case "--threads": o.Threads = Whole(name, Value(args, ref i, name, inline), 1, 256); break;
+                    case "--budget":
+                        {
+                            string v = Value(args, ref i, name, inline);
+                            if (!double.TryParse(v, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double s) || !(s > 0) || s > 86_400)
+                                throw new CommandLineError("--budget: '" + v + "' is not a number of seconds above 0");
+                            o.BudgetSeconds = s;
+                            break;
+                        }
                     case "--screenshot": o.Screenshot = Path(Value(args, ref i, name, inline)); break;
                     case "--dump": o.Dump = Path(Value(args, ref i, name, inline)); break;
                     case "--script":
@@ -90,13 +101,29 @@ namespace Huemix.Desktop.CommandLine
                     default: throw new CommandLineError("unknown option '" + name + "'");
                 }
             }
+            if ((o.MaxDrags != 6 || o.Threads != null || seen.Contains("--budget")) && o.Search == null)
+                throw new CommandLineError("--max-drags, --budget and --threads go with --search");
             return o;
+        }
+
+        private static string Address(string name, string address)
+        {
+            if (address.Length == 0 || address.AsSpan().IndexOfAny("/\\:\0") >= 0 || address == "." || address == "..")
+                throw new CommandLineError(name + ": '" + address + "' is not a scene address");
+            return address;
+        }
+
+        private static int Whole(string name, string v, int min, int max)
+        {
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+                throw new CommandLineError(name + ": '" + v + "' is not a whole number from " + min + " to " + max);
+            return n;
         }
 
         /// <summary>"1280x720" (an upper-case X also works).</summary>
         public static (int width, int height) ParseSize(string text)
         {
-            int x = text.IndexOfAny(new[] { 'x', 'X' });
+            int x = text.AsSpan().IndexOfAny('x', 'X');
             if (x > 0
                 && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
                 && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
@@ -120,7 +147,7 @@ namespace Huemix.Desktop.CommandLine
 
         private static string Path(string value)
         {
-            if (value.Length == 0 || value.IndexOf('\0') >= 0) throw new CommandLineError("an empty or invalid path");
+            if (value.Length == 0 || value.Contains('\0')) throw new CommandLineError("an empty or invalid path");
             return value;
         }
     }

@@ -34,6 +34,12 @@ namespace Huemix.Desktop.CommandLine
         public bool Help { get; set; }
         public bool Version { get; set; }
 
+        /// <summary>--search: the level whose shortest plan is looked for (the run prints it and exits).</summary>
+        public string? Search { get; set; }
+        public int MaxDrags { get; set; } = 6;
+        public double BudgetSeconds { get; set; } = 60;
+        public int? Threads { get; set; }
+
         /// <summary>The random source's seed; null: fixed when headless, from the clock in a window.</summary>
         public int? Seed { get; set; }
     }

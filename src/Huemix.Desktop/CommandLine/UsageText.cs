@@ -38,6 +38,11 @@ Options:
   --seed N             seed of the random source (survival's portals), so a run
                        can be repeated (default: 1 headless, the clock in a
                        window); logged as ""Random seed: N""
+  --search ADDRESS     search the level for its shortest plan (drags of one dot
+                       each, breadth first), print it as a script and exit
+    --max-drags K      deepest plan looked for (default 6)
+    --budget SECONDS   stop searching after this long (default 60)
+    --threads N        worlds played at once (default: one per core)
   --version            print the game's version
   --help               show this text
 

@@ -20,7 +20,10 @@ namespace Huemix.Desktop.Drawing
     /// </summary>
     public sealed class DrawRecording
     {
-        public static DrawRecording? Current { get; set; }
+        /// <summary>The recording the draws on this thread go to (the frame bench's, around one frame), or null.</summary>
+        public static DrawRecording? Current { get => _current; set => _current = value; }
+
+        [System.ThreadStatic] private static DrawRecording? _current;   // a bench's hook, on the thread that draws
 
         public List<RecordedDraw> Draws { get; } = new();
 

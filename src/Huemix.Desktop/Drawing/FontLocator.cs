@@ -28,7 +28,7 @@ namespace Huemix.Desktop.Drawing
         {
             try
             {
-                var psi = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", "sans-serif" })
+                var psi = new ProcessStartInfo("fc-match", ["-f", "%{file}", "sans-serif"])
                 {
                     RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
                 };

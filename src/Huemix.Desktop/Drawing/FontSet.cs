@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Collections.Immutable;
 using System.Numerics;
 using Raylib_cs;
 
@@ -12,7 +13,7 @@ namespace Huemix.Desktop.Drawing
     /// </summary>
     public sealed class FontSet : IDisposable
     {
-        private static readonly int[] Sizes = { 18, 36, 72 };
+        private static readonly ImmutableArray<int> Sizes = [18, 36, 72];
         private readonly List<(int size, Font font)> _fonts = new();
         private readonly bool _loaded;
 
@@ -146,7 +147,7 @@ namespace Huemix.Desktop.Drawing
             var list = new List<int>();
             for (int c = 32; c < 127; c++) list.Add(c);
             for (int c = 160; c < 256; c++) list.Add(c);
-            list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7 });
+            list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2713, 0x00D7]);
             return list.ToArray();
         }
 

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Collections.Immutable;
 using System.Numerics;
 using Huemix.Engine.Rendering;
 using Raylib_cs;
@@ -41,12 +42,12 @@ namespace Huemix.Desktop.Drawing
             for (int i = 0; i < marks.Count; i++) DrawMark(marks[i], centre + places[i] * size, markPx, 0f, ink);
         }
 
-        private static readonly Vector2[] One = { Vector2.Zero };
-        private static readonly Vector2[] Two = { new(-0.24f, 0f), new(0.24f, 0f) };
-        private static readonly Vector2[] Three = { new(0f, -0.22f), new(-0.25f, 0.2f), new(0.25f, 0.2f) };
-        private static readonly Vector2[] Four = { new(-0.22f, -0.22f), new(0.22f, -0.22f), new(-0.22f, 0.22f), new(0.22f, 0.22f) };
+        private static readonly ImmutableArray<Vector2> One = [Vector2.Zero];
+        private static readonly ImmutableArray<Vector2> Two = [new(-0.24f, 0f), new(0.24f, 0f)];
+        private static readonly ImmutableArray<Vector2> Three = [new(0f, -0.22f), new(-0.25f, 0.2f), new(0.25f, 0.2f)];
+        private static readonly ImmutableArray<Vector2> Four = [new(-0.22f, -0.22f), new(0.22f, -0.22f), new(-0.22f, 0.22f), new(0.22f, 0.22f)];
 
-        private static (Vector2[] places, float markSize) Layout(int n) => n switch
+        private static (ImmutableArray<Vector2> places, float markSize) Layout(int n) => n switch
         {
             1 => (One, 0.6f),
             2 => (Two, 0.42f),

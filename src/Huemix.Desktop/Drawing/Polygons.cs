@@ -10,8 +10,6 @@ namespace Huemix.Desktop.Drawing
     /// <summary>Filled polygons and thick round-jointed polylines in window pixels.</summary>
     internal static class Polygons
     {
-        private static readonly List<int> _indices = new();
-
         /// <summary>Fills a simple polygon (either winding) by ear clipping, its rim softened by a hairline stroke.</summary>
         public static void Fill(SpriteAtlas atlas, IReadOnlyList<Vector2> pts, RlColor color)
         {
@@ -24,34 +22,34 @@ namespace Huemix.Desktop.Drawing
             int n = pts.Count;
             if (pts[0] == pts[n - 1]) n--;
             if (n < 3) return;
-            _indices.Clear();
-            for (int i = 0; i < n; i++) _indices.Add(i);
+            var indices = new List<int>(n);
+            for (int i = 0; i < n; i++) indices.Add(i);
             float area = 0;
             for (int i = 0, j = n - 1; i < n; j = i++) area += (pts[j].X * pts[i].Y) - (pts[i].X * pts[j].Y);
             // window y is down: a positive area here is clockwise on screen, which raylib wants counter-clockwise
             bool flip = area > 0;
             int guard = 0;
-            while (_indices.Count > 3 && guard++ < 10000)
+            while (indices.Count > 3 && guard++ < 10000)
             {
                 bool clipped = false;
-                for (int k = 0; k < _indices.Count; k++)
+                for (int k = 0; k < indices.Count; k++)
                 {
-                    int ia = _indices[(k + _indices.Count - 1) % _indices.Count], ib = _indices[k], ic = _indices[(k + 1) % _indices.Count];
+                    int ia = indices[(k + indices.Count - 1) % indices.Count], ib = indices[k], ic = indices[(k + 1) % indices.Count];
                     var a = pts[ia]; var b = pts[ib]; var c = pts[ic];
                     float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
                     if (flip ? cross <= 0 : cross >= 0) continue;     // reflex corner
                     bool inside = false;
-                    foreach (int o in _indices)
+                    foreach (int o in indices)
                         if (o != ia && o != ib && o != ic && InTriangle(pts[o], a, b, c)) { inside = true; break; }
                     if (inside) continue;
                     Triangle(a, b, c, color);
-                    _indices.RemoveAt(k);
+                    indices.RemoveAt(k);
                     clipped = true;
                     break;
                 }
                 if (!clipped) break;   // not simple: draw what is left as a fan
             }
-            for (int k = 1; k + 1 < _indices.Count; k++) Triangle(pts[_indices[0]], pts[_indices[k]], pts[_indices[k + 1]], color);
+            for (int k = 1; k + 1 < indices.Count; k++) Triangle(pts[indices[0]], pts[indices[k]], pts[indices[k + 1]], color);
         }
 
         private static void Triangle(Vector2 a, Vector2 b, Vector2 c, RlColor color)

@@ -1,5 +1,7 @@
 using System;
+using System.Collections.Frozen;
 using System.Collections.Generic;
+using System.Collections.Immutable;
 using System.Numerics;
 using Huemix.Engine.Rendering;
 
@@ -17,31 +19,35 @@ namespace Huemix.Desktop.Drawing
         private const float BoxRadius = 0.75f;      // of the half size: 48 of 64 px
         private const float FrameWidth = 0.2f;
 
-        private static readonly Dictionary<string, Func<Vector2, float>> Basics = new(StringComparer.OrdinalIgnoreCase)
-        {
-            ["circle"] = p => Sdf.Circle(p, Vector2.Zero, 0.97f),
-            ["ring"] = p => Sdf.Ring(p, Vector2.Zero, 0.9f, 0.07f),
-            ["square"] = p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) - 0.985f,
+        // The basic shapes in the order the atlas lists them.
+        private static readonly ImmutableArray<(string name, Func<Vector2, float> sdf)> BasicShapes =
+        [
+            ("circle", p => Sdf.Circle(p, Vector2.Zero, 0.97f)),
+            ("ring", p => Sdf.Ring(p, Vector2.Zero, 0.9f, 0.07f)),
+            ("square", p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y)) - 0.985f),
             // a stroke's cross-section: solid in the middle, soft at the top and bottom edge only
-            ["band"] = p => MathF.Abs(p.Y) - 0.97f,
-            ["roundbox"] = p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),
-            ["roundframe"] = p => MathF.Max(Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),
-                                            -Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f - FrameWidth), BoxRadius - FrameWidth)),
-        };
+            ("band", p => MathF.Abs(p.Y) - 0.97f),
+            ("roundbox", p => Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius)),
+            ("roundframe", p => MathF.Max(Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f), BoxRadius),
+                                          -Sdf.RoundBox(p, Vector2.Zero, new Vector2(0.985f - FrameWidth), BoxRadius - FrameWidth))),
+        ];
+
+        private static readonly FrozenDictionary<string, Func<Vector2, float>> Basics =
+            BasicShapes.ToFrozenDictionary(b => b.name, b => b.sdf, StringComparer.OrdinalIgnoreCase);
 
         /// <summary>Other names the basic sprites are known by.</summary>
-        private static readonly Dictionary<string, string> Aliases = new(StringComparer.OrdinalIgnoreCase)
+        private static readonly FrozenDictionary<string, string> Aliases = new Dictionary<string, string>
         {
             ["dot"] = "circle", ["disc"] = "circle", ["shadow"] = "softcircle", ["soft"] = "softcircle",
             ["box"] = "roundbox", ["roundedbox"] = "roundbox", ["panel"] = "roundbox", ["frame"] = "roundframe",
             ["white"] = "square", ["rect"] = "square",
-        };
+        }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
         public static IEnumerable<string> Names
         {
             get
             {
-                foreach (var k in Basics.Keys) yield return k;
+                foreach (var (k, _) in BasicShapes) yield return k;
                 yield return "softcircle";
                 foreach (var k in SpriteShapes.Names) if (!Basics.ContainsKey(k) && k != "softcircle") yield return k;
             }

@@ -16,8 +16,9 @@ namespace Huemix.Desktop.Drawing
         };
 
         /// <summary>
-        /// Breaks text into lines no wider than <paramref name="maxWidth"/> (at spaces; a word longer than
-        /// the line stays whole). '\n' always breaks.
+        /// Breaks text into lines no wider than <paramref name="maxWidth"/> at spaces; a word longer than
+        /// the line (a folder path) breaks after its '/' or '\\', and a piece between two of them that is
+        /// still longer stays whole. '\n' always breaks.
         /// </summary>
         public static List<string> Wrap(string text, float maxWidth, Func<string, float> measure)
         {
@@ -25,17 +26,41 @@ namespace Huemix.Desktop.Drawing
             foreach (var para in text.Split('\n'))
             {
                 if (maxWidth <= 0 || measure(para) <= maxWidth) { lines.Add(para); continue; }
-                var words = para.Split(' ');
                 string line = "";
-                foreach (var w in words)
+                foreach (var word in para.Split(' '))
                 {
-                    string candidate = line.Length == 0 ? w : line + " " + w;
-                    if (line.Length > 0 && measure(candidate) > maxWidth) { lines.Add(line); line = w; }
+                    if (word.AsSpan().IndexOfAny(Separators) >= 0 && measure(word) > maxWidth)
+                    {
+                        // a path longer than the line: as many of its parts on each line as fit, from this one on
+                        var parts = Parts(word);
+                        for (int k = 0; k < parts.Count; k++)
+                        {
+                            string next = k == 0 && line.Length > 0 ? line + " " + parts[k] : line + parts[k];
+                            if (line.Length > 0 && measure(next) > maxWidth) { lines.Add(line); line = parts[k]; }
+                            else line = next;
+                        }
+                        continue;
+                    }
+                    string candidate = line.Length == 0 ? word : line + " " + word;
+                    if (line.Length > 0 && measure(candidate) > maxWidth) { lines.Add(line); line = word; }
                     else line = candidate;
                 }
                 lines.Add(line);
             }
             return lines;
         }
+
+        /// <summary>A word cut after each path separator ("/a/b" gives "/", "a/", "b").</summary>
+        private static List<string> Parts(string word)
+        {
+            var parts = new List<string>();
+            int start = 0;
+            for (int i = 0; i < word.Length; i++)
+                if (Separators.Contains(word[i])) { parts.Add(word[start..(i + 1)]); start = i + 1; }
+            if (start < word.Length) parts.Add(word[start..]);
+            return parts;
+        }
+
+        private const string Separators = "/\\";
     }
 }

@@ -5,8 +5,8 @@ using Huemix.Engine;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Ui;
 using Raylib_cs;
-using RlColor = Raylib_cs.Color;
 using Image = Huemix.Engine.Ui.Image;
+using RlColor = Raylib_cs.Color;
 
 namespace Huemix.Desktop.Drawing
 {

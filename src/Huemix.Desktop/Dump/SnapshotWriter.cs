@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Collections.Generic;
 using System.IO;
 using System.Numerics;
@@ -91,7 +92,8 @@ namespace Huemix.Desktop.Dump
             foreach (Transform child in t) WriteObject(w, scene, child.gameObject);
         }
 
-        private static readonly Dictionary<Type, FieldInfo[]> _fields = new();
+        // A cache of what each component type declares: the same for every world and thread.
+        private static readonly ConcurrentDictionary<Type, FieldInfo[]> _fields = new();
 
         /// <summary>Every instance field declared below Component, base classes first, no compiler-made ones.</summary>
         internal static FieldInfo[] FieldsOf(Type type)
@@ -106,8 +108,7 @@ namespace Huemix.Desktop.Dump
                 foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (!f.Name.Contains('<') && names.Add(f.Name)) result.Add(f);
             var array = result.ToArray();
-            _fields[type] = array;
-            return array;
+            return _fields.GetOrAdd(type, array);
         }
 
         private static bool IsPlain(Type t)

@@ -34,6 +34,23 @@ namespace Huemix.Desktop.Hosting
             if (s.LeftBumper) { keys.Add("Tab"); keys.Add("Shift"); }
         }
 
+        /// <summary>
+        /// Adds the keys of the buttons pressed and released again since the last frame (<paramref name="tapped"/>)
+        /// to <paramref name="taps"/>, so they count as the keys' quick taps do; the left bumper taps Shift with Tab.
+        /// </summary>
+        public static void AddTaps(GamepadState tapped, IList<string> taps)
+        {
+            void Add(string k) { if (!taps.Contains(k)) taps.Add(k); }
+            if (tapped.Up) Add("Up");
+            if (tapped.Down) Add("Down");
+            if (tapped.Left) Add("Left");
+            if (tapped.Right) Add("Right");
+            if (tapped.A) Add("Enter");
+            if (tapped.B || tapped.Start) Add("Escape");
+            if (tapped.LeftBumper) { Add("Shift"); Add("Tab"); }
+            else if (tapped.RightBumper || tapped.X) Add("Tab");
+        }
+
         /// <summary>A pad went away: its stick is let go.</summary>
         public void Forget(int pad) => _stick.Remove(pad);
 

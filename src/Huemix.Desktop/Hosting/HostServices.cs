@@ -17,7 +17,7 @@ namespace Huemix.Desktop.Hosting
         public const string DataFolderName = "Huemix";
 
         /// <summary>Runs after the options are applied, before the game starts (tests pin the network state here).</summary>
-        internal static System.Action? AfterConfigure;
+        [System.ThreadStatic] internal static System.Action? AfterConfigure;   // one run's, on the thread that runs it
 
         public static void Configure(HostOptions options)
         {
@@ -44,6 +44,7 @@ namespace Huemix.Desktop.Hosting
         public static void StartGame(string address)
         {
             Huemix.Game.Core.GameContent.Register();             // sounds, sprites and ads, also for scenes loaded alone
+            ComponentTypes.Register(typeof(HostServices).Assembly);   // the showcase components of the test scene
             if (SceneAddresses.IsCatalogued(address) && ContentPaths.Find("scenes", SceneAddresses.Boot) != null) GameBoot.Start(address);
             else SceneManager.LoadSceneAsync(address, LoadSceneMode.Single);
         }

@@ -69,9 +69,8 @@ namespace Huemix.Desktop.Hosting
 
         public void Boot()
         {
-            EngineReset.ResetAll();
+            EngineReset.ResetAll(keepHostSetup: false);   // the run is set up from its options alone
             Debug.Clear();
-            ContentPaths.Reset();
             for (int i = Options.ContentDirs.Count - 1; i >= 0; i--) ContentPaths.AddFirst(Options.ContentDirs[i]);
             HostServices.Configure(Options);
 

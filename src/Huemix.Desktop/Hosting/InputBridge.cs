@@ -15,6 +15,8 @@ namespace Huemix.Desktop.Hosting
     {
         private readonly HashSet<Key> _held = new();
         private readonly HashSet<Key> _now = new();
+        private readonly List<Key> _taps = new();
+        private readonly List<Key> _tapModifiers = new();
         private bool _down;
         private Vector2 _last = new(float.NaN);
 
@@ -44,32 +46,32 @@ namespace Huemix.Desktop.Hosting
             foreach (var name in frame.Keys)
                 if (Enum.TryParse<Key>(name, out var k)) _now.Add(k);
             if (frame.Ctrl) _now.Add(Key.Ctrl);
-            foreach (var k in _held) if (!_now.Contains(k)) Keyboard.Release(k);
-            // modifiers first, so a shortcut sees Ctrl held when its key goes down
-            if (_now.Contains(Key.Ctrl) && !_held.Contains(Key.Ctrl)) Keyboard.Press(Key.Ctrl);
-            foreach (var k in _now) if (k != Key.Ctrl && !_held.Contains(k)) Keyboard.Press(k);
-            _held.Clear();
-            _held.UnionWith(_now);
-            Taps(frame);
-        }
-
-        /// <summary>
-        /// Keys pressed and released within the frame: a press now and a release on the next frame, so the
-        /// game sees them for one frame like any press. A modifier tapped with them (a quick Ctrl+Z) is held
-        /// around them.
-        /// </summary>
-        private void Taps(HostInputFrame frame)
-        {
-            if (frame.Taps.Count == 0) return;
-            var modifiers = new List<Key>();
-            foreach (var name in frame.Taps)
-                if (Enum.TryParse<Key>(name, out var m) && (m is Key.Ctrl or Key.Shift or Key.Alt) && !_held.Contains(m)) modifiers.Add(m);
+            // Keys tapped since the last frame carry the modifiers they were made with: one tapped along, or
+            // one held on the last frame (a quick Shift+Tab often has Shift down on one frame and up on the
+            // next, with the whole Tab between). Such a modifier stays down until the tap's own release.
+            _taps.Clear();
+            _tapModifiers.Clear();
             foreach (var name in frame.Taps)
             {
-                if (!Enum.TryParse<Key>(name, out var k) || (k is Key.Ctrl or Key.Shift or Key.Alt) || _held.Contains(k)) continue;
-                Keyboard.Tap(k, modifiers.ToArray());
+                if (!Enum.TryParse<Key>(name, out var k) || _now.Contains(k)) continue;
+                if (IsModifier(k)) _tapModifiers.Add(k);
+                else if (!_taps.Contains(k)) _taps.Add(k);
             }
+            if (_taps.Count > 0)
+                foreach (var m in _held) if (IsModifier(m) && !_now.Contains(m) && !_tapModifiers.Contains(m)) _tapModifiers.Add(m);
+            foreach (var k in _held)
+                if (!_now.Contains(k) && !(_taps.Count > 0 && _tapModifiers.Contains(k))) Keyboard.Release(k);
+            // modifiers first, so a shortcut sees Ctrl held when its key goes down
+            foreach (var k in _now) if (IsModifier(k) && !_held.Contains(k)) Keyboard.Press(k);
+            foreach (var k in _now) if (!IsModifier(k) && !_held.Contains(k)) Keyboard.Press(k);
+            _held.Clear();
+            _held.UnionWith(_now);
+            // a tap is a press now and a release on the next frame, so the game sees it for one frame like any press
+            var modifiers = _tapModifiers.ToArray();
+            foreach (var k in _taps) Keyboard.Tap(k, modifiers);
         }
+
+        private static bool IsModifier(Key k) => k is Key.Ctrl or Key.Shift or Key.Alt;
 
         private static bool InsideScreen(Vector2 p, HostSession s) => p.X >= 0 && p.Y >= 0 && p.X <= s.ScreenWidth && p.Y <= s.ScreenHeight;
     }

@@ -10,7 +10,7 @@ namespace Huemix.Desktop.Packaging
     /// </summary>
     public static class GameIcon
     {
-        public static readonly int[] Sizes = { 16, 24, 32, 48, 64, 128, 256 };
+        public static readonly System.Collections.Immutable.ImmutableArray<int> Sizes = [16, 24, 32, 48, 64, 128, 256];
 
         // the palette's Red, Blue and Purple (content/assets/ColorsReferences.json)
         private static readonly (byte R, byte G, byte B) Red = (0xEE, 0x42, 0x66), Blue = (0x3A, 0x86, 0xFF), Purple = (0x8E, 0x44, 0xAD);

@@ -97,9 +97,9 @@ namespace Huemix.Desktop.Packaging
             s.Write(c);
         }
 
-        private static readonly uint[] CrcTable = MakeCrcTable();
+        private static readonly System.Collections.Immutable.ImmutableArray<uint> CrcTable = MakeCrcTable();
 
-        private static uint[] MakeCrcTable()
+        private static System.Collections.Immutable.ImmutableArray<uint> MakeCrcTable()
         {
             var t = new uint[256];
             for (uint n = 0; n < 256; n++)
@@ -108,12 +108,12 @@ namespace Huemix.Desktop.Packaging
                 for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
                 t[n] = c;
             }
-            return t;
+            return System.Collections.Immutable.ImmutableArray.Create(t);
         }
 
         private static uint Crc32(byte[] data, uint crc)
         {
-            foreach (byte b in data) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            foreach (byte b in data) crc = CrcTable[(int)((crc ^ b) & 0xFF)] ^ (crc >> 8);
             return crc;
         }
 

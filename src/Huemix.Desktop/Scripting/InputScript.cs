@@ -22,12 +22,8 @@ namespace Huemix.Desktop.Scripting
 
         public static InputScript Load(string path)
         {
-            string json;
-            try { json = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new FormatException("cannot read " + path + ": " + e.Message);
-            }
+            if (!Huemix.Engine.Content.InputFile.TryReadText(path, 16 * 1024 * 1024, followLinks: true, out string json, out string reason))
+                throw new FormatException("cannot read " + path + ": " + reason);
             return Parse(json);
         }
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Frozen;
 using System.Collections.Generic;
 using Huemix.Engine.Input;
 
@@ -7,10 +8,10 @@ namespace Huemix.Desktop.Scripting
     /// <summary>Key names a script may use: the engine's keys (Key), case ignored, and a few usual spellings.</summary>
     public static class KeyNames
     {
-        private static readonly Dictionary<string, string> Spellings = new(StringComparer.OrdinalIgnoreCase)
+        private static readonly FrozenDictionary<string, string> Spellings = new Dictionary<string, string>
         {
             ["Esc"] = "Escape", ["Return"] = "Enter", ["Control"] = "Ctrl", ["Back"] = "Backspace",
-        };
+        }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
         public static bool IsKnown(string name) => TryGetKey(name, out _);
 

@@ -40,24 +40,21 @@ namespace Huemix.Desktop.Scripting
             return fullPath == target || fullPath.EndsWith("/" + target, StringComparison.Ordinal);
         }
 
-        private static readonly Stack<Transform> _walk = new();
-        private static readonly List<Transform> _active = new();
-
-        /// <summary>Every active object of the loaded scenes, parents before children (one shared list: main thread only).</summary>
+        /// <summary>Every active object of the loaded scenes, parents before children.</summary>
         private static List<Transform> ActiveTransforms()
         {
-            _active.Clear();
-            _walk.Clear();
+            var active = new List<Transform>();
+            var walk = new Stack<Transform>();
             foreach (var scene in SceneManager.LoadedScenes)
-                foreach (var root in scene.GetRootGameObjects()) _walk.Push(root.transform);
-            while (_walk.Count > 0)
+                foreach (var root in scene.GetRootGameObjects()) walk.Push(root.transform);
+            while (walk.Count > 0)
             {
-                var t = _walk.Pop();
+                var t = walk.Pop();
                 if (!t.gameObject.activeInHierarchy) continue;
-                _active.Add(t);
-                for (int i = 0; i < t.childCount; i++) _walk.Push(t.GetChild(i));
+                active.Add(t);
+                for (int i = 0; i < t.childCount; i++) walk.Push(t.GetChild(i));
             }
-            return _active;
+            return active;
         }
     }
 }

@@ -1,11 +1,11 @@
 using System;
 using System.Diagnostics;
-using Debug = Huemix.Engine.Debug;
 using System.IO;
 using Huemix.Desktop.Drawing;
 using Huemix.Desktop.Hosting;
 using Huemix.Engine;
 using Raylib_cs;
+using Debug = Huemix.Engine.Debug;
 
 namespace Huemix.Desktop.Window
 {
@@ -38,9 +38,6 @@ namespace Huemix.Desktop.Window
 
         private readonly System.Threading.Tasks.Task<(FontSet.Prepared Fonts, SpriteAtlas.Painted Atlas)> _prepared;
         private bool _preparedTaken;
-
-        /// <summary>Seconds from process start to the end of the first drawn frame (for the bench).</summary>
-        public static double FirstFrameSeconds { get; private set; }
 
         /// <summary>Opens the window; false (and a message) when there is no display to open it on.</summary>
         public bool Open(Action<string> reportError)
@@ -78,7 +75,7 @@ namespace Huemix.Desktop.Window
             using var audio = RaylibAudioOutput.TryOpen();
             Report("start: audio", SecondsSinceStart());
             Huemix.Engine.Audio.AudioSystem.SetOutput(audio);    // null: silent, logged once
-            var mouse = new MouseKeyboardSource();
+            using var mouse = new MouseKeyboardSource();
             _session.LiveInput = mouse.Poll;
 
             int? limit = _session.Options.Frames;
@@ -164,8 +161,7 @@ namespace Huemix.Desktop.Window
 
         private static void ReportFirstFrame()
         {
-            FirstFrameSeconds = SecondsSinceStart();
-            Report("first frame drawn", FirstFrameSeconds);
+            Report("first frame drawn", SecondsSinceStart());
         }
 
         private static double SecondsSinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;

@@ -13,8 +13,8 @@ namespace Huemix.Engine.Audio
         public string synth = "";
 
         private float[]? _samples;
-        private Func<float[]>? _generator;
-        private int _sampleRate = Synth.SampleRate;
+        private readonly Func<float[]>? _generator;
+        private readonly int _sampleRate = Synth.SampleRate;
 
         public AudioClip() { }
 

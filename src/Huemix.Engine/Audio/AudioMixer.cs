@@ -18,12 +18,14 @@ namespace Huemix.Engine.Audio
         public const float MinDecibels = -80f;
         public const float MaxDecibels = 20f;
 
-        private static readonly Dictionary<string, float> _parameters = NewParameters();
+        private static State S => EngineWorld.Current.Get<State>();
+        private static Dictionary<string, float> _parameters => S.parameters;
 
         // The group gains as linear factors, made again only after a parameter changed (read for every voice each frame).
-        private static int _version;
-        private static int _gainsVersion = -1;
-        private static float _musicGain, _sfxGain;
+        private static int _version { get => S.version; set => S.version = value; }
+        private static int _gainsVersion { get => S.gainsVersion; set => S.gainsVersion = value; }
+        private static float _musicGain { get => S.musicGain; set => S.musicGain = value; }
+        private static float _sfxGain { get => S.sfxGain; set => S.sfxGain = value; }
 
         /// <summary>Counts parameter changes, so a voice can tell its group gain is still the one it used.</summary>
         internal static int Version => _version;
@@ -69,11 +71,12 @@ namespace Huemix.Engine.Audio
 
         private static Dictionary<string, float> NewParameters() => new(StringComparer.Ordinal) { [MusicVolume] = 0f, [SfxVolume] = 0f };
 
-        internal static void Reset()
+        /// <summary>The mixer's part of a world: its parameters (the asset object itself is one for all).</summary>
+        internal sealed class State
         {
-            _parameters[MusicVolume] = 0f;
-            _parameters[SfxVolume] = 0f;
-            _version++;
+            internal readonly Dictionary<string, float> parameters = NewParameters();
+            internal int version, gainsVersion = -1;
+            internal float musicGain, sfxGain;
         }
     }
 }

@@ -13,9 +13,10 @@ namespace Huemix.Engine.Audio
     {
         public const string NoDeviceLine = "Audio: no output device, running silent";
 
-        private static readonly List<AudioVoice> _voices = new();
-        private static IAudioOutput? _output;
-        private static bool _silentLogged;
+        private static State S => EngineWorld.Current.Get<State>();
+        private static List<AudioVoice> _voices => S.voices;
+        private static IAudioOutput? _output { get => S.output; set => S.output = value; }
+        private static bool _silentLogged { get => S.silentLogged; set => S.silentLogged = value; }
 
         /// <summary>The host's device, or null when there is none.</summary>
         public static IAudioOutput? Output => _output;
@@ -110,11 +111,13 @@ namespace Huemix.Engine.Audio
             Debug.Log(NoDeviceLine);
         }
 
-        internal static void Reset()
+        /// <summary>Audio's part of a world: its voices and the device the host gave it (a copy plays silent).</summary>
+        internal sealed class State
         {
-            foreach (var v in _voices.ToArray()) Stop(v);
-            _voices.Clear();
-            _silentLogged = false;
+            internal readonly List<AudioVoice> voices = new();
+            [NotCopied] internal IAudioOutput? output;
+            internal bool silentLogged;
+            internal long nextVoiceId;
         }
     }
 }

@@ -3,9 +3,8 @@ namespace Huemix.Engine.Audio
     /// <summary>One playing sound: a clip started by a source (its main clip or a one-shot).</summary>
     public sealed class AudioVoice
     {
-        private static long _nextId;
 
-        public long id { get; } = ++_nextId;
+        public long id { get; } = ++EngineWorld.Current.Get<AudioSystem.State>().nextVoiceId;
         public AudioClip clip { get; internal set; } = null!;
         public AudioSource? source { get; internal set; }
         public bool loop { get; internal set; }

@@ -13,9 +13,30 @@ namespace Huemix.Engine.Content
     /// </summary>
     public static class ContentLibrary
     {
-        private static readonly Dictionary<string, Template> _templates = new();
-        private static readonly Dictionary<string, DataAsset> _assets = new();
-        private static readonly object _gate = new();
+        /// <summary>A scene, template or asset file is at most this many bytes of UTF-8 (a regular file, not a pipe).</summary>
+        public const int MaxFileBytes = 4 * 1024 * 1024;
+
+        private static State S => EngineWorld.Current.Get<State>();
+        private static Dictionary<string, Template> _templates => S.templates;
+        private static Dictionary<string, DataAsset> _assets => S.assets;
+        private static object _gate => S.gate;
+
+        // Assets made in code (the synthesized sounds): definitions, the same for every world.
+        private static readonly Dictionary<string, DataAsset> _registered = new();
+        private static readonly object _registeredGate = new();
+
+        /// <summary>
+        /// A world's content: the folders searched and what was loaded from them. Copies of a world share
+        /// it (content does not change in play), so a solver's worlds load nothing twice.
+        /// </summary>
+        [SharedAcrossWorlds]
+        internal sealed class State
+        {
+            internal readonly Dictionary<string, Template> templates = new();
+            internal readonly Dictionary<string, DataAsset> assets = new();
+            internal readonly object gate = new();
+            internal volatile string[] roots = { ContentPaths.BuiltIn };
+        }
 
         /// <summary>This thread's loads under way: the templates being built and the assets being read.</summary>
         private sealed class LoadChain
@@ -28,6 +49,7 @@ namespace Huemix.Engine.Content
         [ThreadStatic] private static LoadChain? _chain;
         private static LoadChain Chain => _chain ??= new LoadChain();
 
+        /// <summary>Forgets what this world loaded (tests build content afresh with it).</summary>
         internal static void Reset()
         {
             lock (_gate) { _templates.Clear(); _assets.Clear(); }
@@ -92,6 +114,7 @@ namespace Huemix.Engine.Content
         /// <summary>A data asset by file name: { "type": "ClassName", "fields": { ... } }.</summary>
         public static DataAsset LoadAsset(string name)
         {
+            lock (_registeredGate) if (_registered.TryGetValue(name, out var made)) return made;
             lock (_gate) if (_assets.TryGetValue(name, out var cached)) return cached;
             string file = name + ".json";
             var loading = Chain.LoadingAssets;
@@ -117,13 +140,21 @@ namespace Huemix.Engine.Content
         {
             var path = ContentPaths.Find("assets", name)
                 ?? throw new ContentException(file, "", "", "no asset named '" + name + "'");
-            string json;
-            try { json = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new ContentException(file, name, "", "cannot read: " + e.Message); }
+            if (!InputFile.TryReadText(path, MaxFileBytes, followLinks: true, out string json, out string reason))
+                throw new ContentException(file, name, "", "cannot read " + Path.GetFileName(path) + ": " + reason);
             JsonDocument doc;
             try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
             catch (JsonException e) { throw new ContentException(file, name, "", "syntax error: " + e.Message); }
             using (doc)
+            {
+                // A name or string escape that makes no character (a lone surrogate such as "\ud800") throws where it is read.
+                try { return ReadAsset(doc, name, file); }
+                catch (InvalidOperationException e) { throw new ContentException(file, name, "", "a string is not text (" + e.Message + ")"); }
+            }
+        }
+
+        private static DataAsset ReadAsset(JsonDocument doc, string name, string file)
+        {
             {
                 var root = doc.RootElement;
                 if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("type", out var typeEl) || typeEl.ValueKind != JsonValueKind.String)
@@ -151,10 +182,10 @@ namespace Huemix.Engine.Content
             }
         }
 
-        /// <summary>Registers an asset made in code under a name (tests, generated data).</summary>
+        /// <summary>Registers an asset made in code under a name (generated data, tests), for every world.</summary>
         public static void RegisterAsset(string name, DataAsset asset)
         {
-            lock (_gate) { asset.name = name; _assets[name] = asset; }
+            lock (_registeredGate) { asset.name = name; _registered[name] = asset; }
         }
     }
 }

@@ -7,24 +7,19 @@ namespace Huemix.Engine.Content
     /// <summary>
     /// Where content files are found: the folders given with --content first, then the built-in
     /// content beside the program. Names are plain file names; a name that tries to leave the folder
-    /// is refused. The list is replaced whole on every change, so a copy handed to another thread stays
+    /// is refused. Each world has its list (copies of a world share it). It is replaced whole on every change, so a copy handed to another thread stays
     /// as it was: a scene parsed on the loader thread sees the folders as they were when it was asked for.
     /// </summary>
     public static class ContentPaths
     {
-        private static readonly string BuiltIn = Path.Combine(AppContext.BaseDirectory, "content");
-        private static volatile string[] _roots = { BuiltIn };
-        private static readonly object _gate = new();
+        internal static readonly string BuiltIn = Path.Combine(AppContext.BaseDirectory, "content");
+        private static string[] _roots { get => EngineWorld.Current.Get<ContentLibrary.State>().roots; set => EngineWorld.Current.Get<ContentLibrary.State>().roots = value; }
+        private static object _gate => EngineWorld.Current.Get<ContentLibrary.State>().gate;
 
         /// <summary>The folders this thread searches while it parses a scene (null: the live list).</summary>
         [ThreadStatic] private static string[]? _snapshot;
 
         public static IReadOnlyList<string> Roots => _snapshot ?? _roots;
-
-        internal static void Reset()
-        {
-            lock (_gate) _roots = new[] { BuiltIn };
-        }
 
         /// <summary>Puts a folder first in the search order (moving it there if it was already known).</summary>
         public static void AddFirst(string dir)
@@ -63,7 +58,9 @@ namespace Huemix.Engine.Content
             return null;
         }
 
+        private static readonly System.Buffers.SearchValues<char> UnsafeChars = System.Buffers.SearchValues.Create("/\\:\0");
+
         public static bool IsSafeName(string name) =>
-            name.Length > 0 && name.Length < 128 && name.IndexOfAny(new[] { '/', '\\', ':', '\0' }) < 0 && name != "." && name != "..";
+            name.Length > 0 && name.Length < 128 && name.AsSpan().IndexOfAny(UnsafeChars) < 0 && name != "." && name != "..";
     }
 }

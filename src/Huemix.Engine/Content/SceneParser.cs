@@ -44,11 +44,9 @@ namespace Huemix.Engine.Content
 
         private static string ReadFile(string path)
         {
-            try { return File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new ContentException(Path.GetFileName(path), "", "", "cannot read the file: " + e.Message, e);
-            }
+            if (!InputFile.TryReadText(path, ContentLibrary.MaxFileBytes, followLinks: true, out string text, out string reason))
+                throw new ContentException(Path.GetFileName(path), "", "", "cannot read the file: " + reason);
+            return text;
         }
 
         private static JsonDocument Parse(string json, string file)

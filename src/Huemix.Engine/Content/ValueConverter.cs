@@ -26,7 +26,18 @@ namespace Huemix.Engine.Content
             lock (_gate) _colorResolvers = [.. _colorResolvers, resolver];
         }
 
-        internal static void Reset() => _colorResolvers = Array.Empty<Func<string, Color?>>();
+        /// <summary>Lets a palette resolve colour names in this world's content only (tests, a palette a level brings).</summary>
+        public static void RegisterColorNamesInWorld(Func<string, Color?> resolver)
+        {
+            var w = EngineWorld.Current.Get<WorldColorNames>();
+            lock (w) w.Resolvers = [.. w.Resolvers, resolver];
+        }
+
+        /// <summary>A world's own colour name resolvers, asked before the process's.</summary>
+        private sealed class WorldColorNames
+        {
+            public volatile Func<string, Color?>[] Resolvers = Array.Empty<Func<string, Color?>>();
+        }
 
         /// <summary>
         /// A colour by name: the registered palettes, newest first, then a few plain names. The resolvers
@@ -34,6 +45,13 @@ namespace Huemix.Engine.Content
         /// </summary>
         public static Color? ResolveColorName(string name)
         {
+            var own = EngineWorld.Current.Peek<WorldColorNames>()?.Resolvers;
+            if (own != null)
+                for (int i = own.Length - 1; i >= 0; i--)
+                {
+                    var c = own[i](name);
+                    if (c != null) return c;
+                }
             var resolvers = _colorResolvers;
             for (int i = resolvers.Length - 1; i >= 0; i--)
             {

@@ -12,30 +12,32 @@ namespace Huemix.Engine
     /// </summary>
     public static class Device
     {
-        private static string? _dataDirOverride;
-        private static string? _resolvedDataPath;
-        private static NetworkReachability? _forcedReachability;
+        private static State S => EngineWorld.Current.Get<State>();
+
+        private static string? _dataDirOverride { get => S.dataDirOverride; set => S.dataDirOverride = value; }
+        private static string? _resolvedDataPath { get => S.resolvedDataPath; set => S.resolvedDataPath = value; }
+        private static NetworkReachability? _forcedReachability { get => S.forcedReachability; set => S.forcedReachability = value; }
 
         /// <summary>Set by --offline: reachability is NotReachable whatever the OS says.</summary>
-        public static bool offline { get; set; }
+        public static bool offline { get => S.offline; set => S.offline = value; }
 
         /// <summary>The application's version string (the entry assembly's informational version by default).</summary>
-        public static string version { get; set; } = DefaultVersion();
+        public static string version { get => S.version; set => S.version = value; }
 
         /// <summary>Frames per second the game asks for; -1 means the host's default. The host reads it.</summary>
-        public static int targetFrameRate { get; set; } = -1;
+        public static int targetFrameRate { get => S.targetFrameRate; set => S.targetFrameRate = value; }
 
         public static int displayWidth => Screen.width;
         public static int displayHeight => Screen.height;
 
         /// <summary>True during the frame in which the back button (Escape) went down.</summary>
-        public static bool backButtonDown { get; private set; }
+        public static bool backButtonDown { get => S.backButtonDown; private set => S.backButtonDown = value; }
 
         /// <summary>Raised in the input phase when the back button (Escape) goes down.</summary>
-        public static event Action? BackButtonPressed;
+        public static event Action? BackButtonPressed { add => S.BackButtonPressed += value; remove => S.BackButtonPressed -= value; }
 
         /// <summary>Set by <see cref="Quit"/>; the host closes at the end of the frame.</summary>
-        public static bool quitRequested { get; private set; }
+        public static bool quitRequested { get => S.quitRequested; private set => S.quitRequested = value; }
 
         public static void Quit() => quitRequested = true;
 
@@ -64,8 +66,10 @@ namespace Huemix.Engine
             return false;
         }
 
-        /// <summary>The host's way of opening a page (null: log it). Kept across engine resets.</summary>
-        public static Func<string, bool>? UrlOpener { get; set; }
+        /// <summary>The host's way of opening a page (null: log it). Host wiring, the same for every world.</summary>
+        public static Func<string, bool>? UrlOpener { get => _urlOpener; set => _urlOpener = value; }
+
+        private static volatile Func<string, bool>? _urlOpener;
 
         /// <summary>An absolute https address with a host, no user info, no spaces or control characters, at most 2,048 characters.</summary>
         public static bool IsOpenableUrl(string? url)
@@ -86,14 +90,14 @@ namespace Huemix.Engine
             get => _dataFolderName;
             set
             {
-                if (string.IsNullOrWhiteSpace(value) || value.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 || value is "." or "..")
+                if (string.IsNullOrWhiteSpace(value) || value.AsSpan().IndexOfAny("/\\:") >= 0 || value is "." or "..")
                     throw new ArgumentException("a data folder name is one plain folder name", nameof(value));
                 _dataFolderName = value;
                 _resolvedDataPath = null;
             }
         }
 
-        private static string _dataFolderName = "Game";
+        private static string _dataFolderName { get => S.dataFolderName; set => S.dataFolderName = value; }
 
         /// <summary>
         /// The writable data folder: --data-dir when given, else $XDG_DATA_HOME/NAME (Linux), %APPDATA%\NAME
@@ -117,6 +121,9 @@ namespace Huemix.Engine
                 return _resolvedDataPath;
             }
         }
+
+        /// <summary>The folder given by <see cref="SetDataDirectory"/>, or null for the default.</summary>
+        internal static string? DataDirectoryOverride => _dataDirOverride;
 
         /// <summary>Host (--data-dir) and tests: use this folder for every file the game writes; null = default.</summary>
         public static void SetDataDirectory(string? dir)
@@ -147,27 +154,32 @@ namespace Huemix.Engine
             }
         }
 
-        private static long _osAnswerAt;
-        private static NetworkReachability _osAnswer;
+        private static long _osAnswerAt { get => S.osAnswerAt; set => S.osAnswerAt = value; }
+        private static NetworkReachability _osAnswer { get => S.osAnswer; set => S.osAnswer = value; }
 
-        /// <summary>Tests: pretend the network is in this state (null = ask the OS). Cleared by EngineReset.</summary>
+        /// <summary>Tests: pretend the network is in this state (null = ask the OS). Each world has its own.</summary>
         public static void ForceReachability(NetworkReachability? state) => _forcedReachability = state;
 
         internal static void PressBackButton()
         {
             backButtonDown = true;
-            BackButtonPressed?.Invoke();
+            S.BackButtonPressed?.Invoke();
         }
 
         internal static void BeginFrame() => backButtonDown = false;
 
-        internal static void Reset()
+        /// <summary>The device's part of a world: what the host told it and what it found out.</summary>
+        internal sealed class State
         {
-            _forcedReachability = null;
-            backButtonDown = false;
-            quitRequested = false;
-            targetFrameRate = -1;
-            BackButtonPressed = null;
+            internal string? dataDirOverride, resolvedDataPath;
+            internal NetworkReachability? forcedReachability;
+            internal bool offline, backButtonDown, quitRequested;
+            internal string version = DefaultVersion();
+            internal int targetFrameRate = -1;
+            internal Action? BackButtonPressed;
+            internal string dataFolderName = "Game";
+            internal long osAnswerAt;
+            internal NetworkReachability osAnswer;
         }
 
         private static string DefaultDataPath()

@@ -5,21 +5,20 @@ using System.IO;
 namespace Huemix.Engine
 {
     /// <summary>
-    /// The log: every line goes to stdout, to huemix.log in the data folder once one is set,
-    /// and stays in memory for tests and the dump.
+    /// The log of the calling thread's world: every line goes to stdout, to huemix.log in the data folder
+    /// once the host opened it, and stays in memory for tests and the dump. A copied world (a solver's)
+    /// keeps its lines in memory only.
     /// </summary>
     public static class Debug
     {
-        private static readonly List<string> _lines = new();
-        private static StreamWriter? _file;
-        private static readonly object _gate = new();
+        private static State S => EngineWorld.Current.Get<State>();
 
-        /// <summary>When false, lines are kept in memory only (tests).</summary>
-        public static bool WriteToConsole { get; set; } = true;
+        /// <summary>When false, lines are kept in memory only (tests, a solver's worlds).</summary>
+        public static bool WriteToConsole { get => S.writeToConsole; set => S.writeToConsole = value; }
 
-        public static IReadOnlyList<string> Lines { get { lock (_gate) return _lines.ToArray(); } }
+        public static IReadOnlyList<string> Lines { get { var st = S; lock (st.gate) return st.lines.ToArray(); } }
 
-        public static event Action<string>? LineLogged;
+        public static event Action<string>? LineLogged { add => S.LineLogged += value; remove => S.LineLogged -= value; }
 
         public static void Log(object? message) => Write("", message);
         public static void LogWarning(object? message) => Write("Warning: ", message);
@@ -38,29 +37,31 @@ namespace Huemix.Engine
         private static void Write(string prefix, object? message)
         {
             string text = message?.ToString() ?? "Null";
-            lock (_gate)
+            var st = S;
+            lock (st.gate)
             {
-                _lines.Add(text);
-                if (WriteToConsole) Console.WriteLine(prefix + text);
-                _file?.WriteLine(prefix + text);
+                st.lines.Add(text);
+                if (st.writeToConsole) Console.WriteLine(prefix + text);
+                st.file?.WriteLine(prefix + text);
             }
-            LineLogged?.Invoke(text);
+            st.LineLogged?.Invoke(text);
         }
 
         /// <summary>Starts appending to a log file (the previous file of the run is closed).</summary>
         public static void OpenFile(string path)
         {
-            lock (_gate)
+            var st = S;
+            lock (st.gate)
             {
-                _file?.Dispose();
+                st.file?.Dispose();
                 try
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                    _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                    st.file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    _file = null;
+                    st.file = null;
                     Console.WriteLine("Warning: cannot open log file " + path + ": " + e.Message);
                 }
             }
@@ -68,16 +69,25 @@ namespace Huemix.Engine
 
         public static void CloseFile()
         {
-            lock (_gate) { _file?.Dispose(); _file = null; }
+            var st = S;
+            lock (st.gate) { st.file?.Dispose(); st.file = null; }
         }
-
-        /// <summary>Drops every LineLogged listener (the engine reset does this).</summary>
-        internal static void ResetListeners() => LineLogged = null;
 
         /// <summary>Forgets the lines in memory (between tests).</summary>
         public static void Clear()
         {
-            lock (_gate) _lines.Clear();
+            var st = S;
+            lock (st.gate) st.lines.Clear();
+        }
+
+        /// <summary>The log's part of a world.</summary>
+        internal sealed class State
+        {
+            internal readonly List<string> lines = new();
+            [NotCopied] internal StreamWriter? file;
+            internal readonly object gate = new();
+            internal bool writeToConsole = true;
+            internal Action<string>? LineLogged;
         }
     }
 }

@@ -35,8 +35,8 @@ namespace Huemix.Engine
         /// <summary>The channel by index 0..3 (r, g, b, a).</summary>
         public float this[int index]
         {
-            readonly get => index switch { 0 => r, 1 => g, 2 => b, 3 => a, _ => throw new IndexOutOfRangeException() };
-            set { switch (index) { case 0: r = value; break; case 1: g = value; break; case 2: b = value; break; case 3: a = value; break; default: throw new IndexOutOfRangeException(); } }
+            readonly get => index switch { 0 => r, 1 => g, 2 => b, 3 => a, _ => throw new ArgumentOutOfRangeException(nameof(index)) };
+            set { switch (index) { case 0: r = value; break; case 1: g = value; break; case 2: b = value; break; case 3: a = value; break; default: throw new ArgumentOutOfRangeException(nameof(index)); } }
         }
 
         /// <summary>From hue, saturation and value, each 0..1 (alpha 1).</summary>

@@ -6,8 +6,8 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Huemix.Engine.Physics
@@ -89,9 +89,9 @@ namespace Huemix.Engine.Physics
         /// <summary>A one-way platform's decision for a pair, and the pass that last saw the pair near.</summary>
         internal struct OneWay { public bool Pass; public int Seen; public Collider2D A, B; }
         private static HashSet<long> _ignoredPairs => EngineWorld.Current.Contacts._ignoredPairs;          // lookups only
-        private static readonly List<Collider2D> _candidates = new();
-        private static readonly List<Component> _receivers = new();
-        private static readonly List<ContactPoint2D> _points = new();
+        private static List<Collider2D> _candidates => EngineWorld.Current.Contacts._candidates;
+        private static List<Component> _receivers => EngineWorld.Current.Contacts._receivers;
+        private static List<ContactPoint2D> _points => EngineWorld.Current.Contacts._points;
         private static readonly BroadPhaseQueryCallback _collect = CollectCandidate;
         private static Collider2D? _subject { get => EngineWorld.Current.Contacts._subject; set => EngineWorld.Current.Contacts._subject = value; }
         private static bool _dispatching { get => EngineWorld.Current.Contacts._dispatching; set => EngineWorld.Current.Contacts._dispatching = value; }
@@ -223,8 +223,7 @@ namespace Huemix.Engine.Physics
 
         // ---- sweeps ---------------------------------------------------------------------------
 
-        private static readonly List<Fixture> _sweepCandidates = new();
-        private static TOIInput _toi = new();
+        private static List<Fixture> _sweepCandidates => EngineWorld.Current.Contacts._sweepCandidates;
 
         /// <summary>
         /// How far along <paramref name="d"/> (0..1) the body's solid shapes travel before touching a solid
@@ -275,8 +274,8 @@ namespace Huemix.Engine.Physics
             return best;
         }
 
-        private static Body? _sweepBody;
-        private static Collider2D? _sweepCollider;
+        private static Body? _sweepBody { get => EngineWorld.Current.Contacts._sweepBody; set => EngineWorld.Current.Contacts._sweepBody = value; }
+        private static Collider2D? _sweepCollider { get => EngineWorld.Current.Contacts._sweepCollider; set => EngineWorld.Current.Contacts._sweepCollider = value; }
         private static readonly QueryReportFixtureDelegate _collectSweep = f =>
         {
             if (f.Body != _sweepBody && !f.IsSensor && f.Tag is Collider2D o && !o.isTrigger && PairAllowed(_sweepCollider!, o)
@@ -301,6 +300,7 @@ namespace Huemix.Engine.Physics
         {
             var ob = other.Body;
             var c0 = body.WorldCenter + PhysicsMath.ToAether(offset);
+            var _toi = new TOIInput();
             _toi.ProxyA = new DistanceProxy(own.Shape, child);
             _toi.ProxyB = new DistanceProxy(other.Shape, otherChild);
             _toi.SweepA = new Sweep { LocalCenter = body.LocalCenter, C0 = c0, C = c0 + PhysicsMath.ToAether(d), A0 = body.Rotation, A = body.Rotation, Alpha0 = 0f };
@@ -706,7 +706,7 @@ namespace Huemix.Engine.Physics
         }
 
         private const int TriggerCallbacks = 1, CollisionCallbacks = 2;
-        private static readonly Dictionary<Type, int> _callbackMasks = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> _callbackMasks = new();   // per type, the same in every world
 
         /// <summary>Which contact callbacks a component type overrides (so the rest are not called).</summary>
         private static int CallbackMask(Component c)
@@ -797,6 +797,13 @@ namespace Huemix.Engine.Physics
         /// <summary>The contact pass's part of the engine world.</summary>
         internal sealed class State
         {
+            // scratch lists, used within one call
+            internal readonly List<Collider2D> _candidates = new();
+            internal readonly List<Component> _receivers = new();
+            internal readonly List<ContactPoint2D> _points = new();
+            internal readonly List<Fixture> _sweepCandidates = new();
+            internal Body? _sweepBody;
+            internal Collider2D? _sweepCollider;
             internal List<PairRecord> _previous = new();
             internal List<PairRecord> _current = new();
             internal readonly List<PairRecord> _pendingExits = new();

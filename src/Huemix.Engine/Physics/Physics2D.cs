@@ -4,8 +4,8 @@ using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Huemix.Engine.Physics
@@ -130,7 +130,7 @@ namespace Huemix.Engine.Physics
         public static RaycastHit2D[] RaycastAll(Vector3 origin, Vector3 direction, float distance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
             RaycastAll(PhysicsMath.XY(origin), PhysicsMath.XY(direction), distance, layerMask);
 
-        private static readonly List<RaycastHit2D> _rayHits = new();
+        private static List<RaycastHit2D> _rayHits => EngineWorld.Current.Settings._rayHits;
 
         private static List<RaycastHit2D> CastRay(Vector2 origin, Vector2 direction, float distance, int layerMask, bool hitTriggers, bool startInColliders)
         {
@@ -317,6 +317,7 @@ namespace Huemix.Engine.Physics
             internal bool queriesHitTriggers = true;
             internal bool queriesStartInColliders = true;
             internal readonly int[] _layerCollisionMasks = NewMasks();
+            internal readonly List<RaycastHit2D> _rayHits = new();   // scratch
 
             private static int[] NewMasks() { var m = new int[32]; Array.Fill(m, ~0); return m; }
         }

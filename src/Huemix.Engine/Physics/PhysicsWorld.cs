@@ -5,8 +5,8 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Huemix.Engine.Physics
 {
@@ -38,16 +38,18 @@ namespace Huemix.Engine.Physics
         internal static List<Collider2D> Colliders => EngineWorld.Current.Physics.Colliders;
         internal static List<Rigidbody2D> Bodies => EngineWorld.Current.Physics.Bodies;
         internal static List<Water2D> Waters => EngineWorld.Current.Physics.Waters;
-        private static readonly List<Shape> _shapeScratch = new();
+        private static List<Shape> _shapeScratch => EngineWorld.Current.Physics._shapeScratch;
 
         /// <summary>Bumped whenever a rigidbody appears or goes, so colliders look for their host again.</summary>
         internal static int RigidbodyVersion { get => EngineWorld.Current.Physics.RigidbodyVersion; set => EngineWorld.Current.Physics.RigidbodyVersion = value; }
 
         /// <summary>How long Aether's own World.Step took in the last step (bench).</summary>
-        internal static double LastAetherStepSeconds;
+        internal static double LastAetherStepSeconds { get => EngineWorld.Current.Physics.LastAetherStepSeconds; set => EngineWorld.Current.Physics.LastAetherStepSeconds = value; }
 
         /// <summary>Running totals for the benches: whole steps, Aether's share, and the callbacks the contact pass ran.</summary>
-        internal static double StepSecondsTotal, AetherStepSecondsTotal, CallbackSecondsTotal;
+        internal static double StepSecondsTotal { get => EngineWorld.Current.Physics.StepSecondsTotal; set => EngineWorld.Current.Physics.StepSecondsTotal = value; }
+        internal static double AetherStepSecondsTotal { get => EngineWorld.Current.Physics.AetherStepSecondsTotal; set => EngineWorld.Current.Physics.AetherStepSecondsTotal = value; }
+        internal static double CallbackSecondsTotal { get => EngineWorld.Current.Physics.CallbackSecondsTotal; set => EngineWorld.Current.Physics.CallbackSecondsTotal = value; }
 
         internal static int NextId() => ++_nextId;
 
@@ -836,6 +838,9 @@ namespace Huemix.Engine.Physics
         /// <summary>The physics part of the engine world.</summary>
         internal sealed class State
         {
+            internal readonly List<Shape> _shapeScratch = new();
+            internal WaterContactHandler? WaterContact;
+            internal double LastAetherStepSeconds, StepSecondsTotal, AetherStepSecondsTotal, CallbackSecondsTotal;   // bench figures
             internal World? _world;
             internal int _nextId;
             internal readonly List<Collider2D> Colliders = new();

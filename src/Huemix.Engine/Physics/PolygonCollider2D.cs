@@ -61,6 +61,7 @@ namespace Huemix.Engine.Physics
                 if (s != null) into.Add(s);
                 return;
             }
+            if (TryStrip(mapped, into)) return;
             List<Vertices> pieces;
             string? failure = null;
             try { pieces = Triangulate.ConvexPartition(mapped, TriangulationAlgorithm.Earclip, true, 0.001f, false); }
@@ -80,6 +81,37 @@ namespace Huemix.Engine.Physics
                     + " points could not be split into convex pieces (" + (failure ?? (pieces.Count == 0 ? "no piece" : "does it cross itself?"))
                     + "); it collides as " + into.Count + " piece(s) covering " + covered.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)
                     + " of its area " + area.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        /// <summary>
+        /// A strip along a line (one side walked forward, the other back, as a barrier's trigger is) splits
+        /// into one quad per segment in linear time, where ear clipping takes cubic time on long lines. Taken
+        /// only when every quad is convex and the quads cover exactly the polygon's area.
+        /// </summary>
+        private static bool TryStrip(Vertices v, List<Shape> into)
+        {
+            int count = v.Count;
+            if (count < 8 || count % 2 != 0) return false;
+            int n = count / 2;
+            var quads = new List<Vertices>(n - 1);
+            double covered = 0;
+            for (int i = 0; i < n - 1; i++)
+            {
+                var q = new Vertices(4) { v[i], v[i + 1], v[count - 2 - i], v[count - 1 - i] };
+                if (!q.IsConvex()) return false;
+                covered += MathF.Abs(q.GetSignedArea());
+                quads.Add(q);
+            }
+            float area = MathF.Abs(v.GetSignedArea());
+            if (Math.Abs(covered - area) > 1e-3 * Math.Max(area, 1f)) return false;
+            int before = into.Count;
+            foreach (var q in quads)
+            {
+                var s = MakePolygon(q, 0f);
+                if (s == null) { into.RemoveRange(before, into.Count - before); return false; }
+                into.Add(s);
+            }
+            return true;
         }
     }
 }

@@ -17,12 +17,15 @@ namespace Huemix.Engine.Physics
         public float linearDamping = 3f;
         public float angularDamping = 3f;
 
-        public static event WaterContactHandler? OnWaterContactEvent;
+        /// <summary>Every water area of the world; the handlers belong to the world.</summary>
+        public static event WaterContactHandler? OnWaterContactEvent
+        {
+            add => EngineWorld.Current.Physics.WaterContact += value;
+            remove => EngineWorld.Current.Physics.WaterContact -= value;
+        }
         public event WaterContactHandler? WaterContact;
 
         private readonly List<Collider2D> _inside = new();
-
-        internal static void ResetStatics() => OnWaterContactEvent = null;
 
         /// <summary>Colliders inside the water now, in the order they entered.</summary>
         public IReadOnlyList<Collider2D> Inside => _inside;
@@ -58,7 +61,7 @@ namespace Huemix.Engine.Physics
 
         private void Raise(Collider2D collider, bool entering)
         {
-            try { OnWaterContactEvent?.Invoke(this, collider, entering); }
+            try { EngineWorld.Current.Physics.WaterContact?.Invoke(this, collider, entering); }
             catch (Exception e) { ObjectRegistry.LogException(this, e); }
             try { WaterContact?.Invoke(this, collider, entering); }
             catch (Exception e) { ObjectRegistry.LogException(this, e); }

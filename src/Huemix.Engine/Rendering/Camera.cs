@@ -11,7 +11,7 @@ namespace Huemix.Engine.Rendering
     /// </summary>
     public sealed class Camera : Component
     {
-        private static readonly List<Camera> _all = new();
+        private static List<Camera> _all => EngineWorld.Current.Rendering.cameras;
 
         public bool orthographic = true;
         public float orthographicSize = 5f;
@@ -129,6 +129,5 @@ namespace Huemix.Engine.Rendering
         protected internal override void OnEnable() { if (!_all.Contains(this)) _all.Add(this); }
         protected internal override void OnDisable() => _all.Remove(this);
 
-        internal static void ResetAll() => _all.Clear();
     }
 }

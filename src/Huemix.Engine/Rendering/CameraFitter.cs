@@ -13,7 +13,7 @@ namespace Huemix.Engine.Rendering
     public sealed class CameraFitter : Component
     {
         /// <summary>The one active fitter (the level camera's).</summary>
-        public static CameraFitter? instance { get; private set; }
+        public static CameraFitter? instance { get => EngineWorld.Current.Rendering.fitter; private set => EngineWorld.Current.Rendering.fitter = value; }
 
         /// <summary>The camera to fit; the camera on this object, else the main camera.</summary>
         public Camera? targetCamera;
@@ -33,6 +33,9 @@ namespace Huemix.Engine.Rendering
         /// </summary>
         public float bandTop, bandBottom;
 
+        /// <summary>Share of the screen width kept free left and right of the canvas (columns of controls), 0 to 0.9 together.</summary>
+        public float bandLeft, bandRight;
+
         private int _fittedWidth, _fittedHeight;
 
         /// <summary>Tolerance for "the edge is already in view".</summary>
@@ -46,7 +49,7 @@ namespace Huemix.Engine.Rendering
             var c = cam;
             float aspect = c != null ? c.aspect : Screen.aspect;
             float byHeight = canvasSize.Y * 0.5f / FreeHeight();
-            float byWidth = canvasSize.X / (2f * aspect);
+            float byWidth = canvasSize.X / (2f * aspect * FreeWidth());
             return byHeight >= byWidth ? byHeight : byWidth;
         }
 
@@ -59,23 +62,34 @@ namespace Huemix.Engine.Rendering
             c.orthographicSize = FitSize();
             // Centre the canvas in the height the bands leave free.
             float shift = (bandTop - bandBottom) * c.orthographicSize;
-            c.transform.position = new Vector3(canvasCenter.X, canvasCenter.Y + shift, cameraZ);
+            float across = (bandLeft - bandRight) * c.orthographicSize * (c.aspect > 0f ? c.aspect : Screen.aspect);
+            c.transform.position = new Vector3(canvasCenter.X - across, canvasCenter.Y + shift, cameraZ);
             _fittedWidth = Screen.width;
             _fittedHeight = Screen.height;
         }
 
         /// <summary>Keeps bands of the screen height free above and below the canvas; re-fits when they change.</summary>
-        public void SetBands(float top, float bottom)
+        public void SetBands(float top, float bottom) => SetBands(top, bottom, 0f, 0f);
+
+        /// <summary>Keeps bands free on all four sides (shares of the screen height, then of its width); re-fits when they change.</summary>
+        public void SetBands(float top, float bottom, float left, float right)
         {
             top = Math.Clamp(top, 0f, 0.45f);
             bottom = Math.Clamp(bottom, 0f, 0.45f);
-            if (Math.Abs(top - bandTop) < 1e-5f && Math.Abs(bottom - bandBottom) < 1e-5f) return;
+            left = Math.Clamp(left, 0f, 0.45f);
+            right = Math.Clamp(right, 0f, 0.45f);
+            if (Math.Abs(top - bandTop) < 1e-5f && Math.Abs(bottom - bandBottom) < 1e-5f
+                && Math.Abs(left - bandLeft) < 1e-5f && Math.Abs(right - bandRight) < 1e-5f) return;
             bandTop = top;
             bandBottom = bottom;
+            bandLeft = left;
+            bandRight = right;
             Refresh();
         }
 
         private float FreeHeight() => Math.Max(0.1f, 1f - Math.Clamp(bandTop, 0f, 0.45f) - Math.Clamp(bandBottom, 0f, 0.45f));
+
+        private float FreeWidth() => Math.Max(0.1f, 1f - Math.Clamp(bandLeft, 0f, 0.45f) - Math.Clamp(bandRight, 0f, 0.45f));
 
         /// <summary>True when the boundary's edge on that side is inside (or at the edge of) the view.</summary>
         public bool IsEdgeInView(CameraMoveDirection direction)
@@ -130,6 +144,5 @@ namespace Huemix.Engine.Rendering
             if (refreshOnStart) Refresh();
         }
 
-        internal static void ResetAll() => instance = null;
     }
 }

@@ -8,7 +8,7 @@ namespace Huemix.Engine.Rendering
     /// </summary>
     public sealed class ParticleForceField : Component
     {
-        private static readonly List<ParticleForceField> _active = new();
+        private static List<ParticleForceField> _active => EngineWorld.Current.Rendering.forceFields;
 
         public float range = 5f;
         public float gravity = 10f;
@@ -18,6 +18,5 @@ namespace Huemix.Engine.Rendering
         protected internal override void OnEnable() { if (!_active.Contains(this)) _active.Add(this); }
         protected internal override void OnDisable() => _active.Remove(this);
 
-        internal static void ResetAll() => _active.Clear();
     }
 }

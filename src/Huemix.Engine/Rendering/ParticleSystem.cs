@@ -16,7 +16,7 @@ namespace Huemix.Engine.Rendering
     /// </summary>
     public sealed class ParticleSystem : Renderer
     {
-        private static uint _autoSeed;
+        private static uint _autoSeed { get => EngineWorld.Current.Rendering.particleSeed; set => EngineWorld.Current.Rendering.particleSeed = value; }
 
         public float duration = 1f;
         public bool loop = true;
@@ -225,6 +225,5 @@ namespace Huemix.Engine.Rendering
             return (x >> 8) * (1f / 16777216f);
         }
 
-        internal static void ResetSeeds() => _autoSeed = 0;
     }
 }

@@ -12,8 +12,8 @@ namespace Huemix.Engine.Rendering
     {
         private static List<Renderer> _renderers => EngineWorld.Current.Rendering._renderers;
         private static List<Canvas> _canvases => EngineWorld.Current.Rendering._canvases;
-        private static readonly List<Renderer> _sorted = new();
-        private static readonly List<SortKey> _keys = new();
+        private static List<Renderer> _sorted => EngineWorld.Current.Rendering._sorted;
+        private static List<SortKey> _keys => EngineWorld.Current.Rendering._keys;
         private static long _seq { get => EngineWorld.Current.Rendering._seq; set => EngineWorld.Current.Rendering._seq = value; }
 
         /// <summary>Every enabled renderer, in registration order.</summary>
@@ -47,7 +47,7 @@ namespace Huemix.Engine.Rendering
         private static int CompareCanvases(Canvas a, Canvas b) =>
             a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a._queueSeq.CompareTo(b._queueSeq);
 
-        private readonly struct SortKey : System.IComparable<SortKey>
+        internal readonly struct SortKey : System.IComparable<SortKey>
         {
             private readonly int _layer, _order;
             private readonly float _z;
@@ -91,6 +91,14 @@ namespace Huemix.Engine.Rendering
             internal readonly List<Renderer> _renderers = new();
             internal readonly List<Canvas> _canvases = new();
             internal long _seq;
+            internal readonly List<Renderer> _sorted = new();   // scratch
+            internal readonly List<SortKey> _keys = new();
+            // what is drawn with what
+            internal readonly List<Camera> cameras = new();
+            internal CameraFitter? fitter;
+            internal readonly List<ParticleForceField> forceFields = new();
+            internal uint particleSeed;
+            internal readonly List<string> sortingLayers = new() { "Background", SortingLayers.Default, "Foreground" };
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Huemix.Engine.Rendering
     public static class SortingLayers
     {
         public const string Default = "Default";
-        private static readonly List<string> _layers = new() { "Background", Default, "Foreground" };
+        private static List<string> _layers => EngineWorld.Current.Rendering.sortingLayers;
 
         public static IReadOnlyList<string> Names => _layers;
 
@@ -28,10 +28,5 @@ namespace Huemix.Engine.Rendering
             if (!_layers.Contains(Default)) _layers.Insert(0, Default);
         }
 
-        internal static void Reset()
-        {
-            _layers.Clear();
-            _layers.AddRange(new[] { "Background", Default, "Foreground" });
-        }
     }
 }

@@ -74,15 +74,15 @@ namespace Huemix.Engine
 
         // Hooks run from a copy, so one may add or remove hooks while they run (the change counts from the
         // next frame). The copies are kept, one per nesting depth, so a frame allocates none.
-        private static Action[]?[] _hookCopies = new Action[]?[2];
-        private static int _hookDepth;
+        private static Action[]?[] _hookCopies { get => S.hookCopies; set => S.hookCopies = value; }
+        private static int _hookDepth { get => S.hookDepth; set => S.hookDepth = value; }
 
         private static void RunHooks(List<Action> hooks, string phase)
         {
             int n = hooks.Count;
             if (n == 0) return;
             int depth = _hookDepth;
-            if (depth >= _hookCopies.Length) Array.Resize(ref _hookCopies, depth * 2);
+            if (depth >= _hookCopies.Length) { var grown = _hookCopies; Array.Resize(ref grown, depth * 2); _hookCopies = grown; }
             var copy = _hookCopies[depth];
             if (copy == null || copy.Length < n) _hookCopies[depth] = copy = new Action[Math.Max(n, 8)];
             hooks.CopyTo(copy);
@@ -112,6 +112,8 @@ namespace Huemix.Engine
             internal int MaxFixedStepsPerFrame = 8;
             internal int FixedStepsLastFrame;
             internal double accumulator;
+            internal Action[]?[] hookCopies = new Action[]?[2];
+            internal int hookDepth;
         }
     }
 }

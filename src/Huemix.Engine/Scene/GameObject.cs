@@ -14,7 +14,7 @@ namespace Huemix.Engine
         /// Bumped whenever what is alive where can change: an object activated, parented, reordered or
         /// destroyed, a component added, removed, enabled or disabled. Walks of the tree cache on it.
         /// </summary>
-        internal static int _structureVersion;
+        internal static int _structureVersion { get => EngineWorld.Current.Registry.structureVersion; set => EngineWorld.Current.Registry.structureVersion = value; }
         internal Scene? _scene;
         internal Scene? _rootOf;         // the scene whose root list holds it
         internal int _tweenCount;        // running tweens that target it

@@ -19,7 +19,7 @@ namespace Huemix.Engine
         private static List<Component> _startQueue => EngineWorld.Current.Registry._startQueue;
         private static List<Object> _destroyQueue => EngineWorld.Current.Registry._destroyQueue;
         private static List<(Object obj, double at)> _delayedDestroys => EngineWorld.Current.Registry._delayedDestroys;
-        private static readonly Dictionary<Type, int> _overrides = new();
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, int> _overrides = new();   // per type, the same in every world
 
         /// <summary>While above zero, new GameObjects are prototypes (templates being built).</summary>
         [ThreadStatic] internal static int PrototypeBuildDepth;
@@ -385,6 +385,8 @@ namespace Huemix.Engine
             internal readonly List<Component> _startQueue = new();
             internal readonly List<Object> _destroyQueue = new();
             internal readonly List<(Object obj, double at)> _delayedDestroys = new();
+            internal int structureVersion;   // objects made, destroyed, (de)activated, components added or removed
+            internal long changeClock;       // transforms' change stamps
         }
     }
 }

@@ -18,8 +18,10 @@ namespace Huemix.Engine
     {
         private static List<Coroutine> _routines => EngineWorld.Current.Routines._routines;
         private static List<Invocation> _invokes => EngineWorld.Current.Routines._invokes;
-        private static readonly List<Invocation> _dueScratch = new();
-        private static readonly List<Coroutine> _frameScratch = new(), _fixedScratch = new(), _endScratch = new();
+        private static List<Invocation> _dueScratch => EngineWorld.Current.Routines._dueScratch;
+        private static List<Coroutine> _frameScratch => EngineWorld.Current.Routines._frameScratch;
+        private static List<Coroutine> _fixedScratch => EngineWorld.Current.Routines._fixedScratch;
+        private static List<Coroutine> _endScratch => EngineWorld.Current.Routines._endScratch;
 
         /// <summary>The routines as they are now, in a reused list (a phase resumes only those).</summary>
         private static List<Coroutine> Snapshot(List<Coroutine> into)
@@ -332,6 +334,9 @@ namespace Huemix.Engine
             internal long _order;
             internal int _fixedSteps;
             internal int _endOfFrames;
+            internal readonly List<Invocation> _dueScratch = new();   // scratch
+            internal readonly List<Coroutine> _frameScratch = new(), _fixedScratch = new(), _endScratch = new();
+            internal long nextTweenId = 1;
         }
     }
 }

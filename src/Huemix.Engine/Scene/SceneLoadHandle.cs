@@ -33,8 +33,15 @@ namespace Huemix.Engine
         /// <summary>False once released by an unload.</summary>
         public bool IsValid { get; internal set; } = true;
 
-        /// <summary>0 when requested, 0.9 once its file is parsed, 1 when done (built, failed or released).</summary>
-        public float PercentComplete => IsDone ? 1f : ParseTask != null && ParseTask.IsCompleted ? 0.9f : 0f;
+        /// <summary>
+        /// 0 when requested, 0.9 once its file is parsed, 1 when done (built, failed or released). In a
+        /// world that waits for parses (headless, replays) the parse counts only when the frame that
+        /// finishes the load takes it, so what a frame reads does not depend on the loader thread's speed.
+        /// </summary>
+        public float PercentComplete => IsDone ? 1f : !WaitsForParse && ParseTask != null && ParseTask.IsCompleted ? 0.9f : 0f;
+
+        /// <summary>Whether its world waited for parses when the load was asked for.</summary>
+        internal bool WaitsForParse { get; set; }
 
         internal SceneLoadHandle(string address, LoadSceneMode mode, int priority, int frame)
         {

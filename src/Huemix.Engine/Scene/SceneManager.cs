@@ -83,12 +83,16 @@ namespace Huemix.Engine
         /// <summary>Starts loading the scene at <paramref name="address"/>.</summary>
         public static SceneLoadHandle LoadSceneAsync(string address, LoadSceneMode mode = LoadSceneMode.Single, bool activateOnLoad = true, int priority = 100)
         {
-            var handle = new SceneLoadHandle(address, mode, priority, Time.frameCount);
+            var handle = new SceneLoadHandle(address, mode, priority, Time.frameCount) { WaitsForParse = WaitForParse };
             // The parsing thread works from copies of the sources and content folders as they are now.
             var sources = SceneSources.ToArray();
             var roots = ContentPaths.Snapshot();
+            // The parse runs in this world too: its content caches and its log are the world's, and both
+            // are safe to use from the loader thread (nothing else of the world is touched there).
+            var world = EngineWorld.Current;
             handle.ParseTask = Task.Run(() =>
             {
+                using var bound = world.Enter();
                 long started = System.Diagnostics.Stopwatch.GetTimestamp();
                 try { return Parse(address, sources, roots); }
                 finally { handle.ParseSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds; }
@@ -202,11 +206,11 @@ namespace Huemix.Engine
         }
 
         /// <summary>The last scene built and started, and how long it took from the request (benches).</summary>
-        internal static double LastLoadSeconds;
-        internal static string? LastLoadAddress;
+        internal static double LastLoadSeconds { get => EngineWorld.Current.Scenes.LastLoadSeconds; private set => EngineWorld.Current.Scenes.LastLoadSeconds = value; }
+        internal static string? LastLoadAddress { get => EngineWorld.Current.Scenes.LastLoadAddress; private set => EngineWorld.Current.Scenes.LastLoadAddress = value; }
 
         /// <summary>Of the last load: parsing (worker thread), building and starting its objects, in seconds.</summary>
-        internal static (double Parse, double Build, double Start) LastLoadParts;
+        internal static (double Parse, double Build, double Start) LastLoadParts { get => EngineWorld.Current.Scenes.LastLoadParts; private set => EngineWorld.Current.Scenes.LastLoadParts = value; }
 
         /// <summary>Of the last load: the methods the JIT compiled meanwhile (on every thread) and its seconds.</summary>
         internal static (long Methods, double Seconds, long Before) LastLoadJit;
@@ -253,6 +257,12 @@ namespace Huemix.Engine
             internal Action<Scene>? sceneUnloaded;
             internal bool WaitForParse = true;
             internal readonly List<Func<string, SceneDocument?>> SceneSources = new();
+            internal double LastLoadSeconds;
+            internal string? LastLoadAddress;
+            internal (double Parse, double Build, double Start) LastLoadParts;
+
+            /// <summary>True while a load or unload is waiting to finish.</summary>
+            internal bool AnyLoadUnderway => _pending.Count > 0 || _unloads.Count > 0;
         }
     }
 }

@@ -28,7 +28,7 @@ namespace Huemix.Engine
         internal long _stamp;
 
         /// <summary>One clock for every transform (the engine runs on one thread): each change takes the next value.</summary>
-        internal static long ChangeClock;
+        internal static long ChangeClock { get => EngineWorld.Current.Registry.changeClock; set => EngineWorld.Current.Registry.changeClock = value; }
 
         /// <summary>Physics sync bookkeeping: the sync this transform was queued for as moved, and walked in.</summary>
         internal int _physicsMovedPass, _physicsWalkPass;

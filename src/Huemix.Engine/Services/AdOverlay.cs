@@ -20,10 +20,18 @@ namespace Huemix.Engine.Services
         public const int SortingOrder = 1000;
         private const float Cycle = 3f;
 
-        private static AdOverlay? _open;
+        private static AdOverlay? _open { get => EngineWorld.Current.Get<State>().open; set => EngineWorld.Current.Get<State>().open = value; }
+
+        /// <summary>The overlay's part of a world.</summary>
+        internal sealed class State
+        {
+            internal AdOverlay? open;
+        }
 
         /// <summary>The house ad the overlay plays; the game sets it at start-up.</summary>
-        public static HouseAd Content { get; set; } = HouseAd.Blank;
+        public static HouseAd Content { get => _content; set => _content = value; }
+
+        private static volatile HouseAd _content = HouseAd.Blank;   // the game's registration, the same for every world
 
         private Label? _countdown, _hint;
         private Button? _skip, _close;

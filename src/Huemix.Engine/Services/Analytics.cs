@@ -18,14 +18,13 @@ namespace Huemix.Engine.Services
         public const string LevelCompleteEvent = "level_complete";
         public const string LevelSkipEvent = "level_skip";
 
-        private static readonly object _gate = new();
-        private static readonly List<string> _lines = new();
-        private static bool _warned;
-
-        static Analytics() => EngineReset.Resetting += Reset;
+        private static State S => EngineWorld.Current.Get<State>();
+        private static object _gate => S.gate;
+        private static List<string> _lines => S.lines;
+        private static bool _warned { get => S.warned; set => S.warned = value; }
 
         /// <summary>Folder of analytics.jsonl (the data folder); null keeps the events in memory only.</summary>
-        public static Func<string?> DataFolder { get; set; } = DefaultDataFolder;
+        public static Func<string?> DataFolder { get => S.dataFolder; set => S.dataFolder = value; }
 
         /// <summary>The lines recorded since the last engine reset.</summary>
         public static IReadOnlyList<string> Lines { get { lock (_gate) return _lines.ToArray(); } }
@@ -68,7 +67,7 @@ namespace Huemix.Engine.Services
                 string? path;
                 try { path = FilePath; }
                 catch (Exception) { path = null; }
-                if (path == null) return;
+                if (path == null || !EngineWorld.Current.WritesFiles) return;
                 try
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -85,10 +84,13 @@ namespace Huemix.Engine.Services
 
         private static string? DefaultDataFolder() => Device.persistentDataPath;
 
-        private static void Reset()
+        /// <summary>Analytics' part of a world.</summary>
+        internal sealed class State
         {
-            lock (_gate) { _lines.Clear(); _warned = false; }
-            DataFolder = DefaultDataFolder;
+            internal readonly object gate = new();
+            internal readonly List<string> lines = new();
+            internal bool warned;
+            internal Func<string?> dataFolder = DefaultDataFolder;
         }
     }
 }

@@ -16,10 +16,10 @@ namespace Huemix.Engine.Services
         public const string DefaultFolderName = "cloud";
         private const string ProbePrefix = ".huemix-probe-";
 
-        static CloudFolder() => EngineReset.Resetting += Reset;
+        private static State S => EngineWorld.Current.Get<State>();
 
         /// <summary>Set by the host for one run (--cloud-dir); wins over the preference.</summary>
-        public static string? Override { get; set; }
+        public static string? Override { get => S.overridePath; set => S.overridePath = value; }
 
         public static string DefaultPath => Path.Combine(Device.persistentDataPath, DefaultFolderName);
 
@@ -39,7 +39,7 @@ namespace Huemix.Engine.Services
         {
             folder = Configured;
             bool isDefault = string.IsNullOrEmpty(Override) && string.IsNullOrWhiteSpace(Preferences.GetString(PreferenceKey, ""));
-            if (folder.IndexOf('\0') >= 0 || !Path.IsPathFullyQualified(folder)) { reason = "not an absolute path"; return false; }
+            if (folder.Contains('\0') || !Path.IsPathFullyQualified(folder)) { reason = "not an absolute path"; return false; }
             try { folder = Normalise(folder); }
             catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
             {
@@ -88,6 +88,10 @@ namespace Huemix.Engine.Services
         private static bool SamePath(string a, string b) =>
             string.Equals(a, b, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
 
-        internal static void Reset() => Override = null;
+        /// <summary>The cloud folder's part of a world.</summary>
+        internal sealed class State
+        {
+            internal string? overridePath;
+        }
     }
 }

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.IO;
 using System.Text;
 using System.Text.Json;
+using Huemix.Engine.Content;
 
 namespace Huemix.Engine.Services
 {
@@ -33,9 +34,10 @@ namespace Huemix.Engine.Services
         private const int MaxMetaBytes = 64 * 1024;
         private const int MaxSlotNameLength = 100;
 
-        static GameServices() => EngineReset.Resetting += Reset;
+        private static State S => EngineWorld.Current.Get<State>();
 
-        private static string _defaultLeaderboardId = "DefaultLeaderboard";
+        // The game's registration, the same for every world.
+        private static volatile string _defaultLeaderboardId = "DefaultLeaderboard";
 
         /// <summary>
         /// The leaderboard used when the setting is missing or bad. The game registers its own at start;
@@ -51,20 +53,20 @@ namespace Huemix.Engine.Services
             }
         }
 
-        public static bool isInitialized { get; private set; }
-        public static bool isActivated { get; private set; }
-        public static bool debugLog { get; private set; }
-        public static bool isAuthenticated { get; private set; }
+        public static bool isInitialized { get => S.isInitialized; private set => S.isInitialized = value; }
+        public static bool isActivated { get => S.isActivated; private set => S.isActivated = value; }
+        public static bool debugLog { get => S.debugLog; private set => S.debugLog = value; }
+        public static bool isAuthenticated { get => S.isAuthenticated; private set => S.isAuthenticated = value; }
 
         /// <summary>The signed-in profile: its id (32 hex digits, kept in the preferences) and name.</summary>
-        public static string playerId { get; private set; } = "";
-        public static string playerName { get; private set; } = "";
+        public static string playerId { get => S.playerId; private set => S.playerId = value; }
+        public static string playerName { get => S.playerName; private set => S.playerName = value; }
 
         /// <summary>The cloud folder of the current sign-in (full path), or "" when signed out.</summary>
-        public static string folder { get; private set; } = "";
+        public static string folder { get => S.folder; private set => S.folder = value; }
 
         /// <summary>The time stamps written to the side file and the leaderboard (tests fix it).</summary>
-        public static Func<DateTime> UtcNow { get; set; } = () => DateTime.UtcNow;
+        public static Func<DateTime> UtcNow { get => S.utcNow; set => S.utcNow = value; }
 
         public static void Initialize(GameServicesConfig config)
         {
@@ -205,55 +207,153 @@ namespace Huemix.Engine.Services
 
         /// <summary>Replaces the slot's bytes, then its side file with the new description.</summary>
         public static void CommitUpdate(SavedGameMetadata metadata, SavedGameMetadataUpdate update, byte[] bytes,
-            Action<SavedGameRequestStatus, SavedGameMetadata?> callback)
+            Action<SavedGameRequestStatus, SavedGameMetadata?> callback) => CommitUpdate(metadata, update, bytes, null, callback);
+
+        /// <summary>
+        /// Replaces the slot's bytes and then its side file, under the slot's <see cref="FolderLock"/>.
+        /// With <paramref name="merge"/>, the bytes written are its answer to what the slot holds at that
+        /// moment (an empty array when it holds nothing readable), so a writer never replaces progress
+        /// another writer put there since this one read the slot.
+        /// </summary>
+        public static void CommitUpdate(SavedGameMetadata metadata, SavedGameMetadataUpdate update, byte[] bytes,
+            Func<byte[], byte[]>? merge, Action<SavedGameRequestStatus, SavedGameMetadata?> callback)
         {
             SavedGameRequestStatus status;
             SavedGameMetadata? written = null;
             string path = metadata.FilePath;
             if (!isAuthenticated) status = SavedGameRequestStatus.AuthenticationError;
             else if (bytes.Length > MaxSlotBytes) status = SavedGameRequestStatus.BadInputError;
-            else if (!AtomicFile.TryWrite(path, bytes, out string reason))
-            {
-                Debug.LogError(LogPrefix + "cannot write " + path + ": " + reason);
-                status = SavedGameRequestStatus.InternalError;
-            }
             else
             {
-                DateTime now = UtcNow();
-                if (!AtomicFile.TryWrite(path + MetaSuffix, EncodeMeta(update.description, now, bytes.Length), out string metaReason))
-                    Debug.LogError(LogPrefix + "cannot write " + path + MetaSuffix + ": " + metaReason);
-                written = new SavedGameMetadata(metadata.Filename, metadata.Folder, update.description, now, bytes.Length);
-                Log("saved " + metadata.Filename + " (" + bytes.Length + " bytes)");
-                status = SavedGameRequestStatus.Success;
+                using var held = FolderLock.Take(path, out string lockReason);
+                if (held == null)
+                {
+                    Debug.LogError(LogPrefix + "cannot write " + path + ": " + lockReason);
+                    status = SavedGameRequestStatus.InternalError;
+                }
+                else
+                {
+                    if (merge != null) bytes = Merged(path, bytes, merge);
+                    if (bytes.Length > MaxSlotBytes) status = SavedGameRequestStatus.BadInputError;
+                    else if (!AtomicFile.TryWrite(path, bytes, out string reason))
+                    {
+                        Debug.LogError(LogPrefix + "cannot write " + path + ": " + reason);
+                        status = SavedGameRequestStatus.InternalError;
+                    }
+                    else
+                    {
+                        DateTime now = UtcNow();
+                        if (!AtomicFile.TryWrite(path + MetaSuffix, EncodeMeta(update.description, now, bytes.Length), out string metaReason))
+                            Debug.LogError(LogPrefix + "cannot write " + path + MetaSuffix + ": " + metaReason);
+                        written = new SavedGameMetadata(metadata.Filename, metadata.Folder, update.description, now, bytes.Length);
+                        Log("saved " + metadata.Filename + " (" + bytes.Length + " bytes)");
+                        status = SavedGameRequestStatus.Success;
+                    }
+                }
             }
             Answer(() => callback(status, written));
         }
 
-        /// <summary>Keeps bytes the game refused as "&lt;name&gt;.bad" beside the slot, so nothing is lost unseen.</summary>
+        /// <summary>The merge's answer to the slot as it is now; a merge that throws leaves the caller's bytes.</summary>
+        private static byte[] Merged(string path, byte[] bytes, Func<byte[], byte[]> merge)
+        {
+            byte[] current = Array.Empty<byte>();
+            if ((File.Exists(path) || Directory.Exists(path)) && !AtomicFile.TryRead(path, MaxSlotBytes, out current, out string reason))
+            {
+                Debug.LogWarning(LogPrefix + "cannot read " + path + " before writing it: " + reason);
+                current = Array.Empty<byte>();
+            }
+            try { return merge(current); }
+            catch (Exception e)
+            {
+                Debug.LogError(LogPrefix + "exception in a saved-game merge: " + e);
+                return bytes;
+            }
+        }
+
+        /// <summary>
+        /// Keeps bytes the game refused as "&lt;name&gt;.bad" beside the slot (".bad.2"... when an earlier,
+        /// different copy is there), so nothing is lost unseen.
+        /// </summary>
         public static bool KeepRefusedData(SavedGameMetadata metadata, byte[] bytes)
         {
             if (!isAuthenticated) return false;
-            string bad = metadata.FilePath + BadSuffix;
-            if (!AtomicFile.TryWrite(bad, bytes, out string reason))
+            string kept = KeepCopy(metadata.FilePath, bytes, MaxSlotBytes);
+            if (kept.Length == 0)
             {
-                Debug.LogError(LogPrefix + "cannot write " + bad + ": " + reason);
+                Debug.LogError(LogPrefix + "cannot keep the refused saved game beside " + metadata.FilePath);
                 return false;
             }
-            Debug.LogWarning(LogPrefix + "kept the refused saved game as " + Path.GetFileName(bad));
+            Debug.LogWarning(LogPrefix + "kept the refused saved game as " + kept);
             return true;
         }
 
+        /// <summary>
+        /// The side file's description ("" without one). A side file that is not a regular file, not
+        /// UTF-8 or not JSON with text in it is refused: one line, a copy kept as ".bad" when the file
+        /// can be copied, and the slot opens without a description.
+        /// </summary>
         private static string ReadDescription(string metaPath)
         {
-            if (!File.Exists(metaPath) || !AtomicFile.TryRead(metaPath, MaxMetaBytes, out var bytes, out _)) return "";
-            try
+            if (!File.Exists(metaPath) && !Directory.Exists(metaPath)) return "";
+            string why;
+            if (AtomicFile.TryRead(metaPath, MaxMetaBytes, out var bytes, out why) && InputFile.TryDecode(bytes, out string text, out why))
             {
-                using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 4 });
-                if (doc.RootElement.ValueKind == JsonValueKind.Object
-                    && doc.RootElement.TryGetProperty("description", out var d) && d.ValueKind == JsonValueKind.String)
+                try
+                {
+                    using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 4 });
+                    if (doc.RootElement.ValueKind != JsonValueKind.Object) return "";
+                    if (!doc.RootElement.TryGetProperty("description", out var d) || d.ValueKind != JsonValueKind.String) return "";
                     return d.GetString() ?? "";
+                }
+                catch (JsonException e) { why = "not JSON (" + e.Message + ")"; }
+                catch (InvalidOperationException e) { why = "a string is not text (" + e.Message + ")"; }
             }
-            catch (JsonException) { }
+            // Bytes that were read are copied; a file that could not be read (too large, a pipe) is moved
+            // aside as it is, never opened, so the next write does not replace it unseen.
+            string kept = bytes.Length > 0 ? KeepCopy(metaPath, bytes, MaxMetaBytes) : MoveAside(metaPath);
+            Debug.LogWarning(LogPrefix + "side file " + Path.GetFileName(metaPath) + " refused (" + why + ")" + (kept.Length > 0 ? ", kept as " + kept : ""));
+            return "";
+        }
+
+        /// <summary>A copy of refused bytes under the first free ".bad" name (an earlier copy of the same bytes counts); its name, or "".</summary>
+        private static string KeepCopy(string path, byte[] bytes, int maxBytes)
+        {
+            if (bytes.Length == 0) return "";
+            for (int n = 1; n <= 100; n++)
+            {
+                string bad = path + BadSuffix + (n == 1 ? "" : "." + n);
+                if (Directory.Exists(bad)) continue;
+                if (File.Exists(bad))
+                {
+                    if (AtomicFile.TryRead(bad, maxBytes, out var there, out _) && there.AsSpan().SequenceEqual(bytes)) return Path.GetFileName(bad);
+                    continue;
+                }
+                if (AtomicFile.TryWrite(bad, bytes, out _)) return Path.GetFileName(bad);
+                return "";
+            }
+            return "";
+        }
+
+        /// <summary>Renames a file to the first free ".bad" name; its name, or "" (an empty file, a folder, no free name).</summary>
+        private static string MoveAside(string path)
+        {
+            if (Directory.Exists(path) || (File.Exists(path) && InputFile.IsRegular(path, followLinks: false, out _) && new FileInfo(path).Length == 0)) return "";
+            for (int n = 1; n <= 100; n++)
+            {
+                string bad = path + BadSuffix + (n == 1 ? "" : "." + n);
+                if (File.Exists(bad) || Directory.Exists(bad)) continue;
+                try
+                {
+                    File.Move(path, bad, overwrite: false);
+                    return Path.GetFileName(bad);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    if (File.Exists(bad)) continue;
+                    return "";
+                }
+            }
             return "";
         }
 
@@ -326,19 +426,12 @@ namespace Huemix.Engine.Services
             catch (Exception e) { Debug.LogError(LogPrefix + "exception in a callback: " + e); }
         }
 
-        private static void Reset()
+        /// <summary>The game services' part of a world: the signed-in player and the cloud folder in use.</summary>
+        internal sealed class State
         {
-            isInitialized = false;
-            isActivated = false;
-            debugLog = false;
-            isAuthenticated = false;
-            playerId = "";
-            playerName = "";
-            folder = "";
-            UtcNow = () => DateTime.UtcNow;
-            CloudFolder.Reset();
-            AtomicFile.BeforeReplace = null;
-            LeaderboardOverlay.Forget();
+            internal bool isInitialized, isActivated, debugLog, isAuthenticated;
+            internal string playerId = "", playerName = "", folder = "";
+            internal Func<DateTime> utcNow = () => DateTime.UtcNow;
         }
     }
 }

@@ -18,16 +18,15 @@ namespace Huemix.Engine.Services
         public const string ShownKey = "review.shown";
         public const string PageUrlKey = "review.pageUrl";
 
-        private static readonly List<(ReviewOperation op, Action complete)> _pending = new();
-        private static bool _hooked;
-
-        static InAppReview() => EngineReset.Resetting += Reset;
+        private static State S => EngineWorld.Current.Get<State>();
+        private static List<(ReviewOperation op, Action complete)> _pending => S.pending;
+        private static bool _hooked { get => S.hooked; set => S.hooked = value; }
 
         /// <summary>Opens the dialog for a launched flow; the dialog calls <see cref="Finish"/> when it closes.</summary>
-        public static Action<ReviewOperation>? DialogOpener { get; set; }
+        public static Action<ReviewOperation>? DialogOpener { get => S.dialogOpener; set => S.dialogOpener = value; }
 
         /// <summary>The launch whose dialog is open, or null.</summary>
-        public static ReviewOperation? Current { get; private set; }
+        public static ReviewOperation? Current { get => S.current; private set => S.current = value; }
 
         public static bool isShowing => Current != null;
 
@@ -102,12 +101,13 @@ namespace Huemix.Engine.Services
             foreach (var (_, complete) in due) complete();
         }
 
-        private static void Reset()
+        /// <summary>The review service's part of a world.</summary>
+        internal sealed class State
         {
-            _pending.Clear();
-            _hooked = false;
-            Current = null;
-            DialogOpener = null;
+            internal readonly List<(ReviewOperation op, Action complete)> pending = new();
+            internal bool hooked;
+            internal Action<ReviewOperation>? dialogOpener;
+            internal ReviewOperation? current;
         }
     }
 }

@@ -5,6 +5,7 @@ using System.IO;
 using System.Linq;
 using System.Text;
 using System.Text.Json;
+using Huemix.Engine.Content;
 
 namespace Huemix.Engine.Services
 {
@@ -13,13 +14,20 @@ namespace Huemix.Engine.Services
     /// {"leaderboardId", "entries": [{"playerId", "player", "score", "date"}]}. One entry per player id
     /// holding that player's best; sorted by score, highest first, then the earlier date; at most
     /// <see cref="MaxEntries"/>. The file is outside input: read with a size cap, entries that are not
-    /// well formed are skipped, and a file that cannot be read as a leaderboard at all is kept as ".bad"
-    /// before a new one is started. Written atomically.
+    /// well formed are skipped, and a file that cannot be read as a leaderboard at all (not a regular
+    /// file, not UTF-8, not JSON, a string with a lone surrogate) is kept as ".bad" (".bad.2"... when an
+    /// earlier one is there) before a new one is started. A report is one read-merge-write under the
+    /// file's <see cref="FolderLock"/>, so reporters running at once each see the others' scores; the
+    /// file is replaced atomically. A file longer than the game writes (another tool's, or one over
+    /// <see cref="MaxEntries"/>) is read up to <see cref="MaxReadBytes"/> and keeps its best entries.
     /// </summary>
     public static class LeaderboardFile
     {
         public const int MaxEntries = 1000;
+        /// <summary>What the game's own file stays under (1,000 entries of the longest names take about 250 KB).</summary>
         public const int MaxBytes = 1024 * 1024;
+        /// <summary>A larger file is read too, up to this, and cut to its best <see cref="MaxEntries"/>.</summary>
+        public const int MaxReadBytes = 16 * 1024 * 1024;
         public const int MaxPlayerIdLength = 64;
         public const int MaxPlayerNameLength = 32;
 
@@ -37,11 +45,12 @@ namespace Huemix.Engine.Services
         public static bool TryRead(string path, out List<LeaderboardEntry> entries, out string reason)
         {
             entries = new List<LeaderboardEntry>();
-            if (!File.Exists(path)) { reason = ""; return true; }
-            if (!AtomicFile.TryRead(path, MaxBytes, out var bytes, out reason)) return false;
+            if (!File.Exists(path) && !Directory.Exists(path)) { reason = ""; return true; }
+            if (!AtomicFile.TryRead(path, MaxReadBytes, out var bytes, out reason)) return false;
+            if (!InputFile.TryDecode(bytes, out string text, out reason)) return false;
             try
             {
-                using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+                using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
                 if (doc.RootElement.ValueKind != JsonValueKind.Object
                     || !doc.RootElement.TryGetProperty("entries", out var list)
                     || list.ValueKind != JsonValueKind.Array)
@@ -57,6 +66,12 @@ namespace Huemix.Engine.Services
                 reason = "not JSON (" + e.Message + ")";
                 return false;
             }
+            catch (InvalidOperationException e)
+            {
+                // A string escape that makes no character (a lone surrogate such as "\ud800").
+                reason = "a string is not text (" + e.Message + ")";
+                return false;
+            }
             entries = Normalised(entries);
             reason = "";
             return true;
@@ -65,11 +80,11 @@ namespace Huemix.Engine.Services
         /// <summary>Keeps the better of the player's scores and writes the file. False when it could not be written.</summary>
         public static bool Report(string path, string leaderboardId, LeaderboardEntry report, out string reason)
         {
+            using var held = FolderLock.Take(path, out reason);
+            if (held == null) return false;
             if (!TryRead(path, out var entries, out string readReason))
             {
-                string bad = path + ".bad";
-                try { File.Move(path, bad, overwrite: true); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { reason = "cannot set aside the unreadable file: " + e.Message; return false; }
+                if (!KeepAside(path, out string bad, out reason)) { reason = "cannot set aside the unreadable file: " + reason; return false; }
                 Debug.LogWarning("GameServices: leaderboard file refused (" + readReason + "), kept as " + Path.GetFileName(bad));
                 entries = new List<LeaderboardEntry>();
             }
@@ -80,6 +95,31 @@ namespace Huemix.Engine.Services
             entries.Add(report);
             entries = Normalised(entries);
             return AtomicFile.TryWrite(path, Encode(leaderboardId, entries), out reason);
+        }
+
+        /// <summary>Moves the file to the first free ".bad" name; an earlier copy is never replaced.</summary>
+        private static bool KeepAside(string path, out string bad, out string reason)
+        {
+            for (int n = 1; n <= 100; n++)
+            {
+                bad = path + ".bad" + (n == 1 ? "" : "." + n);
+                if (File.Exists(bad) || Directory.Exists(bad)) continue;
+                try
+                {
+                    File.Move(path, bad, overwrite: false);
+                    reason = "";
+                    return true;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    if (File.Exists(bad)) continue;
+                    reason = e.Message;
+                    return false;
+                }
+            }
+            bad = "";
+            reason = "every name up to .bad.100 is taken";
+            return false;
         }
 
         private static List<LeaderboardEntry> Normalised(List<LeaderboardEntry> entries)

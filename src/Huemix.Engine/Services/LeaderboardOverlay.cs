@@ -16,13 +16,16 @@ namespace Huemix.Engine.Services
     {
         public const string ObjectName = "LeaderboardOverlay";
         /// <summary>The card's heading; the game names its own leaderboard at start.</summary>
-        public static string title { get; set; } = "Best scores";
+        public static string title { get => _title; set => _title = value; }
+
+        private static volatile string _title = "Best scores";   // the game's registration, the same for every world
         public const string EmptyText = "No scores yet";
         public const int SortingOrder = 900;
         public const int ShownRows = 10;
 
-        private static LeaderboardOverlay? _open;
-        private static int _closedAtFrame = -1;
+        private static State S => EngineWorld.Current.Get<State>();
+        private static LeaderboardOverlay? _open { get => S.open; set => S.open = value; }
+        private static int _closedAtFrame { get => S.closedAtFrame; set => S.closedAtFrame = value; }
 
         /// <summary>The open screen, if any.</summary>
         public static LeaderboardOverlay? Instance => _open ? _open : null;
@@ -61,6 +64,13 @@ namespace Huemix.Engine.Services
         {
             _open = null;
             _closedAtFrame = -1;
+        }
+
+        /// <summary>The leaderboard screen's part of a world.</summary>
+        internal sealed class State
+        {
+            internal LeaderboardOverlay? open;
+            internal int closedAtFrame = -1;
         }
 
         private static void OnBack()

@@ -27,40 +27,39 @@ namespace Huemix.Engine.Services
         public const float SkippableAfter = 3f;
 
         private static readonly string[] Placements = { VideoPlacement, RewardedVideoPlacement };
-        private static readonly List<INimbusAdsListener> _listeners = new();
-        private static readonly bool[] _announcedReady = new bool[Placements.Length];   // by index in Placements
-        private static bool _hooked;
+        private static State S => EngineWorld.Current.Get<State>();
+        private static List<INimbusAdsListener> _listeners => S.listeners;
+        private static bool[] _announcedReady => S.announcedReady;   // by index in Placements
+        private static bool _hooked { get => S.hooked; set => S.hooked = value; }
 
         // Asking the operating system about the network costs about half a millisecond, so the frame loop
         // asks at most every NetworkPollFrames frames; calls from the game ask at once.
         private const int NetworkPollFrames = 30;
         private const int NeverPolled = -1_000_000;
-        private static int _polledFrame = NeverPolled;
-        private static bool _online;
-
-        static NimbusAds() => EngineReset.Resetting += Reset;
+        private static int _polledFrame { get => S.polledFrame; set => S.polledFrame = value; }
+        private static bool _online { get => S.online; set => S.online = value; }
 
         /// <summary>Length of the interstitial in seconds.</summary>
-        public static float InterstitialSeconds { get; set; } = 8f;
+        public static float InterstitialSeconds { get => S.interstitialSeconds; set => S.interstitialSeconds = value; }
 
         /// <summary>Length of the rewarded video in seconds.</summary>
-        public static float RewardedSeconds { get; set; } = 12f;
+        public static float RewardedSeconds { get => S.rewardedSeconds; set => S.rewardedSeconds = value; }
 
         /// <summary>Whether the device can reach the network (ads are ready only online).</summary>
-        public static Func<bool> Reachable { get; set; } = DefaultReachable;
+        public static Func<bool> Reachable { get => S.reachable; set => S.reachable = value; }
 
-        public static bool isInitialized { get; private set; }
-        public static string? gameId { get; private set; }
-        public static bool testMode { get; private set; }
+        public static bool isInitialized { get => S.isInitialized; private set => S.isInitialized = value; }
+        public static string? gameId { get => S.gameId; private set => S.gameId = value; }
+        public static bool testMode { get => S.testMode; private set => S.testMode = value; }
 
         /// <summary>The advertisement on screen, or null.</summary>
-        public static AdPlayback? Current { get; private set; }
+        public static AdPlayback? Current { get => S.current; private set => S.current = value; }
 
         public static bool isShowing => Current != null;
 
         /// <summary>Told when an advertisement appears and when it goes (the overlay draws it).</summary>
-        public static event Action<AdPlayback>? PlaybackStarted;
-        public static event Action<AdPlayback, ShowResult>? PlaybackEnded;
+        public static event Action<AdPlayback>? PlaybackStarted { add => S.PlaybackStarted += value; remove => S.PlaybackStarted -= value; }
+        public static event Action<AdPlayback, ShowResult>? PlaybackEnded { add => S.PlaybackEnded += value; remove => S.PlaybackEnded -= value; }
 
         private static bool DefaultReachable() => Device.internetReachability != NetworkReachability.NotReachable;
 
@@ -119,7 +118,7 @@ namespace Huemix.Engine.Services
             EnsureHooked();
             foreach (var l in _listeners.ToArray()) Safe(() => l.OnNimbusAdsDidStart(placementId));
             AdOverlay.Open(playback);
-            try { PlaybackStarted?.Invoke(playback); }
+            try { S.PlaybackStarted?.Invoke(playback); }
             catch (Exception e) { Debug.LogError("Ads: overlay failed: " + e); }
         }
 
@@ -216,7 +215,7 @@ namespace Huemix.Engine.Services
             var playback = Current!;
             Current = null;
             AdOverlay.Close();
-            try { PlaybackEnded?.Invoke(playback, result); }
+            try { S.PlaybackEnded?.Invoke(playback, result); }
             catch (Exception e) { Debug.LogError("Ads: overlay failed: " + e); }
             NotifyFinish(playback.placementId, result);
         }
@@ -245,21 +244,19 @@ namespace Huemix.Engine.Services
             catch (Exception e) { Debug.LogError("Exception in an advertising listener: " + e); }
         }
 
-        private static void Reset()
+        /// <summary>The advertising service's part of a world.</summary>
+        internal sealed class State
         {
-            _listeners.Clear();
-            Array.Clear(_announcedReady);
-            _hooked = false;
-            _polledFrame = NeverPolled;
-            _online = false;
-            Current = null;
-            AdOverlay.Forget();
-            isInitialized = false;
-            gameId = null;
-            testMode = false;
-            Reachable = DefaultReachable;
-            InterstitialSeconds = 8f;
-            RewardedSeconds = 12f;
+            internal readonly List<INimbusAdsListener> listeners = new();
+            internal readonly bool[] announcedReady = new bool[Placements.Length];
+            internal bool hooked, online, isInitialized, testMode;
+            internal int polledFrame = NeverPolled;
+            internal float interstitialSeconds = 8f, rewardedSeconds = 12f;
+            internal Func<bool> reachable = DefaultReachable;
+            internal string? gameId;
+            internal AdPlayback? current;
+            internal Action<AdPlayback>? PlaybackStarted;
+            internal Action<AdPlayback, ShowResult>? PlaybackEnded;
         }
     }
 }

@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.IO;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Huemix.Engine.Content;
 
 namespace Huemix.Engine
 {
@@ -12,17 +13,24 @@ namespace Huemix.Engine
     /// that is not one JSON object with each key once is set aside as "preferences.json.bad" (".bad.2"
     /// and on when an earlier one is there) with a warning line, and the store starts empty. A value
     /// of the wrong type for what is asked (a number where a string belongs) is reported the same way
-    /// once: the file as it was is kept aside and the key's default is used.
+    /// once per key: the file as it was read is kept aside (its bytes as loaded, not what a later write
+    /// made of it) and the key's default is used. The file must be a regular file (a named pipe is never
+    /// opened) of at most <see cref="MaxBytes"/> bytes of UTF-8 text, and every string in it, names
+    /// included, must be text (no lone surrogate such as "\ud800"); otherwise it is refused whole.
     /// </summary>
     public static class Preferences
     {
         public const string FileName = "preferences.json";
+        public const int MaxBytes = 1024 * 1024;
 
-        private static readonly Dictionary<string, JsonNode?> _values = new(StringComparer.Ordinal);
-        private static string? _loadedFrom;
-        private static string? _loadedDataPath;
-        private static bool _keptAside;
-        private static int _version;
+        private static State S => EngineWorld.Current.Get<State>();
+        private static Dictionary<string, JsonNode?> _values => S.values;
+        private static string? _loadedFrom { get => S.loadedFrom; set => S.loadedFrom = value; }
+        private static string? _loadedDataPath { get => S.loadedDataPath; set => S.loadedDataPath = value; }
+        private static bool _keptAside { get => S.keptAside; set => S.keptAside = value; }
+        private static byte[] _loadedBytes { get => S.loadedBytes; set => S.loadedBytes = value; }
+        private static HashSet<string> _mistypedKeys => S.mistypedKeys;
+        private static int _version { get => S.version; set => S.version = value; }
 
         /// <summary>
         /// Changes whenever a value may have changed (set, deleted, wiped, the file loaded for another
@@ -34,11 +42,11 @@ namespace Huemix.Engine
         /// Raised after a value may have changed: set, deleted, wiped, or the data folder switched (the
         /// new folder's file is read on the next lookup). Emptied when the engine is reset.
         /// </summary>
-        public static event Action? Changed;
+        public static event Action? Changed { add => S.Changed += value; remove => S.Changed -= value; }
 
         private static void RaiseChanged()
         {
-            try { Changed?.Invoke(); }
+            try { S.Changed?.Invoke(); }
             catch (Exception e) { Debug.LogError("Exception in Preferences.Changed: " + e); }
         }
 
@@ -77,6 +85,7 @@ namespace Huemix.Engine
         /// <summary>A value that is not what its key asks for: kept aside with the file, dropped, its default used.</summary>
         private static T Mistyped<T>(string key, JsonNode? node, string wanted, T defaultValue)
         {
+            if (!_mistypedKeys.Add(key)) return defaultValue;
             string found = node == null ? "null" : node.GetValueKind().ToString().ToLowerInvariant();
             KeepAside(FilePath, "'" + key + "' holds " + found + ", not " + wanted + "; its default is used", move: false);
             return defaultValue;
@@ -108,6 +117,7 @@ namespace Huemix.Engine
         public static void Save()
         {
             EnsureLoaded();
+            if (!EngineWorld.Current.WritesFiles) return;   // a solver's copy keeps its preferences in memory
             string path = FilePath;
             var obj = new JsonObject();
             foreach (var kv in _values) obj[kv.Key] = kv.Value?.DeepClone();
@@ -157,19 +167,55 @@ namespace Huemix.Engine
             if (_loadedFrom == path) return;
             _loadedFrom = path;
             _keptAside = false;
+            _mistypedKeys.Clear();
+            _loadedBytes = Array.Empty<byte>();
             _values.Clear();
             _version++;
-            if (!File.Exists(path)) return;
-            try
+            if (!File.Exists(path) && !Directory.Exists(path)) return;
+            string why;
+            if (InputFile.TryReadBytes(path, MaxBytes, followLinks: true, out var bytes, out why)
+                && InputFile.TryDecode(bytes, out string text, out why))
             {
-                var root = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
-                if (root is not JsonObject obj) throw new JsonException("not an object");
-                foreach (var kv in obj) _values.Add(kv.Key, kv.Value?.DeepClone());
+                _loadedBytes = bytes;
+                try
+                {
+                    var root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
+                    if (root is not JsonObject obj) throw new JsonException("not an object");
+                    foreach (var kv in obj)
+                    {
+                        if (!InputFile.IsWellFormed(kv.Key)) throw new JsonException("a name is not text");
+                        CheckStrings(kv.Value);
+                        _values.Add(kv.Key, kv.Value?.DeepClone());
+                    }
+                    return;
+                }
+                catch (Exception e) when (e is JsonException or FormatException or ArgumentException or InvalidOperationException)
+                {
+                    why = e.Message;
+                }
             }
-            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or ArgumentException or InvalidOperationException)
+            _values.Clear();
+            KeepAside(path, "unreadable (" + why + "), starting empty", move: true);
+        }
+
+        /// <summary>Reads every string under the node once: one that is not text throws here, not in a getter later.</summary>
+        private static void CheckStrings(JsonNode? node)
+        {
+            switch (node)
             {
-                _values.Clear();
-                KeepAside(path, "unreadable (" + e.Message + "), starting empty", move: true);
+                case JsonObject o:
+                    foreach (var kv in o)
+                    {
+                        if (!InputFile.IsWellFormed(kv.Key)) throw new JsonException("a name is not text");
+                        CheckStrings(kv.Value);
+                    }
+                    break;
+                case JsonArray a:
+                    foreach (var item in a) CheckStrings(item);
+                    break;
+                case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                    if (!InputFile.IsWellFormed(v.GetValue<string>())) throw new JsonException("a string is not text");
+                    break;
             }
         }
 
@@ -189,12 +235,19 @@ namespace Huemix.Engine
                     if (Directory.Exists(bad)) continue;
                     if (File.Exists(bad))
                     {
-                        if (!SameBytes(bad, path)) continue;
+                        if (!move && !SameBytes(bad, _loadedBytes)) continue;
+                        if (move && !SameFile(bad, path)) continue;
                         if (move) File.Delete(path);
                         Debug.LogWarning("preferences file: " + why + "; kept before as " + Path.GetFileName(bad));
                         return;
                     }
-                    if (move) File.Move(path, bad); else File.Copy(path, bad);
+                    // Moved as it is (a pipe is renamed, never opened); a copy is of the bytes as they were loaded.
+                    if (move) File.Move(path, bad);
+                    else
+                    {
+                        using var copy = new FileStream(bad, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                        copy.Write(_loadedBytes);
+                    }
                     Debug.LogWarning("preferences file: " + why + "; kept as " + Path.GetFileName(bad));
                     return;
                 }
@@ -206,15 +259,22 @@ namespace Huemix.Engine
             }
         }
 
-        private static bool SameBytes(string a, string b) => File.ReadAllBytes(a).AsSpan().SequenceEqual(File.ReadAllBytes(b));
+        private static bool SameBytes(string file, byte[] bytes) =>
+            InputFile.TryReadBytes(file, bytes.Length, followLinks: false, out var there, out _) && there.AsSpan().SequenceEqual(bytes);
 
-        internal static void Reset()
+        private static bool SameFile(string a, string b) =>
+            InputFile.TryReadBytes(b, MaxBytes, followLinks: true, out var bytes, out _) && SameBytes(a, bytes);
+
+        /// <summary>The preferences' part of a world.</summary>
+        internal sealed class State
         {
-            _values.Clear();
-            _loadedFrom = null;
-            _loadedDataPath = null;
-            _version++;
-            Changed = null;
+            internal readonly Dictionary<string, JsonNode?> values = new(StringComparer.Ordinal);
+            internal string? loadedFrom, loadedDataPath;
+            internal bool keptAside;
+            internal int version;
+            internal Action? Changed;
+            internal byte[] loadedBytes = Array.Empty<byte>();
+            internal readonly HashSet<string> mistypedKeys = new(StringComparer.Ordinal);
         }
 
     }

@@ -11,7 +11,6 @@ namespace Huemix.Engine.Tweening
     /// </summary>
     public sealed class Tween
     {
-        private static long _nextId = 1;
 
         internal readonly GameObject? Target;
         internal readonly Func<Vector4> Getter;
@@ -26,7 +25,7 @@ namespace Huemix.Engine.Tweening
         internal int LegsDone;
         internal bool Reversed;
 
-        public long id { get; } = _nextId++;
+        public long id { get; } = EngineWorld.Current.Routines.nextTweenId++;
         public float duration { get; }
         public Ease ease { get; private set; } = Ease.Linear;
         public LoopType loopType { get; private set; } = LoopType.None;

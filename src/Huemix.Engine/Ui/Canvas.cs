@@ -25,6 +25,9 @@ namespace Huemix.Engine.Ui
         public float constantScaleFactor = 1f;
         public int sortingOrder;
 
+        /// <summary>ShorterSide only: the scale a small window does not go below (before the text size), so the smallest text stays readable.</summary>
+        public float minimumScale = 0.65f;
+
         internal long _queueSeq;
         private readonly List<UiGraphic> _drawList = new();
         private readonly List<RectEntry> _rects = new();   // every rectangle the draw list's layouts depend on, parents first
@@ -38,14 +41,22 @@ namespace Huemix.Engine.Ui
                 if (scaleMode == CanvasScaleMode.ConstantPixelSize) return constantScaleFactor <= 0 ? 1f : constantScaleFactor;
                 // asked for by every rectangle of every hit test: kept with the values it came from
                 int sw = Screen.width, sh = Screen.height;
-                if (_scaleKept && _scaleScreenW == sw && _scaleScreenH == sh && _scaleReference == referenceResolution && _scaleMatch == matchWidthOrHeight)
+                int prefs = scaleMode == CanvasScaleMode.ShorterSide ? Preferences.Version : 0;
+                if (_scaleKept && _scaleScreenW == sw && _scaleScreenH == sh && _scaleReference == referenceResolution && _scaleMatch == matchWidthOrHeight
+                    && _scaleMode == scaleMode && _scaleMinimum == minimumScale && _scalePrefs == prefs)
                     return _scaleValue;
                 float rw = referenceResolution.X <= 0 ? 1 : referenceResolution.X;
                 float rh = referenceResolution.Y <= 0 ? 1 : referenceResolution.Y;
-                float lw = MathF.Log2(sw / rw), lh = MathF.Log2(sh / rh);
-                float m = Mathf.Clamp01(matchWidthOrHeight);
-                _scaleValue = MathF.Pow(2f, lw + (lh - lw) * m);
+                if (scaleMode == CanvasScaleMode.ShorterSide)
+                    _scaleValue = MathF.Max(MathF.Min(sw, sh) / MathF.Min(rw, rh), minimumScale) * TextSize.Factor;
+                else
+                {
+                    float lw = MathF.Log2(sw / rw), lh = MathF.Log2(sh / rh);
+                    float m = Mathf.Clamp01(matchWidthOrHeight);
+                    _scaleValue = MathF.Pow(2f, lw + (lh - lw) * m);
+                }
                 _scaleScreenW = sw; _scaleScreenH = sh; _scaleReference = referenceResolution; _scaleMatch = matchWidthOrHeight;
+                _scaleMode = scaleMode; _scaleMinimum = minimumScale; _scalePrefs = prefs;
                 _scaleKept = true;
                 return _scaleValue;
             }
@@ -54,7 +65,9 @@ namespace Huemix.Engine.Ui
         private bool _scaleKept;
         private int _scaleScreenW, _scaleScreenH;
         private Vector2 _scaleReference;
-        private float _scaleMatch, _scaleValue;
+        private float _scaleMatch, _scaleValue, _scaleMinimum;
+        private CanvasScaleMode _scaleMode;
+        private int _scalePrefs;
 
         /// <summary>The screen area the canvas covers, in pixels (the whole screen).</summary>
         public Rect pixelRect => new(0, 0, Screen.width, Screen.height);
@@ -136,7 +149,7 @@ namespace Huemix.Engine.Ui
         // A subtree scaled to nothing on an axis (a hidden menu) has no area whatever changes inside it
         // while it stays so: only its top rectangle is watched, and its graphics are not tested.
 
-        private static int _nextHitGeneration;
+        private static int _nextHitGeneration { get => EngineWorld.Current.Ui.nextHitGeneration; set => EngineWorld.Current.Ui.nextHitGeneration = value; }
         private int _hitGeneration, _hitListBuild = -1, _hitScreenW, _hitScreenH;
         private float _hitScale;
         private readonly List<UiRect> _hitWatched = new();

@@ -7,5 +7,10 @@ namespace Huemix.Engine.Ui
         ScaleWithScreenSize,
         /// <summary>Use the canvas's constantScaleFactor.</summary>
         ConstantPixelSize,
+        /// <summary>
+        /// The screen's shorter side is the reference's shorter side (a landscape window matches the height,
+        /// a portrait one the width), never below the canvas's minimumScale, times the player's text size.
+        /// </summary>
+        ShorterSide,
     }
 }

@@ -21,14 +21,22 @@ namespace Huemix.Engine.Ui
         /// <summary>Pointer id of the presses it makes (not a finger).</summary>
         public const int PointerId = -7;
 
-        private static readonly HashSet<object> _claims = new();
+        private static HashSet<object> _claims => EngineWorld.Current.Ui.claims;
 
-        static KeyboardNavigation() => EngineReset.Resetting += Reset;
+        // the controls the focus was on when a panel opened over them, most recent last: closing the
+        // panel puts the focus back on the last of them that can be reached again
+        private static List<Selectable> _returnTo => EngineWorld.Current.Ui.returnTo;
+
+        /// <summary>
+        /// Asked when Tab goes past the last control (or Shift+Tab before the first) with true for forward;
+        /// answering true takes the focus elsewhere (a level's dots) instead of going round.
+        /// </summary>
+        public static Func<bool, bool>? tabPastEnd { get => EngineWorld.Current.Ui.tabPastEnd; set => EngineWorld.Current.Ui.tabPastEnd = value; }
 
         /// <summary>The control with the focus (shown only while <see cref="focusVisible"/>).</summary>
-        public static Selectable? focused { get; private set; }
+        public static Selectable? focused { get => EngineWorld.Current.Ui.focused; private set => EngineWorld.Current.Ui.focused = value; }
 
-        public static bool focusVisible { get; private set; }
+        public static bool focusVisible { get => EngineWorld.Current.Ui.focusVisible; private set => EngineWorld.Current.Ui.focusVisible = value; }
 
         /// <summary>True while the focus ring should be drawn this frame.</summary>
         public static bool showsFocus => focusVisible && focused != null && focused && focused.isActiveAndEnabled && _claims.Count == 0;
@@ -50,9 +58,8 @@ namespace Huemix.Engine.Ui
         private static void Navigate()
         {
             if (TouchInput.FingerCount > 0) focusVisible = false;
-            // a panel opened over the focused control (or it went away): the next key starts on what is on top
-            if (focusVisible && (focused == null || !focused || !IsCandidate(focused))) focusVisible = false;
-            if (_claims.Count > 0) return;
+            if (focused != null && (!focused || !IsCandidate(focused))) Refocus();
+            if (_claims.Count > 0 || _focusedFrame == Time.frameCount) return;
             bool tab = Keyboard.WasPressed(Key.Tab);
             bool back = tab && Keyboard.IsDown(Key.Shift);
             Vector2? dir = Keyboard.WasPressed(Key.Up) ? new Vector2(0, 1) : Keyboard.WasPressed(Key.Down) ? new Vector2(0, -1)
@@ -76,6 +83,8 @@ namespace Huemix.Engine.Ui
             if (tab)
             {
                 int i = all.IndexOf(focused!);
+                bool past = back ? i == 0 : i == all.Count - 1;
+                if (past && tabPastEnd != null && tabPastEnd(!back)) { focusVisible = false; return; }
                 focused = all[(i + (back ? all.Count - 1 : 1)) % all.Count];
             }
             else if (dir is { } d)
@@ -84,6 +93,30 @@ namespace Huemix.Engine.Ui
                 focused = Nearest(all, focused!, d) ?? focused;
             }
             Reveal(focused!);
+        }
+
+        /// <summary>
+        /// The focused control cannot be reached any more. Closed with its panel: back to the control the
+        /// focus was on before the panel opened. Covered by a panel: remembered, and the focus goes to the
+        /// panel's main control. Whether the focus shows stays as it was.
+        /// </summary>
+        private static void Refocus()
+        {
+            var all = Candidates();
+            for (int i = _returnTo.Count - 1; i >= 0; i--)
+            {
+                var back = _returnTo[i];
+                if (back == null || !back) { _returnTo.RemoveAt(i); continue; }
+                if (!all.Contains(back)) continue;
+                _returnTo.RemoveRange(i, _returnTo.Count - i);
+                focused = back;
+                Reveal(back);
+                return;
+            }
+            if (focused != null && focused && !focused._destroyed && focused.isActiveAndEnabled) _returnTo.Add(focused);
+            if (_returnTo.Count > 16) _returnTo.RemoveAt(0);
+            focused = all.Count > 0 ? First(all) : null;
+            if (focused == null) focusVisible = false;
         }
 
         /// <summary>The control marked <see cref="DefaultFocus"/>, else the first in reading order.</summary>
@@ -98,15 +131,20 @@ namespace Huemix.Engine.Ui
         {
             focused = control;
             focusVisible = control != null;
+            _focusedFrame = Time.frameCount;      // the key that moved it here is not read again this frame
         }
+
+        private static int _focusedFrame { get => EngineWorld.Current.Ui.focusedFrame; set => EngineWorld.Current.Ui.focusedFrame = value; }
 
         /// <summary>The controls that can take the focus now, in reading order (top to bottom, rows left to right).</summary>
         public static List<Selectable> Candidates()
         {
             var list = new List<(Selectable s, Rect r)>();
+            var modal = TopModal();
             foreach (var s in FindObjectsOfType<Selectable>())
             {
-                if (!s.isActiveAndEnabled || !s.IsInteractable()) continue;
+                if (!s.isActiveAndEnabled || !s.IsInteractable() || !s.navigable) continue;
+                if (modal != null && !HitsInside(s.transform, modal.transform)) continue;
                 var rect = s.GetComponent<UiRect>();
                 if (rect == null) continue;
                 var r = rect.GetScreenRect();
@@ -129,9 +167,25 @@ namespace Huemix.Engine.Ui
             return ordered;
         }
 
+        /// <summary>The shown modal panel drawn on top (the highest canvas, the last in the tree), if any.</summary>
+        private static ModalPanel? TopModal()
+        {
+            ModalPanel? top = null;
+            int topOrder = int.MinValue;
+            foreach (var m in FindObjectsOfType<ModalPanel>())
+            {
+                if (!m.isShown) continue;
+                int order = m.GetComponentInParent<Canvas>()?.sortingOrder ?? 0;
+                if (order >= topOrder) { top = m; topOrder = order; }
+            }
+            return top;
+        }
+
         private static bool IsCandidate(Selectable s)
         {
-            if (!s.isActiveAndEnabled || !s.IsInteractable()) return false;
+            if (!s.isActiveAndEnabled || !s.IsInteractable() || !s.navigable) return false;
+            var modal = TopModal();
+            if (modal != null && !HitsInside(s.transform, modal.transform)) return false;
             var rect = s.GetComponent<UiRect>();
             return rect != null && Reachable(s, rect.GetScreenRect());
         }
@@ -146,9 +200,11 @@ namespace Huemix.Engine.Ui
             return !vr.Contains(r.center) && HitsInside(UiEventSystem.RaycastTop(vr.center), view.transform);
         }
 
-        private static bool HitsInside(UiGraphic? hit, Transform root)
+        private static bool HitsInside(UiGraphic? hit, Transform root) => HitsInside(hit?.transform, root);
+
+        private static bool HitsInside(Transform? from, Transform root)
         {
-            for (var t = hit?.transform; t != null; t = t.parent) if (t == root) return true;
+            for (var t = from; t != null; t = t.parent) if (t == root) return true;
             return false;
         }
 
@@ -216,15 +272,10 @@ namespace Huemix.Engine.Ui
 
         protected internal override void OnDestroy()
         {
+            _returnTo.Clear();
             focused = null;
             focusVisible = false;
         }
 
-        private static void Reset()
-        {
-            _claims.Clear();
-            focused = null;
-            focusVisible = false;
-        }
     }
 }

@@ -19,10 +19,9 @@ namespace Huemix.Engine.Ui
         public Label() { raycastTarget = false; }
 
         /// <summary>
-        /// Text on a small window never gets smaller than this many pixels (nor than its own reference
-        /// size), so it stays readable at 800x600. Only the window's share of the scale is held up: a panel
-        /// scaled by its own transform (fitted into a corner, popping in) scales its text with it, so the text
-        /// keeps to the panel.
+        /// Text never gets smaller on screen than this many pixels (nor than its own reference size): not on
+        /// a small window, nor in a block shrunk by its own transform to fit one (the layouts give such text
+        /// room). Only a panel scaled below half its size (popping in or out) takes its text down with it.
         /// </summary>
         public const float MinimumPixelSize = 13f;
 
@@ -34,7 +33,10 @@ namespace Huemix.Engine.Ui
                 float px = fontSize * GetPixelScale();
                 float windowPx = System.MathF.Abs(fontSize * (canvas?.scaleFactor ?? 1f));
                 float floor = System.MathF.Min(System.MathF.Abs(fontSize), MinimumPixelSize);
-                return windowPx > 0f && windowPx < floor ? px * floor / windowPx : px;
+                if (windowPx <= 0f) return px;
+                float own = System.MathF.Abs(px) / windowPx;      // the transforms' share
+                if (own >= 0.5f) return System.MathF.Abs(px) < floor ? System.MathF.CopySign(floor, px) : px;
+                return windowPx < floor ? px * floor / windowPx : px;
             }
         }
     }

@@ -19,6 +19,9 @@ namespace Huemix.Engine.Ui
         public float hoverScale = 1.04f;
         public float pressedScale = 0.96f;
 
+        /// <summary>False for a control the keyboard passes over (a locked level tile: pressing it does nothing).</summary>
+        [RuntimeOnly] public bool navigable = true;
+
         private bool _pointerInside;
         private bool _pointerDown;
 

@@ -25,7 +25,7 @@ namespace Huemix.Engine.Ui
 
         private static Dictionary<int, PointerEventData> _pointers => EngineWorld.Current.Ui._pointers;
         private static Dictionary<int, List<GameObject>> _hovered => EngineWorld.Current.Ui._hovered;
-        private static readonly List<UiGraphic> _hits = new();
+        private static List<UiGraphic> _hits => EngineWorld.Current.Ui._hits;
 
         /// <summary>True when a raycast-target graphic is under this screen point.</summary>
         public static bool IsOverGui(Vector2 screen) => RaycastTop(screen) != null;
@@ -232,6 +232,17 @@ namespace Huemix.Engine.Ui
             internal readonly Dictionary<int, List<GameObject>> _hovered = new();
             internal int _lastPointerId;
             internal PointerEventData? _lastPointer;
+            internal readonly List<UiGraphic> _hits = new();   // scratch
+            // canvases' hit lists and the layout freeze
+            internal int nextHitGeneration, freezeStamp, nextLayoutStamp;
+            internal bool frozen;
+            // keyboard focus
+            internal readonly HashSet<object> claims = new();
+            internal Selectable? focused;
+            internal bool focusVisible;
+            internal readonly List<Selectable> returnTo = new();
+            internal Func<bool, bool>? tabPastEnd;
+            internal int focusedFrame = -1;
         }
     }
 }

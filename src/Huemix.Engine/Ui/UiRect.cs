@@ -141,8 +141,8 @@ namespace Huemix.Engine.Ui
 
         // ---- layout freeze: while the host draws nothing moves, so each rect is computed once ----------
 
-        private static int _freezeStamp;
-        private static bool _frozen;
+        private static int _freezeStamp { get => EngineWorld.Current.Ui.freezeStamp; set => EngineWorld.Current.Ui.freezeStamp = value; }
+        private static bool _frozen { get => EngineWorld.Current.Ui.frozen; set => EngineWorld.Current.Ui.frozen = value; }
         private int _cacheStamp = -1;
         private Rect _cachedLocal;
         private Frame _cachedFrame;
@@ -212,7 +212,7 @@ namespace Huemix.Engine.Ui
         // canvas). Only a difference lays the rectangle out again, which gives it a new stamp, so its
         // children see the change by one comparison.
 
-        private static int _nextStamp;
+        private static int _nextStamp { get => EngineWorld.Current.Ui.nextLayoutStamp; set => EngineWorld.Current.Ui.nextLayoutStamp = value; }
         private int _layoutStamp;
         private bool _layoutKept;
         private Rect _keptLocal;

@@ -38,12 +38,17 @@ namespace Huemix.Engine.Video
                 throw new ContentException(file, "", "length", "a clip lasts " + Num(MinLength) + " to " + Num(MaxLength) + " seconds");
             if (!(frameSize.X > 0f && frameSize.Y > 0f && float.IsFinite(frameSize.X) && float.IsFinite(frameSize.Y)))
                 throw new ContentException(file, "", "frameSize", "the frame needs a positive width and height");
+            if (title == null) throw new ContentException(file, "", "title", "a clip's title is a string");
+            if (actors == null) throw new ContentException(file, "", "actors", "a clip needs a list of actors");
             if (actors.Count > MaxActors) throw new ContentException(file, "", "actors", "at most " + MaxActors + " actors");
             var ids = new HashSet<string>(StringComparer.Ordinal);
             for (int i = 0; i < actors.Count; i++)
             {
                 var a = actors[i] ?? throw new ContentException(file, "#" + i, "", "an actor is an object");
-                string who = a.id.Length > 0 ? a.id : "#" + i;
+                string who = !string.IsNullOrEmpty(a.id) ? a.id : "#" + i;
+                if (a.id == null) throw new ContentException(file, who, "id", "an actor's id is a string");
+                if (a.sprite == null) throw new ContentException(file, who, "sprite", "an actor's sprite is a string (empty for a plain rectangle)");
+                if (a.keys == null) throw new ContentException(file, who, "keys", "an actor needs a list of keys (it may be empty)");
                 if (a.id.Length == 0) throw new ContentException(file, who, "id", "every actor needs an id");
                 if (!ids.Add(a.id)) throw new ContentException(file, who, "id", "the id is used twice");
                 CheckSprite(file, who, "sprite", a.sprite);

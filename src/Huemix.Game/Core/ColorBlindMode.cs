@@ -12,19 +12,16 @@ namespace Huemix.Game.Core
         public const string PreferenceKey = "access.colorGlyphs";
 
         /// <summary>Raised after the mode was switched (on or off).</summary>
-        public static event Action? Changed;
-
-        // Every coloured piece asks each frame: keep the answer until the preferences change.
-        private static int _readAt = int.MinValue;
-        private static bool _on;
+        public static event Action? Changed { add => ColorBlindState.Current.Changed += value; remove => ColorBlindState.Current.Changed -= value; }
 
         public static bool IsOn
         {
             get
             {
+                var state = ColorBlindState.Current;
                 int version = Preferences.Version;
-                if (version != _readAt) { _on = Preferences.GetInt(PreferenceKey, 0) == 1; _readAt = Preferences.Version; }
-                return _on;
+                if (version != state.ReadAt) { state.On = Preferences.GetInt(PreferenceKey, 0) == 1; state.ReadAt = Preferences.Version; }
+                return state.On;
             }
         }
 
@@ -32,7 +29,7 @@ namespace Huemix.Game.Core
         {
             if (on == IsOn) return;
             Preferences.SetInt(PreferenceKey, on ? 1 : 0);
-            Changed?.Invoke();
+            ColorBlindState.Current.Changed?.Invoke();
         }
 
         public static void Toggle() => Set(!IsOn);

@@ -18,15 +18,13 @@ namespace Huemix.Game.Core
         /// <summary>How far each channel may stray (a faded or tweened piece still reads), alpha ignored.</summary>
         public const float Tolerance = 0.02f;
 
-        private static readonly GlyphMark[] None = System.Array.Empty<GlyphMark>();
-
         /// <summary>The marks for a colour of the palette, in a fixed order; none for a colour outside it.</summary>
         public static IReadOnlyList<GlyphMark> For(ColorsReferences? palette, Color c)
         {
-            if (palette == null || c.a <= 0.001f) return None;
-            foreach (var (colour, marks) in Table(palette))
+            if (palette == null || c.a <= 0.001f) return System.Array.Empty<GlyphMark>();
+            foreach (var (colour, marks) in GlyphTable.Current.For(palette))
                 if (Near(colour, c)) return marks;
-            return None;
+            return System.Array.Empty<GlyphMark>();
         }
 
         /// <summary>The glyph table itself, named colour by named colour (the legend lists it in this order).</summary>
@@ -51,19 +49,6 @@ namespace Huemix.Game.Core
             yield return ("Pink", p.Pink, new[] { T, GlyphMark.Ring });
             yield return ("Blank", p.Blank, new[] { GlyphMark.Dash });
             yield return ("_emptyTubesColor", p._emptyTubesColor, new[] { GlyphMark.Dash });
-        }
-
-        private static ColorsReferences? _tableOf;
-        private static (Color, GlyphMark[])[] _table = System.Array.Empty<(Color, GlyphMark[])>();
-
-        private static (Color, GlyphMark[])[] Table(ColorsReferences p)
-        {
-            if (ReferenceEquals(p, _tableOf)) return _table;
-            var l = new List<(Color, GlyphMark[])>();
-            foreach (var (_, colour, marks) in Named(p)) l.Add((colour, marks));
-            _table = l.ToArray();
-            _tableOf = p;
-            return _table;
         }
 
         /// <summary>Marks in the table's fixed order (triangles, discs, squares, then the rest), so equal sets compare equal.</summary>

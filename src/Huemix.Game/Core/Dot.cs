@@ -1,9 +1,11 @@
 using System;
+using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Audio;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Tweening;
+using Huemix.Game.Gadgets;
 using Huemix.Game.Level;
 
 namespace Huemix.Game.Core
@@ -11,7 +13,8 @@ namespace Huemix.Game.Core
     /// <summary>
     /// A colour dot: the piece the player drags. It owns its colour, its physics while held and at
     /// rest, its contacts with other dots, the release that mixes two dots into one or fills an empty
-    /// one, the wash in water and the one-step undo record of its last mix.
+    /// one and the one-step undo record of its last mix. What gadgets do to a dot it learns through their
+    /// contracts (mixing blocked on them, a dot let go on them), not by knowing each gadget.
     /// </summary>
     public sealed class Dot : Component
     {
@@ -26,6 +29,7 @@ namespace Huemix.Game.Core
         private float _dotcolorquantity;
         public bool _isgrabbed;
         private DotHeldLook? _heldLook;
+        /// <summary>True while the dot's circle is in water (the water keeps it up to date).</summary>
         public bool isInWater;
         public bool IsInLaser;
         public bool isMixable;
@@ -43,6 +47,7 @@ namespace Huemix.Game.Core
         private float _collidingDotColorquantity;
         public TrailRenderer? _trailrenderer;
         public LevelCompleteChecker? _levelchecker;
+        /// <summary>Seconds water takes to wash this dot's colour out.</summary>
         public float colorcleantime = 2f;
         public Template? collhinttemplate;
         public Template? _mixanimaionobjtemplate;
@@ -54,10 +59,11 @@ namespace Huemix.Game.Core
         public Dot? firstcontactDot;
         private float collangle;
 
-        public static event OnDotDestroy? OnDotDestroyEvent;
-        public static event OnDotMix? OnDotMixEvent;
+        public static event OnDotDestroy? OnDotDestroyEvent { add => Level.LevelEvents.Current.DotDestroyed += value; remove => Level.LevelEvents.Current.DotDestroyed -= value; }
+        public static event OnDotMix? OnDotMixEvent { add => Level.LevelEvents.Current.DotMixed += value; remove => Level.LevelEvents.Current.DotMixed -= value; }
 
-        private bool _subscribedToWater;
+        // The release handlers of the trigger areas this dot is in, one entry per trigger contact.
+        private readonly List<IDotReleaseHandler> _releaseHandlers = new();
 
         /// <summary>The last mix animation this dot spawned (tests and effects read it).</summary>
         internal MixAnimationObjectScript? LastMixAnimation => _mixanimscript;
@@ -104,16 +110,13 @@ namespace Huemix.Game.Core
             SetTrail(fill);
             isMixable = true;
             SwapSpritesOrder();
-
-            if (!_subscribedToWater) { Water2D.OnWaterContactEvent += GotIntoWater; _subscribedToWater = true; }
         }
 
         protected override void OnDestroy()
         {
-            if (_subscribedToWater) { Water2D.OnWaterContactEvent -= GotIntoWater; _subscribedToWater = false; }
             // A dot taken away while held against another (a reset, a gadget) takes its mix hint along.
             DestroyHint();
-            OnDotDestroyEvent?.Invoke(this);
+            Level.LevelEvents.Current.DotDestroyed?.Invoke(this);
         }
 
         /// <summary>The colour the dot shows now (its fill renderer's colour).</summary>
@@ -129,6 +132,21 @@ namespace Huemix.Game.Core
         }
 
         private Color FillColor => _FillspriteRenderer != null ? _FillspriteRenderer.color : _FillSpritecolorRGB;
+
+        /// <summary>Colours the outline alone (the fill and the recorded colour stay).</summary>
+        public void ShowOutline(Color c)
+        {
+            _thisspriteRend ??= GetComponent<SpriteRenderer>();
+            if (_thisspriteRend != null) _thisspriteRend.color = c;
+        }
+
+        /// <summary>Sets the trail's colour: <paramref name="c"/> at its head, fading out along it.</summary>
+        public void SetTrail(Color c)
+        {
+            if (_trailrenderer == null) return;
+            _trailrenderer.startColor = c;
+            _trailrenderer.endColor = c.WithAlpha(0f);
+        }
 
         public bool CheckEmpty(Color anycolor) => colorRefscript != null && anycolor == colorRefscript.Blank;
 
@@ -186,8 +204,7 @@ namespace Huemix.Game.Core
                 if (rb2D != null)
                 {
                     rb2D.velocity = Vector2.Zero;
-                    if (isInWater) { rb2D.constraints = RigidbodyConstraints2D.FreezeRotation; rb2D.gravityScale = 1f; rb2D.mass = 0.6f; }
-                    else { rb2D.gravityScale = 0f; rb2D.mass = 1f; rb2D.constraints = RigidbodyConstraints2D.FreezeAll; }
+                    if (!SettledWhereReleased()) { rb2D.gravityScale = 0f; rb2D.mass = 1f; rb2D.constraints = RigidbodyConstraints2D.FreezeAll; }
                 }
                 _isgrabbed = false;
             }
@@ -229,7 +246,7 @@ namespace Huemix.Game.Core
                 _mixanimscript = _mixanimObj.GetComponent<MixAnimationObjectScript>();
                 _mixanimscript?.OnSpawn(c1, c2);
             }
-            OnDotMixEvent?.Invoke();
+            Level.LevelEvents.Current.DotMixed?.Invoke();
 
             ResetUndoDataDot1();
             if (_levelchecker != null) _levelchecker._movedColorDot_1 = gameObject;
@@ -298,8 +315,8 @@ namespace Huemix.Game.Core
                     FillPreview(otherDot);
                 }
             }
-            else if (other.CompareTag(Tags.ColorBox)) _iscollidingBox = true;
-            else if (other.CompareTag(Tags.SwipePlatform)) isMixable = false;
+            else if (other.GetComponent<IDotTarget>() != null) _iscollidingBox = true;
+            else if (BlockingBody(other) is { } body && body.BlocksMixingOf(this)) isMixable = false;
         }
 
         protected override void OnCollisionStay2D(Collision2D collision)
@@ -340,8 +357,8 @@ namespace Huemix.Game.Core
                     }
                     else if (n == 1) LastContactEnded();
                 }
-                else if (other.CompareTag(Tags.ColorBox)) _iscollidingBox = false;
-                else if (other.CompareTag(Tags.SwipePlatform)) isMixable = true;
+                else if (other.GetComponent<IDotTarget>() != null) _iscollidingBox = false;
+                else if (BlockingBody(other) != null) isMixable = true;
             }
             else if (other.CompareTag(Tags.ColorDot))
             {
@@ -374,14 +391,43 @@ namespace Huemix.Game.Core
             _iscollidingDot = false;
         }
 
+        protected override void OnTriggerEnter2D(Collider2D other)
+        {
+            var handler = other.GetComponent<IDotReleaseHandler>();
+            if (handler != null) _releaseHandlers.Add(handler);
+        }
+
         protected override void OnTriggerStay2D(Collider2D other)
         {
-            if (other.CompareTag(Tags.Barrier) || other.CompareTag(Tags.BarrierEmpty)) isMixable = false;
+            var area = other.GetComponentInParent<IMixBlockingArea>();
+            if (area != null && area.BlocksMixingOf(this)) isMixable = false;
         }
 
         protected override void OnTriggerExit2D(Collider2D other)
         {
-            if (other.CompareTag(Tags.Barrier) || other.CompareTag(Tags.BarrierEmpty)) isMixable = true;
+            var handler = other.GetComponent<IDotReleaseHandler>();
+            if (handler != null) _releaseHandlers.Remove(handler);
+            if (other.GetComponentInParent<IMixBlockingArea>() != null) isMixable = true;
+        }
+
+        /// <summary>A blocking body's contract on the object a held dot touches (its own, not its parents').</summary>
+        private static IMixBlockingBody? BlockingBody(GameObject other) => other.GetComponent<IMixBlockingBody>();
+
+        /// <summary>
+        /// Lets the gadgets whose areas this dot was let go in settle it (each asked once, in the order the
+        /// dot entered them); true when one did, so the dot does not come to rest.
+        /// </summary>
+        private bool SettledWhereReleased()
+        {
+            bool settled = false;
+            for (int i = 0; i < _releaseHandlers.Count; i++)
+            {
+                var h = _releaseHandlers[i];
+                if (h is Huemix.Engine.Object o && o == null) continue;
+                if (_releaseHandlers.IndexOf(h) != i) continue;
+                settled |= h.SettleReleasedDot(this);
+            }
+            return settled;
         }
 
         private static Vector2 FirstContact(Collision2D collision) =>
@@ -434,13 +480,6 @@ namespace Huemix.Game.Core
             if (_thisspriteRend != null) _thisspriteRend.sortingOrder = empty ? 60 : 59;
         }
 
-        private void SetTrail(Color c)
-        {
-            if (_trailrenderer == null) return;
-            _trailrenderer.startColor = c;
-            _trailrenderer.endColor = c.WithAlpha(0f);
-        }
-
         public void DotBirthAnimation()
         {
             transform.localScale = Vector3.Zero;
@@ -452,68 +491,6 @@ namespace Huemix.Game.Core
             if (_FillSprite == null) return;
             _FillSprite.transform.localScale = Vector3.Zero;
             Tweener.Scale(_FillSprite, new Vector3(1f, 1f, 0f), 0.3f).SetEase(Ease.OutQuad);
-        }
-
-        // ---- water ------------------------------------------------------------------------------
-
-        private void GotIntoWater(Water2D water, Collider2D collider, bool entering)
-        {
-            if (collider != _circleCollider) return;
-            isInWater = entering;
-            isMixable = !entering;
-            if (rb2D == null) return;
-            if (entering)
-            {
-                ColorCleanInWater();
-                rb2D.gravityScale = 1f;
-                rb2D.mass = 0.6f;
-                // Only the x and y parts of the rotation are kept; a dot that turns in the plane has none,
-                // so it simply stands upright again.
-                var q = transform.rotation;
-                var kept = new Quaternion(q.X, q.Y, 0f, 0f);
-                transform.rotation = kept.LengthSquared() > 1e-12f ? Quaternion.Normalize(kept) : Quaternion.Identity;
-                if (_isgrabbed)
-                {
-                    rb2D.constraints = RigidbodyConstraints2D.FreezeRotation;
-                    rb2D.gravityScale = 0f;
-                    rb2D.mass = 1f;
-                }
-                else rb2D.constraints = RigidbodyConstraints2D.FreezeRotation;
-                return;
-            }
-            rb2D.gravityScale = 0f;
-            rb2D.mass = 1f;
-            rb2D.velocity = Vector2.Zero;
-            rb2D.constraints = RigidbodyConstraints2D.FreezeRotation;
-            if (!IsEmpty)
-            {
-                ColorCleanStop();
-                rb2D.velocity = Vector2.Zero;
-                rb2D.constraints = RigidbodyConstraints2D.FreezeRotation;
-            }
-        }
-
-        public void ColorCleanInWater()
-        {
-            if (_FillSprite == null || _FillSprite.transform.localScale.Y <= 0f || IsEmpty) return;
-            Tweener.ScaleY(_FillSprite, 0f, colorcleantime).SetTag(_FillSprite).SetOnComplete(ColorCleanComplete);
-        }
-
-        public void ColorCleanStop()
-        {
-            if (_FillSprite == null) return;
-            if (Tweener.IsTweeningTag(_FillSprite)) Tweener.CancelTag(_FillSprite);
-            Tweener.ScaleY(_FillSprite, 1f, 0.01f);
-            if (_thisspriteRend != null) _thisspriteRend.color = FillColor;
-            if (rb2D != null) { rb2D.velocity = Vector2.Zero; rb2D.constraints = RigidbodyConstraints2D.FreezeRotation; }
-        }
-
-        public void ColorCleanComplete()
-        {
-            ChangeDotColor(colorRefscript.Blank);
-            if (_thisspriteRend != null) _thisspriteRend.color = colorRefscript.White;
-            SetTrail(colorRefscript.Blank);
-            if (_FillSprite != null) Tweener.ScaleY(_FillSprite, 1f, 0.01f);
         }
 
         // ---- undo record --------------------------------------------------------------------------

@@ -4,7 +4,9 @@ namespace Huemix.Game.Core
 {
     /// <summary>
     /// What the game puts into the engine's registries before anything plays or is drawn: its sounds,
-    /// its sprite shapes, its house ad and its leaderboard. Safe to call repeatedly; the registrations outlive an engine reset.
+    /// its sprite shapes, its palette's colour names, its house ad and its leaderboard. Safe to call
+    /// repeatedly and from several threads: the registrations are the process's, done once, and outlive
+    /// an engine reset and every world.
     /// </summary>
     public static class GameContent
     {
@@ -16,6 +18,8 @@ namespace Huemix.Game.Core
             lock (_gate)
             {
                 if (_registered) return;
+                Engine.Content.ComponentTypes.Register(typeof(GameContent).Assembly);   // scene files name the game's components
+                Engine.Content.ValueConverter.RegisterColorNames(GameSetup.ColorByName);
                 GameSounds.Register();
                 GameSprites.Register();
                 Gadgets.Gates.GateSounds.Register();

@@ -15,8 +15,6 @@ namespace Huemix.Game.Core
         public const int ColorDotLayer = 8;
         public const int RemoveRayLayer = 14;
 
-        private static bool _colorNamesRegistered;
-
         public static void Register()
         {
             GameContent.Register();
@@ -28,17 +26,20 @@ namespace Huemix.Game.Core
             if (!SceneManager.SceneSources.Contains(LevelSceneBuilder.TryBuild)) SceneManager.SceneSources.Add(LevelSceneBuilder.TryBuild);
             RecordedSolutions.SolutionScriptProvider = LevelSolutions.For;
             Huemix.Engine.Services.InAppReview.DialogOpener = Ui.ReviewDialogView.Open;
-            if (_colorNamesRegistered) return;
-            _colorNamesRegistered = true;
-            ValueConverter.RegisterColorNames(name =>
-            {
-                // Inside the palette's own file a name is not a palette colour: no reading it again.
-                if (ContentLibrary.IsLoadingAsset(PaletteName)) return null;
-                var palette = Palette;
-                if (palette != null) return palette.ByName(name);
-                // The file that names the colour is not at fault: say which file is.
-                throw new FormatException("colour '" + name + "' is unknown because the palette " + PaletteName + ".json did not load");
-            });
+        }
+
+        /// <summary>
+        /// The palette's colour names for content files, read from the calling world's palette. Registered
+        /// once for the process, with the game's other content (<see cref="GameContent.Register"/>).
+        /// </summary>
+        internal static Color? ColorByName(string name)
+        {
+            // Inside the palette's own file a name is not a palette colour: no reading it again.
+            if (ContentLibrary.IsLoadingAsset(PaletteName)) return null;
+            var palette = Palette;
+            if (palette != null) return palette.ByName(name);
+            // The file that names the colour is not at fault: say which file is.
+            throw new FormatException("colour '" + name + "' is unknown because the palette " + PaletteName + ".json did not load");
         }
 
         public const string PaletteName = "ColorsReferences";

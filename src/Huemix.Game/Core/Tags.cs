@@ -4,10 +4,7 @@ namespace Huemix.Game.Core
     public static class Tags
     {
         public const string ColorDot = "ColorDot";
-        public const string ColorBox = "ColorBox";
-        public const string SwipePlatform = "SwipePlatform";
         public const string Barrier = "Barrier";
-        public const string BarrierEmpty = "BarrierEmpty";
         public const string LaserWall = "LaserWall";
         public const string RewardAdsUndoButton = "RewardAdsUndoButton";
     }

@@ -27,7 +27,11 @@ namespace Huemix.Game.Flow
         public bool startedWithoutSave { get; private set; }
 
         /// <summary>The first screen after start-up; the host may open another one in its place.</summary>
-        public static string FirstScene = SceneAddresses.MainMenu;
+        public static string FirstScene
+        {
+            get => BootSettings.Current.FirstScene;
+            set => BootSettings.Current.FirstScene = value;
+        }
 
         protected override void Start() => StartCoroutine(StartUp());
 
@@ -100,8 +104,15 @@ namespace Huemix.Game.Flow
 
             if (saveManager.autosigninGoogle)
             {
-                if (Device.internetReachability != NetworkReachability.NotReachable) IGameServicesBridge.Call(_playGamesScript, b => b.PlayGamesSignIn(), nameof(IGameServicesBridge.PlayGamesSignIn));
-                else saveManager.LoadSavedDataLocal();
+                if (Device.internetReachability != NetworkReachability.NotReachable)
+                    IGameServicesBridge.Call(_playGamesScript, b => b.PlayGamesSignIn(), nameof(IGameServicesBridge.PlayGamesSignIn));
+                else
+                {
+                    // No network: reload the file, and automatic sign-in goes off, as the options panel does offline.
+                    saveManager.LoadSavedDataLocal();
+                    saveManager.autosigninGoogle = false;
+                    saveManager.AutoLogInGPS();
+                }
             }
             MusicCheck();
         }

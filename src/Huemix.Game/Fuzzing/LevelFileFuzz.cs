@@ -1,12 +1,12 @@
 using System;
 using System.Collections.Generic;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using System.Linq;
 using Huemix.Engine;
 using Huemix.Engine.Content;
 using Huemix.Game.Core;
 using Huemix.Game.Level;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Huemix.Game.Fuzzing
 {

@@ -1,11 +1,11 @@
 using System;
 using System.Collections.Generic;
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.IO;
 using System.Linq;
 using System.Text;
 using Huemix.Engine;
 using Huemix.Game.Progress;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Huemix.Game.Fuzzing
 {
@@ -97,7 +97,7 @@ namespace Huemix.Game.Fuzzing
                 };
                 list.Add(SaveRecordWriter.Write(d));
             }
-            list.Add(SaveRecordWriter.Write(new PlayerData { levelslockedInt = new[] { 1, 0 }, levelCompleted = new bool[2] }));   // null string
+            list.Add(SaveRecordWriter.Write(new PlayerData { levelslockedInt = [1, 0], levelCompleted = new bool[2] }));   // null string
             return list;
         }
 

@@ -8,18 +8,18 @@ namespace Huemix.Game.Gadgets
     {
         public bool objectactivated;
 
-        public static event Action? ObjectiveStateChange;
+        public static event Action? ObjectiveStateChange { add => Level.LevelEvents.Current.ObjectiveStateChange += value; remove => Level.LevelEvents.Current.ObjectiveStateChange -= value; }
 
         public void SetObjectActive()
         {
             objectactivated = true;
-            ObjectiveStateChange?.Invoke();
+            Level.LevelEvents.Current.ObjectiveStateChange?.Invoke();
         }
 
         public void SetObjectOff()
         {
             objectactivated = false;
-            ObjectiveStateChange?.Invoke();
+            Level.LevelEvents.Current.ObjectiveStateChange?.Invoke();
         }
 
         /// <summary>Sets the flag quietly (no event).</summary>

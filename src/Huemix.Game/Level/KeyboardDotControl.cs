@@ -17,8 +17,9 @@ namespace Huemix.Game.Level
     /// touch layer (<see cref="FingerId"/>) put on the dot, moved and lifted, so the level camera picks the
     /// dot up and the dot mixes exactly as under the mouse. In a level whose camera pans, the arrows pan
     /// while no dot is selected (WASD always pan); in a fixed one they select a dot. While it plays, the
-    /// menus' keyboard navigation waits; it gives the keys back when a menu, the tutorial or the
-    /// level-finished menu opens.
+    /// menus' keyboard navigation waits; it gives the keys back when a menu, the tutorial, the first
+    /// level's tools card or the level-finished menu opens, and while Tab has gone on past the last dot to
+    /// the level's own buttons (undo, reset, help, menu), until Tab comes round to the dots again.
     /// </summary>
     public sealed class KeyboardDotControl : Component
     {
@@ -42,6 +43,9 @@ namespace Huemix.Game.Level
         private Joystick? _joystick;
         private LevelCompleteChecker? _checker;
         private LevelFinishedMenu? _finished;
+        private Ui.TutoFirstLevelScript? _toolsCard;
+        private bool _onControls;          // Tab went past the last dot: the on-screen buttons have the focus
+        private int _tookKeysBackFrame = -1;
 
         public Dot? selected => _selected != null && !_selected.IsDestroyed ? _selected : null;
         public bool isHolding => _fingerDown;
@@ -62,6 +66,8 @@ namespace Huemix.Game.Level
         {
             _checker = FindObjectOfType<LevelCompleteChecker>();
             _finished = FindObjectOfType<LevelFinishedMenu>(true);
+            _toolsCard = FindObjectOfType<Ui.TutoFirstLevelScript>(true);
+            KeyboardNavigation.tabPastEnd = BackFromControls;
         }
 
         protected override void OnDisable()
@@ -73,6 +79,7 @@ namespace Huemix.Game.Level
 
         protected override void OnDestroy()
         {
+            if (KeyboardNavigation.tabPastEnd == BackFromControls) KeyboardNavigation.tabPastEnd = null;
             GiveKeysBack();
             if (_ring != null) Destroy(_ring);
         }
@@ -80,7 +87,8 @@ namespace Huemix.Game.Level
         /// <summary>True while the level is in play with nothing over it.</summary>
         private bool InPlay =>
             !NimbusAds.isShowing && !Ui.MenuButtonScript.anyMenuOpen && Ui.TutoPanelGameUIScript.openPanel == null
-            && !(_finished != null && _finished.isOpen) && !(_checker != null && _checker.Levelcomplete);
+            && !(_finished != null && _finished.isOpen) && !(_checker != null && _checker.Levelcomplete)
+            && !(_toolsCard != null && _toolsCard.gameObject.activeInHierarchy);
 
         protected override void Update()
         {
@@ -93,6 +101,10 @@ namespace Huemix.Game.Level
                 Show();
                 return;
             }
+            // on the on-screen buttons the menus' navigation has the keys, until Tab comes back round to the
+            // dots or the mouse hides the focus
+            if (_onControls && KeyboardNavigation.focusVisible && KeyboardNavigation.focused != null) { GiveKeysBack(); Show(); return; }
+            _onControls = false;
             if (!_claimed) { KeyboardNavigation.Claim(this); _claimed = true; }
             // a mouse or touch finger takes over: the keyboard lets go
             if (TouchInput.FingerCount > (_fingerDown ? 1 : 0)) { Lift(); _selected = null; }
@@ -125,15 +137,14 @@ namespace Huemix.Game.Level
 
         private void Choose(bool press)
         {
-            if (Keyboard.WasPressed(Key.Tab))
+            if (Keyboard.WasPressed(Key.Tab) && _tookKeysBackFrame != Time.frameCount)
             {
                 var dots = Dots();
-                if (dots.Count > 0)
-                {
-                    int i = _selected != null ? dots.IndexOf(_selected) : -1;
-                    bool back = Keyboard.IsDown(Key.Shift);
-                    _selected = i < 0 ? dots[back ? dots.Count - 1 : 0] : dots[(i + (back ? dots.Count - 1 : 1)) % dots.Count];
-                }
+                int i = _selected != null ? dots.IndexOf(_selected) : -1;
+                bool back = Keyboard.IsDown(Key.Shift);
+                // past the last dot (or before the first) Tab goes on to the level's buttons
+                if (dots.Count == 0 || (i == dots.Count - 1 && !back) || (i == 0 && back)) { ToControls(back); return; }
+                _selected = i < 0 ? dots[back ? dots.Count - 1 : 0] : dots[(i + (back ? dots.Count - 1 : 1)) % dots.Count];
             }
             var dir = PressedArrow();
             bool pans = panZoom != null && !panZoom.StaticCamera;
@@ -175,6 +186,31 @@ namespace Huemix.Game.Level
             if (!_fingerDown) return;
             _fingerDown = false;
             TouchInput.ReleaseFinger(FingerId);
+        }
+
+        /// <summary>Hands the keys to the menus' navigation, on the first (or last) on-screen button.</summary>
+        private void ToControls(bool back)
+        {
+            var controls = KeyboardNavigation.Candidates();
+            if (controls.Count == 0) return;
+            _selected = null;
+            _onControls = true;
+            GiveKeysBack();
+            KeyboardNavigation.Focus(back ? controls[controls.Count - 1] : controls[0]);
+        }
+
+        /// <summary>Tab went past the on-screen buttons: back to the first dot (the last with Shift+Tab).</summary>
+        private bool BackFromControls(bool forward)
+        {
+            if (!_onControls || !InPlay) return false;
+            var dots = Dots();
+            if (dots.Count == 0) return false;
+            _onControls = false;
+            _selected = forward ? dots[0] : dots[dots.Count - 1];
+            _tookKeysBackFrame = Time.frameCount;
+            KeyboardNavigation.Claim(this);
+            _claimed = true;
+            return true;
         }
 
         private void GiveKeysBack()

@@ -1,15 +1,13 @@
 using System;
-using System.Collections;
 using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Audio;
-using Huemix.Engine.Services;
 using Huemix.Engine.Rendering;
+using Huemix.Engine.Services;
 using Huemix.Engine.Ui;
 using Huemix.Game.Core;
 using Huemix.Game.Flow;
 using Huemix.Game.Gadgets;
-using Huemix.Game.Gadgets.Areas;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Progress;
 using Huemix.Game.Ui;
@@ -17,13 +15,14 @@ using Huemix.Game.Ui;
 namespace Huemix.Game.Level
 {
     /// <summary>
-    /// The one controller of a level scene: captures the starting dots, decides the win and runs the
-    /// win sequence, keeps the one-step undo and its allowance, resets the level and skips it.
+    /// The one controller of a level scene. It holds what content, dumps and other components read of
+    /// the level (its fields and its events) and hands each job to its own part: the win
+    /// (<see cref="LevelWin"/>), the undo (<see cref="LevelUndo"/>), the reset (<see cref="LevelRestart"/>),
+    /// progress and skipping (<see cref="LevelProgress"/>), and finding its controls (<see cref="LevelControls"/>).
     /// </summary>
     public sealed class LevelCompleteChecker : Component
     {
         public const int UndoAllowance = 5;
-        private static readonly Color NoRecord = new(0, 0, 0, 0);
 
         public bool gamemenuclicked;
         public SaveManager? savemanager;
@@ -48,8 +47,6 @@ namespace Huemix.Game.Level
         public List<GameObject?> _spawnedColorDotsList = new();
         public List<Vector3> _dotsStartPositionList = new();
         public List<Color> _startDotsColorList = new();
-        // The level file's ids: a dot a reset brings back keeps the name it had, so scripts can name it.
-        private readonly List<string> _startDotsNameList = new();
         public GameObject? _movedColorDot_1;
         public Vector2 _movedColorDot_1Pos;
         public Vector2 _movedColorDot_2Pos;
@@ -63,17 +60,25 @@ namespace Huemix.Game.Level
         [RuntimeOnly] public Scene? activelevel;
         public int level_Buildnumber;
         public int level_arraynumber;
-        private Coroutine? endLevelroutine;
         public AudioSource? resetsound, soundndLevel;
 
-        public static event resetAction? ResetLevelevent;
-        public static event LevelCompleteAction? LevelCompletevent;
-        public static event UndoAction? UndoEvent;
+        public static event resetAction? ResetLevelevent { add => LevelEvents.Current.ResetLevel += value; remove => LevelEvents.Current.ResetLevel -= value; }
+        public static event LevelCompleteAction? LevelCompletevent { add => LevelEvents.Current.LevelComplete += value; remove => LevelEvents.Current.LevelComplete -= value; }
+        public static event UndoAction? UndoEvent { add => LevelEvents.Current.Undo += value; remove => LevelEvents.Current.Undo -= value; }
         /// <summary>A win sequence stopped before the win was recorded; what locked itself on the win unlocks.</summary>
-        public static event LevelCompleteCancelAction? LevelCompleteCancelevent;
-        private bool _winPending;
+        public static event LevelCompleteCancelAction? LevelCompleteCancelevent { add => LevelEvents.Current.LevelCompleteCancel += value; remove => LevelEvents.Current.LevelCompleteCancel -= value; }
 
-        private static bool IsOnline => Device.internetReachability != NetworkReachability.NotReachable;
+        private LevelWin? _win;
+        private LevelUndo? _undo;
+        private LevelRestart? _restart;
+        private LevelProgress? _progress;
+        private LevelWin Win => _win ??= new LevelWin(this);
+
+        /// <summary>The win sequence is running (the signs are animating; the win is recorded at its end).</summary>
+        public bool WinPending => _win?.IsPending == true;
+        private LevelUndo Undo => _undo ??= new LevelUndo(this);
+        private LevelRestart Restart => _restart ??= new LevelRestart(this);
+        private LevelProgress Progress => _progress ??= new LevelProgress(this);
 
         protected override void OnEnable() => SceneManager.sceneLoaded += OnSceneLoaded;
         protected override void OnDisable() => SceneManager.sceneLoaded -= OnSceneLoaded;
@@ -98,24 +103,11 @@ namespace Huemix.Game.Level
             _panzoomscroll = _cam?.GetComponent<PanZoomScroll>();
             _undonumber = UndoAllowance;
 
-            rewardedAdsButton = GameObject.FindWithTag(Tags.RewardAdsUndoButton);
-            rewardedAdsButton?.SetActive(false);
-            adsManager = GameObject.Find("NimbusAd")?.GetComponent<AdsManager>();
-            UndoButton = GameObject.Find("UndoButton")?.GetComponent<Button>() ?? UndoButton;
-            _undoColor1img = GameObject.Find("UndoButtonColor1")?.GetComponent<Image>() ?? _undoColor1img;
-            _undoColor2img = GameObject.Find("UndoButtonColor2")?.GetComponent<Image>() ?? _undoColor2img;
-            _undonumberText = GameObject.Find("UndoNumberTxt")?.GetComponent<Label>() ?? _undonumberText;
-            ShowUndoNumber();
-            _levelfinishUI = GameObject.Find("EndLevelPanel")?.GetComponent<LevelFinishedMenu>();
+            LevelControls.Find(this, out _levelfinishUI);
+            Undo.ShowNumber();
             _playgamesscript = IGameServicesBridge.Find();
 
-            foreach (var dot in _startingDots)
-            {
-                _ColorDotsList.Add(dot);
-                _startDotsNameList.Add(dot.name);
-                _dotsStartPositionList.Add(dot.transform.position);
-                _startDotsColorList.Add(dot.GetComponent<Dot>()?.CurrentFillColor ?? NoRecord);
-            }
+            Restart.Capture();
             SignChecks.Take(levelBoxescheck, _boxSigns);
             Analytics.LevelStart(activelevel?.name ?? "", level_arraynumber);
         }
@@ -127,172 +119,58 @@ namespace Huemix.Game.Level
 
         public void LevelcompleteCheck()
         {
-            if (!SignChecks.AllPass(levelBoxescheck, _boxSigns) || activelevel?.name == "MainMenu")
+            if (!Win.ObjectivesMet())
             {
                 CancelWin();
                 return;
             }
-            LevelCompletevent?.Invoke();
-            if (endLevelroutine != null) StopCoroutine(endLevelroutine);
-            _winPending = true;
-            if (!staticCamera && _cam != null && _panzoomscroll != null)
-            {
-                var fitter = CameraFitter.instance;
-                if (fitter != null)
-                {
-                    var c = fitter.maxBoundary.center;
-                    _cam.transform.position = new Vector3(c.X, c.Y, -5f);
-                }
-                _cam.orthographicSize = _panzoomscroll.zoomMax;
-            }
-            endLevelroutine = StartCoroutine(WinSequence());
-        }
-
-        private IEnumerator WinSequence()
-        {
-            foreach (var sign in _boxSigns)
-            {
-                sign?.LevelCompletedAnim1();
-                yield return new WaitForSeconds(0.3f);
-            }
-            yield return new WaitForSeconds(0.45f);
-            _winPending = false;
-            foreach (var sign in _boxSigns) sign?.LevelCompletedAnimKept();
-            LevelCompleted();
+            LevelEvents.Current.LevelComplete?.Invoke();
+            Win.Begin(_panzoomscroll);
         }
 
         /// <summary>
         /// A sign went back to not passed, or the level was reset, while the win sequence was still
-        /// running: the win does not hold. The sequence stops, the signs look as before it, nothing is
-        /// recorded, and the buttons that locked on the win come back.
+        /// running: the win does not hold, and the buttons that locked on the win come back.
         /// </summary>
         private void CancelWin()
         {
-            if (!_winPending) return;
-            _winPending = false;
-            if (endLevelroutine != null) StopCoroutine(endLevelroutine);
-            endLevelroutine = null;
-            foreach (var sign in _boxSigns) sign?.LevelCompletedAnimCancel();
-            LevelCompleteCancelevent?.Invoke();
+            if (Win.Cancel()) LevelEvents.Current.LevelCompleteCancel?.Invoke();
         }
 
-        private void LevelCompleted()
+        /// <summary>The win sequence ran to its end: the level is done.</summary>
+        internal void RecordWin()
         {
             Levelcomplete = true;
             soundndLevel?.Play();
-            string sceneName = activelevel?.name ?? "";
-            int n = LevelNumberOf(sceneName);
-            level_arraynumber = n;
-            if (savemanager != null)
-            {
-                savemanager._lastleveplayerstring = SceneAddresses.Level(n + 1);
-                savemanager.UnlockLevelName(sceneName);
-                savemanager.SetLevelComplete(n);
-                savemanager.UnlockLevelName(SceneAddresses.Level(n + 1));
-            }
+            level_arraynumber = Progress.RecordWin(out var sceneName);
             _levelfinishUI?.LevelCompletedUI();
-            savemanager?.SaveLevelDataLocal();
-            if (IsOnline)
-            {
-                Analytics.LevelComplete(sceneName, n);
-                if (savemanager != null && savemanager.isConnectedTogooglePlay) SaveToCloud();
-            }
-            else if (savemanager != null) savemanager.autosigninGoogle = false;
+            Progress.SaveWin(sceneName, level_arraynumber);
         }
-
-        /// <summary>Writes the cloud slot through the game-services bridge, when the build has one.</summary>
-        private void SaveToCloud() => IGameServicesBridge.Call(_playgamesscript, b => b.SaveCloudData(), nameof(IGameServicesBridge.SaveCloudData));
 
         // ---- undo ---------------------------------------------------------------------------------
 
         public void UndoMove()
         {
             if (!mixedDots) return;
-            if (_movedColorDot_1 != null)
-            {
-                var dot = _movedColorDot_1.GetComponent<Dot>();
-                var trail = _movedColorDot_1.GetComponent<TrailRenderer>();
-                if (trail != null) { trail.emitting = false; trail.Clear(); }
-                _movedColorDot_1.transform.position = _movedColorDot_1Pos.ToVector3();
-                if (dot != null) { dot.ChangeDotColor(_movedColorDot_1Col); dot._thisdotposition = _movedColorDot_1Pos; }
-                if (trail != null) trail.emitting = true;
-            }
-            if (!_movedColorDot_2Col.Equals(NoRecord) && _colorDotTemplate != null)
-            {
-                // Number areas hear the recreated dot arrive; they are told first that it comes from an undo.
-                foreach (var area in FindObjectsOfType<NumberArea>()) area.undomixcheck = true;
-                var rot = _colorDotTemplate.Root.transform.localRotation;
-                var go = Instantiate(_colorDotTemplate, _movedColorDot_2Pos.ToVector3(), rot);
-                if (_movedColorDot_2Name.Length > 0) go.name = _movedColorDot_2Name;
-                var dot = go.GetComponent<Dot>();
-                if (dot != null)
-                {
-                    dot.PresetFill(_movedColorDot_2Col);
-                    dot.OnResetLevel();
-                    dot.ChangeDotColor(_movedColorDot_2Col);
-                }
-                _spawneddotcounts++;
-                _spawnedColorDotsList.Add(go);
-            }
-            UndoEvent?.Invoke();
-            ResetUndoMoveData();
-            UndoButtonLock();
-            mixedDots = false;
-            _undonumber--;
-            if (_undonumber <= 0)
-            {
-                _undonumber = Math.Max(0, _undonumber);
-                rewardedAdsButton?.SetActive(true);
-                if (UndoButton != null) UndoButton.interactable = false;
-            }
-            ShowUndoNumber();
+            Undo.RestoreLastMix();
+            LevelEvents.Current.Undo?.Invoke();
+            Undo.Spend();
         }
 
-        public void ResetUndoMoveData()
-        {
-            _movedColorDot_1 = null;
-            _movedColorDot_1Pos = Vector2.Zero;
-            _movedColorDot_2Pos = Vector2.Zero;
-            _movedColorDot_1Col = NoRecord;
-            _movedColorDot_2Col = NoRecord;
-            _movedColorDot_2Name = "";
-            if (colorRefscript != null)
-            {
-                ShowUndoColor(1, colorRefscript.Alpha0);
-                ShowUndoColor(2, colorRefscript.Alpha0);
-            }
-        }
+        public void ResetUndoMoveData() => Undo.ClearRecord();
 
-        public void UndoButtonLock()
-        {
-            if (UndoButton != null) UndoButton.interactable = false;
-        }
+        public void UndoButtonLock() => Undo.Lock();
 
-        public void UnodButtonUnlock()
-        {
-            if (_undonumber > 0 && UndoButton != null) UndoButton.interactable = true;
-        }
+        public void UnodButtonUnlock() => Undo.Unlock();
 
         public void UndoRewardUpdate()
         {
-            if (UndoButton != null) UndoButton.interactable = !_movedColorDot_1Col.Equals(NoRecord) && !_movedColorDot_2Col.Equals(NoRecord);
-            _undonumber = UndoAllowance;
-            ShowUndoNumber();
-            savemanager?.SaveLevelDataLocal();
-            if (savemanager != null && savemanager.isConnectedTogooglePlay) SaveToCloud();
+            Undo.Refill();
+            Progress.SaveUndoRefill();
             rewardedAdsButton?.SetActive(false);
         }
 
-        internal void ShowUndoColor(int which, Color c)
-        {
-            var img = which == 1 ? _undoColor1img : _undoColor2img;
-            if (img != null) img.color = c;
-        }
-
-        private void ShowUndoNumber()
-        {
-            if (_undonumberText != null) _undonumberText.text = _undonumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        internal void ShowUndoColor(int which, Color c) => Undo.ShowColor(which, c);
 
         // ---- reset and skip ---------------------------------------------------------------------
 
@@ -303,59 +181,12 @@ namespace Huemix.Game.Level
             if (_undonumber > 0) UndoButtonLock();
             mixedDots = false;
             resetsound?.Play();
-
-            for (int i = 0; i < _startingDots.Length && i < _ColorDotsList.Count; i++)
-                if (_ColorDotsList[i] != null) Destroy(_ColorDotsList[i]);
-
-            for (int i = 0; i < _startingDots.Length && i < _dotsStartPositionList.Count; i++)
-            {
-                if (_colorDotTemplate == null) break;
-                var p = _dotsStartPositionList[i];
-                var go = Instantiate(_colorDotTemplate, new Vector3(p.X, p.Y, 0f), _colorDotTemplate.Root.transform.localRotation);
-                if (i < _startDotsNameList.Count) go.name = _startDotsNameList[i];
-                var dot = go.GetComponent<Dot>();
-                if (dot != null)
-                {
-                    dot.PresetFill(_startDotsColorList[i]);
-                    dot.OnResetLevel();
-                }
-                _ColorDotsList[i] = go;
-            }
-
-            for (int i = _spawnedColorDotsList.Count - 1; i >= 0; i--)
-            {
-                if (_spawnedColorDotsList[i] != null) Destroy(_spawnedColorDotsList[i]);
-                _spawnedColorDotsList.RemoveAt(i);
-            }
-            _spawneddotcounts = 0;
-            ResetLevelevent?.Invoke();
+            Restart.Restore();
+            LevelEvents.Current.ResetLevel?.Invoke();
         }
 
-        public void UnlockLevelAD()
-        {
-            string sceneName = activelevel?.name ?? "";
-            int m = LevelNumberOf(sceneName) + 1;
-            if (savemanager != null)
-            {
-                savemanager.UnlockLevelName(sceneName);
-                savemanager.UnlockLevelName(SceneAddresses.Level(m));
-                savemanager._lastleveplayerstring = SceneAddresses.Level(m);
-                savemanager.SaveLevelDataLocal();
-            }
-            if (IsOnline)
-            {
-                Analytics.LevelSkip(sceneName, level_arraynumber);
-                if (savemanager != null && savemanager.isConnectedTogooglePlay) SaveToCloud();
-            }
-            else if (savemanager != null) savemanager.autosigninGoogle = false;
-            addressableManager?.LoadScene(LevelCatalog.AddressAfter(m - 1));
-        }
+        public void UnlockLevelAD() => Progress.Skip();
 
-        public bool IsLevelSkippable()
-        {
-            if (savemanager == null) return false;
-            if (savemanager.leveltotalnumber < level_arraynumber) return false;
-            return savemanager.IsLevelSkippable(level_arraynumber);
-        }
+        public bool IsLevelSkippable() => Progress.IsSkippable();
     }
 }

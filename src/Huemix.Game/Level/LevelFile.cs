@@ -6,6 +6,7 @@ namespace Huemix.Game.Level
     /// A level as a designer writes it (content/levels/LevelN.json):
     /// {
     ///   "title": "First mix",
+    ///   "par": 2,                                 optional: the drags of the shortest plan (--search finds it)
     ///   "canvas": [9, 16],                        world units the camera must show (portrait)
     ///   "area": [[-6, 10], [6, -10]],             maximum game area: top-left and bottom-right corners
     ///   "bounds": [[-4.5, 16], [4.5, -8]],      optional frame of walls (default: the canvas around 0,0)
@@ -36,6 +37,8 @@ namespace Huemix.Game.Level
     {
         public string File = "";
         public string Title = "";
+        /// <summary>The drags of the level's shortest plan (the search's answer), or 0 when not stated.</summary>
+        public int Par;
         public float CanvasWidth = 9f, CanvasHeight = 16f;
         public Vector2 AreaTopLeft = new(-4.5f, 8f), AreaBottomRight = new(4.5f, -8f);
         public bool StaticCamera = true;

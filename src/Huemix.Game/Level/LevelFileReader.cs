@@ -6,19 +6,27 @@ using Huemix.Engine.Content;
 
 namespace Huemix.Game.Level
 {
-    /// <summary>Reads a level file; every problem is a <see cref="ContentException"/> naming file, object and field.</summary>
+    /// <summary>
+    /// Reads a level file; every problem is a <see cref="ContentException"/> naming file, object and field.
+    /// Sizes are capped so that a level loads in time and memory linear in its size: at most
+    /// <see cref="MaxFileBytes"/> bytes of UTF-8, <see cref="MaxObjects"/> objects, <see cref="MaxLinePoints"/>
+    /// points in one line and <see cref="MaxLevelPoints"/> in all, <see cref="MaxTextLength"/> characters in
+    /// one text (a title, a label).
+    /// </summary>
     public static class LevelFileReader
     {
+        public const int MaxFileBytes = 4 * 1024 * 1024;
+        public const int MaxObjects = 5000;
+        public const int MaxLinePoints = 10000;
+        public const int MaxLevelPoints = 50000;
+        public const int MaxTextLength = 1000;
+
         private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
         public static LevelFile ReadFile(string path)
         {
-            string text;
-            try { text = File.ReadAllText(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new ContentException(Path.GetFileName(path), "", "", "cannot read the level: " + e.Message);
-            }
+            if (!InputFile.TryReadText(path, MaxFileBytes, followLinks: true, out string text, out string reason))
+                throw new ContentException(Path.GetFileName(path), "", "", "cannot read the level: " + reason);
             return Read(text, Path.GetFileName(path));
         }
 
@@ -29,6 +37,15 @@ namespace Huemix.Game.Level
             catch (JsonException e) { throw new ContentException(file, "", "", $"syntax error at line {(e.LineNumber ?? 0) + 1}: {e.Message}"); }
             using (doc)
             {
+                try { return Read(doc, file); }
+                catch (InvalidOperationException e) { throw new ContentException(file, "", "", "a string is not text (" + e.Message + ")"); }
+            }
+        }
+
+        private static LevelFile Read(JsonDocument doc, string file)
+        {
+            int totalPoints = 0;
+            {
                 var root = doc.RootElement;
                 if (root.ValueKind != JsonValueKind.Object) throw new ContentException(file, "", "", "a level file is a JSON object");
                 var level = new LevelFile { File = file };
@@ -37,7 +54,14 @@ namespace Huemix.Game.Level
                 {
                     switch (p.Name)
                     {
-                        case "title": level.Title = Str(p.Value, file, "", "title"); break;
+                        case "title": level.Title = Text(p.Value, file, "", "title"); break;
+                        case "par":
+                        {
+                            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int par) || par < 1 || par > 99)
+                                throw new ContentException(file, "", "par", "par is the number of drags of the shortest plan, a whole number from 1 to 99");
+                            level.Par = par;
+                            break;
+                        }
                         case "canvas":
                         {
                             var v = Vec(p.Value, file, "", "canvas");
@@ -68,8 +92,17 @@ namespace Huemix.Game.Level
                             break;
                         case "objects":
                             if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "objects", "must be an array");
+                            if (p.Value.GetArrayLength() > MaxObjects)
+                                throw new ContentException(file, "", "objects", "at most " + MaxObjects + " objects in a level (this one has " + p.Value.GetArrayLength() + ")");
                             int n = 0;
-                            foreach (var o in p.Value.EnumerateArray()) level.Objects.Add(ReadObject(o, file, n++, ids));
+                            foreach (var o in p.Value.EnumerateArray())
+                            {
+                                var read = ReadObject(o, file, n++, ids);
+                                totalPoints += read.Points.Count;
+                                if (totalPoints > MaxLevelPoints)
+                                    throw new ContentException(file, read.Where, "points", "at most " + MaxLevelPoints + " points in all the lines of a level");
+                                level.Objects.Add(read);
+                            }
                             break;
                         case "solution":
                             if (p.Value.ValueKind != JsonValueKind.Array) throw new ContentException(file, "", "solution", "must be an array of script steps");
@@ -113,7 +146,7 @@ namespace Huemix.Game.Level
                     case "points": o.Points = Points(p.Value, file, where, "points"); o.HasPoints = true; break;
                     case "closed": o.Closed = Bool(p.Value, file, where, "closed"); break;
                     case "fields": o.Fields = FieldsObject(p.Value, file, where); o.HasFields = true; break;
-                    case "text": o.Text = Str(p.Value, file, where, "text"); break;
+                    case "text": o.Text = Text(p.Value, file, where, "text"); break;
                     case "size": o.Size = Num(p.Value, file, where, "size"); break;
                     case "template":
                         o.Template = Str(p.Value, file, where, "template");
@@ -169,6 +202,12 @@ namespace Huemix.Game.Level
             return v.Clone();
         }
 
+        private static string Text(JsonElement v, string file, string obj, string field)
+        {
+            string s = Str(v, file, obj, field);
+            return s.Length <= MaxTextLength ? s : throw new ContentException(file, obj, field, "at most " + MaxTextLength + " characters (this one has " + s.Length + ")");
+        }
+
         private static string Str(JsonElement v, string file, string obj, string field) =>
             v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException(file, obj, field, "must be a string");
 
@@ -192,7 +231,9 @@ namespace Huemix.Game.Level
         private static List<Vector2> Points(JsonElement v, string file, string obj, string field)
         {
             if (v.ValueKind != JsonValueKind.Array) throw new ContentException(file, obj, field, "must be a list of [x, y]");
-            var list = new List<Vector2>();
+            int count = v.GetArrayLength();
+            if (count > MaxLinePoints) throw new ContentException(file, obj, field, "at most " + MaxLinePoints + " points in a line (this one has " + count + ")");
+            var list = new List<Vector2>(count);
             foreach (var p in v.EnumerateArray()) list.Add(Vec(p, file, obj, field));
             return list;
         }

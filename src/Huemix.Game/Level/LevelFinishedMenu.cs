@@ -2,9 +2,8 @@ using Huemix.Engine;
 using Huemix.Engine.Tweening;
 using Huemix.Engine.Ui;
 using Huemix.Game.Flow;
-using Huemix.Game.Ui;
-
 using Huemix.Game.Progress;
+using Huemix.Game.Ui;
 
 namespace Huemix.Game.Level
 {

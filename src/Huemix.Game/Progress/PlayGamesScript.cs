@@ -34,7 +34,7 @@ namespace Huemix.Game.Progress
         public string localsavepath = "";
         public string survleaderboardID = "";
 
-        public static event OnSaveComplete? OnSaveCompleted;
+        public static event OnSaveComplete? OnSaveCompleted { add => SaveState.Current.CloudSaveCompleted += value; remove => SaveState.Current.CloudSaveCompleted -= value; }
 
         /// <summary>The bridge of the start-up scene, or null in a build or test without one.</summary>
         public static PlayGamesScript? Find() => IGameServicesBridge.Find() as PlayGamesScript;
@@ -166,11 +166,41 @@ namespace Huemix.Game.Progress
             Commit(meta);
         });
 
-        private void Commit(SavedGameMetadata meta)
+        /// <summary>
+        /// Writes the store into the slot, joined with what the slot holds at the moment of writing (under
+        /// the slot's lock): another copy of the game that wrote further progress since this one read the
+        /// slot keeps it. A slot that does not decode at that moment is kept as ".bad" and replaced.
+        /// </summary>
+        /// <param name="refused">Slot bytes this sign-in has just refused (and kept aside): met again at the write, they are replaced without a second refusal.</param>
+        private void Commit(SavedGameMetadata meta, byte[]? refused = null)
         {
-            var update = new SavedGameMetadataUpdate { description = "Last save : " + saveManager!.LastPlayedTime };
-            byte[] bytes = SaveSystem.SerializaCloudSaveData(saveManager);
-            GameServices.CommitUpdate(meta, update, bytes, (_, _) => RaiseSaveCompleted());
+            var store = saveManager!;
+            var update = new SavedGameMetadataUpdate { description = "Last save : " + store.LastPlayedTime };
+            byte[] bytes = SaveSystem.SerializaCloudSaveData(store);
+            GameServices.CommitUpdate(meta, update, bytes, current => JoinedWithSlot(meta, store, bytes, current, refused), (_, _) => RaiseSaveCompleted());
+        }
+
+        private static byte[] JoinedWithSlot(SavedGameMetadata meta, SaveManager store, byte[] mine, byte[] current, byte[]? refused)
+        {
+            if (current.Length == 0) return mine;
+            if (refused != null && current.AsSpan().SequenceEqual(refused)) return mine;
+            var there = SaveRecordReader.ReadCloudSaveData(current, out string reason);
+            if (there == null || there.levelslockedInt == null || there.levelcCompleted == null)
+            {
+                if (there != null) reason = "the level arrays are missing";
+                Debug.LogError("Cloud save refused: " + reason);
+                GameServices.KeepRefusedData(meta, current);
+                return mine;
+            }
+            var merge = CloudMerge.Of(store, SceneAddresses.LevelNumber(store._lastleveplayerstring), there);
+            if (!merge.changesCloud) return current;
+            return SaveRecordWriter.Write(new CloudSaveData
+            {
+                levelslockedInt = merge.locked,
+                lastlevelplayedstring = merge.lastPlayed,
+                levelcCompleted = merge.completed,
+                survhighscore = merge.survhighscore,
+            });
         }
 
         /// <summary>Takes what the slot has that the store lacks; the local file is written in every case.</summary>
@@ -211,7 +241,7 @@ namespace Huemix.Game.Progress
             var cloud = Decode(meta, bytes);
             if (cloud == null)
             {
-                Commit(meta);   // its commit raises the completion event
+                Commit(meta, refused: bytes);   // its commit raises the completion event
                 return;
             }
 
@@ -275,7 +305,7 @@ namespace Huemix.Game.Progress
 
         private static void RaiseSaveCompleted()
         {
-            var handlers = OnSaveCompleted;
+            var handlers = SaveState.Current.CloudSaveCompleted;
             if (handlers == null) return;
             foreach (OnSaveComplete h in handlers.GetInvocationList())
             {

@@ -69,7 +69,26 @@ namespace Huemix.Game.Progress
             return result;
         }
 
-        private void Write() => SaveSystem.SaveData(this);
+        private int _oneSaveDepth;
+
+        private void Write()
+        {
+            if (_oneSaveDepth > 0) return;
+            SaveSystem.SaveData(this);
+        }
+
+        /// <summary>
+        /// Runs several changes that belong together (a win: last played, this level unlocked and
+        /// completed, the next one unlocked) and writes the file once, after all of them, so a kill can
+        /// never leave a file that holds only some of them.
+        /// </summary>
+        public void InOneSave(Action changes)
+        {
+            _oneSaveDepth++;
+            try { changes(); }
+            finally { _oneSaveDepth--; }
+            Write();
+        }
 
         // ---- start-up and reload -----------------------------------------------------------------
 

@@ -1,4 +1,5 @@
 using System;
+using System.Collections.Immutable;
 
 namespace Huemix.Game.Progress
 {
@@ -13,8 +14,8 @@ namespace Huemix.Game.Progress
         private const int RootId = 1;
         private const int LibraryId = 2;
 
-        private static readonly NrbfWriter.Member[] PlayerDataMembers =
-        {
+        private static readonly ImmutableArray<NrbfWriter.Member> PlayerDataMembers =
+        [
             new("levelslockedInt", NrbfWriter.BinaryTypePrimitiveArray, NrbfWriter.PrimitiveInt32),
             new("levelCompleted", NrbfWriter.BinaryTypePrimitiveArray, NrbfWriter.PrimitiveBoolean),
             new("scrollvalue", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveSingle),
@@ -30,15 +31,15 @@ namespace Huemix.Game.Progress
             new("sfxOnbool", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveBoolean),
             new("musicOnbool", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveBoolean),
             new("survhighscore", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveInt32),
-        };
+        ];
 
-        private static readonly NrbfWriter.Member[] CloudSaveDataMembers =
-        {
+        private static readonly ImmutableArray<NrbfWriter.Member> CloudSaveDataMembers =
+        [
             new("levelslockedInt", NrbfWriter.BinaryTypePrimitiveArray, NrbfWriter.PrimitiveInt32),
             new("lastlevelplayedstring", NrbfWriter.BinaryTypeString),
             new("levelcCompleted", NrbfWriter.BinaryTypePrimitiveArray, NrbfWriter.PrimitiveBoolean),
             new("survhighscore", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveInt32),
-        };
+        ];
 
         /// <summary>The stream of a player record, exactly (the save file's bytes).</summary>
         public static byte[] Write(PlayerData data)
@@ -46,7 +47,7 @@ namespace Huemix.Game.Progress
             var w = new NrbfWriter();
             w.Header(RootId);
             w.Library(LibraryId, LibraryName);
-            w.ClassHeader(RootId, "PlayerData", LibraryId, PlayerDataMembers);
+            w.ClassHeader(RootId, "PlayerData", LibraryId, PlayerDataMembers.AsSpan());
             int nextId = LibraryId + 1;
             int lockedId = ArrayMember(w, data.levelslockedInt, ref nextId);
             int completedId = ArrayMember(w, data.levelCompleted, ref nextId);
@@ -78,7 +79,7 @@ namespace Huemix.Game.Progress
             var w = new NrbfWriter();
             w.Header(RootId);
             w.Library(LibraryId, LibraryName);
-            w.ClassHeader(RootId, "CloudSaveData", LibraryId, CloudSaveDataMembers);
+            w.ClassHeader(RootId, "CloudSaveData", LibraryId, CloudSaveDataMembers.AsSpan());
             int nextId = LibraryId + 1;
             int lockedId = ArrayMember(w, data.levelslockedInt, ref nextId);
             StringMember(w, data.lastlevelplayedstring, ref nextId);

@@ -2,6 +2,7 @@ using System;
 using System.IO;
 using System.Linq;
 using Huemix.Engine;
+using Huemix.Engine.Content;
 
 namespace Huemix.Game.Progress
 {
@@ -12,7 +13,8 @@ namespace Huemix.Game.Progress
     /// whole. A file that cannot be decoded is refused, logged and kept beside as ".bad" (".bad.2",
     /// ".bad.3"... when an earlier one is there). One that cannot be kept aside (the name is taken by a
     /// folder, the disk refuses) stays where it is and is never written over in this run: the game
-    /// plays on from memory instead.
+    /// plays on from memory instead. A world that must not write the player's files (a solver's copy)
+    /// saves and deletes in memory only: its store changes and its listeners hear the save, the disk does not.
     /// </summary>
     public static class SaveSystem
     {
@@ -30,26 +32,24 @@ namespace Huemix.Game.Progress
         /// <summary>The save file's path: the data folder followed by "/Tintmazedata.tmdata".</summary>
         public static string savepathold => Path.Join(DataFolder, FileName);
 
-        public static event OnFileSaved? OnFileSavedEvent;
-
-        // A refused save that could not be kept aside: it is the only copy, so nothing replaces it.
-        private static string? _heldBack;
-        private static bool _heldBackLogged;
-
-        static SaveSystem() => EngineReset.Resetting += () => { _heldBack = null; _heldBackLogged = false; };
+        public static event OnFileSaved? OnFileSavedEvent { add => SaveState.Current.FileSaved += value; remove => SaveState.Current.FileSaved -= value; }
 
         /// <summary>True while a refused save file could not be kept aside and so is not written over.</summary>
-        public static bool IsHeldBack(string path) => _heldBack != null && SamePath(_heldBack, path);
+        public static bool IsHeldBack(string path) => SaveState.Current.HeldBack is { } held && SamePath(held, path);
 
         /// <summary>Runs after the temporary file is written and flushed, before it replaces the save (tests fail writes here).</summary>
-        internal static Action<string>? BeforeReplace;
+        internal static Action<string>? BeforeReplace
+        {
+            get => SaveState.Current.BeforeReplace;
+            set => SaveState.Current.BeforeReplace = value;
+        }
 
         /// <summary>Writes the store to the save file, then raises <see cref="OnFileSavedEvent"/> if the write succeeded.</summary>
         public static void SaveData(SaveManager saveManager)
         {
             byte[] bytes = SaveRecordWriter.Write(new PlayerData(saveManager));
             if (!WriteAtomically(savepathold, bytes)) return;
-            OnFileSavedEvent?.Invoke();
+            SaveState.Current.FileSaved?.Invoke();
         }
 
         /// <summary>The record in the file at <paramref name="path"/>, or null when it is missing or refused.</summary>
@@ -60,21 +60,20 @@ namespace Huemix.Game.Progress
                 Debug.LogWarning("not found");
                 return null;
             }
-            byte[] bytes;
-            try
+            if (!InputFile.IsRegular(path, followLinks: true, out string what))
             {
-                using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-                if (file.Length > SaveRecordReader.MaxBytes)
+                // A pipe in place of the save would hang the read: it is never opened, only moved aside.
+                MoveAside(path, "it is not a regular file (" + what + ")");
+                return null;
+            }
+            if (!InputFile.TryReadBytes(path, SaveRecordReader.MaxBytes, followLinks: true, out var bytes, out string why))
+            {
+                if (new FileInfo(path).Length > SaveRecordReader.MaxBytes)
                 {
-                    Refuse(path, "the file is too large (" + file.Length + " bytes)");
+                    Refuse(path, why);
                     return null;
                 }
-                bytes = new byte[file.Length];
-                file.ReadExactly(bytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Debug.LogError("Cannot read save file " + path + ": " + e.Message);
+                Debug.LogError("Cannot read save file " + path + ": " + why);
                 Refuse(path, "it cannot be read");
                 return null;
             }
@@ -105,11 +104,11 @@ namespace Huemix.Game.Progress
 
         public static void DeleteData(string path)
         {
-            if (!File.Exists(path)) return;
+            if (!File.Exists(path) || !EngineWorld.Current.WritesFiles) return;
             try
             {
                 File.Delete(path);
-                if (IsHeldBack(path)) _heldBack = null;    // the player chose to let it go
+                if (IsHeldBack(path)) SaveState.Current.HeldBack = null;    // the player chose to let it go
                 Debug.Log("DataDeleted");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -123,11 +122,14 @@ namespace Huemix.Game.Progress
         {
             if (IsHeldBack(path))
             {
-                if (!_heldBackLogged) Debug.LogError("Save not written: " + Path.GetFileName(path) + " was refused and could not be kept aside, so it stays as it is; this run's progress is kept in memory only");
-                _heldBackLogged = true;
+                var state = SaveState.Current;
+                if (!state.HeldBackLogged) Debug.LogError("Save not written: " + Path.GetFileName(path) + " was refused and could not be kept aside, so it stays as it is; this run's progress is kept in memory only");
+                state.HeldBackLogged = true;
                 return false;
             }
-            string temp = path + TempSuffix;
+            if (!EngineWorld.Current.WritesFiles) return true;     // kept in memory, as the world's store holds it
+            // A name of this write's own: two copies of the game on one data folder never share a temporary file.
+            string temp = string.Concat(path, ".", Guid.NewGuid().ToString("N").AsSpan(0, 12), TempSuffix);
             try
             {
                 string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -158,7 +160,7 @@ namespace Huemix.Game.Progress
         {
             try
             {
-                byte[] bytes = File.ReadAllBytes(path);
+                if (!InputFile.TryReadBytes(path, long.MaxValue, followLinks: true, out var bytes, out string why)) throw new IOException(why);
                 string? kept = null;
                 for (int n = 1; n <= MaxBadCopies && kept == null; n++)
                 {
@@ -166,7 +168,7 @@ namespace Huemix.Game.Progress
                     if (Directory.Exists(bad)) continue;
                     if (File.Exists(bad))
                     {
-                        if (File.ReadAllBytes(bad).AsSpan().SequenceEqual(bytes)) kept = bad;
+                        if (InputFile.TryReadBytes(bad, bytes.Length, followLinks: false, out var there, out _) && there.AsSpan().SequenceEqual(bytes)) kept = bad;
                         continue;
                     }
                     using (var copy = new FileStream(bad, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -181,8 +183,31 @@ namespace Huemix.Game.Progress
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                _heldBack = Path.GetFullPath(path);
-                _heldBackLogged = false;
+                SaveState.Current.HeldBack = Path.GetFullPath(path);
+                SaveState.Current.HeldBackLogged = false;
+                Debug.LogError("Save file refused (" + reason + "), and cannot be kept aside: " + e.Message + "; it stays as it is and is not written over");
+            }
+        }
+
+        /// <summary>Renames something that is not a file of bytes (a pipe, a socket) to the first free ".bad" name; held back when it cannot be.</summary>
+        private static void MoveAside(string path, string reason)
+        {
+            try
+            {
+                for (int n = 1; n <= MaxBadCopies; n++)
+                {
+                    string bad = BadName(path, n);
+                    if (File.Exists(bad) || Directory.Exists(bad)) continue;
+                    File.Move(path, bad, overwrite: false);
+                    Debug.LogError("Save file refused (" + reason + "), kept as " + Path.GetFileName(bad));
+                    return;
+                }
+                throw new IOException("every name up to " + Path.GetFileName(BadName(path, MaxBadCopies)) + " is taken");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                SaveState.Current.HeldBack = Path.GetFullPath(path);
+                SaveState.Current.HeldBackLogged = false;
                 Debug.LogError("Save file refused (" + reason + "), and cannot be kept aside: " + e.Message + "; it stays as it is and is not written over");
             }
         }

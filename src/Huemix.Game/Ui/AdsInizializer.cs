@@ -7,7 +7,7 @@ namespace Huemix.Game.Ui
     public sealed class AdsInizializer : Component
     {
         private string gameId = AdsSettings.DefaultGameId;
-        private bool testMode = true;
+        private readonly bool testMode = true;
 
         protected override void Start()
         {

@@ -20,7 +20,7 @@ namespace Huemix.Game.Ui
         private string gameId = AdsSettings.DefaultGameId;
         public string rewardedvideoId = NimbusAds.RewardedVideoPlacement;
         public string videoadId = NimbusAds.VideoPlacement;
-        private bool testMode = true;
+        private readonly bool testMode = true;
 
         /// <summary>The identifier this manager was started with, and whether ads run in test mode.</summary>
         public string GameId => gameId;

@@ -20,26 +20,28 @@ namespace Huemix.Game.Ui
 
         public bool isShown => gameObject.activeSelf;
 
-        // Answered or closed once, the question stays away for the rest of the run.
-        private static bool _answered;
-
-        static GPSFirstPanelScript() => EngineReset.Resetting += () => _answered = false;
+        // Answered or closed once, the question stays away for the rest of the run (the world's life).
+        private static bool Answered
+        {
+            get => UiState.Current.CloudQuestionAnswered;
+            set => UiState.Current.CloudQuestionAnswered = value;
+        }
 
         protected override void Start()
         {
             saveManager ??= FindObjectOfType<SaveManager>();
             var check = FindObjectOfType<GameInizializer>();
             bool firstStart = check != null && check.startedWithoutSave;
-            bool wanted = firstStart && !_answered && saveManager != null && !saveManager.autosigninGoogle && PlayGamesScript.Find() != null;
-            if (folderLabel != null) folderLabel.text = CloudFolderLabel.MiddleTruncated(CloudFolder.Configured, 56);
+            bool wanted = firstStart && !Answered && saveManager != null && !saveManager.autosigninGoogle && PlayGamesScript.Find() != null;
+            if (folderLabel != null) folderLabel.text = CloudFolderLabel.MiddleTruncated(CloudFolder.Configured, 120);
             if (wanted) EnablePanel(); else DisablePanel();
         }
 
         public void EnablePanel() => gameObject.SetActive(true);
         public void DisablePanel() => gameObject.SetActive(false);
 
-        public void YesPressed() => _answered = true;
-        public void NoPressed() => _answered = true;
-        public void ClosePanel() => _answered = true;
+        public void YesPressed() => Answered = true;
+        public void NoPressed() => Answered = true;
+        public void ClosePanel() => Answered = true;
     }
 }

@@ -11,7 +11,8 @@ namespace Huemix.Game.Ui
     /// <summary>
     /// Fills the level list's content with one button per level of the store, in a grid centred in the
     /// list, and hands the buttons to the selection panel. The number of columns follows the list's width,
-    /// so the grid stays whole whatever the window's size; the content's height follows the rows.
+    /// so the grid stays whole whatever the window's size; the content's height follows the rows. In a list
+    /// too low for one whole row the buttons shrink (not below <see cref="minimumCellScale"/>) until a row fits.
     /// </summary>
     public sealed class LevelButtonGrid : Component
     {
@@ -23,18 +24,27 @@ namespace Huemix.Game.Ui
         public float paddingTop = 24f;
         public float paddingBottom = 48f;
 
+        /// <summary>The smallest the buttons shrink to in a low list.</summary>
+        public float minimumCellScale = 0.7f;
+
         /// <summary>Colours of the small mark on each button, taken in turn.</summary>
         public Color[] accentColors = Array.Empty<Color>();
 
         private readonly List<UiRect> _cells = new();
         private UiRect? _content;
+        private UiRect? _view;
         private int _columns;
+        private float _scale = 1f;
 
         public int columns => _columns;
+
+        /// <summary>The buttons' scale: 1 unless the list is too low for a whole row.</summary>
+        public float cellScale => _scale;
 
         protected override void Awake()
         {
             _content = GetComponent<UiRect>();
+            _view = transform.parent?.GetComponent<UiRect>();
             var store = FindObjectOfType<SaveManager>();
             if (buttonTemplate == null || store == null || _content == null) return;
             int total = Math.Max(store.leveltotalnumber, 0);
@@ -58,14 +68,25 @@ namespace Huemix.Game.Ui
 
         protected override void LateUpdate()
         {
-            if (ColumnsFor(Width()) != _columns) Layout();
+            float scale = ScaleFor(ViewHeight());
+            if (scale != _scale || ColumnsFor(Width(), scale) != _columns) Layout();
         }
 
         private float Width() => _content?.rect.width ?? 0f;
 
-        private int ColumnsFor(float width)
+        private float ViewHeight() => _view?.rect.height ?? float.MaxValue;
+
+        /// <summary>The scale at which the top padding and one row of buttons fill the list's height.</summary>
+        private float ScaleFor(float viewHeight)
         {
-            int fit = (int)MathF.Floor((width + spacing) / (cellSize.X + spacing));
+            float need = paddingTop + cellSize.Y;
+            if (need <= 0f || viewHeight >= need) return 1f;
+            return Math.Clamp(viewHeight / need, Math.Min(minimumCellScale, 1f), 1f);
+        }
+
+        private int ColumnsFor(float width, float scale)
+        {
+            int fit = (int)MathF.Floor((width + spacing * scale) / ((cellSize.X + spacing) * scale));
             return Math.Clamp(fit, 1, Math.Max(1, maxColumns));
         }
 
@@ -73,17 +94,20 @@ namespace Huemix.Game.Ui
         public void Layout()
         {
             if (_content == null) return;
-            _columns = ColumnsFor(Width());
+            float k = _scale = ScaleFor(ViewHeight());
+            _columns = ColumnsFor(Width(), k);
             int rows = (_cells.Count + _columns - 1) / _columns;
-            float rowWidth = _columns * cellSize.X + (_columns - 1) * spacing;
+            float cw = cellSize.X * k, ch = cellSize.Y * k, gap = spacing * k;
+            float rowWidth = _columns * cw + (_columns - 1) * gap;
             for (int i = 0; i < _cells.Count; i++)
             {
                 int row = i / _columns, col = i % _columns;
-                float x = -rowWidth / 2f + cellSize.X / 2f + col * (cellSize.X + spacing);
-                float y = -(paddingTop + cellSize.Y / 2f + row * (cellSize.Y + spacing));
+                float x = -rowWidth / 2f + cw / 2f + col * (cw + gap);
+                float y = -(paddingTop * k + ch / 2f + row * (ch + gap));
                 _cells[i].anchoredPosition = new Vector2(x, y);
+                _cells[i].transform.localScale = new Vector3(k, k, 1f);
             }
-            float height = paddingTop + paddingBottom + rows * cellSize.Y + Math.Max(0, rows - 1) * spacing;
+            float height = (paddingTop + paddingBottom) * k + rows * ch + Math.Max(0, rows - 1) * gap;
             _content.sizeDelta = new Vector2(_content.sizeDelta.X, height);
         }
     }

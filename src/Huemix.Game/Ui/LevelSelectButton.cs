@@ -78,6 +78,7 @@ namespace Huemix.Game.Ui
             if (graphic != null) graphic.color = FaceColor(locked, completed);
             if (_label != null) _label.color = locked ? LockedNumberColor : _numberColor;
             if (lockedIco != null) lockedIco.SetActive(locked);
+            if (_button != null) _button.navigable = !locked;      // the keys pass over a tile that does nothing
             if (_accent != null) _accent.color = _accent.color.WithAlpha(locked ? _accentAlpha * LockedAccentAlpha : _accentAlpha);
             CompleteCheck(completed);
         }

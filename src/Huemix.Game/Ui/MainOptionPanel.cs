@@ -150,10 +150,15 @@ namespace Huemix.Game.Ui
         }
 
         /// <summary>
-        /// One panel height below the screen, in the canvas's own units, taken when the panel moves:
-        /// the window may have been resized since the menu opened.
+        /// One panel height and one card height below the screen, in the canvas's own units, taken when
+        /// the panel moves: the window may have been resized since the menu opened, and the card, fitted to
+        /// the window before, may still be taller than the canvas is now.
         /// </summary>
-        private Vector3 OffScreen() => new(0f, -MenuLayout.CanvasHeight(this), 0f);
+        private Vector3 OffScreen()
+        {
+            var card = transform.Find("Card")?.GetComponent<UiRect>();
+            return new(0f, -MenuLayout.CanvasHeight(this) - (card?.sizeDelta.Y ?? 0f), 0f);
+        }
 
         private void SetPanelPosition(Vector3 p)
         {

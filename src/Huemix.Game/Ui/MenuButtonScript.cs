@@ -30,8 +30,19 @@ namespace Huemix.Game.Ui
         private Button? _button;
 
         /// <summary>True while an in-game menu is open: the level under it is paused for the keyboard too.</summary>
-        public static bool anyMenuOpen => _openMenu != null && _openMenu.isOpen && _openMenu.isActiveAndEnabled;
-        private static MenuButtonScript? _openMenu;
+        public static bool anyMenuOpen
+        {
+            get
+            {
+                var open = _openMenu;
+                return open != null && open.isOpen && open.isActiveAndEnabled;
+            }
+        }
+        private static MenuButtonScript? _openMenu
+        {
+            get => UiState.Current.OpenMenu;
+            set => UiState.Current.OpenMenu = value;
+        }
 
         protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
         protected override void OnDisable()

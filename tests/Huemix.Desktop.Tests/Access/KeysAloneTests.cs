@@ -80,5 +80,45 @@ namespace Huemix.Desktop.Tests.Access
             Assert.True(code == 0, stderr);
             Assert.Equal(pressH, Huemix.Game.Ui.TutoPanelGameUIScript.openPanel != null);
         }
-    }
+    
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void LevelOnesToolsCardAndTheLevelsOwnButtonsAreReachedByKeys(bool escape)
+        {
+            // the tutorial's Skip (second in the panel), Got it on the tools card (the focus goes there at once),
+            // the dot, then past it to the level's buttons; Enter opens the menu and Escape closes it again
+            string keys = @"[ { ""wait"": 0.6 }, { ""key"": ""Tab"" }, { ""key"": ""Tab"" }, { ""key"": ""Enter"" }, { ""wait"": 0.5 },
+                { ""key"": ""Enter"" }, { ""wait"": 0.3 }, { ""key"": ""Tab"" }, { ""key"": ""Tab"" }, { ""key"": ""Enter"" }, { ""wait"": 0.5 },
+                " + (escape ? @"{ ""key"": ""Escape"" }, " : "") + @"{ ""wait"": 0.5 } ]";
+            var script = WriteFile("tools.json", keys);
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level1", "--script", script, "--frames", "150");
+            Assert.True(code == 0, stderr);
+            Assert.False(Object.FindObjectOfType<Huemix.Game.Ui.TutoFirstLevelScript>(true)!.gameObject.activeInHierarchy);
+            Assert.Equal(!escape, Huemix.Game.Ui.MenuButtonScript.anyMenuOpen);
+            if (!escape) return;
+            // back from the menu the focus is on its button again, and shows
+            Assert.True(Huemix.Engine.Ui.KeyboardNavigation.showsFocus);
+            Assert.Equal("MenuButton", Huemix.Engine.Ui.KeyboardNavigation.focused!.name);
+        }
+
+        [Fact]
+        public void TheCloudSwitchCanBeReachedAndLockedLevelTilesCannot()
+        {
+            // Play, up to the help button, right to the options, open
+            const string keys = @"[ { ""wait"": 0.5 }, { ""key"": ""Down"" }, { ""key"": ""Up"" }, { ""key"": ""Right"" }, { ""key"": ""Enter"" }, { ""wait"": 0.4 } ]";
+            var script = WriteFile("options.json", keys);
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--script", script, "--frames", "60");
+            Assert.True(code == 0, stderr);
+            var names = Huemix.Engine.Ui.KeyboardNavigation.Candidates().Select(c => c.name).ToList();
+            Assert.Contains("GoogleStatusToggle", names);
+            Assert.Contains("LogInOutButton", names);
+
+            EngineReset.ResetAll();
+            (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "SceneSelection", "--frames", "30");
+            Assert.True(code == 0, stderr);
+            var tiles = Huemix.Engine.Ui.KeyboardNavigation.Candidates().Select(c => c.GetComponent<Huemix.Game.Ui.LevelSelectButton>()).Where(b => b != null).ToList();
+            Assert.Equal(new[] { 1 }, tiles.Select(t => t!.levelint).ToArray());     // only level 1 is open on a first start
+        }
+}
 }

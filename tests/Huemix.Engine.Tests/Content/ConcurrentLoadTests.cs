@@ -21,16 +21,18 @@ namespace Huemix.Engine.Tests
         public void TheLoaderThreadAndATemplateBuildNeverWaitOnEachOther()
         {
             // Like the game's palette: a colour name is answered from an asset loaded through the library.
-            ValueConverter.RegisterColorNames(n => n == "Mauve" && ContentLibrary.LoadAsset("Swatches") != null ? Mauve : null);
+            ValueConverter.RegisterColorNamesInWorld(n => n == "Mauve" && ContentLibrary.LoadAsset("Swatches") != null ? Mauve : null);
             using var name = JsonDocument.Parse("\"Mauve\"");
             var colourName = name.RootElement.Clone();
             const int Rounds = 300;
             using var start = new Barrier(2);
             int parsed = 0, built = 0;
             var clock = Stopwatch.StartNew();
+            var world = EngineWorld.Current;   // both threads work in the test's world, as a loader thread does
 
             var loader = new Thread(() =>
             {
+                using var bound = world.Enter();
                 for (int i = 0; i < Rounds; i++)
                 {
                     start.SignalAndWait();
@@ -41,6 +43,7 @@ namespace Huemix.Engine.Tests
             // The template builds on a thread of their own so a deadlock fails the test instead of hanging it.
             var main = new Thread(() =>
             {
+                using var bound = world.Enter();
                 for (int i = 0; i < Rounds; i++)
                 {
                     ContentLibrary.Reset();            // build the template (and read the asset) afresh
@@ -73,16 +76,12 @@ namespace Huemix.Engine.Tests
             });
             var handle = SceneManager.LoadSceneAsync("Elsewhere");
             ContentPaths.AddFirst(Path.Combine(Path.GetTempPath(), "huemix-added-later"));
-            try
-            {
-                changed.Set();
-                Step(2);
-                Assert.True(handle.IsDone);
-                Assert.Equal(before, seen);
-                Assert.NotEqual(before, ContentPaths.Roots.ToArray());
-                Assert.NotNull(GameObject.Find("Here"));
-            }
-            finally { ContentPaths.Reset(); }
+            changed.Set();
+            Step(2);
+            Assert.True(handle.IsDone);
+            Assert.Equal(before, seen);
+            Assert.NotEqual(before, ContentPaths.Roots.ToArray());
+            Assert.NotNull(GameObject.Find("Here"));
         }
     }
 }

@@ -136,15 +136,11 @@ namespace Huemix.Engine.Tests
         [Fact]
         public void ColourNamesComeFromRegisteredPalettes()
         {
-            ValueConverter.RegisterColorNames(n => n == "Mauve" ? new Color(0.5f, 0.3f, 0.6f) : null);
-            try
-            {
-                var doc = SceneParser.ParseScene("{ \"objects\": [ { \"name\": \"X\", \"components\": [ { \"type\": \"Holder\", \"fields\": { \"tint\": \"Mauve\" } } ] } ] }", "inline.json");
-                SceneManager.SceneSources.Add(a => a == "inline" ? doc : null);
-                SceneManager.LoadSceneNow("inline");
-                Assert.True(GameObject.Find("X")!.GetComponent<Holder>()!.tint == new Color(0.5f, 0.3f, 0.6f));
-            }
-            finally { ValueConverter.Reset(); }
+            ValueConverter.RegisterColorNamesInWorld(n => n == "Mauve" ? new Color(0.5f, 0.3f, 0.6f) : null);
+            var doc = SceneParser.ParseScene("{ \"objects\": [ { \"name\": \"X\", \"components\": [ { \"type\": \"Holder\", \"fields\": { \"tint\": \"Mauve\" } } ] } ] }", "inline.json");
+            SceneManager.SceneSources.Add(a => a == "inline" ? doc : null);
+            SceneManager.LoadSceneNow("inline");
+            Assert.True(GameObject.Find("X")!.GetComponent<Holder>()!.tint == new Color(0.5f, 0.3f, 0.6f));
         }
     }
 }

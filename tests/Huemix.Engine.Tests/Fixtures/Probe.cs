@@ -2,10 +2,17 @@ using System.Collections.Generic;
 
 namespace Huemix.Engine.Tests
 {
-    /// <summary>Writes every lifecycle call as "label:Event" into a shared trace.</summary>
+    /// <summary>Writes every lifecycle call as "label:Event" into the trace of its world.</summary>
     public sealed class Probe : Component
     {
-        public static readonly List<string> Trace = new();
+        /// <summary>The world's trace (each test runs in a world of its own).</summary>
+        public static List<string> Trace => EngineWorld.Current.Get<ProbeTrace>().Lines;
+
+        /// <summary>The trace's holder in a world.</summary>
+        public sealed class ProbeTrace
+        {
+            public readonly List<string> Lines = new();
+        }
 
         public string label = "p";
         public bool logFrames = true;

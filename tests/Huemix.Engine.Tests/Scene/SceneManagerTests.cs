@@ -96,7 +96,7 @@ namespace Huemix.Engine.Tests
         [Fact]
         public void SingleReplacesEverySceneAndAdditiveAppends()
         {
-            new GameObject("made in code");
+            _ = new GameObject("made in code");   // lands in the untitled scene
             Assert.Equal(new[] { "Untitled" }, Names());
             SceneManager.LoadSceneNow("lifecycle", LoadSceneMode.Additive);
             SceneManager.LoadSceneAsync("good", LoadSceneMode.Additive);

@@ -93,9 +93,26 @@ namespace Huemix.Engine.Tests.Services
         [Fact]
         public void AnOversizedFileIsNotRead()
         {
-            File.WriteAllText(FilePath, "{\"entries\": [" + new string(' ', LeaderboardFile.MaxBytes) + "]}");
+            File.WriteAllText(FilePath, "{\"entries\": [" + new string(' ', LeaderboardFile.MaxReadBytes) + "]}");
             Assert.False(LeaderboardFile.TryRead(FilePath, out _, out string reason));
             Assert.Contains("too large", reason);
+        }
+
+        [Fact]
+        public void AFileOverTheGamesOwnCapKeepsItsBestEntries()
+        {
+            // 1,500 entries with long names: about 1.5 MB, more than the game itself ever writes.
+            string name = new string('n', 1000);
+            WriteEntries(string.Join(",", Enumerable.Range(1, 1500).Select(i =>
+                "{\"playerId\": \"p" + i + "\", \"player\": \"" + name + "\", \"score\": " + i + ", \"date\": \"2026-01-01T00:00:00Z\"}")));
+            Assert.True(new FileInfo(FilePath).Length > LeaderboardFile.MaxBytes);
+            Assert.True(Report(7));
+            var entries = LeaderboardFile.Read(FilePath);
+            Assert.Equal(LeaderboardFile.MaxEntries, entries.Count);
+            Assert.Equal(1500, entries[0].Score);
+            Assert.Equal(501, entries[^1].Score);
+            Assert.False(File.Exists(FilePath + ".bad"));
+            Assert.True(new FileInfo(FilePath).Length < LeaderboardFile.MaxBytes);
         }
 
         [Fact]

@@ -54,7 +54,7 @@ namespace Huemix.Engine.Tests.Services
             Assert.Equal("Last save : 00:00:00", again.Description);
             Assert.Equal(512, again.Length);
             Assert.Equal(bytes, Read(again).Item2);
-            Assert.Equal(new[] { "Slot.dat", "Slot.dat.meta.json" }, Directory.GetFiles(CloudDir).Select(Path.GetFileName).Order().ToArray());
+            Assert.Equal(new[] { "Slot.dat", "Slot.dat.lock", "Slot.dat.meta.json" }, Directory.GetFiles(CloudDir).Select(Path.GetFileName).Order().ToArray());
         }
 
         [Theory]
@@ -112,7 +112,7 @@ namespace Huemix.Engine.Tests.Services
             AtomicFile.BeforeReplace = _ => throw new IOException("disk full");
             Assert.Equal(SavedGameRequestStatus.InternalError, Commit(meta, new byte[] { 9, 9, 9, 9 }));
             Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(meta.FilePath));
-            Assert.False(File.Exists(meta.FilePath + ".tmp"));
+            Assert.Empty(Directory.GetFiles(CloudDir, "*.tmp"));
             Assert.Contains(Debug.Lines, l => l == "GameServices: cannot write " + meta.FilePath + ": disk full");
         }
 

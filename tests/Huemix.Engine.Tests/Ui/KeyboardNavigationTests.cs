@@ -96,7 +96,7 @@ namespace Huemix.Engine.Tests.Ui
 
             panel.gameObject.SetActive(false);
             Step();
-            Assert.Equal("", Focused);                         // what had the focus went away
+            Assert.Equal("Behind", Focused);                   // what had the focus went away: it still shows, on what is left
             Tap(Key.Down);
             Assert.Equal("Behind", Focused);                   // the locked one is skipped
 
@@ -109,6 +109,55 @@ namespace Huemix.Engine.Tests.Ui
             Step();
             Assert.Equal("Behind", Focused);
             Assert.NotNull(behind);
+        }
+
+        [Fact]
+        public void ClosingAPanelPutsTheFocusBackOnWhatOpenedItAndShowsIt()
+        {
+            MakeButton("First", new Vector2(-300, 200));
+            var opener = MakeButton("Opener", new Vector2(300, 200));
+            MakeButton("Corner", new Vector2(-800, 450));                  // not covered by the panel
+            var panel = Add<Image>(_canvas, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
+            panel.gameObject.AddComponent<ModalPanel>();
+            var ok = MakeButton("Ok", new Vector2(0, -100), panel);
+            var skipped = MakeButton("Locked", new Vector2(0, 100), panel);
+            skipped.navigable = false;
+            panel.gameObject.SetActive(false);
+            Step();
+
+            Tap(Key.Tab);                                      // the corner, first in reading order
+            Tap(Key.Tab);
+            Tap(Key.Right);
+            Assert.Equal("Opener", Focused);
+            panel.gameObject.SetActive(true);                  // as if Enter on the opener showed it
+            Step();
+            Assert.Equal("Ok", Focused);                       // the panel's control, shown at once
+            Tap(Key.Tab);
+            Tap(Key.Tab, Key.Shift);
+            Assert.Equal("Ok", Focused);                       // the corner outside and the locked one are never reached
+            panel.transform.localScale = Vector3.Zero;         // closed by scaling away
+            Step();
+            Assert.Equal("Opener", Focused);
+            Tap(Key.Tab, Key.Shift);
+            Assert.Equal("First", Focused);
+            Assert.NotNull(ok);
+            Assert.NotNull(opener);
+        }
+
+        [Fact]
+        public void TabPastTheEndCanBeTakenElsewhere()
+        {
+            MakeButton("A", new Vector2(-300, 0));
+            MakeButton("B", new Vector2(300, 0));
+            Step();
+            var asked = new List<bool>();
+            KeyboardNavigation.tabPastEnd = forward => { asked.Add(forward); return forward; };
+            Tap(Key.Tab);
+            Tap(Key.Tab, Key.Shift);
+            Assert.Equal("B", Focused);                        // backward was not taken: round to the last
+            Tap(Key.Tab);
+            Assert.Equal("", Focused);                         // forward was: the focus is given up
+            Assert.Equal(new[] { false, true }, asked);
         }
 
         [Fact]

@@ -208,23 +208,26 @@ namespace Huemix.Engine.Tests.Ui
         private static void TouchInput_Wheel(Vector2 at, float notches) { Huemix.Engine.Input.TouchInput.InjectWheel(at, notches); Step(); }
 
         [Theory]
-        [InlineData(800, 600, 48f, 26.667f)]     // large text scales with the window
-        [InlineData(800, 600, 18f, 13f)]         // 10 px would be too small: held at the minimum
-        [InlineData(800, 600, 10f, 10f)]         // never larger than its own reference size
-        [InlineData(1920, 1080, 18f, 18f)]
-        public void TextScalesWithTheWindowDownToAReadableMinimum(int w, int h, float fontSize, float px)
+        [InlineData(800, 600, 48f, 26.667f, 16f, 8f)]        // large text scales with the window
+        [InlineData(800, 600, 18f, 13f, 13f, 3.9f)]          // 10 px would be too small: held at the minimum
+        [InlineData(800, 600, 10f, 10f, 10f, 3f)]            // never larger than its own reference size
+        [InlineData(1920, 1080, 18f, 18f, 13f, 5.4f)]
+        public void TextScalesWithTheWindowDownToAReadableMinimum(int w, int h, float fontSize, float px, float fitted, float popping)
         {
             Screen.SetSize(w, h);
             var c = MakeCanvas();
             var label = Add<Label>(c, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50));
             label.fontSize = fontSize;
             Assert.Equal(px, label.pixelFontSize, 2);
-            // a panel that scales itself (fitted or popping in) takes its text along, below the minimum too
-            var panel = Add<UiRect>(c, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
-            panel.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
-            var inPanel = Add<Label>(panel, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50));
-            inPanel.fontSize = fontSize;
-            Assert.Equal(px * 0.5f, inPanel.pixelFontSize, 2);
+            // a block shrunk to fit (to 0.6) keeps the minimum; one popping in (at 0.3) takes its text along
+            foreach (var (scale, want) in new[] { (0.6f, fitted), (0.3f, popping) })
+            {
+                var panel = Add<UiRect>(c, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 200));
+                panel.transform.localScale = new Vector3(scale, scale, 1f);
+                var inPanel = Add<Label>(panel, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 50));
+                inPanel.fontSize = fontSize;
+                Assert.Equal(want, inPanel.pixelFontSize, 2);
+            }
         }
     }
 }

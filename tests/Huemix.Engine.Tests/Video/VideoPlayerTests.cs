@@ -171,6 +171,7 @@ namespace Huemix.Engine.Tests.Video
         [InlineData("{\"actors\": [{\"id\": \"a\"}, {\"id\": \"a\"}]}", "a", "id")]
         [InlineData("{\"actors\": [{\"sprite\": \"circle\"}]}", "#0", "id")]
         [InlineData("{\"actors\": [{\"id\": \"a\", \"size\": [1, -1]}]}", "a", "size")]
+        [InlineData("{\"ti\\ud800tle\": \"x\"}", "BadClip", "")]   // a lone surrogate in a name: refused, not an InvalidOperationException
         public void ABadClipFailsItsLoadNamingTheFileTheActorAndTheField(string fields, string actor, string field)
         {
             var dir = Path.Combine(Path.GetTempPath(), "huemix-clip-" + System.Guid.NewGuid().ToString("N"));
@@ -183,6 +184,31 @@ namespace Huemix.Engine.Tests.Video
                 Assert.Equal("BadClip.json", e.File);
                 Assert.Equal(actor, e.ObjectPath.Length == 0 ? "-" : e.ObjectPath);
                 Assert.Equal(field, e.Field);
+            }
+            finally { Directory.Delete(dir, true); }
+        }
+
+        [Theory]
+        [InlineData("{\"actors\": null}", "-", "actors")]
+        [InlineData("{\"title\": null}", "-", "title")]
+        [InlineData("{\"actors\": [null]}", "#0", "-")]
+        [InlineData("{\"actors\": [{\"id\": \"hand\", \"keys\": null}]}", "hand", "keys")]
+        [InlineData("{\"actors\": [{\"id\": \"hand\", \"sprite\": null}]}", "hand", "sprite")]
+        [InlineData("{\"actors\": [{\"id\": null, \"sprite\": \"circle\"}]}", "#0", "id")]
+        [InlineData("{\"actors\": [{\"id\": \"a\"}, {\"id\": null}]}", "#1", "id")]
+        [InlineData("{\"actors\": [{\"id\": \"hand\", \"keys\": [{\"t\": 0}, null]}]}", "hand", "keys[1]")]
+        public void ANullInAClipIsRefusedInOneLineNamingTheClipTheActorAndTheField(string fields, string actor, string field)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), "huemix-clip-" + System.Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path.Combine(dir, "assets"));
+            try
+            {
+                File.WriteAllText(Path.Combine(dir, "assets", "NullClip.json"), "{\"type\": \"VideoClip\", \"fields\": " + fields + "}");
+                ContentPaths.AddFirst(dir);
+                var e = Assert.Throws<ContentException>(() => ContentLibrary.LoadAsset("NullClip"));
+                Assert.DoesNotContain('\n', e.Message);
+                Assert.StartsWith("Content error in NullClip.json: object '" + actor + "', field '" + field + "': ", e.Message);
+                Assert.DoesNotContain("Object reference", e.Message);
             }
             finally { Directory.Delete(dir, true); }
         }

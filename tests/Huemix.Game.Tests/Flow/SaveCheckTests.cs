@@ -57,7 +57,9 @@ namespace Huemix.Game.Tests.Flow
             Device.ForceReachability(online ? NetworkReachability.ReachableViaCarrierDataNetwork : NetworkReachability.NotReachable);
             _check.CheckSaves();
             Assert.True(Logged("LocalSaveUPTODATE"));
-            Assert.Equal(autosignin, _store.autosigninGoogle);
+            // An offline start turns automatic sign-in off, in the store and in the file.
+            Assert.Equal(autosignin && online, _store.autosigninGoogle);
+            Assert.Equal(autosignin && online, SaveSystem.LoadData(SavePath)!.autosigninGoogle);
             Assert.Equal(signIns, _signIn.signIns);
             Assert.True(_music.isPlaying);
         }

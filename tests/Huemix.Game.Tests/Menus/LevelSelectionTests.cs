@@ -142,6 +142,39 @@ namespace Huemix.Game.Tests.Menus
             Assert.True(top <= view.yMax, "the first row starts inside the list");
         }
 
+        [Theory]
+        [InlineData(640, 480, 125, 2)]
+        [InlineData(800, 600, 150, 2)]
+        [InlineData(640, 480, 150, 1)]
+        [InlineData(1280, 720, 100, 6)]
+        [InlineData(720, 1280, 100, 3)]
+        public void AButtonShownInTheListStaysOnTheWindowAtEveryScrollAndTheFirstRowShowsWhole(int width, int height, int percent, int columns)
+        {
+            TextSize.Set(percent);
+            Screen.SetSize(width, height);
+            Boot("SceneSelection", levelEntries: 61);
+            Step(2);
+            var grid = Object.FindObjectOfType<LevelButtonGrid>()!;
+            Assert.Equal(columns, grid.columns);
+
+            var view = Ui("LevelList").GetComponent<UiRect>()!.GetScreenRect();
+            var first = Ui("Level button 1").GetComponent<UiRect>()!.GetScreenRect();
+            Assert.True(first.yMin >= view.yMin - 0.5f && first.yMax <= view.yMax + 0.5f, $"the first row {first} is cut by the list {view}");
+
+            var screen = new Rect(0, 0, width, height);
+            for (int step = 0; step < 40; step++)
+            {
+                for (int n = 1; n <= 60; n++)
+                {
+                    var r = Ui("Level button " + n).GetComponent<UiRect>()!.GetScreenRect();
+                    if (!view.Contains(r.center)) continue;
+                    Assert.True(r.xMin >= screen.xMin - 0.5f && r.yMin >= screen.yMin - 0.5f && r.xMax <= screen.xMax + 0.5f && r.yMax <= screen.yMax + 0.5f,
+                        $"level {n} at {r} leaves the {width}x{height} window after {step} wheel steps");
+                }
+                Wheel("LevelList", -0.35f);
+            }
+        }
+
         [Fact]
         public void EscapeAndTheBackButtonReturnToTheMainMenu()
         {

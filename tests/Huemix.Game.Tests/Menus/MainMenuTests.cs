@@ -85,6 +85,7 @@ namespace Huemix.Game.Tests.Menus
 
             // a smaller window while it is open: it must still leave the screen completely
             Screen.SetSize(800, 450);
+            Step();                                  // a frame to fit the card to the new window
             Press("Card/CloseButton");
             Step(12);
             Assert.False(panel.activeSelf);
@@ -110,7 +111,10 @@ namespace Huemix.Game.Tests.Menus
             }
             AssertOnScreen("MenuCanvas/Buttons");
             AssertOnScreen("MenuCanvas/Logo/Title");
+            AssertOnScreen("MenuCanvas/GPSFirstPanel");
 
+            Press("GPSFirstPanelClose");             // on a small window the first-start card stands over the menu until answered
+            Step(2);
             Press("OptionsButton");
             Step(12);
             AssertOnScreen("OptionsPanel/Card");

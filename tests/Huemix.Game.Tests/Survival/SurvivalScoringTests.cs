@@ -122,7 +122,7 @@ namespace Huemix.Game.Tests.Survival
             Assert.True(Game.points >= 3);
             Assert.Equal(Game.points, SaveSystem.LoadData(SaveSystem.savepathold)!.survhighscore);
             var cloud = Huemix.Engine.Services.CloudFolder.DefaultPath;
-            Assert.True(!Directory.Exists(cloud) || Directory.GetFiles(cloud).Length == 0, string.Join(", ", Directory.Exists(cloud) ? Directory.GetFiles(cloud) : new string[0]));
+            Assert.True(!Directory.Exists(cloud) || Directory.GetFiles(cloud).Length == 0, string.Join(", ", Directory.Exists(cloud) ? Directory.GetFiles(cloud) : System.Array.Empty<string>()));
             Assert.DoesNotContain(Debug.Lines, l => l.Contains("Exception"));
         }
     }

@@ -5,7 +5,6 @@ using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Tweening;
 using Huemix.Game.Core;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Areas
 {
@@ -14,7 +13,7 @@ namespace Huemix.Game.Gadgets.Areas
     /// border is a trigger that dots cross freely; when it is full the border turns solid and grey, so no
     /// dot gets in or out, and it opens again as soon as one leaves or is used up in a mix.
     /// </summary>
-    public sealed class NumberArea : Component
+    public sealed class NumberArea : Component, ILevelReset
     {
         public static readonly Color FullColor = new(0.5f, 0.5f, 0.5f, 1f);
 
@@ -32,7 +31,7 @@ namespace Huemix.Game.Gadgets.Areas
         private Color startlinecolor;
         private Rect _internalrect;
 
-        public static event OnColliderChanged? OnColliderChangedEvent;
+        public static event OnColliderChanged? OnColliderChangedEvent { add => GadgetSignals.Current.NumberAreaChanged += value; remove => GadgetSignals.Current.NumberAreaChanged -= value; }
 
         internal Rect InternalRect => _internalrect;
         public bool IsFull => _edgecollider != null && !_edgecollider.isTrigger;
@@ -67,15 +66,15 @@ namespace Huemix.Game.Gadgets.Areas
                 _numberBox.counter.localPosition = new Vector3(c.X, c.Y + half.Y, 0f);
         }
 
+        void ILevelReset.ResetWithLevel() => OnlevelReset();
+
         protected override void OnEnable()
         {
-            LevelCompleteChecker.ResetLevelevent += OnlevelReset;
             Dot.OnDotDestroyEvent += OnDotDestroied;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.ResetLevelevent -= OnlevelReset;
             Dot.OnDotDestroyEvent -= OnDotDestroied;
         }
 
@@ -144,7 +143,7 @@ namespace Huemix.Game.Gadgets.Areas
             int n = enteredDots.Count, m = Max;
             if (n == m) Close();
             else if (n < m) Open();
-            OnColliderChangedEvent?.Invoke();
+            GadgetSignals.Current.NumberAreaChanged?.Invoke();
         }
 
         private void Close()

@@ -15,7 +15,7 @@ namespace Huemix.Game.Gadgets.Containers
     /// still needs dots, and counts that slot down. A dot no open slot takes stays where it is. When every
     /// slot is full the outline turns green and the container's flag is set for its signs.
     /// </summary>
-    public sealed class ContainerV3 : Component
+    public sealed class ContainerV3 : Component, ILevelReset
     {
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public SpriteRenderer? _containerborder;
@@ -32,7 +32,7 @@ namespace Huemix.Game.Gadgets.Containers
         /// <summary>Distance between the centres of the slots in play, laid out in a row about the middle; 0 leaves them where they are.</summary>
         public float slotSpacing;
 
-        public static event Action? ChangeStateEvent;
+        public static event Action? ChangeStateEvent { add => GadgetSignals.Current.ContainerStateChanged += value; remove => GadgetSignals.Current.ContainerStateChanged -= value; }
 
         private readonly DotContacts _inside = new();
         private Dot? _refusedDot;
@@ -43,8 +43,7 @@ namespace Huemix.Game.Gadgets.Containers
 
         public bool Complete => _contdotfilled.Count > 0 && !_contdotfilled.Contains(false);
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnLevelReset;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnLevelReset;
+        void ILevelReset.ResetWithLevel() => OnLevelReset();
 
         protected override void Start()
         {
@@ -125,7 +124,7 @@ namespace Huemix.Game.Gadgets.Containers
             CompletionCheck();
             _soundin?.Play();
             inserHint?.SetActive(false);
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.ContainerStateChanged?.Invoke();
         }
 
         private void CompletionCheck()

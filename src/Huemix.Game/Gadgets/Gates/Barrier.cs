@@ -15,7 +15,7 @@ namespace Huemix.Game.Gadgets.Gates
     /// its start colour back. Tied to check signs, it stands while any of them is not passed and opens
     /// (collider off, drawn faded) once all are.
     /// </summary>
-    public sealed class Barrier : DotCrossingWall, IColorChangeable, IBarrierColor
+    public sealed class Barrier : DotCrossingWall, IColorChangeable, IBarrierColor, ILevelReset
     {
         public const float OffAlpha = 0.4f;
 
@@ -39,15 +39,15 @@ namespace Huemix.Game.Gadgets.Gates
         /// <summary>True while the wall is switched off by its signs.</summary>
         public bool IsOff => _off;
 
+        void ILevelReset.ResetWithLevel() => ResetbarrColor();
+
         protected override void OnEnable()
         {
-            LevelCompleteChecker.ResetLevelevent += ResetbarrColor;
             BoxCheckerSign.Changestateevent += UpdateStatus;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.ResetLevelevent -= ResetbarrColor;
             BoxCheckerSign.Changestateevent -= UpdateStatus;
             Crossings.StopAll(_edgecollider);
         }

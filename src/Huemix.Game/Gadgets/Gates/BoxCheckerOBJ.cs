@@ -24,7 +24,7 @@ namespace Huemix.Game.Gadgets.Gates
         [LevelProperty(LevelPropertyAttribute.Watches)] public ObjectActive[] _refObjects = Array.Empty<ObjectActive>();
         public List<bool> _activecheck = new();
 
-        public static event BoxCheckerOBJState? Changestateevent;
+        public static event BoxCheckerOBJState? Changestateevent { add => GadgetSignals.Current.BoxCheckerStateChanged += value; remove => GadgetSignals.Current.BoxCheckerStateChanged -= value; }
 
         protected override void Start()
         {
@@ -35,7 +35,7 @@ namespace Huemix.Game.Gadgets.Gates
         public void SignActiveCheck()
         {
             passedcheck = SignChecks.Reread(passedcheck, _activecheck, _refObjects);
-            Changestateevent?.Invoke();
+            GadgetSignals.Current.BoxCheckerStateChanged?.Invoke();
             CheckPassed();
         }
 

@@ -16,7 +16,7 @@ namespace Huemix.Game.Gadgets.Gates
     /// the frame after. It follows the dot it took first: another dot passing over changes nothing,
     /// and a dot that is destroyed on the pad (mixed away, reset) leaves it empty.
     /// </summary>
-    public sealed class Box_Platform : Component
+    public sealed class Box_Platform : Component, ILevelReset
     {
         public static readonly Color WaitingColor = new(0.8f, 0.8f, 0.8f, 1f);
         public const float SpinDegreesPerFrame = 5f;
@@ -32,12 +32,11 @@ namespace Huemix.Game.Gadgets.Gates
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public Coroutine? routineObj;
 
-        public static event BoxPlatformState? ChangeStateEvent;
+        public static event BoxPlatformState? ChangeStateEvent { add => GadgetSignals.Current.BoxPlatformStateChanged += value; remove => GadgetSignals.Current.BoxPlatformStateChanged -= value; }
 
         private readonly DotContacts _inside = new();
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnReset;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnReset;
+        void ILevelReset.ResetWithLevel() => OnReset();
 
         protected override void Awake()
         {
@@ -64,7 +63,7 @@ namespace Huemix.Game.Gadgets.Gates
             SignActivePass();
             SetPadColor(WaitingColor);
             offsound?.Play();
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.BoxPlatformStateChanged?.Invoke();
             Follow(dot);
         }
 
@@ -99,7 +98,7 @@ namespace Huemix.Game.Gadgets.Gates
                 yield return null;
             }
             SetPadColor(Color.green);
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.BoxPlatformStateChanged?.Invoke();
             onsound?.Play();
             routineObj = null;
         }
@@ -121,7 +120,7 @@ namespace Huemix.Game.Gadgets.Gates
             _enteringDot = null;
             SetPadColor(WaitingColor);
             if (wasDone) offsound?.Play();
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.BoxPlatformStateChanged?.Invoke();
             // Another dot that was left waiting on the trigger takes over.
             var next = _inside.AnyLive();
             if (next != null) Follow(next);

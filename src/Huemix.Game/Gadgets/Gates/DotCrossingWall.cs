@@ -7,9 +7,10 @@ namespace Huemix.Game.Gadgets.Gates
 {
     /// <summary>
     /// A wall that lets some dots through: a dot that may pass crosses it while it touches it; any other
-    /// dot bumps into it with the error sound. Which dots pass is up to the wall.
+    /// dot bumps into it with the error sound. Which dots pass is up to the wall. No dot mixes while it
+    /// overlaps the wall or its strip.
     /// </summary>
-    public abstract class DotCrossingWall : Component
+    public abstract class DotCrossingWall : Component, IMixBlockingArea
     {
         public EdgeCollider2D? _edgecollider;
         public Dot? _collidingDot;
@@ -22,6 +23,8 @@ namespace Huemix.Game.Gadgets.Gates
         internal BarrierPasses Crossings => _passes ??= new BarrierPasses(this);
 
         protected abstract bool Passes(Dot dot);
+
+        public bool BlocksMixingOf(Dot dot) => true;
 
         /// <summary>Called each time a passing dot is let through, before its crossing (re)starts.</summary>
         protected virtual void OnCrossing(Dot dot) { }

@@ -5,7 +5,6 @@ using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
 using Huemix.Game.Gadgets.Pickers;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Paint
 {
@@ -14,7 +13,7 @@ namespace Huemix.Game.Gadgets.Paint
     /// by the shared pair rules; what happens when no rule takes the pair is the pad's own. While the
     /// mixer is empty the icon is black and nothing is painted.
     /// </summary>
-    public abstract class MixerFedPad : Component
+    public abstract class MixerFedPad : Component, ILevelReset
     {
         public ColorPickerMixer? _colorpickerMixer;
         public Color mixerColor;
@@ -35,15 +34,15 @@ namespace Huemix.Game.Gadgets.Paint
         /// <summary>What the pad gives a dot when no shared rule takes the pair (c1 the mixer's colour, c2 the dot's).</summary>
         protected abstract Color NoRule(Color c1, Color c2);
 
+        void ILevelReset.ResetWithLevel() => ResetColor();
+
         protected override void OnEnable()
         {
-            LevelCompleteChecker.ResetLevelevent += ResetColor;
             ColorPickerMixer.onchangecolorevent += CheckMixerColor;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.ResetLevelevent -= ResetColor;
             ColorPickerMixer.onchangecolorevent -= CheckMixerColor;
         }
 

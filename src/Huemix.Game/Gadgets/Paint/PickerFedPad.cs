@@ -5,7 +5,6 @@ using Huemix.Engine.Content;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Paint
 {
@@ -13,7 +12,7 @@ namespace Huemix.Game.Gadgets.Paint
     /// What a brush pad and a spray pad share: the one picker that feeds the pad (a picker box or a column
     /// pad), the dot that is on it and how it comes and goes, the pressed look, and the reset that clears both.
     /// </summary>
-    public abstract class PickerFedPad : Component, ILinkChecked
+    public abstract class PickerFedPad : Component, ILinkChecked, ILevelReset
     {
         public SprayPlatPickerBox? _sprayPlatformPickerBox;
         public SprayPlatPickerColPlatform? _sprayPlatPickerColPlatform;
@@ -63,8 +62,7 @@ namespace Huemix.Game.Gadgets.Paint
         protected Color Blank => colorsRefScript?.Blank ?? GameSetup.Palette?.Blank ?? default;
 
         // A column pad that feeds a pad keeps its colour only until the level resets.
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnReset;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnReset;
+        void ILevelReset.ResetWithLevel() => OnReset();
 
         protected override void Start()
         {

@@ -3,7 +3,6 @@ using Huemix.Engine.Audio;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
 using Huemix.Engine.Tweening;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Pickers
 {
@@ -13,7 +12,7 @@ namespace Huemix.Game.Gadgets.Pickers
     /// start colours back. Only the parked dot's own leaving empties the slot: another dot brushing past
     /// does not.
     /// </summary>
-    public sealed class BoxColorPicker : FillingPicker
+    public sealed class BoxColorPicker : FillingPicker, ILevelReset
     {
         public BoxCollider2D? boxColl;
         public PolygonCollider2D? _collider;
@@ -22,15 +21,14 @@ namespace Huemix.Game.Gadgets.Pickers
         /// <summary>Played when the parked dot leaves and the slot empties.</summary>
         public AudioSource? outsound;
 
-        public static event onchangecolor? onchangecolorevent;
+        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.BoxColorPickerChanged += value; remove => GadgetSignals.Current.BoxColorPickerChanged -= value; }
 
-        protected override void RaiseChanged() => onchangecolorevent?.Invoke();
+        protected override void RaiseChanged() => GadgetSignals.Current.BoxColorPickerChanged?.Invoke();
 
         // A slot with no fill sprite still passes on the parked dot's colour.
         protected override Color UnshownFill => _enteringDot?._FillSpritecolorRGB ?? _emptyTubesColor;
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += ResetColor;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= ResetColor;
+        void ILevelReset.ResetWithLevel() => ResetColor();
 
         protected override void Awake()
         {

@@ -4,7 +4,6 @@ using Huemix.Engine;
 using Huemix.Engine.Content;
 using Huemix.Engine.Rendering;
 using Huemix.Game.Core;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Pickers
 {
@@ -14,7 +13,7 @@ namespace Huemix.Game.Gadgets.Pickers
     /// the targets at their start colours. A mixer is itself a picker target: any colour it is given
     /// only makes it read its pickers again.
     /// </summary>
-    public sealed class ColorPickerMixer : Component, IColorChangeable, ILinkChecked
+    public sealed class ColorPickerMixer : Component, IColorChangeable, ILinkChecked, ILevelReset
     {
         public Color _Color1;
         public Color _Color2;
@@ -33,14 +32,13 @@ namespace Huemix.Game.Gadgets.Pickers
         // when the level loads, and this stops it should one be built in code.
         private bool _mixing;
 
-        public static event onchangecolor? onchangecolorevent;
+        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.ColorPickerMixerChanged += value; remove => GadgetSignals.Current.ColorPickerMixerChanged -= value; }
 
         public Color IstartColor => _emptyTubesColor;
         public void IOnColorChange(Color color) => OutputColor();
         public void IResetColor() => ResetMixer();
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += ResetMixer;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= ResetMixer;
+        void ILevelReset.ResetWithLevel() => ResetMixer();
 
         protected override void Awake()
         {
@@ -71,7 +69,7 @@ namespace Huemix.Game.Gadgets.Pickers
                     SetBorder(Color.white);
                     foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
                     SetFill(_emptyTubesColor);
-                    onchangecolorevent?.Invoke();
+                    GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
                     return;
                 }
                 if (outputEmpty)
@@ -85,7 +83,7 @@ namespace Huemix.Game.Gadgets.Pickers
                     SetFill(_ColorOutput);
                     foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(_ColorOutput);
                 }
-                onchangecolorevent?.Invoke();
+                GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
             }
             finally { _mixing = false; }
         }
@@ -100,7 +98,7 @@ namespace Huemix.Game.Gadgets.Pickers
                 SetFill(_emptyTubesColor);
                 SetBorder(Color.white);
                 foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
-                onchangecolorevent?.Invoke();
+                GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
             }
             finally { _mixing = false; }
         }
@@ -123,7 +121,7 @@ namespace Huemix.Game.Gadgets.Pickers
                     SetBorder(Color.white);
                 }
                 SetFill(_ColorOutput);
-                onchangecolorevent?.Invoke();
+                GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
             }
             finally { _mixing = false; }
         }

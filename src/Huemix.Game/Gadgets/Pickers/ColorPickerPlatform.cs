@@ -11,7 +11,7 @@ namespace Huemix.Game.Gadgets.Pickers
     /// A colour pad: a coloured dot on it fills the disc in 0.5 s and gives its colour to the targets,
     /// which keep it after the dot has left, until the level resets or another coloured dot is picked.
     /// </summary>
-    public sealed class ColorPickerPlatform : FillingPicker
+    public sealed class ColorPickerPlatform : FillingPicker, ILevelReset
     {
         public SpriteRenderer? backGspriterend;
         public CircleCollider2D? platcircColl;
@@ -21,17 +21,16 @@ namespace Huemix.Game.Gadgets.Pickers
         public AudioSource? _soundenter;
         private Coroutine? routineObj;
 
-        public static event onchangecolor? onchangecolorevent;
+        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.ColorPickerPlatformChanged += value; remove => GadgetSignals.Current.ColorPickerPlatformChanged -= value; }
 
         internal LevelCompleteChecker? LevelChecker => _levelchecker;
 
-        protected override void RaiseChanged() => onchangecolorevent?.Invoke();
+        protected override void RaiseChanged() => GadgetSignals.Current.ColorPickerPlatformChanged?.Invoke();
 
         // Only the palette says what is blank here: a pad with none set fills with any dot.
         protected override bool IsBlank(Color c) => colorsRefScript != null && colorsRefScript.CheckEmpty(c);
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += ResetplatColor;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= ResetplatColor;
+        void ILevelReset.ResetWithLevel() => ResetplatColor();
 
         protected override void Awake()
         {

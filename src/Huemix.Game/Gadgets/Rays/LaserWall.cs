@@ -17,7 +17,7 @@ namespace Huemix.Game.Gadgets.Rays
     /// The beam passes barriers of its own colour and ends on the first other solid thing; it is cast
     /// again every physics step. With check signs linked it is lit only while all of them have passed.
     /// </summary>
-    public sealed class LaserWall : SignGatedBeam, IColorChangeable
+    public sealed class LaserWall : SignGatedBeam, IColorChangeable, ILevelReset
     {
         public Transform? raycastTransform;
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
@@ -28,8 +28,8 @@ namespace Huemix.Game.Gadgets.Rays
         private Dot? _collidingdot;
         private readonly List<Dot> _passingDots = new();
 
-        public static event OnLaserRayCast? OnLaserRayCastEvent;
-        public static event OnLaserColorChange? OnLaserColorChangeEvent;
+        public static event OnLaserRayCast? OnLaserRayCastEvent { add => GadgetSignals.Current.LaserRayCast += value; remove => GadgetSignals.Current.LaserRayCast -= value; }
+        public static event OnLaserColorChange? OnLaserColorChangeEvent { add => GadgetSignals.Current.LaserWallColorChanged += value; remove => GadgetSignals.Current.LaserWallColorChanged -= value; }
 
         internal IReadOnlyList<Dot> PassingDots => _passingDots;
 
@@ -38,10 +38,11 @@ namespace Huemix.Game.Gadgets.Rays
         private protected override Vector2 CastOrigin => (raycastTransform != null ? raycastTransform.position : transform.position).XY();
         private protected override int CastMask => Physics2D.DefaultRaycastLayers;
 
+        void ILevelReset.ResetWithLevel() => IResetColor();
+
         protected override void OnEnable()
         {
             base.OnEnable();
-            LevelCompleteChecker.ResetLevelevent += IResetColor;
             NumberArea.OnColliderChangedEvent += RayCasDelayed;
             Dot.OnDotDestroyEvent += OnDotKIll;
         }
@@ -49,7 +50,6 @@ namespace Huemix.Game.Gadgets.Rays
         protected override void OnDisable()
         {
             base.OnDisable();
-            LevelCompleteChecker.ResetLevelevent -= IResetColor;
             NumberArea.OnColliderChangedEvent -= RayCasDelayed;
             Dot.OnDotDestroyEvent -= OnDotKIll;
             // Routines stop with the component: give every dot in the beam back its collisions and mixing.
@@ -65,7 +65,7 @@ namespace Huemix.Game.Gadgets.Rays
 
         private protected override void OnCast()
         {
-            OnLaserRayCastEvent?.Invoke();
+            GadgetSignals.Current.LaserRayCast?.Invoke();
             if (particlesys == null) return;
             particlesys.emissionEnabled = true;
             particlesys.transform.position = new Vector3(HitPoint, 0f);
@@ -157,7 +157,7 @@ namespace Huemix.Game.Gadgets.Rays
             _lasercolor = color;
             ShowColor(color);
             RayCasDelayed();
-            OnLaserColorChangeEvent?.Invoke();
+            GadgetSignals.Current.LaserWallColorChanged?.Invoke();
         }
 
         private void ShowColor(Color c)

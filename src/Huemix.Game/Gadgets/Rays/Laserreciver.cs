@@ -16,7 +16,7 @@ namespace Huemix.Game.Gadgets.Rays
     /// and it glows; its check signs re-evaluate after every change. Any one of several touching beams
     /// keeps it on.
     /// </summary>
-    public sealed class Laserreciver : Component, IColorChangeable
+    public sealed class Laserreciver : Component, IColorChangeable, ILevelReset
     {
         public static readonly Color ActiveBorder = new(0f, 1f, 0f, 1f);
         public static readonly Color InactiveBorder = new(0f, 0f, 0f, 1f);
@@ -34,7 +34,7 @@ namespace Huemix.Game.Gadgets.Rays
         private LaserWall? _laserwall;
         private readonly List<LaserWall> _touchingLasers = new();
 
-        public static event OnLaserRayHit? OnLaserRayHitEvent;
+        public static event OnLaserRayHit? OnLaserRayHitEvent { add => GadgetSignals.Current.LaserRayHit += value; remove => GadgetSignals.Current.LaserRayHit -= value; }
 
         public Color IstartColor => startColor;
         public Color ReceiverColor => _ReciverIcosprite != null ? _ReciverIcosprite.color : startColor;
@@ -47,15 +47,15 @@ namespace Huemix.Game.Gadgets.Rays
             _polycollider ??= GetComponent<PolygonCollider2D>();
         }
 
+        void ILevelReset.ResetWithLevel() => OnLevelReset();
+
         protected override void OnEnable()
         {
-            LevelCompleteChecker.ResetLevelevent += OnLevelReset;
             LaserWall.OnLaserColorChangeEvent += ColorComparison;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.ResetLevelevent -= OnLevelReset;
             LaserWall.OnLaserColorChangeEvent -= ColorComparison;
         }
 
@@ -70,7 +70,7 @@ namespace Huemix.Game.Gadgets.Rays
             if (!collision.gameObject.CompareTag(Tags.LaserWall)) return;
             var laser = collision.gameObject.GetComponent<LaserWall>();
             if (laser == null) return;
-            OnLaserRayHitEvent?.Invoke();
+            GadgetSignals.Current.LaserRayHit?.Invoke();
             if (!_touchingLasers.Contains(laser)) _touchingLasers.Add(laser);
             _laserwall = laser;
             ColorComparison();
@@ -80,7 +80,7 @@ namespace Huemix.Game.Gadgets.Rays
         {
             if (!collision.gameObject.CompareTag(Tags.LaserWall)) return;
             var laser = collision.gameObject.GetComponent<LaserWall>();
-            OnLaserRayHitEvent?.Invoke();
+            GadgetSignals.Current.LaserRayHit?.Invoke();
             if (laser != null) _touchingLasers.Remove(laser);
             _touchingLasers.RemoveAll(l => l == null);
             _laserwall = _touchingLasers.Count > 0 ? _touchingLasers[^1] : null;

@@ -14,7 +14,7 @@ namespace Huemix.Game.Gadgets.Rays
     /// Blue). Dots cross it freely and never cut it; solid things and barriers of other colours end it.
     /// Cast again every physics step; gated by check signs like a laser.
     /// </summary>
-    public sealed class RemoveRay : SignGatedBeam, IColorChangeable
+    public sealed class RemoveRay : SignGatedBeam, IColorChangeable, ILevelReset
     {
         public Transform? raycastEdge;
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _boxSigns = Array.Empty<BoxCheckerSign>();
@@ -23,7 +23,7 @@ namespace Huemix.Game.Gadgets.Rays
         public Color _lasercolor;
         public SpriteRenderer? colorHintSprite;
 
-        public static event OnRayColorChange? OnLaserColorChangeEvent;
+        public static event OnRayColorChange? OnLaserColorChangeEvent { add => GadgetSignals.Current.RemoveRayColorChanged += value; remove => GadgetSignals.Current.RemoveRayColorChanged -= value; }
 
         private protected override BoxCheckerSign[] Signs => _boxSigns;
         private protected override Color BeamColor => _lasercolor;
@@ -36,17 +36,17 @@ namespace Huemix.Game.Gadgets.Rays
             _colorreference ??= GameSetup.Palette;
         }
 
+        void ILevelReset.ResetWithLevel() => ResetColor();
+
         protected override void OnEnable()
         {
             base.OnEnable();
-            LevelCompleteChecker.ResetLevelevent += ResetColor;
             NumberArea.OnColliderChangedEvent += RayCastCheck;
         }
 
         protected override void OnDisable()
         {
             base.OnDisable();
-            LevelCompleteChecker.ResetLevelevent -= ResetColor;
             NumberArea.OnColliderChangedEvent -= RayCastCheck;
         }
 
@@ -121,7 +121,7 @@ namespace Huemix.Game.Gadgets.Rays
             _lasercolor = color;
             ShowColor(color);
             RayCastCheck();
-            OnLaserColorChangeEvent?.Invoke();
+            GadgetSignals.Current.RemoveRayColorChanged?.Invoke();
         }
 
         private void ShowColor(Color c)

@@ -15,7 +15,7 @@ namespace Huemix.Game.Gadgets.Targets
     /// every dot inside it and judges the one that came in last; when that one leaves, the one before
     /// it is judged again, so a dot dragged across a filled box leaves it filled.
     /// </summary>
-    public sealed class Box : Component, IColorChangeable
+    public sealed class Box : Component, IColorChangeable, ILevelReset, IDotTarget
     {
         public BoxCollider2D? boxColl;
         public Collider2D? _collider;
@@ -37,8 +37,8 @@ namespace Huemix.Game.Gadgets.Targets
         public static readonly Color RightDotColor = new(0.3457f, 1f, 0f, 1f);
         public static readonly Color WrongDotColor = new(1f, 0f, 0.15f, 1f);
 
-        public static event changecolorAction? Changecolorevent;
-        public static event changeStateAction? ChangeStateEvent;
+        public static event changecolorAction? Changecolorevent { add => GadgetSignals.Current.BoxColorChanged += value; remove => GadgetSignals.Current.BoxColorChanged -= value; }
+        public static event changeStateAction? ChangeStateEvent { add => GadgetSignals.Current.BoxStateChanged += value; remove => GadgetSignals.Current.BoxStateChanged -= value; }
 
         public Color IstartColor => boxstartColor;
         public void IOnColorChange(Color color) => ChangeBoxColor(color);
@@ -46,8 +46,7 @@ namespace Huemix.Game.Gadgets.Targets
 
         internal Dot? EnteringDot => _enteringDot;
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += ResetColor;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= ResetColor;
+        void ILevelReset.ResetWithLevel() => ResetColor();
 
         protected override void Awake()
         {
@@ -74,7 +73,7 @@ namespace Huemix.Game.Gadgets.Targets
             _dotsInside.Add((other, dot));
             _enteringDot = dot;
             BoxDotCheck();
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.BoxStateChanged?.Invoke();
         }
 
         protected override void OnTriggerExit2D(Collider2D other)
@@ -97,7 +96,7 @@ namespace Huemix.Game.Gadgets.Targets
                 }
                 else BecomeEmpty();
             }
-            ChangeStateEvent?.Invoke();
+            GadgetSignals.Current.BoxStateChanged?.Invoke();
         }
 
         private void BecomeEmpty()
@@ -142,7 +141,7 @@ namespace Huemix.Game.Gadgets.Targets
             if (_thisboxspriterenderer != null) _thisboxspriterenderer.color = col;
             if (_icospritered != null) _icospritered.color = col;
             if (boxpinspriterend != null) boxpinspriterend.color = col;
-            Changecolorevent?.Invoke();
+            GadgetSignals.Current.BoxColorChanged?.Invoke();
             if (_enteringDot != null)
             {
                 boxColorCheck = ColorComparison(col, _enteringDot._FillSpritecolorRGB);
@@ -156,7 +155,7 @@ namespace Huemix.Game.Gadgets.Targets
             boxColor = boxstartColor;
             if (boxpinspriterend != null) boxpinspriterend.color = boxstartColor;
             if (_icospritered != null) _icospritered.color = boxstartColor;
-            Changecolorevent?.Invoke();
+            GadgetSignals.Current.BoxColorChanged?.Invoke();
         }
 
         /// <summary>Exact equality of all four channels.</summary>

@@ -38,7 +38,7 @@ namespace Huemix.Game.Gadgets.Targets
         private bool _rotatingShownBeforeWin;
         private bool _winAnimStarted;
 
-        public static event changeState? Changestateevent;
+        public static event changeState? Changestateevent { add => GadgetSignals.Current.SignStateChanged += value; remove => GadgetSignals.Current.SignStateChanged -= value; }
 
         protected override void Start()
         {
@@ -50,7 +50,7 @@ namespace Huemix.Game.Gadgets.Targets
         public void SignActiveCheck()
         {
             passedcheck = SignChecks.Reread(passedcheck, _activecheck, _refObjects);
-            Changestateevent?.Invoke();
+            GadgetSignals.Current.SignStateChanged?.Invoke();
             CheckPassed();
             _levelcompleteChecker?.LevelcompleteCheck();
             spriteScript?.CheckBoxState();

@@ -9,7 +9,6 @@ using Huemix.Game.Gadgets.Areas;
 using Huemix.Game.Gadgets.Gates;
 using Huemix.Game.Gadgets.Rays;
 using Huemix.Game.Gadgets.Targets;
-using Huemix.Game.Level;
 
 namespace Huemix.Game.Gadgets.Transport
 {
@@ -20,7 +19,7 @@ namespace Huemix.Game.Gadgets.Transport
     /// Closed doors and other solid things shorten the beam; it is cast again when a sign, a switch pad
     /// or a number area changes.
     /// </summary>
-    public sealed class FanIn : Component, ILinkChecked
+    public sealed class FanIn : Component, ILinkChecked, ILevelReset
     {
         public const float PullSeconds = 0.12f;
         public const float FirstCastDelay = 0.025f, RecastDelay = 0.015f;
@@ -41,9 +40,10 @@ namespace Huemix.Game.Gadgets.Transport
         private readonly System.Collections.Generic.List<RaycastHit2D> _walked = new();
         private readonly System.Collections.Generic.List<GameObject> _walkedObjects = new();
 
+        void ILevelReset.ResetWithLevel() => OnLevelReset();
+
         protected override void OnEnable()
         {
-            LevelCompleteChecker.ResetLevelevent += OnLevelReset;
             BoxCheckerSign.Changestateevent += RayCastCheckDelay;
             Box_Platform.ChangeStateEvent += RayCastCheckDelay;
             NumberArea.OnColliderChangedEvent += RayCastCheckDelay;
@@ -51,7 +51,6 @@ namespace Huemix.Game.Gadgets.Transport
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.ResetLevelevent -= OnLevelReset;
             BoxCheckerSign.Changestateevent -= RayCastCheckDelay;
             Box_Platform.ChangeStateEvent -= RayCastCheckDelay;
             NumberArea.OnColliderChangedEvent -= RayCastCheckDelay;

@@ -19,7 +19,7 @@ namespace Huemix.Game.Gadgets.Transport
         public CapsuleCollider2D? _collider;
         public PlatformEffector2D? _plateffector;
 
-        public static event SwipeStateChange? ChangeStateEvent;
+        public static event SwipeStateChange? ChangeStateEvent { add => GadgetSignals.Current.SwipePlatformChanged += value; remove => GadgetSignals.Current.SwipePlatformChanged -= value; }
 
         protected override void Awake()
         {
@@ -76,7 +76,7 @@ namespace Huemix.Game.Gadgets.Transport
             if (_platIcon != null) _platIcon.color = c;
         }
 
-        protected override void RaiseStateChanged() => ChangeStateEvent?.Invoke();
+        protected override void RaiseStateChanged() => GadgetSignals.Current.SwipePlatformChanged?.Invoke();
 
         protected override void ForgetDot() => enteringDot = null;
     }

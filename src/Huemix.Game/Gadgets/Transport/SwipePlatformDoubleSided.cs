@@ -20,7 +20,7 @@ namespace Huemix.Game.Gadgets.Transport
         // A dot has two colliders: the platform follows the recorded dot until its last one is out.
         private readonly DotContacts _inside = new();
 
-        public static event SwipeStateChange? ChangeStateEvent;
+        public static event SwipeStateChange? ChangeStateEvent { add => GadgetSignals.Current.SwipePlatformDoubleSidedChanged += value; remove => GadgetSignals.Current.SwipePlatformDoubleSidedChanged -= value; }
 
         private void DotDirection(Vector2 dotpos, Vector2 lineposi)
         {
@@ -92,7 +92,7 @@ namespace Huemix.Game.Gadgets.Transport
             if (_iconsprite2 != null) _iconsprite2.color = c;
         }
 
-        protected override void RaiseStateChanged() => ChangeStateEvent?.Invoke();
+        protected override void RaiseStateChanged() => GadgetSignals.Current.SwipePlatformDoubleSidedChanged?.Invoke();
 
         // The dot may mix again once it is let go.
         protected override void ForgetDot()

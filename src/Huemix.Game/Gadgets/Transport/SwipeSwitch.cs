@@ -3,6 +3,7 @@ using Huemix.Engine;
 using Huemix.Engine.Audio;
 using Huemix.Engine.Content;
 using Huemix.Engine.Rendering;
+using Huemix.Game.Core;
 using Huemix.Game.Gadgets.Targets;
 using Huemix.Game.Level;
 
@@ -14,8 +15,11 @@ namespace Huemix.Game.Gadgets.Transport
     /// either way the signs watching the platform check again. Which side is past the line, and which
     /// dot is followed, is up to the platform. It acts only turned by 0, 90, 180 or 270 degrees.
     /// </summary>
-    public abstract class SwipeSwitch : Component, ILinkChecked
+    public abstract class SwipeSwitch : Component, ILinkChecked, ILevelReset, IMixBlockingBody
     {
+        /// <summary>A dot held against the platform is being swiped through, not mixed.</summary>
+        public bool BlocksMixingOf(Dot dot) => true;
+
         public static readonly Color OnColor = new(0f, 1f, 0f, 1f);
 
         public ObjectActive? _objective;
@@ -29,8 +33,7 @@ namespace Huemix.Game.Gadgets.Transport
         public SpriteRenderer? _linesprite;
         public AudioSource? soundgood;
 
-        protected override void OnEnable() => LevelCompleteChecker.ResetLevelevent += OnResetLevel;
-        protected override void OnDisable() => LevelCompleteChecker.ResetLevelevent -= OnResetLevel;
+        void ILevelReset.ResetWithLevel() => OnResetLevel();
 
         protected override void Awake() => _objective ??= GetComponent<ObjectActive>();
 

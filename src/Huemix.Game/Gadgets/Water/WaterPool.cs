@@ -2,6 +2,7 @@ using System.Collections.Generic;
 using Huemix.Engine;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
+using Huemix.Game.Core;
 
 namespace Huemix.Game.Gadgets.Water
 {
@@ -9,9 +10,9 @@ namespace Huemix.Game.Gadgets.Water
     /// A pool: a basin open at the top holding water (the trigger box and its <see cref="Water2D"/>). A dot
     /// let go in it floats up to the surface and its colour washes out, so a coloured dot comes out empty
     /// if it stays long enough. The level sets only the box's size; the basin, the water and its rolling
-    /// surface follow it.
+    /// surface follow it. While a dot's circle is in the water it cannot mix, and let go there it floats.
     /// </summary>
-    public sealed class WaterPool : Component
+    public sealed class WaterPool : Component, IDotReleaseHandler
     {
         public BoxCollider2D? area;
         /// <summary>The water's body, a closed shape whose top edge is the moving surface.</summary>
@@ -33,7 +34,23 @@ namespace Huemix.Game.Gadgets.Water
 
         public Vector2 Size => area?.size ?? Vector2.Zero;
 
+        private Water2D? _water;
+        // Dots whose circle is in this water now.
+        private readonly List<Dot> _dotsIn = new();
+
         protected override void Awake()
+        {
+            _water = GetComponent<Water2D>();
+            if (_water != null) _water.WaterContact += OnWaterContact;
+            Shape();
+        }
+
+        protected override void OnDestroy()
+        {
+            if (_water != null) _water.WaterContact -= OnWaterContact;
+        }
+
+        private void Shape()
         {
             area ??= GetComponent<BoxCollider2D>();
             if (area == null) return;
@@ -50,6 +67,57 @@ namespace Huemix.Game.Gadgets.Water
         }
 
         protected override void Update() => Roll(Time.time);
+
+        public bool SettleReleasedDot(Dot dot)
+        {
+            if (!_dotsIn.Contains(dot) || dot.rb2D == null) return false;
+            Float(dot.rb2D);
+            return true;
+        }
+
+        private static void Float(Rigidbody2D rb)
+        {
+            rb.constraints = RigidbodyConstraints2D.FreezeRotation;
+            rb.gravityScale = 1f;
+            rb.mass = 0.6f;
+        }
+
+        /// <summary>A dot's circle came into the water or left it (its second, trigger circle does not count).</summary>
+        private void OnWaterContact(Water2D water, Collider2D collider, bool entering)
+        {
+            var dot = collider.GetComponent<Dot>();
+            if (dot == null || collider != dot._circleCollider) return;
+            if (entering) { if (!_dotsIn.Contains(dot)) _dotsIn.Add(dot); }
+            else _dotsIn.Remove(dot);
+            dot.isInWater = entering;
+            dot.isMixable = !entering;
+            var rb = dot.rb2D;
+            if (rb == null) return;
+            if (entering)
+            {
+                DotWash.Start(dot);
+                rb.gravityScale = 1f;
+                rb.mass = 0.6f;
+                // Only the x and y parts of the rotation are kept; a dot that turns in the plane has none,
+                // so it simply stands upright again.
+                var q = dot.transform.rotation;
+                var kept = new Quaternion(q.X, q.Y, 0f, 0f);
+                dot.transform.rotation = kept.LengthSquared() > 1e-12f ? Quaternion.Normalize(kept) : Quaternion.Identity;
+                rb.constraints = RigidbodyConstraints2D.FreezeRotation;
+                if (dot._isgrabbed) { rb.gravityScale = 0f; rb.mass = 1f; }
+                return;
+            }
+            rb.gravityScale = 0f;
+            rb.mass = 1f;
+            rb.velocity = Vector2.Zero;
+            rb.constraints = RigidbodyConstraints2D.FreezeRotation;
+            if (!dot.CheckEmpty(dot.CurrentFillColor))
+            {
+                DotWash.Stop(dot);
+                rb.velocity = Vector2.Zero;
+                rb.constraints = RigidbodyConstraints2D.FreezeRotation;
+            }
+        }
 
         /// <summary>Two sines running at different speeds make the surface roll without repeating plainly.</summary>
         private void Roll(float t)

@@ -29,8 +29,19 @@ namespace Huemix.Game.Ui
         [RuntimeOnly] public bool isOpen;
 
         /// <summary>The open tutorial panel, if any (the keyboard and the back button wait for it).</summary>
-        public static TutoPanelGameUIScript? openPanel => _open != null && _open.isOpen && _open.isActiveAndEnabled ? _open : null;
-        private static TutoPanelGameUIScript? _open;
+        public static TutoPanelGameUIScript? openPanel
+        {
+            get
+            {
+                var open = _open;
+                return open != null && open.isOpen && open.isActiveAndEnabled ? open : null;
+            }
+        }
+        private static TutoPanelGameUIScript? _open
+        {
+            get => UiState.Current.OpenTutorial;
+            set => UiState.Current.OpenTutorial = value;
+        }
 
         private bool _subscribed;
 

@@ -1,0 +1,144 @@
+using System;
+using System.Collections.Generic;
+using System.Diagnostics;
+using System.Linq;
+using System.Numerics;
+using System.Threading;
+using Huemix.Engine;
+using Huemix.Engine.Physics;
+
+namespace Huemix.Desktop.Search
+{
+    /// <summary>
+    /// Breadth-first search for a level's shortest plan, on the real game: each move is one drag played
+    /// in a copy of the board it starts from, through the input path, until the board settles. Boards
+    /// are compared by <see cref="StateSummary"/>, so each is explored once. The moves of one depth are
+    /// played on several threads at once, each in its own world; results are taken in the order of the
+    /// moves, so the plan found, the states counted and the depth reached do not depend on the number
+    /// of threads (only a time budget running out can make a run differ).
+    /// </summary>
+    public static class LevelSearch
+    {
+        /// <summary>Searches the level from its start (opened in a world of its own).</summary>
+        public static SearchResult Run(SearchOptions options)
+        {
+            var clock = Stopwatch.StartNew();
+            var root = SearchWorld.Open(options.Address, options.ContentDirs, out string reason, out string prefix);
+            if (root == null) return new SearchResult { Error = reason, Seconds = clock.Elapsed.TotalSeconds };
+            return Run(options, root, prefix, clock);
+        }
+
+        /// <summary>
+        /// Searches from a board as it is (a copy of the world a player is playing, for a hint): the
+        /// plan's steps start from that board. <paramref name="root"/> is only read, never played on.
+        /// </summary>
+        public static SearchResult From(SearchWorld root, SearchOptions options) => Run(options, root, "", Stopwatch.StartNew());
+
+        private static SearchResult Run(SearchOptions options, SearchWorld root, string prefix, Stopwatch clock)
+        {
+            var visited = new HashSet<string>(StringComparer.Ordinal);
+            List<SearchMove> rootMoves;
+            using (root.World.Enter())
+            {
+                visited.Add(StateSummary.Of(root.Scene!));
+                rootMoves = MovesOf(root);
+                if (root.Won) return Result(null, 0, 0, true, false, prefix, clock, default);
+            }
+            var frontier = new List<SearchNode> { new(root, null, null, "", rootMoves) };
+            int states = 0;
+            long settleTicks = 0, dragTicks = 0, copyTicks = 0;
+
+            for (int depth = 1; depth <= options.MaxDrags; depth++)
+            {
+                var items = new List<(SearchNode Parent, SearchMove Move)>();
+                foreach (var node in frontier) foreach (var m in node.Moves) items.Add((node, m));
+                var results = new SearchNode?[items.Count];
+                var keys = new string?[items.Count];
+                int next = -1, winner = int.MaxValue, allowed = Math.Max(0, options.MaxStates - states);
+                bool outOfTime = false;
+
+                void Work()
+                {
+                    while (true)
+                    {
+                        int i = Interlocked.Increment(ref next);
+                        if (i >= items.Count || i >= allowed || i > Volatile.Read(ref winner)) return;
+                        if (clock.Elapsed.TotalSeconds > options.BudgetSeconds) { outOfTime = true; return; }
+                        var (parent, move) = items[i];
+                        long t0 = Stopwatch.GetTimestamp();
+                        var child = parent.World!.Copy();
+                        Interlocked.Add(ref copyTicks, Stopwatch.GetTimestamp() - t0);
+                        string steps = child.Play(move);
+                        Interlocked.Add(ref dragTicks, child.LastDragTicks);
+                        Interlocked.Add(ref settleTicks, child.LastSettleTicks);
+                        using (child.World.Enter())
+                        {
+                            bool won = child.Won;
+                            keys[i] = won ? "won" : StateSummary.Of(child.Scene!);
+                            var moves = won || depth == options.MaxDrags ? new List<SearchMove>() : MovesOf(child);
+                            results[i] = new SearchNode(won ? null : child, parent, move, steps, moves);
+                            if (won)
+                            {
+                                int w;
+                                while (i < (w = Volatile.Read(ref winner)) && Interlocked.CompareExchange(ref winner, i, w) != w) { }
+                            }
+                        }
+                    }
+                }
+
+                var threads = new Thread[Math.Max(1, options.Threads)];
+                for (int t = 0; t < threads.Length; t++) { threads[t] = new Thread(Work, 64 * 1024 * 1024) { IsBackground = true }; threads[t].Start(); }
+                foreach (var t in threads) t.Join();
+
+                // Moves after the winning one may have been played by other threads: they do not count,
+                // so the figures are those of a one-thread run.
+                int played = 0, counted = Math.Min(items.Count, winner == int.MaxValue ? items.Count : winner + 1);
+                for (int i = 0; i < counted; i++) if (results[i] != null) played++;
+                states += played;
+                var times = new SearchTimes(copyTicks, dragTicks, settleTicks);
+                if (winner != int.MaxValue) return Result(results[winner], depth - 1, states, true, false, prefix, clock, times);
+                bool complete = played == items.Count;
+                if (!complete || outOfTime) return Result(null, depth - 1, states, false, false, prefix, clock, times);
+
+                foreach (var node in frontier) node.World = null;   // their moves are all played
+                var nextFrontier = new List<SearchNode>();
+                for (int i = 0; i < items.Count; i++)
+                    if (visited.Add(keys[i]!)) nextFrontier.Add(results[i]!);
+                    else results[i]!.World = null;
+                if (nextFrontier.Count == 0) return Result(null, depth, states, false, true, prefix, clock, times);
+                if (depth < options.MaxDrags && nextFrontier.Count > options.MaxBoardsKept) return Result(null, depth, states, false, false, prefix, clock, times);
+                frontier = nextFrontier;
+            }
+            return Result(null, options.MaxDrags, states, false, false, prefix, clock, new SearchTimes(copyTicks, dragTicks, settleTicks));
+        }
+
+        private static List<SearchMove> MovesOf(SearchWorld w) => MoveTargets.For(w.Scene!, Board(w.Scene!));
+
+        /// <summary>The board's playing area: inside the level's frame, or a generous box when it has none.</summary>
+        private static Rect Board(Scene scene)
+        {
+            foreach (var root in scene.GetRootGameObjects())
+                if (root.name == "Frame" && root.GetComponent<EdgeCollider2D>() is { } frame)
+                {
+                    var b = frame.bounds;
+                    return Rect.MinMax(b.center.X - b.size.X / 2 + 0.4f, b.center.Y - b.size.Y / 2 + 0.4f, b.center.X + b.size.X / 2 - 0.4f, b.center.Y + b.size.Y / 2 - 0.4f);
+                }
+            return Rect.MinMax(-50, -50, 50, 50);
+        }
+
+        private static SearchResult Result(SearchNode? won, int exhaustive, int states, bool found, bool deadEnd, string prefix, Stopwatch clock, SearchTimes times)
+        {
+            var moves = new List<SearchMove>();
+            var steps = new List<string>();
+            for (var n = won; n != null && n.Move != null; n = n.Parent) { moves.Add(n.Move); steps.Add(n.Steps); }
+            moves.Reverse(); steps.Reverse();
+            string solution = "[" + string.Join(", ", steps) + "]";
+            string script = "[" + prefix + (steps.Count > 0 ? ", " + string.Join(", ", steps) : "") + "]";
+            return new SearchResult
+            {
+                Found = found, DeadEnd = deadEnd, ExhaustiveDepth = exhaustive, Moves = moves, Solution = solution, Script = script,
+                States = states, Seconds = clock.Elapsed.TotalSeconds, Times = times,
+            };
+        }
+    }
+}

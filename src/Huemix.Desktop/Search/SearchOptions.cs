@@ -1,0 +1,32 @@
+using System;
+
+namespace Huemix.Desktop.Search
+{
+    /// <summary>What a search is asked to do: which level, how deep, and how much it may spend.</summary>
+    public sealed class SearchOptions
+    {
+        /// <summary>The level's address ("Level12"), found in the content folders like any scene.</summary>
+        public string Address { get; set; } = "";
+
+        /// <summary>Deepest plan looked for, in drags.</summary>
+        public int MaxDrags { get; set; } = 6;
+
+        /// <summary>Wall-clock budget; the search stops between two moves once it is spent.</summary>
+        public double BudgetSeconds { get; set; } = 60;
+
+        /// <summary>Most moves played in all; a budget that gives the same answer on every machine.</summary>
+        public int MaxStates { get; set; } = 200_000;
+
+        /// <summary>
+        /// Most boards kept to go on from (each is a world in memory, a few hundred kilobytes): a search
+        /// whose next depth holds more stops there, not exhaustive.
+        /// </summary>
+        public int MaxBoardsKept { get; set; } = 12_000;
+
+        /// <summary>Worlds played at once (one per core by default).</summary>
+        public int Threads { get; set; } = Environment.ProcessorCount;
+
+        /// <summary>Content folders searched before the built-in content (a user level).</summary>
+        public System.Collections.Generic.List<string> ContentDirs { get; } = new();
+    }
+}
