@@ -185,10 +185,10 @@ namespace Huemix.Bench
         }
 
         /// <summary>Waits for the level, then drags one dot to and fro between two free spots for the rest of the run.</summary>
-        private static string DragScript(string dot, string spotA, string spotB)
+        internal static string DragScript(string dot, string spotA, string spotB, int drags = 200)
         {
             var sb = new StringBuilder("[{\"wait\": 0.5}");
-            for (int i = 0; i < 200; i++)
+            for (int i = 0; i < drags; i++)
             {
                 string to = i % 2 == 0 ? spotA : spotB;
                 sb.Append(",{\"drag\": {\"from\": \"").Append(dot).Append("\", \"to\": ").Append(to).Append(", \"seconds\": 0.45}}");

@@ -14,10 +14,10 @@ namespace Huemix.Bench
 {
     /// <summary>
     /// Windowed frame time of the game against a bare raylib loop that draws the same things: one frame of
-    /// the game is drawn with the atlas and the font set recording, and the bare loop clears, draws the same
-    /// backdrop and replays exactly those atlas quads and texts each frame (no engine, no game, no physics).
-    /// Shapes drawn outside the atlas (wall fills, glyph triangles, rounded outlines) are in the game's frame
-    /// only. On Level12 and on the generated levels of 10, 50, 200 and 500 dots; median and p95 of single
+    /// the game is drawn with a <see cref="DrawRecording"/> on, and the bare loop clears, draws the same
+    /// backdrop and replays every one of its draws each frame in the same order (atlas quads, texts, and the
+    /// shapes drawn outside the atlas: wall fills, glyph triangles and rings, sectors, outlines, scissors),
+    /// with no engine, no game, no physics. On Level12 and on the generated levels of 10, 50, 200 and 500 dots; median and p95 of single
     /// frames, the two loops alternating in short runs. Run under a display (xvfb-run -a).
     /// </summary>
     internal static class SpriteFrameBench
@@ -48,11 +48,15 @@ namespace Huemix.Bench
             {
                 using var fonts = new FontSet(FontLocator.FindSansSerif());
                 using var atlas = new SpriteAtlas();
-                Console.WriteLine($"frame-sprites: {Width}x{Height} window; game frame (tick + draw) against a bare loop drawing the same backdrop, atlas sprites and texts");
+                Console.WriteLine($"frame-sprites: {Width}x{Height} window; game frame (tick + draw) against a bare loop replaying the same backdrop and every draw of one");
+                Console.WriteLine("frame-sprites: recorded game frame in its order: atlas quads, texts and the shapes drawn outside the atlas (wall fills, glyph triangles and rings, sectors, outlines, scissors)");
                 Console.WriteLine($"frame-sprites: {Rounds} alternating runs of {FramesPerRound} frames each; ms per frame");
-                Console.WriteLine("frame-sprites: scene       quads  texts   game med   game p95   bare med   bare p95   ratio med   ratio p95");
+                Console.WriteLine("frame-sprites: scene       quads  texts shapes   game med   game p95   bare med   bare p95   ratio med   ratio p95");
+                double load0 = BuildsBench.Load();
                 foreach (var scene in scenes) Case(scene, data, content, fonts, atlas);
-                Console.WriteLine("frame-sprites: target: ratio ≤ 1.5");
+                Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "frame-sprites: load (1-minute load average, {0} cores) {1:F1} before, {2:F1} after",
+                    Environment.ProcessorCount, load0, BuildsBench.Load()));
+                Console.WriteLine("frame-sprites: target: ratio ≤ 1.2");
                 return 0;
             }
             finally
@@ -79,13 +83,13 @@ namespace Huemix.Bench
                 Raylib.EndDrawing();
             };
 
-            var quads = new List<AtlasDraw>();
-            var texts = new List<TextDraw>();
-            atlas.Recording = quads;
-            fonts.Recording = texts;
+            var recording = new DrawRecording();
+            DrawRecording.Current = recording;
             gameFrame();
-            atlas.Recording = null;
-            fonts.Recording = null;
+            DrawRecording.Current = null;
+            var kinds = new List<string>();
+            foreach (RecordedKind k in Enum.GetValues<RecordedKind>())
+                if (k is not (RecordedKind.Quad or RecordedKind.Text or RecordedKind.RotatedText) && recording.Count(k) > 0) kinds.Add(k + " " + recording.Count(k));
             var backdrop = new Backdrop();
             var texture = atlas.Texture;
             int w = session.ScreenWidth, h = session.ScreenHeight;
@@ -94,12 +98,7 @@ namespace Huemix.Bench
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Backdrop.Bottom);
                 backdrop.Draw(w, h);
-                foreach (var q in quads) Raylib.DrawTexturePro(texture, q.Source, q.Destination, q.Origin, q.Degrees, q.Tint);
-                foreach (var t in texts)
-                {
-                    if (t.Rotated) fonts.DrawRotated(t.Text, t.Position, t.Origin, t.Degrees, t.Size, t.Tint);
-                    else fonts.Draw(t.Text, t.Position, t.Size, t.Tint);
-                }
+                recording.Replay(texture, fonts);
                 Raylib.EndDrawing();
             };
 
@@ -116,8 +115,10 @@ namespace Huemix.Bench
             bare.Sort();
             double gm = Pick(game, 0.5), gp = Pick(game, 0.95), bm = Pick(bare, 0.5), bp = Pick(bare, 0.95);
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "frame-sprites: {0,-10} {1,6} {2,6}   {3,8:F3}   {4,8:F3}   {5,8:F3}   {6,8:F3}   {7,9:F2}   {8,9:F2}",
-                Label(scene), quads.Count, texts.Count, gm * 1000, gp * 1000, bm * 1000, bp * 1000, gm / bm, gp / bp));
+                "frame-sprites: {0,-10} {1,6} {2,6} {3,6}   {4,8:F3}   {5,8:F3}   {6,8:F3}   {7,8:F3}   {8,9:F2}   {9,9:F2}",
+                Label(scene), recording.Count(RecordedKind.Quad), recording.Count(RecordedKind.Text) + recording.Count(RecordedKind.RotatedText),
+                recording.Draws.Count - recording.Count(RecordedKind.Quad) - recording.Count(RecordedKind.Text) - recording.Count(RecordedKind.RotatedText), gm * 1000, gp * 1000, bm * 1000, bp * 1000, gm / bm, gp / bp)
+                + "   shapes: " + string.Join(", ", kinds));
         }
 
         private static void Measure(Action frame, List<double> into)

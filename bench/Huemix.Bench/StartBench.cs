@@ -3,6 +3,7 @@ using System.Collections.Generic;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO;
+using System.Linq;
 
 namespace Huemix.Bench
 {
@@ -19,7 +20,15 @@ namespace Huemix.Bench
 
         public static int Run(string[] args)
         {
-            string? published = args.Length == 2 && args[0] == "--published" ? Path.GetFullPath(args[1]) : null;
+            // "--published EXE" (may be repeated, "--published NAME=EXE" to label it): published builds side by side
+            var published = new List<(string Name, string Exe)>();
+            for (int i = 0; i + 1 < args.Length; i += 2)
+                if (args[i] == "--published")
+                {
+                    string a = args[i + 1];
+                    int eq = a.IndexOf('=');
+                    published.Add(eq > 0 ? (a[..eq], Path.GetFullPath(a[(eq + 1)..])) : ("published", Path.GetFullPath(a)));
+                }
             string data = Path.Combine(Path.GetTempPath(), "huemix-start-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(data);
             try
@@ -28,13 +37,16 @@ namespace Huemix.Bench
                 string? repo = FindRepository();
                 if (repo != null) ways.Add(("dotnet run", "dotnet", new[] { "run", "--project", Path.Combine(repo, "src", "Huemix.Desktop"), "--" }));
                 ways.Add(("dotnet Huemix.dll", "dotnet", new[] { Path.Combine(AppContext.BaseDirectory, "Huemix.dll") }));
-                if (published != null) ways.Add(("published", published, Array.Empty<string>()));
+                foreach (var (name, exe) in published) ways.Add((name, exe, Array.Empty<string>()));
                 var times = new List<double>[ways.Count];
+                var loads = new List<double> { BuildsBench.Load() };
                 for (int w = 0; w < ways.Count; w++) times[w] = new List<double>();
                 for (int r = 0; r < Runs; r++)
                     for (int w = 0; w < ways.Count; w++)
-                        if (TimeToScene(ways[w].Exe, ways[w].Args, data) is double t) times[w].Add(t);
-                Console.WriteLine($"start: from starting the command to {Scene} drawn on screen; median of {Runs} runs");
+                        if (TimeToScene(ways[(r % 2 == 0 ? w : ways.Count - 1 - w)].Exe, ways[(r % 2 == 0 ? w : ways.Count - 1 - w)].Args, data) is double t)
+                            times[r % 2 == 0 ? w : ways.Count - 1 - w].Add(t);
+                loads.Add(BuildsBench.Load());
+                Console.WriteLine($"start: from starting the command to {Scene} drawn on screen; median of {Runs} runs, the ways alternating (load {loads.Min():F1}–{loads.Max():F1}, {Environment.ProcessorCount} cores)");
                 double? anchor = null;
                 for (int w = 0; w < ways.Count; w++)
                 {
@@ -45,7 +57,7 @@ namespace Huemix.Bench
                     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "start: {0,-18} {1,6:F3} s  (min {2:F3}, max {3:F3})  ratio to {4}: {5:F2}",
                         ways[w].Name, median, times[w][0], times[w][^1], ways[0].Name, median / anchor.Value));
                 }
-                Console.WriteLine("start: target: published ≤ 1 s");
+                Console.WriteLine("start: target: published ≤ 0.5 s");
                 return 0;
             }
             finally

@@ -13,7 +13,25 @@ namespace Huemix.Desktop
         public const int ExitFailure = 1;
         public const int ExitUsage = 2;
 
-        public static int Main(string[] args) => Run(args);
+        public static int Main(string[] args)
+        {
+            AttachToParentConsole(args);
+            return Run(args);
+        }
+
+        /// <summary>
+        /// The Windows build is a GUI program (no console window of its own): when it was started from a console
+        /// and is to print something there (--help, --version, a wrong option), it writes to that console.
+        /// </summary>
+        private static void AttachToParentConsole(string[] args)
+        {
+            if (!OperatingSystem.IsWindows() || args.Length == 0) return;
+            try { if (AttachConsole(-1)) { Console.SetOut(new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true }); Console.SetError(new StreamWriter(Console.OpenStandardError()) { AutoFlush = true }); } }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException) { }
+        }
+
+        [System.Runtime.InteropServices.DllImport("kernel32.dll")]
+        private static extern bool AttachConsole(int processId);
 
         /// <summary>The whole run of the host; tests call it in-process (headless) and read the exit code.</summary>
         public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
@@ -41,6 +59,11 @@ namespace Huemix.Desktop
             if (options.Help)
             {
                 output.Write(UsageText.Text);
+                return ExitOk;
+            }
+            if (options.Version)
+            {
+                output.WriteLine("Huemix " + GameVersion.Text);
                 return ExitOk;
             }
 
@@ -109,8 +132,9 @@ namespace Huemix.Desktop
         {
             if (Environment.GetEnvironmentVariable("HUEMIX_REPORT_LOAD") != "1" || Huemix.Engine.SceneManager.LastLoadAddress == null) return;
             var (parse, build, start) = Huemix.Engine.SceneManager.LastLoadParts;
-            output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} loaded in {1:F1} ms (parse {2:F1}, build {3:F1}, start {4:F1})",
-                Huemix.Engine.SceneManager.LastLoadAddress, Huemix.Engine.SceneManager.LastLoadSeconds * 1000, parse * 1000, build * 1000, start * 1000));
+            var (methods, jit, before) = Huemix.Engine.SceneManager.LastLoadJit;
+            output.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "scene {0} loaded in {1:F1} ms (parse {2:F1}, build {3:F1}, start {4:F1}; JIT: {5} methods after the first {7}, {6:F1} ms)",
+                Huemix.Engine.SceneManager.LastLoadAddress, Huemix.Engine.SceneManager.LastLoadSeconds * 1000, parse * 1000, build * 1000, start * 1000, methods, jit * 1000, before));
         }
     }
 }

@@ -26,12 +26,12 @@ namespace Huemix.Desktop.Tests
             {
                 "--data-dir", "/tmp/hd", "--content", Scratch, "--content=" + content2, "--offline", "--size", "800x600",
                 "--fullscreen", "--scene", "Level3", "--headless", "--frames", "120", "--screenshot", "a.png",
-                "--script", script, "--solve", "--dump", "d.json", "--cloud-dir", "/tmp/sync", "--seed", "-7",
+                "--script", script, "--solve", "--dump", "d.json", "--cloud-dir", "/tmp/sync", "--seed", "-7", "--version",
             });
             Assert.Equal("/tmp/hd", o.DataDir);
             Assert.Equal("/tmp/sync", o.CloudDir);
             Assert.Equal(new[] { Scratch, content2 }, o.ContentDirs);
-            Assert.True(o.Offline && o.Fullscreen && o.Headless && o.Solve && o.SizeGiven);
+            Assert.True(o.Offline && o.Fullscreen && o.Headless && o.Solve && o.SizeGiven && o.Version);
             Assert.Equal((800, 600), (o.Width, o.Height));
             Assert.Equal("Level3", o.Scene);
             Assert.Equal(120, o.Frames);
@@ -88,8 +88,24 @@ namespace Huemix.Desktop.Tests
             var (code, stdout, _) = RunHost("--help");
             Assert.Equal(0, code);
             foreach (var opt in new[] { "--data-dir DIR", "--cloud-dir DIR", "--content DIR", "--offline", "--size WxH", "--fullscreen", "--scene ADDRESS",
-                                        "--headless", "--frames N", "--screenshot FILE", "--script FILE", "--solve", "--dump FILE", "--seed N", "--help" })
+                                        "--headless", "--frames N", "--screenshot FILE", "--script FILE", "--solve", "--dump FILE", "--seed N", "--version", "--help" })
                 Assert.Contains(opt, stdout);
+        }
+
+        /// <summary>The version is set in one place, Directory.Build.props, and --version prints that one.</summary>
+        [Fact]
+        public void VersionPrintsTheOneInTheBuildPropsAndExitsWithZero()
+        {
+            var (code, stdout, _) = RunHost("--version");
+            Assert.Equal(0, code);
+            string? props = null;
+            for (var d = new DirectoryInfo(System.AppContext.BaseDirectory); d != null && props == null; d = d.Parent)
+                if (File.Exists(Path.Combine(d.FullName, "Huemix.sln"))) props = Path.Combine(d.FullName, "Directory.Build.props");
+            Assert.NotNull(props);
+            var version = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(props!), "<Version>([^<]+)</Version>").Groups[1].Value;
+            Assert.Matches(@"^\d+\.\d+\.\d+", version);
+            Assert.Equal("Huemix " + version, stdout.Trim());
+            Assert.Equal(version, GameVersion.Text);
         }
 
         [Theory]

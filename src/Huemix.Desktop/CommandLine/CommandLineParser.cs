@@ -34,6 +34,7 @@ namespace Huemix.Desktop.CommandLine
                 switch (name)
                 {
                     case "--help": NoValue(name, inline); o.Help = true; break;
+                    case "--version": NoValue(name, inline); o.Version = true; break;
                     case "--offline": NoValue(name, inline); o.Offline = true; break;
                     case "--fullscreen": NoValue(name, inline); o.Fullscreen = true; break;
                     case "--headless": NoValue(name, inline); o.Headless = true; break;

@@ -32,6 +32,7 @@ namespace Huemix.Desktop.CommandLine
         public bool Solve { get; set; }
         public string? Dump { get; set; }
         public bool Help { get; set; }
+        public bool Version { get; set; }
 
         /// <summary>--search: the level whose shortest plan is looked for (the run prints it and exits).</summary>
         public string? Search { get; set; }

@@ -4,7 +4,8 @@ namespace Huemix.Desktop.CommandLine
     public static class UsageText
     {
         public const string Text =
-@"Usage: dotnet run --project src/Huemix.Desktop -- [options]
+@"Usage: Huemix [options]
+       (from the source: dotnet run --project src/Huemix.Desktop -- [options])
 
 Huemix, a colour-mixing puzzle game.
 
@@ -45,6 +46,7 @@ Options:
   --import FILE        check a level file (it loads, its recorded solution wins
                        it) and add it to DATA/levels as one of your levels, or
                        say in one line why not; then exit
+  --version            print the game's version
   --help               show this text
 
 Controls: left mouse button drags and presses, the mouse wheel zooms, arrow

@@ -19,23 +19,95 @@ namespace Huemix.Desktop.Drawing
 
         public string? Path { get; }
 
-        public FontSet(string? ttfPath)
+        public FontSet(string? ttfPath) : this(Prepare(ttfPath)) { }
+
+        /// <summary>
+        /// The font set from glyphs rasterised beforehand (<see cref="Prepare"/>, which needs no window, so it can
+        /// run on another thread while the window opens): only the textures are made here.
+        /// </summary>
+        public unsafe FontSet(Prepared prepared)
         {
-            Path = ttfPath;
-            if (ttfPath != null)
+            Path = prepared.TtfPath;
+            if (prepared.Sizes.Count == Sizes.Length)
             {
-                int[] codepoints = Codepoints();
-                foreach (int size in Sizes)
+                while (prepared.Sizes.Count > 0)
                 {
-                    var f = Raylib.LoadFontEx(ttfPath, size, codepoints, codepoints.Length);
+                    var p = prepared.Sizes[0];
+                    prepared.Sizes.RemoveAt(0);     // from here the font owns the glyphs and rectangles
+                    var f = new Font
+                    {
+                        BaseSize = p.Size, GlyphCount = p.Count, GlyphPadding = Padding, Glyphs = p.Glyphs, Recs = p.Recs,
+                        Texture = Raylib.LoadTextureFromImage(p.Atlas),
+                    };
+                    Raylib.UnloadImage(p.Atlas);
+                    _fonts.Add((p.Size, f));
                     if (!Raylib.IsFontValid(f) || f.Texture.Id == 0) { Unload(); break; }
-                    Raylib.GenTextureMipmaps(ref f.Texture);
                     Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                    _fonts.Add((size, f));
+                    _fonts[^1] = (p.Size, f);
                 }
                 _loaded = _fonts.Count == Sizes.Length;
             }
+            prepared.Dispose();                     // what was not taken
             if (!_loaded) _fonts.Add((10, Raylib.GetFontDefault()));
+        }
+
+        private const int Padding = 4;      // raylib's own padding for TTF glyphs (FONT_TTF_DEFAULT_CHARS_PADDING)
+
+        internal unsafe struct OneSize
+        {
+            public int Size, Count;
+            public GlyphInfo* Glyphs;
+            public Rectangle* Recs;
+            public Image Atlas;
+        }
+
+        /// <summary>The glyphs of every size rasterised into atlas images, in memory only (what LoadFontEx does before its texture).</summary>
+        public sealed unsafe class Prepared : IDisposable
+        {
+            internal Prepared(string? ttfPath) => TtfPath = ttfPath;
+            public string? TtfPath { get; }
+            internal readonly List<OneSize> Sizes = new();
+
+            public void Dispose()
+            {
+                foreach (var s in Sizes)
+                {
+                    Raylib.UnloadFontData(s.Glyphs, s.Count);
+                    Raylib.MemFree(s.Recs);
+                    Raylib.UnloadImage(s.Atlas);
+                }
+                Sizes.Clear();
+            }
+        }
+
+        /// <summary>Rasterises the font's glyphs at every size (no window needed); an empty result when the file cannot be read.</summary>
+        public static unsafe Prepared Prepare(string? ttfPath)
+        {
+            var prepared = new Prepared(ttfPath);
+            if (ttfPath == null) return prepared;
+            byte[] data;
+            try { data = System.IO.File.ReadAllBytes(ttfPath); }
+            catch (Exception e) when (e is System.IO.IOException or UnauthorizedAccessException) { return prepared; }
+            int[] codepoints = Codepoints();
+            fixed (byte* d = data)
+            fixed (int* cps = codepoints)
+                foreach (int size in Sizes)
+                {
+                    var glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+                    if (glyphs == null) { prepared.Dispose(); break; }
+                    Rectangle* recs = null;
+                    var flat = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+                    // its mipmaps made here, off the window's thread
+                    int channels = flat.Format switch
+                    {
+                        PixelFormat.UncompressedGrayscale => 1, PixelFormat.UncompressedGrayAlpha => 2, PixelFormat.UncompressedR8G8B8A8 => 4, _ => 0,
+                    };
+                    if (channels == 0) { Raylib.UnloadImage(flat); Raylib.UnloadFontData(glyphs, codepoints.Length); Raylib.MemFree(recs); prepared.Dispose(); break; }
+                    var atlas = Mipmaps.Build(new ReadOnlySpan<byte>(flat.Data, flat.Width * flat.Height * channels), flat.Width, flat.Height, channels, flat.Format);
+                    Raylib.UnloadImage(flat);
+                    prepared.Sizes.Add(new OneSize { Size = size, Count = codepoints.Length, Glyphs = glyphs, Recs = recs, Atlas = atlas });
+                }
+            return prepared;
         }
 
         public bool IsSystemFont => _loaded;
@@ -46,8 +118,6 @@ namespace Huemix.Desktop.Drawing
             return _fonts[^1].font;
         }
 
-        /// <summary>When set, every text drawn is also added here (the frame bench replays them in a bare loop).</summary>
-        public List<TextDraw>? Recording { get; set; }
 
         public Vector2 Measure(string text, float size)
         {
@@ -58,7 +128,7 @@ namespace Huemix.Desktop.Drawing
         public void Draw(string text, Vector2 topLeft, float size, Color tint)
         {
             if (text.Length == 0 || size <= 0.5f) return;
-            Recording?.Add(new TextDraw(text, topLeft, Vector2.Zero, 0f, size, tint, false));
+            DrawRecording.Current?.Draws.Add(new RecordedDraw(RecordedKind.Text, default, topLeft, default, default, 0f, size, 0, 0, 0, tint, text));
             Raylib.DrawTextEx(Pick(size), text, topLeft, size, Spacing(size), tint);
         }
 
@@ -66,7 +136,7 @@ namespace Huemix.Desktop.Drawing
         public void DrawRotated(string text, Vector2 position, Vector2 origin, float degrees, float size, Color tint)
         {
             if (text.Length == 0 || size <= 0.5f) return;
-            Recording?.Add(new TextDraw(text, position, origin, degrees, size, tint, true));
+            DrawRecording.Current?.Draws.Add(new RecordedDraw(RecordedKind.RotatedText, default, position, origin, default, degrees, size, 0, 0, 0, tint, text));
             Raylib.DrawTextPro(Pick(size), text, position, origin, degrees, size, Spacing(size), tint);
         }
 

@@ -67,7 +67,7 @@ namespace Huemix.Desktop.Drawing
                         var top = c + new Vector2(0f, -r);
                         var left = c + new Vector2(-dx, dy);
                         var right = c + new Vector2(dx, dy);
-                        Raylib.DrawTriangle(top, left, right, tint);
+                        Shapes.Triangle(top, left, right, tint);
                         break;
                     }
                 case GlyphMark.Disc:
@@ -83,7 +83,7 @@ namespace Huemix.Desktop.Drawing
                     {
                         float r = m * 0.4f, w = m * 0.16f + grow * 2f;
                         int seg = 28;
-                        Raylib.DrawRing(c, r - w / 2f, r + w / 2f, 0f, 360f, seg, tint);
+                        Shapes.Ring(c, r - w / 2f, r + w / 2f, 0f, 360f, seg, tint);
                         break;
                     }
                 case GlyphMark.Cross:

@@ -56,7 +56,7 @@ namespace Huemix.Desktop.Drawing
         {
             // raylib culls clockwise triangles: hand them over counter-clockwise in window space
             float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
-            if (cross > 0) Raylib.DrawTriangle(a, c, b, color); else Raylib.DrawTriangle(a, b, c, color);
+            if (cross > 0) Shapes.Triangle(a, c, b, color); else Shapes.Triangle(a, b, c, color);
         }
 
         private static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)

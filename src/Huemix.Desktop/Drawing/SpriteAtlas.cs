@@ -21,7 +21,19 @@ namespace Huemix.Desktop.Drawing
         private readonly Dictionary<string, (Rectangle src, SpriteImage image)> _sprites = new(StringComparer.OrdinalIgnoreCase);
         private readonly Texture2D _texture;
 
-        public SpriteAtlas()
+        public SpriteAtlas() : this(Paint()) { }
+
+        /// <summary>Every sprite painted and packed into the atlas's pixels (no window needed: may run on another thread).</summary>
+        public sealed class Painted
+        {
+            internal Painted(Image pixels, List<(Rectangle Src, SpriteImage Image)> placed) { Pixels = pixels; Placed = placed; }
+
+            /// <summary>The atlas with its mipmap chain, in raylib's memory (freed once uploaded).</summary>
+            internal Image Pixels { get; }
+            internal List<(Rectangle Src, SpriteImage Image)> Placed { get; }
+        }
+
+        public static Painted Paint()
         {
             var names = SpritePainter.Names.ToArray();
             var images = new SpriteImage[names.Length];
@@ -31,44 +43,45 @@ namespace Huemix.Desktop.Drawing
             var pixels = new byte[AtlasSize * AtlasSize * 4];
             for (int i = 0; i < pixels.Length; i += 4) pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;   // white, clear
             int x = Gutter, y = Gutter, shelf = 0;
+            var placed = new List<(Rectangle, SpriteImage)>();
             foreach (var img in images.OrderByDescending(m => m.Height))
             {
                 if (x + img.Width + Gutter > AtlasSize) { x = Gutter; y += shelf + Gutter; shelf = 0; }
                 if (y + img.Height + Gutter > AtlasSize) throw new InvalidOperationException("the sprites do not fit the atlas");
                 for (int row = 0; row < img.Height; row++)
                     Buffer.BlockCopy(img.Rgba, row * img.Width * 4, pixels, ((y + row) * AtlasSize + x) * 4, img.Width * 4);
-                _sprites[img.Name] = (new Rectangle(x, y, img.Width, img.Height), img);
+                placed.Add((new Rectangle(x, y, img.Width, img.Height), img));
                 x += img.Width + Gutter;
                 shelf = Math.Max(shelf, img.Height);
             }
-            _texture = Upload(pixels);
+            return new Painted(Mipmaps.Build(pixels, AtlasSize, AtlasSize, 4, PixelFormat.UncompressedR8G8B8A8), placed);
+        }
+
+        /// <summary>The atlas from sprites painted beforehand (<see cref="Paint"/>): only the texture is made here.</summary>
+        public SpriteAtlas(Painted painted)
+        {
+            foreach (var (src, img) in painted.Placed) _sprites[img.Name] = (src, img);
+            _texture = Upload(painted.Pixels);
 
             // shapes sample the middle of the opaque square
             var sq = _sprites["square"].src;
             Raylib.SetShapesTexture(_texture, new Rectangle(sq.X + sq.Width / 2 - 4, sq.Y + sq.Height / 2 - 4, 8, 8));
         }
 
-        private static unsafe Texture2D Upload(byte[] rgba)
+        private static Texture2D Upload(Image withMipmaps)
         {
-            fixed (byte* data = rgba)
-            {
-                var image = new Image { Data = data, Width = AtlasSize, Height = AtlasSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var tex = Raylib.LoadTextureFromImage(image);
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);     // with mipmaps: the nearest mip, filtered
-                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-                return tex;
-            }
+            var tex = Raylib.LoadTextureFromImage(withMipmaps);          // every level, made beforehand on the CPU
+            Raylib.UnloadImage(withMipmaps);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);     // with mipmaps: the nearest mip, filtered
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
         }
 
         public Texture2D Texture => _texture;
 
-        /// <summary>When set, every quad drawn is also added here (the frame bench replays them in a bare loop).</summary>
-        public List<AtlasDraw>? Recording { get; set; }
-
         private void Blit(Rectangle src, Rectangle dst, Vector2 origin, float degrees, Color tint)
         {
-            Recording?.Add(new AtlasDraw(src, dst, origin, degrees, tint));
+            DrawRecording.Current?.Draws.Add(new RecordedDraw(RecordedKind.Quad, src, new Vector2(dst.X, dst.Y), new Vector2(dst.Width, dst.Height), origin, degrees, 0, 0, 0, 0, tint, null));
             Raylib.DrawTexturePro(_texture, src, dst, origin, degrees, tint);
         }
 

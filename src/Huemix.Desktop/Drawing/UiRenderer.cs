@@ -71,8 +71,8 @@ namespace Huemix.Desktop.Drawing
             float thick = MathF.Max(3f, MathF.Min(w.Width, w.Height) * 0.04f);
             const float round = 0.6f;
             var outer = new Rectangle(w.X - thick, w.Y - thick, w.Width + 2 * thick, w.Height + 2 * thick);
-            Raylib.DrawRectangleRoundedLinesEx(outer, round, 24, thick * 0.8f, new RlColor(10, 12, 20, 200));
-            Raylib.DrawRectangleRoundedLinesEx(w, round, 24, thick, new RlColor(255, 214, 90, 255));
+            Shapes.RoundedLines(outer, round, 24, thick * 0.8f, new RlColor(10, 12, 20, 200));
+            Shapes.RoundedLines(w, round, 24, thick, new RlColor(255, 214, 90, 255));
         }
 
         private static bool Overlaps(Rect a, Rect b) => a.x < b.x + b.width && b.x < a.x + a.width && a.y < b.y + b.height && b.y < a.y + a.height;
@@ -82,12 +82,12 @@ namespace Huemix.Desktop.Drawing
         private void SetScissor(Rect? clip)
         {
             if (Nullable.Equals(clip, _scissor)) return;
-            if (_scissor != null) Raylib.EndScissorMode();
+            if (_scissor != null) Shapes.EndScissor();
             _scissor = clip;
             if (clip is { } c)
             {
                 var w = ToWindow(c);
-                Raylib.BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+                Shapes.BeginScissor((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
             }
         }
 
@@ -125,7 +125,7 @@ namespace Huemix.Desktop.Drawing
         {
             if (string.IsNullOrEmpty(sprite))
             {
-                Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, tint);
+                Shapes.RectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, degrees, tint);
                 return;
             }
             float radius = image.cornerRadius * image.GetPixelScale();
@@ -139,9 +139,9 @@ namespace Huemix.Desktop.Drawing
             float a0 = MathF.Min(start, start + sweep), a1 = MathF.Max(start, start + sweep);
             int segments = Math.Max(8, (int)(MathF.Abs(sweep) / 4f));
             if (SpritePainter.Resolve(image.sprite) == "ring")
-                Raylib.DrawRing(centre, radius * 0.83f, radius * 0.97f, a0, a1, segments, tint);
+                Shapes.Ring(centre, radius * 0.83f, radius * 0.97f, a0, a1, segments, tint);
             else
-                Raylib.DrawCircleSector(centre, radius * 0.97f, a0, a1, segments, tint);
+                Shapes.CircleSector(centre, radius * 0.97f, a0, a1, segments, tint);
         }
 
         private void DrawLabel(Label label, Rectangle r, Huemix.Engine.Color col)

@@ -51,7 +51,7 @@ namespace Huemix.Desktop.Drawing
             _ppu = new Vector2(pr.width / (h * _camera.aspect), pr.height / h);
 
             bool clip = pr.x > 0.5f || pr.y > 0.5f || pr.width < screenWidth - 0.5f || pr.height < screenHeight - 0.5f;
-            if (clip) Raylib.BeginScissorMode((int)pr.x, (int)(screenHeight - pr.y - pr.height), (int)pr.width, (int)pr.height);
+            if (clip) Shapes.BeginScissor((int)pr.x, (int)(screenHeight - pr.y - pr.height), (int)pr.width, (int)pr.height);
             foreach (var r in RenderQueue.GetSorted())
             {
                 if (!r.isVisible) continue;
@@ -66,7 +66,7 @@ namespace Huemix.Desktop.Drawing
                     case GlyphRenderer glyph: DrawGlyph(glyph); break;
                 }
             }
-            if (clip) Raylib.EndScissorMode();
+            if (clip) Shapes.EndScissor();
         }
 
         public Vector2 ToWindow(Vector3 world)

@@ -18,7 +18,26 @@ namespace Huemix.Desktop.Window
     {
         private readonly HostSession _session;
 
-        public WindowDriver(HostSession session) => _session = session;
+        /// <summary>
+        /// Starts rasterising the font and painting the sprite atlas on a worker thread at once: neither needs the
+        /// window, so both run while it opens (most of a start is the window and its GL context coming up).
+        /// </summary>
+        public WindowDriver(HostSession session)
+        {
+            _session = session;
+            _prepared = System.Threading.Tasks.Task.Run(() =>
+            {
+                // the atlas paints every registered sprite shape: the game's own are registered with its content
+                // (idempotent and locked; the boot registers them too, maybe at the same time)
+                Huemix.Game.Core.GameContent.Register();
+                var atlas = System.Threading.Tasks.Task.Run(SpriteAtlas.Paint);
+                var fonts = FontSet.Prepare(FontLocator.FindSansSerif());
+                return (fonts, atlas.Result);
+            });
+        }
+
+        private readonly System.Threading.Tasks.Task<(FontSet.Prepared Fonts, SpriteAtlas.Painted Atlas)> _prepared;
+        private bool _preparedTaken;
 
         /// <summary>Opens the window; false (and a message) when there is no display to open it on.</summary>
         public bool Open(Action<string> reportError)
@@ -26,7 +45,9 @@ namespace Huemix.Desktop.Window
             var o = _session.Options;
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);      // our own log says what matters (no audio device...)
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            Report("start: main", SecondsSinceStart());
             Raylib.InitWindow(o.Width, o.Height, "Huemix");
+            Report("start: window open", SecondsSinceStart());
             if (!Raylib.IsWindowReady())
             {
                 reportError("cannot open a window (is there a display? --headless runs without one)");
@@ -34,17 +55,25 @@ namespace Huemix.Desktop.Window
             }
             Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back button
             Raylib.SetWindowMinSize(320, 240);
-            Raylib.SetTargetFPS(60);
+            // no frame cap while the game boots into its first screen (the loading frames are not animation:
+            // waiting out 1/60 s after each would only delay the screen); 60 frames a second once it is up
+            Raylib.SetTargetFPS(0);
             if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
             return true;
         }
 
         public void Run()
         {
-            using var fonts = new FontSet(FontLocator.FindSansSerif());
-            using var sprites = new SpriteAtlas();
+            Report("start: booted", SecondsSinceStart());
+            var (preparedFonts, painted) = _prepared.Result;
+            _preparedTaken = true;
+            Report("start: fonts and atlas prepared", SecondsSinceStart());
+            using var fonts = new FontSet(preparedFonts);
+            using var sprites = new SpriteAtlas(painted);
+            Report("start: fonts and atlas uploaded", SecondsSinceStart());
             using var renderer = new FrameRenderer(fonts, sprites);
             using var audio = RaylibAudioOutput.TryOpen();
+            Report("start: audio", SecondsSinceStart());
             Huemix.Engine.Audio.AudioSystem.SetOutput(audio);    // null: silent, logged once
             using var mouse = new MouseKeyboardSource();
             _session.LiveInput = mouse.Poll;
@@ -73,6 +102,11 @@ namespace Huemix.Desktop.Window
                 audio?.Pump();
                 if (frames++ == 0) ReportFirstFrame();
                 if (!_sceneShown) ReportSceneShown();
+                if (!_paced && (SceneManager.GetActiveScene().name == _session.StartAddress || frames > 600))
+                {
+                    _paced = true;
+                    Raylib.SetTargetFPS(60);
+                }
                 if (limit != null && frames >= limit) break;
             }
 
@@ -110,6 +144,7 @@ namespace Huemix.Desktop.Window
         }
 
         private bool _sceneShown;
+        private bool _paced;
 
         /// <summary>
         /// The first frame drawn with the scene asked for by --scene loaded (a level, not the start-up
@@ -138,6 +173,11 @@ namespace Huemix.Desktop.Window
                 Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} after {1:F3} s", what, seconds));
         }
 
-        public void Close() => Raylib.CloseWindow();
+        public void Close()
+        {
+            // a window that never ran leaves its prepared glyphs unused: free them
+            if (!_preparedTaken) try { _prepared.Result.Fonts.Dispose(); } catch (AggregateException) { }
+            Raylib.CloseWindow();
+        }
     }
 }

@@ -16,6 +16,10 @@ namespace Huemix.Engine
         internal Task<SceneDocument>? ParseTask;
         internal readonly int RequestFrame;
         internal readonly long RequestedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        /// <summary>The JIT's totals (all threads) when the load was asked for, for the benches' load report.</summary>
+        internal readonly long JitMethodsAtRequest = System.Runtime.JitInfo.GetCompiledMethodCount();
+        internal readonly System.TimeSpan JitTimeAtRequest = System.Runtime.JitInfo.GetCompilationTime();
         internal double ParseSeconds;
 
         public string Address { get; }

@@ -199,6 +199,7 @@ namespace Huemix.Engine
             LastLoadParts = (h.ParseSeconds, (startStarted - buildStarted) / (double)System.Diagnostics.Stopwatch.Frequency,
                 System.Diagnostics.Stopwatch.GetElapsedTime(startStarted).TotalSeconds);
             LastLoadAddress = h.Address;
+            LastLoadJit = (System.Runtime.JitInfo.GetCompiledMethodCount() - h.JitMethodsAtRequest, (System.Runtime.JitInfo.GetCompilationTime() - h.JitTimeAtRequest).TotalSeconds, h.JitMethodsAtRequest);
             try { EngineWorld.Current.Scenes.sceneLoaded?.Invoke(scene, h.Mode); }
             catch (Exception e) { Debug.LogError("Exception in sceneLoaded: " + e); }
             h.Complete();
@@ -210,6 +211,9 @@ namespace Huemix.Engine
 
         /// <summary>Of the last load: parsing (worker thread), building and starting its objects, in seconds.</summary>
         internal static (double Parse, double Build, double Start) LastLoadParts { get => EngineWorld.Current.Scenes.LastLoadParts; private set => EngineWorld.Current.Scenes.LastLoadParts = value; }
+
+        /// <summary>Of the last load: the methods the JIT compiled meanwhile (on every thread) and its seconds.</summary>
+        internal static (long Methods, double Seconds, long Before) LastLoadJit;
 
         private static void Fail(SceneLoadHandle h, string message)
         {

@@ -34,13 +34,14 @@ namespace Huemix.Engine.Tests
             {
                 h = SceneManager.LoadSceneAsync("lifecycle", LoadSceneMode.Additive);
                 h.Completed += x => events.Add("completed " + x.Status + " " + x.PercentComplete + " frame " + Time.frameCount);
-                events.Add("requested " + h.PercentComplete);
+                // the parse runs on a worker and may already be through (0.9) when the progress is read: not yet done either way
+                events.Add("requested " + (h.PercentComplete is 0f or 0.9f ? "not done" : h.PercentComplete.ToString()));
             });
             FrameLoop.FrameEnded.Add(() => events.Add("end of frame " + Time.frameCount + " done " + h!.IsDone));
             Step(3);
             Assert.Equal(new[]
             {
-                "requested 0", "end of frame 1 done False",
+                "requested not done", "end of frame 1 done False",
                 "loaded lifecycle Additive", "completed Succeeded 1 frame 2", "end of frame 2 done True",
                 "end of frame 3 done True",
             }, events);
