@@ -121,7 +121,9 @@ namespace Huemix.Desktop.Search
             var session = new HostSession(_options, script);
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             while (session.Replaying) Frame(session);
-            int dragEnd = Time.frameCount;
+            // The session only notices the script is over on the frame after its last step (the release),
+            // which a replay spends on the step that follows: that frame belongs to the wait.
+            int dragEnd = Time.frameCount - 1;
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Settle(session);
             LastDragTicks = t1 - t0;
@@ -153,6 +155,6 @@ namespace Huemix.Desktop.Search
         }
 
         private static string Seconds(int frames) =>
-            (frames / 60.0).ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+            (frames / 60.0).ToString("0.######", System.Globalization.CultureInfo.InvariantCulture);
     }
 }
