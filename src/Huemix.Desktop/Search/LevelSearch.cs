@@ -87,7 +87,7 @@ namespace Huemix.Desktop.Search
                 }
 
                 var threads = new Thread[Math.Max(1, options.Threads)];
-                for (int t = 0; t < threads.Length; t++) { threads[t] = new Thread(Work, 64 * 1024 * 1024) { IsBackground = true }; threads[t].Start(); }
+                for (int t = 0; t < threads.Length; t++) { threads[t] = new Thread(Work, 64 * 1024 * 1024) { IsBackground = true, Priority = options.LowPriority ? ThreadPriority.BelowNormal : ThreadPriority.Normal }; threads[t].Start(); }
                 foreach (var t in threads) t.Join();
 
                 // Moves after the winning one may have been played by other threads: they do not count,
