@@ -5,7 +5,7 @@ using Huemix.Game.Progress;
 
 namespace Huemix.Game.Ui
 {
-    /// <summary>"12 of 60 done" under the level list's title, refreshed after every save.</summary>
+    /// <summary>"12 of 60 done  ·  3 of 60 at par" under the level list's title, refreshed after every save.</summary>
     public sealed class LevelProgressLabel : Component
     {
         public Label? label;
@@ -27,7 +27,8 @@ namespace Huemix.Game.Ui
             int levels = System.Math.Max(0, store.leveltotalnumber - 1);
             int count = 0;
             for (int n = 1; done != null && n <= levels && n < done.Length; n++) if (done[n]) count++;
-            return count.ToString(CultureInfo.InvariantCulture) + " of " + levels.ToString(CultureInfo.InvariantCulture) + " done";
+            string of = " of " + levels.ToString(CultureInfo.InvariantCulture);
+            return count.ToString(CultureInfo.InvariantCulture) + of + " done  ·  " + HintFile.AtParCount(levels).ToString(CultureInfo.InvariantCulture) + of + " at par";
         }
 
         public void Refresh()
