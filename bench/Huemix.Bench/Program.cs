@@ -15,9 +15,10 @@ namespace Huemix.Bench
             if (args.Length > 0 && args[0] == "loads") return LoadBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "start") return StartBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "fuzz") return FuzzBench.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "hint") return HintBench.Run(args[1..]);
             if (args.Length > 0 && args[0] == "level-sizes") return LevelSizeBench.Run();
             if (args.Length == 2 && args[0] == "write-levels") { BenchLevels.WriteAll(args[1]); return 0; }
-            Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|frame-sprites [SCENE...]|save|level|start [--published EXE]|loads [--published EXE]|fuzz|level-sizes|write-levels DIR>");
+            Console.WriteLine("usage: dotnet run -c Release --project bench/Huemix.Bench -- <engine|physics|frame|frame-sprites [SCENE...]|save|level|start [--published EXE]|loads [--published EXE]|fuzz|hint [LEVEL...] [--budget S]|level-sizes|write-levels DIR>");
             return 0;
         }
     }

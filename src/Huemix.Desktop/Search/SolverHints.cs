@@ -13,6 +13,7 @@ namespace Huemix.Desktop.Search
     /// within <see cref="BudgetSeconds"/>, so the frame loop goes on as before. Only the answer to the
     /// last question is kept. Watching plays a script through the session's input path.
     /// </summary>
+    [NotCopied]
     public sealed class SolverHints : IHintService
     {
         /// <summary>The search's time: the hand must be up within a second of the press.</summary>
@@ -33,6 +34,9 @@ namespace Huemix.Desktop.Search
         public int Threads { get; set; } = Math.Max(1, Environment.ProcessorCount - 2);
 
         public double Budget { get; set; } = BudgetSeconds;
+
+        /// <summary>A level that opens has its recorded path played at once, ready for its first hint.</summary>
+        public bool PrepareAhead { get; set; } = true;
 
         /// <summary>Time the last question's copy of the world took on the main thread.</summary>
         public double LastCopySeconds { get; private set; }
@@ -65,6 +69,11 @@ namespace Huemix.Desktop.Search
         {
             string address;
             int serial;
+            if (PrepareAhead && SceneManager.GetActiveScene() is { isLoaded: true } active && active.name != _prepared && Huemix.Game.Flow.SceneAddresses.IsLevel(active.name))
+            {
+                _prepared = active.name;
+                Prepare(active.name);
+            }
             lock (_gate)
             {
                 if (_asked == null) return;
@@ -79,8 +88,12 @@ namespace Huemix.Desktop.Search
             {
                 try
                 {
+                    var clock = Stopwatch.StartNew();
+                    var path = PathOf(address);
+                    options.KnownPath = path?.Boards;
+                    options.BudgetSeconds = Math.Max(0.05, Budget - clock.Elapsed.TotalSeconds);
                     var result = LevelSearch.From(SearchWorld.Of(copy, address), options);
-                    var answer = AnswerOf(result);
+                    var answer = AnswerOf(result, path, clock.Elapsed.TotalSeconds);
                     lock (_gate)
                     {
                         LastResult = result;
@@ -92,16 +105,34 @@ namespace Huemix.Desktop.Search
             thread.Start();
         }
 
-        public static HintAnswer AnswerOf(SearchResult r)
+        /// <summary>The first move of the plan found; a plan that joins the recorded solution counts that solution's drags left.</summary>
+        public static HintAnswer AnswerOf(SearchResult r, RecordedPath? path, double seconds)
         {
+            int rest = r.JoinsKnownPathAt >= 0 && path != null ? path.Drags - r.JoinsKnownPathAt : 0;
             if (r.Found && r.Moves.Count > 0)
             {
                 var m = r.Moves[0];
-                return new HintAnswer { Kind = HintKind.Move, Dot = m.Dot, From = m.From, To = m.To, Target = m.Target ?? "", Drags = r.Moves.Count, Seconds = r.Seconds };
+                return new HintAnswer { Kind = HintKind.Move, Dot = m.Dot, From = m.From, To = m.To, Target = m.Target ?? "", Drags = r.Moves.Count + rest, Seconds = seconds };
             }
+            if (r.Found && r.JoinsKnownPathAt >= 0 && path != null && r.JoinsKnownPathAt < path.Drags) return path.Answer(r.JoinsKnownPathAt, rest, seconds);
             if (r.DeadEnd) return HintAnswer.DeadEnd(r.Seconds);
             return HintAnswer.NotFound(r.Seconds);
         }
+
+        private readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<RecordedPath?>> _paths = new(StringComparer.Ordinal);
+
+        /// <summary>The level's recorded path, played once per level in a world of its own (the first caller waits for it).</summary>
+        public RecordedPath? PathOf(string address) =>
+            _paths.GetOrAdd(address, a => new Lazy<RecordedPath?>(() => RecordedPath.Compute(a, _session.Options.ContentDirs))).Value;
+
+        /// <summary>Plays a level's recorded path ahead of the first hint, on a thread of low priority.</summary>
+        private void Prepare(string address)
+        {
+            if (_paths.ContainsKey(address)) return;
+            new Thread(() => PathOf(address), 64 * 1024 * 1024) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "hint path" }.Start();
+        }
+
+        private string _prepared = "";
 
         public void Watch(string script) => _session.StartWatch(script);
 

@@ -107,9 +107,9 @@ namespace Huemix.Game.Level.Hints
                     ShowCount();
                     status = "move";
                     hintDot = dot.name;
-                    hintTo = answer.To;
+                    hintTo = answer.Target.Length > 0 && GameObject.Find(answer.Target) is { } target ? target.transform.position.XY() : answer.To;
                     var d = dot.GetComponent<Dot>();
-                    _hand?.Show(dot.transform.position.XY(), answer.To, d != null ? d.CurrentFillColor : Color.white);
+                    _hand?.Show(dot.transform.position.XY(), hintTo, d != null ? d.CurrentFillColor : Color.white);
                     Say(MoveText + (answer.Drags > 1 ? "  ·  " + answer.Drags.ToString(CultureInfo.InvariantCulture) + " moves to go" : "  ·  the last move"));
                     break;
                 case HintKind.DeadEnd:
