@@ -67,18 +67,6 @@ namespace Huemix.Game.Progress
             return S.atPar.Contains(level);
         }
 
-        public static int AtParCount(int levels)
-        {
-            Load();
-            int n = 0;
-            foreach (var name in S.atPar)
-            {
-                int k = Flow.SceneAddresses.LevelNumber(name);
-                if (k >= 1 && k <= levels) n++;
-            }
-            return n;
-        }
-
         public static void MarkAtPar(string level)
         {
             Load();
@@ -93,6 +81,9 @@ namespace Huemix.Game.Progress
             S.atPar.Clear();
             Save();
         }
+
+        /// <summary>Reads the file again on next use (tests: as a new run would).</summary>
+        internal static void Forget() => S.loadedFrom = null;
 
         private static void Load()
         {

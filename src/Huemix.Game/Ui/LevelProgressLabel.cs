@@ -26,9 +26,15 @@ namespace Huemix.Game.Ui
             var done = store.LevelCompletedInt;
             int levels = System.Math.Max(0, store.leveltotalnumber - 1);
             int count = 0;
-            for (int n = 1; done != null && n <= levels && n < done.Length; n++) if (done[n]) count++;
+            int atPar = 0;
+            for (int n = 1; done != null && n <= levels && n < done.Length; n++)
+            {
+                if (!done[n]) continue;
+                count++;
+                if (HintFile.IsAtPar(Flow.SceneAddresses.Level(n))) atPar++;   // a mark counts only with the level done, as its star
+            }
             string of = " of " + levels.ToString(CultureInfo.InvariantCulture);
-            return count.ToString(CultureInfo.InvariantCulture) + of + " done  ·  " + HintFile.AtParCount(levels).ToString(CultureInfo.InvariantCulture) + of + " at par";
+            return count.ToString(CultureInfo.InvariantCulture) + of + " done  ·  " + atPar.ToString(CultureInfo.InvariantCulture) + of + " at par";
         }
 
         public void Refresh()

@@ -19,12 +19,13 @@ namespace Huemix.Game.Level.Hints
         public const string Thinking = "Thinking…";
         public const string MoveText = "Drag the ringed dot to the white ring";
         public const string DeadEndText = "This board can no longer be won: undo (Ctrl+Z) or reset (R)";
-        public const string NotFoundText = "No hint found in time: watch the solution?";
+        public const string NotFoundText = "No hint found in time";
         public const string NoHintsText = "No hints here";
 
         public LevelCompleteChecker? level;
         public Label? countText;
         public Label? message;
+        public GameObject? messagePanel;
         public GameObject? watchOffer;
         public GameObject? adsConfirmPanel;
         public AdsManager? adManager;
@@ -118,8 +119,9 @@ namespace Huemix.Game.Level.Hints
                     break;
                 default:
                     status = "notFound";
-                    Say(NotFoundText);
-                    watchOffer?.SetActive(LevelSolutions.For(Address) != null);
+                    bool offer = LevelSolutions.StepsOf(Address) != null && FindObjectOfType<SolutionWatch>()?.CanWatch == true;
+                    Say(offer ? NotFoundText + ": watch the solution?" : NotFoundText);
+                    watchOffer?.SetActive(offer);
                     break;
             }
         }
@@ -154,7 +156,7 @@ namespace Huemix.Game.Level.Hints
         {
             if (message == null) return;
             message.text = text;
-            message.gameObject.SetActive(text.Length > 0);
+            (messagePanel ?? message.gameObject).SetActive(text.Length > 0);
         }
 
         public void ShowCount()
