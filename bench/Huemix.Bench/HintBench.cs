@@ -93,6 +93,7 @@ namespace Huemix.Bench
             var options = new HostOptions { Headless = true, Scene = level, Offline = true, DataDir = Path.Combine(Path.GetTempPath(), "huemix-hintbench-" + Guid.NewGuid().ToString("N")) };
             var session = new HostSession(options, null);
             session.Boot();
+            session.Hints!.PrepareAhead = true;   // as in a window
             Huemix.Engine.Debug.WriteToConsole = false;
             for (int i = 0; i < 120; i++) Frame(session);
             var idle = new List<double>();

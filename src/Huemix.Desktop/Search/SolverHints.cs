@@ -28,15 +28,22 @@ namespace Huemix.Desktop.Search
         private int _serial;
         private HintAnswer? _answer;
 
-        public SolverHints(HostSession session) => _session = session;
+        public SolverHints(HostSession session)
+        {
+            _session = session;
+            PrepareAhead = !session.Options.Headless;
+        }
 
         /// <summary>Worker threads of one search: the cores less two, for the frame loop and the system.</summary>
         public int Threads { get; set; } = Math.Max(1, Environment.ProcessorCount - 2);
 
         public double Budget { get; set; } = BudgetSeconds;
 
-        /// <summary>A level that opens has its recorded path played at once, ready for its first hint.</summary>
-        public bool PrepareAhead { get; set; } = true;
+        /// <summary>
+        /// A level that opens has its recorded path played at once, ready for its first hint (in a
+        /// window; a headless run plays it at its first hint, so runs that ask for none spend nothing).
+        /// </summary>
+        public bool PrepareAhead { get; set; }
 
         /// <summary>Time the last question's copy of the world took on the main thread.</summary>
         public double LastCopySeconds { get; private set; }
