@@ -147,6 +147,9 @@ namespace Huemix.Desktop.Hosting
             }
         }
 
+        /// <summary>Plays <paramref name="script"/> after what is queued (tests drive a running session this way).</summary>
+        public void Queue(InputScript script) => Enqueue(new ScriptPlayer(script));
+
         private void Enqueue(ScriptPlayer player)
         {
             _scripts.Enqueue(player);

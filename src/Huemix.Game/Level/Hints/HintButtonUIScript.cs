@@ -35,6 +35,7 @@ namespace Huemix.Game.Level.Hints
 
         /// <summary>The dot the shown move drags and where to (a dump's view of the hint).</summary>
         public string hintDot = "";
+        public string hintTarget = "";
         public Vector2 hintTo;
 
         private HintHand? _hand;
@@ -108,6 +109,7 @@ namespace Huemix.Game.Level.Hints
                     ShowCount();
                     status = "move";
                     hintDot = dot.name;
+                    hintTarget = answer.Target;
                     hintTo = answer.Target.Length > 0 && GameObject.Find(answer.Target) is { } target ? target.transform.position.XY() : answer.To;
                     var d = dot.GetComponent<Dot>();
                     _hand?.Show(dot.transform.position.XY(), hintTo, d != null ? d.CurrentFillColor : Color.white);
@@ -147,6 +149,7 @@ namespace Huemix.Game.Level.Hints
             if (status == "thinking") HintServices.Current?.Cancel();
             status = "";
             hintDot = "";
+            hintTarget = "";
             _hand?.Hide();
             watchOffer?.SetActive(false);
             Say("");
