@@ -24,16 +24,18 @@ namespace Huemix.Bench
         public static int Run(string[] args)
         {
             double budget = SolverHints.BudgetSeconds;
+            bool noPath = false;   // the search alone, without joining the recorded solution
             var levels = new List<string>();
             for (int i = 0; i < args.Length; i++)
             {
-                if (args[i] == "--budget" && i + 1 < args.Length) budget = double.Parse(args[++i], CultureInfo.InvariantCulture);
+                if (args[i] == "--no-path") noPath = true;
+                else if (args[i] == "--budget" && i + 1 < args.Length) budget = double.Parse(args[++i], CultureInfo.InvariantCulture);
                 else levels.Add(args[i]);
             }
             if (levels.Count == 0) for (int n = 1; n <= 60; n++) levels.Add("Level" + n.ToString(CultureInfo.InvariantCulture));
             Huemix.Engine.Debug.WriteToConsole = false;
             int threads = Math.Max(1, Environment.ProcessorCount - 2);
-            Console.WriteLine($"hint search: budget {budget:0.##} s, {threads} threads, up to {SolverHints.MaxDrags} drags");
+            Console.WriteLine($"hint search: budget {budget:0.##} s, {threads} threads, up to {SolverHints.MaxDrags} drags{(noPath ? ", the search alone (no recorded path)" : "")}");
             Console.WriteLine("level     plan | start: s      answer | half way: s   answer");
             var start = new List<double>(); var half = new List<double>(); var prepare = new List<double>();
             int startFound = 0, halfFound = 0, startInTime = 0, halfInTime = 0;
@@ -41,7 +43,7 @@ namespace Huemix.Bench
             {
                 string? steps = null;
                 var prep = Stopwatch.StartNew();
-                var path = RecordedPath.Compute(level, Array.Empty<string>());
+                var path = noPath ? null : RecordedPath.Compute(level, Array.Empty<string>());
                 prepare.Add(prep.Elapsed.TotalSeconds);
                 var a = Time(level, null, budget, threads, path, w => { using (w.World.Enter()) steps = LevelSolutions.StepsOf(level); });
                 string? firstHalf = steps == null ? null : FirstHalf(steps, out _);
@@ -53,7 +55,7 @@ namespace Huemix.Bench
             }
             Console.WriteLine($"from the start: {startFound} of {levels.Count} answered with a move ({startInTime} within 1 s); median {Median(start):0.000} s, max {start.Max():0.000} s");
             if (half.Count > 0) Console.WriteLine($"from half way: {halfFound} of {half.Count} answered with a move ({halfInTime} within 1 s); median {Median(half):0.000} s, max {half.Max():0.000} s");
-            Console.WriteLine($"playing a level's recorded path when it opens (a worker, before the first hint): median {Median(prepare):0.000} s, max {prepare.Max():0.000} s");
+            if (!noPath) Console.WriteLine($"playing a level's recorded path when it opens (a worker, before the first hint): median {Median(prepare):0.000} s, max {prepare.Max():0.000} s");
             Frames(levels.Contains("Level12") ? "Level12" : levels[0], budget, threads);
             return 0;
         }
@@ -96,6 +98,12 @@ namespace Huemix.Bench
             session.Hints!.PrepareAhead = true;   // as in a window
             Huemix.Engine.Debug.WriteToConsole = false;
             for (int i = 0; i < 120; i++) Frame(session);
+            // a move off the recorded path first, so the hint has to search
+            var dot = Huemix.Engine.Object.FindObjectsOfType<Huemix.Game.Core.Dot>().OrderBy(d => d.name, StringComparer.Ordinal).First();
+            var at = dot.transform.position;
+            session.Queue(Huemix.Desktop.Scripting.InputScript.Parse(FormattableString.Invariant(
+                $@"[{{""drag"": {{""from"": ""{dot.name}"", ""to"": [{at.X + 1.2f}, {at.Y}], ""seconds"": 0.4}}}}, {{""wait"": 1}}]")));
+            while (session.Replaying) Frame(session);
             var idle = new List<double>();
             for (int i = 0; i < 600; i++) idle.Add(Frame(session));
             var hints = session.Hints!;
@@ -118,6 +126,8 @@ namespace Huemix.Bench
                 System.Threading.Thread.Sleep(Math.Max(0, 16 - (int)busy[^1]));
             }
             double answered = clock.Elapsed.TotalSeconds;
+            var r = hints.LastResult;
+            Console.WriteLine($"  after a move off the plan: answer {hints.Poll()?.Kind}, {r?.States} boards searched");
             Console.WriteLine($"hint {round}: frames on {level} (ms): idle p50 {P(idle, 0.5):0.000} p99 {P(idle, 0.99):0.000} max {idle.Max():0.000}; "
                 + $"while the hint computes ({busy.Count} frames, answer after {answered:0.000} s) p50 {P(busy, 0.5):0.000} p99 {P(busy, 0.99):0.000} max {busy.Max():0.000}, without the first {busy.Skip(1).DefaultIfEmpty(0).Max():0.000} "
                 + $"(the first frame holds the world's copy: {copy * 1000:0.000} ms); p99 ratio busy/idle {P(busy, 0.99) / Math.Max(1e-9, P(idle, 0.99)):0.00}");

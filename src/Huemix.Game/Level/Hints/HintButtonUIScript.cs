@@ -17,7 +17,7 @@ namespace Huemix.Game.Level.Hints
     public sealed class HintButtonUIScript : Component
     {
         public const string Thinking = "Thinking…";
-        public const string MoveText = "Drag the ringed dot to the white ring";
+        public const string MoveText = "Follow the hand: drag the dot to the white ring";
         public const string DeadEndText = "This board can no longer be won: undo (Ctrl+Z) or reset (R)";
         public const string NotFoundText = "No hint found in time";
         public const string NoHintsText = "No hints here";

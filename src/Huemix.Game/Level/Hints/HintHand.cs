@@ -14,7 +14,7 @@ namespace Huemix.Game.Level.Hints
         public const float Cycle = 2.0f;
         private const float HandSize = 1.15f;
 
-        private SpriteRenderer? _hand, _ghost, _ghostRing, _target, _source;
+        private SpriteRenderer? _hand, _ghost, _ghostRing, _target;
         private Vector2 _from, _to;
         private float _started;
 
@@ -36,7 +36,6 @@ namespace Huemix.Game.Level.Hints
 
         private void Build()
         {
-            _source = Part("HintSource", SpriteNames.Ring, new Color(1f, 1f, 1f, 0.7f), 1.5f, 62);
             _target = Part("HintTarget", SpriteNames.Ring, new Color(1f, 1f, 1f, 0.95f), 1.3f, 62);
             _ghost = Part("HintGhost", SpriteNames.Circle, new Color(1f, 1f, 1f, 0.35f), 0.9f, 63);
             _ghostRing = Part("HintGhostRing", SpriteNames.Ring, new Color(1f, 1f, 1f, 0.8f), 0.95f, 64);
@@ -61,7 +60,6 @@ namespace Huemix.Game.Level.Hints
             _from = from; _to = to;
             _started = Time.time;
             if (_ghost != null) _ghost.color = dotColor.WithAlpha(0.45f);
-            if (_source != null) _source.transform.position = new Vector3(from, 0);
             if (_target != null) _target.transform.position = new Vector3(to, 0);
             gameObject.SetActive(true);
             Place(0f);
