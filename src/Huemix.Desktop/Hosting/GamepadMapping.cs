@@ -6,7 +6,7 @@ namespace Huemix.Desktop.Hosting
     /// Turns gamepads into the keys the game already knows, so menus, levels and survival play the same:
     /// the d-pad and the left stick are the arrows, A is Enter (press, pick up, drop), B and Start are
     /// Escape (back, the in-game menu), the right bumper or X is Tab (the next control or dot), the left
-    /// bumper Shift+Tab. The stick counts as pushed past 0.5 and as let go below 0.35, so it does not
+    /// bumper Shift+Tab, Y is I (the hint). The stick counts as pushed past 0.5 and as let go below 0.35, so it does not
     /// flicker at the edge. Keeps that per pad and direction between frames.
     /// </summary>
     public sealed class GamepadMapping
@@ -31,6 +31,7 @@ namespace Huemix.Desktop.Hosting
             if (s.A) keys.Add("Enter");
             if (s.B || s.Start) keys.Add("Escape");
             if (s.RightBumper || s.X) keys.Add("Tab");
+            if (s.Y) keys.Add("I");
             if (s.LeftBumper) { keys.Add("Tab"); keys.Add("Shift"); }
         }
 
@@ -49,6 +50,7 @@ namespace Huemix.Desktop.Hosting
             if (tapped.B || tapped.Start) Add("Escape");
             if (tapped.LeftBumper) { Add("Shift"); Add("Tab"); }
             else if (tapped.RightBumper || tapped.X) Add("Tab");
+            if (tapped.Y) Add("I");
         }
 
         /// <summary>A pad went away: its stick is let go.</summary>

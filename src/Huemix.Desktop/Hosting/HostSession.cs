@@ -6,6 +6,7 @@ using Huemix.Desktop.Dump;
 using Huemix.Desktop.Scripting;
 using Huemix.Engine;
 using Huemix.Engine.Content;
+using Huemix.Game.Level.Hints;
 
 namespace Huemix.Desktop.Hosting
 {
@@ -78,8 +79,40 @@ namespace Huemix.Desktop.Hosting
 
             StartAddress = Options.Scene ?? (ContentPaths.Find("scenes", "MainMenu") != null ? "MainMenu" : FallbackScene);
             _solveScene = StartAddress;
+            Hints = new Search.SolverHints(this);
+            EngineWorld.Current.Get<HintServices>().Service = Hints;
             HostServices.StartGame(StartAddress);
         }
+
+        /// <summary>The hints of the world this session booted (null before <see cref="Boot"/>).</summary>
+        public Search.SolverHints? Hints { get; private set; }
+
+        private ScriptPlayer? _watch;
+
+        /// <summary>A watched solution is playing.</summary>
+        public bool Watching => _watch != null && !_watch.Finished && _scripts.Contains(_watch);
+
+        /// <summary>Plays <paramref name="json"/> (script steps) from the next frame on; any key, click or touch of the live input stops it.</summary>
+        public void StartWatch(string json)
+        {
+            StopWatch();
+            try { _watch = new ScriptPlayer(InputScript.Parse(json)); }
+            catch (FormatException e) { Debug.LogError("Watch: the solution is not a valid script: " + e.Message); return; }
+            _scripts.Enqueue(_watch);   // not counted with --script's steps: a watch the player stops is no failure
+        }
+
+        public void StopWatch()
+        {
+            if (_watch == null) return;
+            var kept = new List<ScriptPlayer>(_scripts);
+            _scripts.Clear();
+            foreach (var p in kept) if (!ReferenceEquals(p, _watch)) _scripts.Enqueue(p);
+            _watch = null;
+        }
+
+        /// <summary>The player's own input this frame takes over from a watch: a key, a click or touch, the wheel.</summary>
+        private static bool TakesOver(HostInputFrame live) =>
+            live.PointerDown || live.Keys.Count > 0 || live.Taps.Count > 0 || live.Ctrl || live.Wheel != 0;
 
         /// <summary>
         /// Hands this frame's input to the engine, before the driver ticks the frame loop with
@@ -88,15 +121,23 @@ namespace Huemix.Desktop.Hosting
         public void BeforeFrame(float dt)
         {
             Screen.SetSize(ScreenWidth, ScreenHeight);
+            Hints?.BetweenFrames();
             HostInputFrame frame;
+            HostInputFrame? live = null;
+            if (Watching && ReferenceEquals(_scripts.Peek(), _watch) && LiveInput != null && TakesOver(live = LiveInput()))
+            {
+                StopWatch();
+                Debug.Log("Watch: the player took over");
+            }
             while (_scripts.Count > 0 && _scripts.Peek().Finished) _scripts.Dequeue();
+            if (_watch != null && !_scripts.Contains(_watch)) _watch = null;
             if (_scripts.Count > 0)
             {
                 frame = _scripts.Peek().Next(dt, World);
                 if (_scripts.Peek().Finished && _scripts.Count == 1 && Options.Solve && _solveStarted)
                     Debug.Log("Solve: the recorded solution has been played");
             }
-            else frame = LiveInput?.Invoke() ?? _idle;
+            else frame = live ?? LiveInput?.Invoke() ?? _idle;
             Bridge.Apply(frame, this);
             // with no live input the pointer stays where the last input left it (no jump to a corner)
             if (!ReferenceEquals(frame, _idle))
@@ -105,6 +146,9 @@ namespace Huemix.Desktop.Hosting
                 _idle.PointerDown = frame.PointerDown;
             }
         }
+
+        /// <summary>Plays <paramref name="script"/> after what is queued (tests drive a running session this way).</summary>
+        public void Queue(InputScript script) => Enqueue(new ScriptPlayer(script));
 
         private void Enqueue(ScriptPlayer player)
         {

@@ -40,9 +40,12 @@ namespace Huemix.Desktop.Search
             List<SearchMove> rootMoves;
             using (root.World.Enter())
             {
-                visited.Add(StateSummary.Of(root.Scene!));
+                string rootKey = StateSummary.Of(root.Scene!);
+                visited.Add(rootKey);
                 rootMoves = MovesOf(root);
                 if (root.Won) return Result(null, 0, 0, true, false, prefix, clock, default);
+                if (options.KnownPath != null && options.KnownPath.TryGetValue(rootKey, out int at))
+                    return Result(null, 0, 0, true, false, prefix, clock, default, at);
             }
             var frontier = new List<SearchNode> { new(root, null, null, "", rootMoves) };
             int states = 0;
@@ -54,6 +57,8 @@ namespace Huemix.Desktop.Search
                 foreach (var node in frontier) foreach (var m in node.Moves) items.Add((node, m));
                 var results = new SearchNode?[items.Count];
                 var keys = new string?[items.Count];
+                var joinsAt = new int[items.Count];
+                Array.Fill(joinsAt, -1);
                 int next = -1, winner = int.MaxValue, allowed = Math.Max(0, options.MaxStates - states);
                 bool outOfTime = false;
 
@@ -75,6 +80,8 @@ namespace Huemix.Desktop.Search
                         {
                             bool won = child.Won;
                             keys[i] = won ? "won" : StateSummary.Of(child.Scene!);
+                            // a board on a plan known to win counts as won: the rest of that plan finishes it
+                            if (!won && options.KnownPath != null && options.KnownPath.TryGetValue(keys[i]!, out int joins)) { won = true; joinsAt[i] = joins; }
                             var moves = won || depth == options.MaxDrags ? new List<SearchMove>() : MovesOf(child);
                             results[i] = new SearchNode(won ? null : child, parent, move, steps, moves);
                             if (won)
@@ -87,7 +94,7 @@ namespace Huemix.Desktop.Search
                 }
 
                 var threads = new Thread[Math.Max(1, options.Threads)];
-                for (int t = 0; t < threads.Length; t++) { threads[t] = new Thread(Work, 64 * 1024 * 1024) { IsBackground = true }; threads[t].Start(); }
+                for (int t = 0; t < threads.Length; t++) { threads[t] = new Thread(Work, 64 * 1024 * 1024) { IsBackground = true, Priority = options.LowPriority ? ThreadPriority.BelowNormal : ThreadPriority.Normal }; threads[t].Start(); }
                 foreach (var t in threads) t.Join();
 
                 // Moves after the winning one may have been played by other threads: they do not count,
@@ -96,7 +103,7 @@ namespace Huemix.Desktop.Search
                 for (int i = 0; i < counted; i++) if (results[i] != null) played++;
                 states += played;
                 var times = new SearchTimes(copyTicks, dragTicks, settleTicks);
-                if (winner != int.MaxValue) return Result(results[winner], depth - 1, states, true, false, prefix, clock, times);
+                if (winner != int.MaxValue) return Result(results[winner], depth - 1, states, true, false, prefix, clock, times, joinsAt[winner]);
                 bool complete = played == items.Count;
                 if (!complete || outOfTime) return Result(null, depth - 1, states, false, false, prefix, clock, times);
 
@@ -126,7 +133,7 @@ namespace Huemix.Desktop.Search
             return Rect.MinMax(-50, -50, 50, 50);
         }
 
-        private static SearchResult Result(SearchNode? won, int exhaustive, int states, bool found, bool deadEnd, string prefix, Stopwatch clock, SearchTimes times)
+        private static SearchResult Result(SearchNode? won, int exhaustive, int states, bool found, bool deadEnd, string prefix, Stopwatch clock, SearchTimes times, int joinsKnownPath = -1)
         {
             var moves = new List<SearchMove>();
             var steps = new List<string>();
@@ -137,7 +144,7 @@ namespace Huemix.Desktop.Search
             return new SearchResult
             {
                 Found = found, DeadEnd = deadEnd, ExhaustiveDepth = exhaustive, Moves = moves, Solution = solution, Script = script,
-                States = states, Seconds = clock.Elapsed.TotalSeconds, Times = times,
+                States = states, Seconds = clock.Elapsed.TotalSeconds, Times = times, JoinsKnownPathAt = joinsKnownPath,
             };
         }
     }

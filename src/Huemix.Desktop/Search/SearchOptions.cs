@@ -26,6 +26,15 @@ namespace Huemix.Desktop.Search
         /// <summary>Worlds played at once (one per core by default).</summary>
         public int Threads { get; set; } = Environment.ProcessorCount;
 
+        /// <summary>Worker threads below normal priority (a hint, beside a frame loop that must not slow down).</summary>
+        public bool LowPriority { get; set; }
+
+        /// <summary>
+        /// Boards of a plan known to win (summary → how many of its drags led there): reaching one ends
+        /// the search, the rest of that plan finishing the win (a hint joins the recorded solution).
+        /// </summary>
+        public System.Collections.Generic.IReadOnlyDictionary<string, int>? KnownPath { get; set; }
+
         /// <summary>Content folders searched before the built-in content (a user level).</summary>
         public System.Collections.Generic.List<string> ContentDirs { get; } = new();
     }

@@ -34,5 +34,11 @@ namespace Huemix.Desktop.Search
         public string? Error { get; init; }
 
         public int Drags => Moves.Count;
+
+        /// <summary>
+        /// The plan ends on a board of <see cref="SearchOptions.KnownPath"/>: the known plan's drags from
+        /// this one on (0-based) finish it. -1 when the plan wins by itself.
+        /// </summary>
+        public int JoinsKnownPathAt { get; init; } = -1;
     }
 }

@@ -132,6 +132,15 @@ namespace Huemix.Desktop.Search
             return move.DragStep() + ", {\"wait\": " + Seconds(Time.frameCount - dragEnd) + "}";
         }
 
+        /// <summary>Plays script steps (a JSON array) in this world through the input path, then lets the board settle.</summary>
+        public void PlayScript(string json)
+        {
+            using var bound = World.Enter();
+            var session = new HostSession(_options, InputScript.Parse(json));
+            while (session.Replaying) Frame(session);
+            Settle(session);
+        }
+
         private void Settle(HostSession session)
         {
             var scene = Scene;

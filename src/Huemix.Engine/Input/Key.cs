@@ -9,5 +9,6 @@ namespace Huemix.Engine.Input
         Z, Y, R, M, P, N, H,
         Ctrl, Shift, Alt,
         F11,
+        I,
     }
 }

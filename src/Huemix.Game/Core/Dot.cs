@@ -200,6 +200,7 @@ namespace Huemix.Game.Core
                         _levelchecker.ResetUndoMoveData();
                     }
                     _thisdotposition = here;
+                    _levelchecker?.CountMove();
                 }
                 if (rb2D != null)
                 {

@@ -62,6 +62,18 @@ namespace Huemix.Game.Level
         public int level_arraynumber;
         public AudioSource? resetsound, soundndLevel;
 
+        /// <summary>The level file's par (the drags of its shortest plan); 0: the level states none.</summary>
+        public int par;
+
+        /// <summary>Drags that moved a dot since the level opened or was reset (an undone one still counts).</summary>
+        public int moveCount;
+
+        /// <summary>The player watched the solution in this visit: a win counts as played, not at par.</summary>
+        public bool watchedSolution;
+
+        /// <summary>The win was at par (par stated, not watched, no more moves than par).</summary>
+        public bool SolvedAtPar => par > 0 && !watchedSolution && moveCount <= par;
+
         public static event resetAction? ResetLevelevent { add => LevelEvents.Current.ResetLevel += value; remove => LevelEvents.Current.ResetLevel -= value; }
         public static event LevelCompleteAction? LevelCompletevent { add => LevelEvents.Current.LevelComplete += value; remove => LevelEvents.Current.LevelComplete -= value; }
         public static event UndoAction? UndoEvent { add => LevelEvents.Current.Undo += value; remove => LevelEvents.Current.Undo -= value; }
@@ -143,6 +155,7 @@ namespace Huemix.Game.Level
             Levelcomplete = true;
             soundndLevel?.Play();
             level_arraynumber = Progress.RecordWin(out var sceneName);
+            if (SolvedAtPar) HintFile.MarkAtPar(sceneName);
             _levelfinishUI?.LevelCompletedUI();
             Progress.SaveWin(sceneName, level_arraynumber);
         }
@@ -180,12 +193,16 @@ namespace Huemix.Game.Level
             ResetUndoMoveData();
             if (_undonumber > 0) UndoButtonLock();
             mixedDots = false;
+            moveCount = 0;
             resetsound?.Play();
             Restart.Restore();
             LevelEvents.Current.ResetLevel?.Invoke();
         }
 
         public void UnlockLevelAD() => Progress.Skip();
+
+        /// <summary>A drag moved a dot (counted for par and to end a hint on show).</summary>
+        public void CountMove() => moveCount++;
 
         public bool IsLevelSkippable() => Progress.IsSkippable();
     }

@@ -21,6 +21,8 @@ namespace Huemix.Game.Level
         public AdsManager? adsManager;
         private LevelCompleteChecker? _levelcomChecker;
         private Label? _LevelNumberText;
+        private Label? _movesText;
+        private GameObject? _parStar;
         public GameObject? nextLevelButton;
         private bool _opened;
 
@@ -35,7 +37,13 @@ namespace Huemix.Game.Level
             transform.localScale = System.Numerics.Vector3.Zero;
             _LevelNumberText = (transform.Find("LevelNumber") ?? FindDeep(transform, "LevelNumber"))?.GetComponent<Label>()
                 ?? GameObject.Find("LevelNumber")?.GetComponent<Label>();
+            _movesText = FindDeep(transform, "MovesLine")?.GetComponent<Label>();
+            _parStar = FindDeep(transform, "ParStar")?.gameObject;
         }
+
+        /// <summary>"Solved in N moves", and "at par" with a star when the level states a par and the win met it.</summary>
+        public static string MovesText(int moves, bool atPar) =>
+            "Solved in " + moves.ToString(System.Globalization.CultureInfo.InvariantCulture) + (moves == 1 ? " move" : " moves") + (atPar ? "  ·  at par" : "");
 
         /// <summary>
         /// True when the open menu's dimmed backdrop is the only UI under this screen point: what lies
@@ -53,6 +61,10 @@ namespace Huemix.Game.Level
         {
             gameObject.SetActive(true);
             if (_LevelNumberText != null) _LevelNumberText.text = NumberPart(CurrentLevelName());
+            _levelcomChecker ??= FindObjectOfType<LevelCompleteChecker>();
+            bool atPar = _levelcomChecker != null && _levelcomChecker.SolvedAtPar;
+            if (_movesText != null && _levelcomChecker != null) _movesText.text = MovesText(_levelcomChecker.moveCount, atPar);
+            _parStar?.SetActive(atPar);
             Open();
         }
 

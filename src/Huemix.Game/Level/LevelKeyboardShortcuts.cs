@@ -6,7 +6,7 @@ using Huemix.Engine.Ui;
 namespace Huemix.Game.Level
 {
     /// <summary>
-    /// Desktop shortcuts of the in-level screen: Ctrl+Z presses undo, R presses reset, H the tutorial
+    /// Desktop shortcuts of the in-level screen: Ctrl+Z presses undo, R presses reset, I the hint, H the tutorial
     /// button (where the level has one), Enter presses next on the finished menu. They press the buttons
     /// themselves, so a locked button stays locked; nothing goes through while an advertisement, the in-game
     /// menu or the tutorial panel covers the screen.
@@ -15,6 +15,7 @@ namespace Huemix.Game.Level
     {
         public Button? undoButton;
         public Button? resetButton;
+        public Button? hintButton;
         public Button? nextButton;
         public LevelFinishedMenu? finishedMenu;
         private bool _nextPressed;
@@ -26,6 +27,7 @@ namespace Huemix.Game.Level
             if (NimbusAds.isShowing || Ui.MenuButtonScript.anyMenuOpen || Ui.TutoPanelGameUIScript.openPanel != null) return;
             if (Keyboard.WasPressedWithCtrl(Key.Z)) Press(undoButton);
             else if (Keyboard.WasPressed(Key.R) && !Keyboard.IsDown(Key.Ctrl)) Press(resetButton);
+            else if (Keyboard.WasPressed(Key.I)) Press(hintButton);
             // H brings the level's tutorial back, as its "?" button does (it sits in the tutorial panel's template)
             if (Keyboard.WasPressed(Key.H) && !(finishedMenu != null && finishedMenu.isOpen))
                 Press(GameObject.Find(TutorialButtonName)?.GetComponent<Button>());

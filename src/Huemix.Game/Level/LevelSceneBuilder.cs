@@ -82,6 +82,7 @@ namespace Huemix.Game.Level
             w.WriteString("colorRefscript", "ColorsReferences");
             w.WriteString("_colorDotTemplate", "Dot");
             w.WriteBoolean("staticCamera", level.StaticCamera);
+            if (level.Par > 0) w.WriteNumber("par", level.Par);
             w.WriteStartArray("_boxSigns");
             foreach (var o in level.Objects) if (o.Type == "sign" && !o.Objective) w.WriteStringValue(o.Id);
             w.WriteEndArray();

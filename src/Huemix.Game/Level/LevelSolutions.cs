@@ -21,6 +21,16 @@ namespace Huemix.Game.Level
             return level.Tutorial.Length > 0 ? SkipTutorialFirst(level.SolutionJson) : level.SolutionJson;
         }
 
+        /// <summary>The recorded solution's steps as they stand in the level file (no tutorial to dismiss first), or null.</summary>
+        public static string? StepsOf(string address)
+        {
+            if (!SceneAddresses.IsLevel(address)) return null;
+            var path = ContentPaths.Find("levels", address);
+            if (path == null) return null;
+            var level = LevelFileReader.ReadFile(path);
+            return level.SolutionSteps == 0 ? null : level.SolutionJson;
+        }
+
         public const string TutorialSkipButton = "TutorialSkipButton";
 
         public static string SkipTutorialFirst(string solution)

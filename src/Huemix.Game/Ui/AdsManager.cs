@@ -14,6 +14,7 @@ namespace Huemix.Game.Ui
     {
         public bool undoAD;
         public bool skipAD;
+        public bool hintAD;
         public LevelCompleteChecker? levelCompleteChecker;
         public LevelFinishedMenu? endlevelmenu;
         public AddressableManager? addressableManager;
@@ -92,6 +93,11 @@ namespace Huemix.Game.Ui
             {
                 undoAD = false;
                 checker.UndoRewardUpdate();
+            }
+            if (hintAD)
+            {
+                hintAD = false;
+                FindObjectOfType<Huemix.Game.Level.Hints.HintButtonUIScript>()?.HintRewardUpdate();
             }
             if (skipAD)
             {

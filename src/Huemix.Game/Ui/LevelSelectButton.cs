@@ -60,6 +60,8 @@ namespace Huemix.Game.Ui
             bool isLocked = locked == null || levelint < 0 || levelint >= locked.Length || locked[levelint] != 0;
             bool isDone = done != null && levelint >= 0 && levelint < done.Length && done[levelint];
             ShowState(isLocked, isDone);
+            // a star for a level solved in no more moves than its par
+            transform.Find("Par")?.gameObject.SetActive(isDone && HintFile.IsAtPar(SceneAddresses.Level(levelint)));
         }
 
         public static Color FaceColor(bool locked, bool completed) => locked ? LockedColor : completed ? CompletedColor : UnlockedColor;

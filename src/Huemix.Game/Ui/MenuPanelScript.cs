@@ -42,6 +42,9 @@ namespace Huemix.Game.Ui
             _sound?.SetColors(_imagealphaON, _imagealphaOff);
             _music?.SetColors(_imagealphaON, _imagealphaOff);
             if (unlockAdPanel != null) unlockAdPanel.SetActive(false);
+            // watching the solution needs a level with one and a host that can play it
+            var watch = FindDeep(transform, "WatchButton");
+            if (watch != null) watch.gameObject.SetActive(FindObjectOfType<Level.Hints.SolutionWatch>()?.CanWatch == true);
 
             if (_saveManager == null) return;
             _sound?.ShowFlag(_saveManager);
@@ -63,6 +66,18 @@ namespace Huemix.Game.Ui
             _music = AudioToggle.Attach(gameObject, AudioChannel.Music, img_musicOn, musicSlider, () => sliderMUSICTempvalue, v => sliderMUSICTempvalue = v);
             sfxSlider?.onValueChanged.AddListener(_ => OnSoundSliderChange());
             musicSlider?.onValueChanged.AddListener(_ => OnMusicSliderChange());
+        }
+
+        private static Transform? FindDeep(Transform parent, string name)
+        {
+            for (int i = 0; i < parent.childCount; i++)
+            {
+                var c = parent.GetChild(i);
+                if (c.gameObject.name == name) return c;
+                var d = FindDeep(c, name);
+                if (d != null) return d;
+            }
+            return null;
         }
 
         private static float Audible(Slider? slider, float fallback)

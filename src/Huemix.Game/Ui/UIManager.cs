@@ -58,6 +58,7 @@ namespace Huemix.Game.Ui
         public void DeleteDataPressed()
         {
             Preferences.DeleteAll();
+            HintFile.Clear();   // hints and par marks start over with the progress
             saveManager ??= FindObjectOfType<SaveManager>();
             if (saveManager == null)
             {

@@ -28,7 +28,7 @@ namespace Huemix.Desktop.Tests.Access
             new object[] { new GamepadState { StickX = -0.9f }, "Left" },
             new object[] { new GamepadState { StickY = 0.8f, StickX = 0.6f }, "Right,Up" },
             new object[] { new GamepadState { StickY = -0.45f }, "" },          // not far enough
-            new object[] { new GamepadState { Y = true }, "" },
+            new object[] { new GamepadState { Y = true }, "I" },
         };
 
         [Theory]

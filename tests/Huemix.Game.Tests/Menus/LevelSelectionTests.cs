@@ -33,9 +33,28 @@ namespace Huemix.Game.Tests.Menus
             }
             Assert.Null(GameObject.Find("Level button 0"));
             Assert.Null(GameObject.Find("Level button " + Store.leveltotalnumber));
-            Assert.Equal("2 of " + (Store.leveltotalnumber - 1) + " done", Ui("Progress").GetComponent<Label>()!.text);
+            string of = " of " + (Store.leveltotalnumber - 1);
+            Assert.Equal("2" + of + " done  ·  0" + of + " at par", Ui("Progress").GetComponent<Label>()!.text);
             Store.SetLevelComplete(3);
-            Assert.Equal("3 of " + (Store.leveltotalnumber - 1) + " done", Ui("Progress").GetComponent<Label>()!.text);
+            Assert.Equal("3" + of + " done  ·  0" + of + " at par", Ui("Progress").GetComponent<Label>()!.text);
+        }
+
+        [Fact]
+        public void LevelsSolvedAtParAreStarredAndCountedUnderTheTitle()
+        {
+            Boot();
+            Store.UnlockLevelInt(2);
+            Store.UnlockLevelInt(3);
+            Store.SetLevelComplete(1);
+            Store.SetLevelComplete(2);
+            HintFile.MarkAtPar("Level2");
+            HintFile.MarkAtPar("Level3");   // at par but no longer completed (a reset of progress): no star
+            Open("SceneSelection");
+
+            for (int n = 1; n <= 3; n++)
+                Assert.Equal(n == 2, Ui("Level button " + n).transform.Find("Par")!.gameObject.activeSelf);
+            string of = " of " + (Store.leveltotalnumber - 1);
+            Assert.Equal("2" + of + " done  ·  1" + of + " at par", Ui("Progress").GetComponent<Label>()!.text);
         }
 
         [Fact]
