@@ -60,14 +60,19 @@ namespace Huemix.Desktop.Search
                 var joinsAt = new int[items.Count];
                 Array.Fill(joinsAt, -1);
                 int next = -1, winner = int.MaxValue, allowed = Math.Max(0, options.MaxStates - states);
-                bool outOfTime = false;
+                bool outOfTime = false, tooMany = false;
+                // The first move (in move order) to reach each new board keeps its world; a board seen before,
+                // or reached again by a later move, drops its world at once, so memory holds only new boards.
+                var firstOf = new Dictionary<string, int>(StringComparer.Ordinal);
+                var gate = new object();
+                int kept = 0;
 
                 void Work()
                 {
                     while (true)
                     {
                         int i = Interlocked.Increment(ref next);
-                        if (i >= items.Count || i >= allowed || i > Volatile.Read(ref winner)) return;
+                        if (i >= items.Count || i >= allowed || i > Volatile.Read(ref winner) || Volatile.Read(ref tooMany)) return;
                         if (clock.Elapsed.TotalSeconds > options.BudgetSeconds) { outOfTime = true; return; }
                         var (parent, move) = items[i];
                         long t0 = Stopwatch.GetTimestamp();
@@ -82,14 +87,31 @@ namespace Huemix.Desktop.Search
                             keys[i] = won ? "won" : StateSummary.Of(child.Scene!);
                             // a board on a plan known to win counts as won: the rest of that plan finishes it
                             if (!won && options.KnownPath != null && options.KnownPath.TryGetValue(keys[i]!, out int joins)) { won = true; joinsAt[i] = joins; }
-                            var moves = won || depth == options.MaxDrags ? new List<SearchMove>() : MovesOf(child);
-                            results[i] = new SearchNode(won ? null : child, parent, move, steps, moves);
+                            bool keep = !won && Keep(keys[i]!, i) && depth < options.MaxDrags;   // the last depth's boards are only compared
+                            var moves = !keep || depth == options.MaxDrags ? new List<SearchMove>() : MovesOf(child);
+                            lock (gate) results[i] = new SearchNode(keep ? child : null, parent, move, steps, moves);
                             if (won)
                             {
                                 int w;
                                 while (i < (w = Volatile.Read(ref winner)) && Interlocked.CompareExchange(ref winner, i, w) != w) { }
                             }
                         }
+                    }
+                }
+
+                bool Keep(string key, int i)
+                {
+                    lock (gate)
+                    {
+                        if (visited.Contains(key)) return false;
+                        if (firstOf.TryGetValue(key, out int other))
+                        {
+                            if (other < i) return false;
+                            if (results[other] is { World: not null } later) { later.World = null; kept--; }
+                        }
+                        firstOf[key] = i;
+                        if (depth < options.MaxDrags && ++kept > options.MaxBoardsKept) tooMany = true;
+                        return true;
                     }
                 }
 
@@ -105,15 +127,13 @@ namespace Huemix.Desktop.Search
                 var times = new SearchTimes(copyTicks, dragTicks, settleTicks);
                 if (winner != int.MaxValue) return Result(results[winner], depth - 1, states, true, false, prefix, clock, times, joinsAt[winner]);
                 bool complete = played == items.Count;
-                if (!complete || outOfTime) return Result(null, depth - 1, states, false, false, prefix, clock, times);
+                if (!complete || outOfTime || tooMany) return Result(null, depth - 1, states, false, false, prefix, clock, times);
 
                 foreach (var node in frontier) node.World = null;   // their moves are all played
                 var nextFrontier = new List<SearchNode>();
                 for (int i = 0; i < items.Count; i++)
-                    if (visited.Add(keys[i]!)) nextFrontier.Add(results[i]!);
-                    else results[i]!.World = null;
+                    if (firstOf.TryGetValue(keys[i]!, out int first) && first == i && visited.Add(keys[i]!)) nextFrontier.Add(results[i]!);
                 if (nextFrontier.Count == 0) return Result(null, depth, states, false, true, prefix, clock, times);
-                if (depth < options.MaxDrags && nextFrontier.Count > options.MaxBoardsKept) return Result(null, depth, states, false, false, prefix, clock, times);
                 frontier = nextFrontier;
             }
             return Result(null, options.MaxDrags, states, false, false, prefix, clock, new SearchTimes(copyTicks, dragTicks, settleTicks));

@@ -18,10 +18,10 @@ namespace Huemix.Desktop.Search
         public int MaxStates { get; set; } = 200_000;
 
         /// <summary>
-        /// Most boards kept to go on from (each is a world in memory, a few hundred kilobytes): a search
-        /// whose next depth holds more stops there, not exhaustive.
+        /// Most new boards kept to go on from (each is a world in memory, about a megabyte): a depth that
+        /// would keep more stops, and the search is exhaustive to the depth before it.
         /// </summary>
-        public int MaxBoardsKept { get; set; } = 12_000;
+        public int MaxBoardsKept { get; set; } = 6_000;
 
         /// <summary>Worlds played at once (one per core by default).</summary>
         public int Threads { get; set; } = Environment.ProcessorCount;

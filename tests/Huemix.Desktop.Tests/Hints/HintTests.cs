@@ -43,8 +43,9 @@ namespace Huemix.Desktop.Tests.Hints
         public void AfterAWrongMoveEachHintIsAMoveThatStillWins()
         {
             Open(Level(Pair));
-            Play(@"{""drag"": {""from"": ""redB"", ""to"": [3.2, -6.2], ""seconds"": 0.4}}, {""wait"": 0.6}");
-            for (int i = 0; i < 3 && !Checker.WinPending && !Checker.Levelcomplete; i++)
+            Play(@"{""drag"": {""from"": ""redB"", ""to"": [3.2, -6.2], ""seconds"": 0.4}}, {""wait"": 1.0}");
+            // the plan from the wrong board may be longer than the level's own: a hint at a time until the win
+            for (int i = 0; i < 5 && !Checker.WinPending && !Checker.Levelcomplete; i++)
             {
                 var hint = AskHint();
                 Assert.Equal("move", hint.status);
