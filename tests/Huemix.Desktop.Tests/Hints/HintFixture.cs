@@ -51,6 +51,8 @@ namespace Huemix.Desktop.Tests.Hints
             options.ContentDirs.Add(Path.Combine(Scratch, "content"));
             Session = new HostSession(options, null);
             Session.Boot();
+            // "online" is the game's view of it: the suite runs with no network at all
+            if (online) Huemix.Engine.Device.ForceReachability(Huemix.Engine.NetworkReachability.ReachableViaLocalAreaNetwork);
             Session.Hints!.Budget = 30;   // a loaded machine must not turn a hint into "not found"
             Seconds(1);
         }
