@@ -42,6 +42,7 @@ namespace Huemix.Desktop.Tests.Levels
         [InlineData("Level5")]
         [InlineData("Level7")]
         [InlineData("Level13")]
+        [InlineData("Level14")]
         [InlineData("Level32")]
         [InlineData("Level34")]
         [InlineData("Level47")]
