@@ -68,7 +68,7 @@ namespace Huemix.Bench
             if (root == null) return new SearchResult { Error = reason };
             opened?.Invoke(root);
             if (prefix != null) root.PlayScript(prefix);
-            return LevelSearch.From(root, new SearchOptions { Address = level, BudgetSeconds = budget, MaxDrags = SolverHints.MaxDrags, Threads = threads, LowPriority = true, KnownPath = path?.Boards });
+            return LevelSearch.From(root, new SearchOptions { Address = level, BudgetSeconds = budget, MaxDrags = SolverHints.MaxDrags, Threads = threads, LowPriority = true, KnownPath = path?.Boards, KnownPathNear = path == null ? null : path.Near });
         }
 
         /// <summary>The recorded solution's steps up to and with the wait after its middle drag (half its drags, rounded down).</summary>

@@ -46,6 +46,8 @@ namespace Huemix.Desktop.Search
                 if (root.Won) return Result(null, 0, 0, true, false, prefix, clock, default);
                 if (options.KnownPath != null && options.KnownPath.TryGetValue(rootKey, out int at))
                     return Result(null, 0, 0, true, false, prefix, clock, default, at);
+                if (options.KnownPathNear?.Invoke(root.Scene!) is int near && near >= 0)
+                    return Result(null, 0, 0, true, false, prefix, clock, default, near);
             }
             var frontier = new List<SearchNode> { new(root, null, null, "", rootMoves) };
             int states = 0;
@@ -87,6 +89,7 @@ namespace Huemix.Desktop.Search
                             keys[i] = won ? "won" : StateSummary.Of(child.Scene!);
                             // a board on a plan known to win counts as won: the rest of that plan finishes it
                             if (!won && options.KnownPath != null && options.KnownPath.TryGetValue(keys[i]!, out int joins)) { won = true; joinsAt[i] = joins; }
+                            if (!won && options.KnownPathNear?.Invoke(child.Scene!) is int near && near >= 0) { won = true; joinsAt[i] = near; }
                             bool keep = !won && Keep(keys[i]!, i) && depth < options.MaxDrags;   // the last depth's boards are only compared
                             var moves = !keep || depth == options.MaxDrags ? new List<SearchMove>() : MovesOf(child);
                             lock (gate) results[i] = new SearchNode(keep ? child : null, parent, move, steps, moves);

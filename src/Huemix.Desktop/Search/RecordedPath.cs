@@ -17,7 +17,45 @@ namespace Huemix.Desktop.Search
     {
         private readonly List<JsonObject> _drags;
 
-        private RecordedPath(Dictionary<string, int> boards, List<JsonObject> drags) { Boards = boards; _drags = drags; }
+        // the same boards by their summary without places, with the places: to know a board again when
+        // a dot stands a hair from where the solution left it (on the other side of a grid line)
+        private readonly Dictionary<string, List<(float[] Places, int Drags)>> _shapes;
+
+        /// <summary>How far a dot may stand from where the solution left it for its board to count as the same.</summary>
+        public const float Tolerance = 0.3f;
+
+        private RecordedPath(Dictionary<string, int> boards, Dictionary<string, List<(float[], int)>> shapes, List<JsonObject> drags)
+        {
+            Boards = boards; _shapes = shapes; _drags = drags;
+        }
+
+        /// <summary>
+        /// How many of the solution's drags lead to a board like this one (every dot within
+        /// <see cref="Tolerance"/> of where the solution left it, everything else the same), or -1.
+        /// Call with the board's world bound.
+        /// </summary>
+        public int Near(Scene scene)
+        {
+            var places = new List<float>();
+            string shape = StateSummary.Of(scene, places);
+            if (!_shapes.TryGetValue(shape, out var known)) return -1;
+            foreach (var (at, drags) in known)
+            {
+                if (at.Length != places.Count) continue;
+                bool near = true;
+                for (int i = 0; i < at.Length && near; i++) near = System.Math.Abs(at[i] - places[i]) <= Tolerance;
+                if (near) return drags;
+            }
+            return -1;
+        }
+
+        private static void AddShape(Dictionary<string, List<(float[], int)>> shapes, Scene scene, int drags)
+        {
+            var places = new List<float>();
+            string shape = StateSummary.Of(scene, places);
+            if (!shapes.TryGetValue(shape, out var list)) shapes[shape] = list = new List<(float[], int)>();
+            list.Add((places.ToArray(), drags));
+        }
 
         /// <summary>Board summary → how many of the solution's drags lead to it (the start is 0).</summary>
         public IReadOnlyDictionary<string, int> Boards { get; }
@@ -31,11 +69,13 @@ namespace Huemix.Desktop.Search
             if (world == null) return null;
             string? steps;
             var boards = new Dictionary<string, int>(System.StringComparer.Ordinal);
+            var shapes = new Dictionary<string, List<(float[], int)>>(System.StringComparer.Ordinal);
             using (world.World.Enter())
             {
                 steps = LevelSolutions.StepsOf(address);
                 if (steps == null || world.Scene == null) return null;
                 boards.TryAdd(StateSummary.Of(world.Scene), 0);
+                AddShape(shapes, world.Scene, 0);
             }
             // A first copy of a level's world builds the copiers of its types: done here, on a worker,
             // the player's first hint does not build them on the main thread in the middle of play.
@@ -55,9 +95,10 @@ namespace Huemix.Desktop.Search
                 {
                     if (world.Won || world.Scene == null) break;
                     boards.TryAdd(StateSummary.Of(world.Scene), k + 1);
+                    AddShape(shapes, world.Scene, k + 1);
                 }
             }
-            return new RecordedPath(boards, drags);
+            return new RecordedPath(boards, shapes, drags);
         }
 
         /// <summary>The hint of the solution's drag <paramref name="k"/> (0-based), with the plan's drags from there.</summary>

@@ -35,6 +35,12 @@ namespace Huemix.Desktop.Search
         /// </summary>
         public System.Collections.Generic.IReadOnlyDictionary<string, int>? KnownPath { get; set; }
 
+        /// <summary>
+        /// Asked for a board not found in <see cref="KnownPath"/> (with its world bound): how many of the
+        /// known plan's drags lead to a board like it, or -1 (see <see cref="RecordedPath.Near"/>).
+        /// </summary>
+        public Func<Huemix.Engine.Scene, int>? KnownPathNear { get; set; }
+
         /// <summary>Content folders searched before the built-in content (a user level).</summary>
         public System.Collections.Generic.List<string> ContentDirs { get; } = new();
     }

@@ -98,6 +98,7 @@ namespace Huemix.Desktop.Search
                     var clock = Stopwatch.StartNew();
                     var path = PathOf(address);
                     options.KnownPath = path?.Boards;
+                    if (path != null) options.KnownPathNear = path.Near;
                     options.BudgetSeconds = Math.Max(0.05, Budget - clock.Elapsed.TotalSeconds);
                     var result = LevelSearch.From(SearchWorld.Of(copy, address), options);
                     var answer = AnswerOf(result, path, clock.Elapsed.TotalSeconds);

@@ -26,11 +26,22 @@ namespace Huemix.Desktop.Search
         public static string Of(Scene scene)
         {
             var sb = new StringBuilder(1024);
-            foreach (var root in scene.GetRootGameObjects()) Append(root, sb);
+            foreach (var root in scene.GetRootGameObjects()) Append(root, sb, null);
             return sb.ToString();
         }
 
-        private static void Append(GameObject go, StringBuilder sb)
+        /// <summary>
+        /// The summary with the places of dots and bodies left out, and those places in the order they come:
+        /// two boards alike but for where things stand a hair apart (either side of a grid line) share it.
+        /// </summary>
+        public static string Of(Scene scene, List<float> places)
+        {
+            var sb = new StringBuilder(1024);
+            foreach (var root in scene.GetRootGameObjects()) Append(root, sb, places);
+            return sb.ToString();
+        }
+
+        private static void Append(GameObject go, StringBuilder sb, List<float>? places)
         {
             if (go.name is "Main Camera" or "LevelUI" or "InGameMenu") return;
             if (go.GetComponent<LevelCompleteChecker>() is { } checker)
@@ -45,7 +56,8 @@ namespace Huemix.Desktop.Search
             if (dot != null || go.GetComponent<Huemix.Engine.Physics.Rigidbody2D>() != null)
             {
                 var p = go.transform.position;
-                sb.Append('@').Append(Cell(p.X)).Append(',').Append(Cell(p.Y));
+                if (places != null) { sb.Append('@'); places.Add(p.X); places.Add(p.Y); }
+                else sb.Append('@').Append(Cell(p.X)).Append(',').Append(Cell(p.Y));
             }
             foreach (var c in go.GetComponents<Component>())
             {
@@ -71,7 +83,7 @@ namespace Huemix.Desktop.Search
                 sb.Append('}');
             }
             sb.Append(';');
-            foreach (Transform child in go.transform) Append(child.gameObject, sb);
+            foreach (Transform child in go.transform) Append(child.gameObject, sb, places);
         }
 
         private static string Cell(float v) => ((int)MathF.Round(v / Grid)).ToString(CultureInfo.InvariantCulture);
