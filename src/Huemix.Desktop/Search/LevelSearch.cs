@@ -86,7 +86,7 @@ namespace Huemix.Desktop.Search
                         using (child.World.Enter())
                         {
                             bool won = child.Won;
-                            keys[i] = won ? "won" : StateSummary.Of(child.Scene!);
+                            keys[i] = won ? "won" : child.LastBoard ?? StateSummary.Of(child.Scene!);
                             // a board on a plan known to win counts as won: the rest of that plan finishes it
                             if (!won && options.KnownPath != null && options.KnownPath.TryGetValue(keys[i]!, out int joins)) { won = true; joinsAt[i] = joins; }
                             if (!won && options.KnownPathNear?.Invoke(child.Scene!) is int near && near >= 0) { won = true; joinsAt[i] = near; }

@@ -36,6 +36,12 @@ namespace Huemix.Desktop.Search
         /// <summary>Frames spent settling in this world's last move.</summary>
         public int LastSettleFrames { get; private set; }
 
+        /// <summary>
+        /// The summary of the board the last move settled on, taken on its last frame; null when the move
+        /// won or ran into the settling cap (the board may have changed since the last look).
+        /// </summary>
+        public string? LastBoard { get; private set; }
+
         /// <summary>Of this world's last move, the time spent dragging and settling, in stopwatch ticks.</summary>
         public long LastDragTicks { get; private set; }
         public long LastSettleTicks { get; private set; }
@@ -125,7 +131,7 @@ namespace Huemix.Desktop.Search
             // which a replay spends on the step that follows: that frame belongs to the wait.
             int dragEnd = Time.frameCount - 1;
             long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-            Settle(session);
+            LastBoard = Settle(session);
             LastDragTicks = t1 - t0;
             LastSettleTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t1;
             LastSettleFrames = Time.frameCount - dragEnd;
@@ -141,20 +147,24 @@ namespace Huemix.Desktop.Search
             Settle(session);
         }
 
-        private void Settle(HostSession session)
+        /// <summary>Runs until the board is at rest; returns its summary when it came to rest, else null.</summary>
+        private string? Settle(HostSession session)
         {
             var scene = Scene;
+            if (scene == null) { for (int i = 0; i < SettleFrames; i++) Frame(session); return null; }
             var checker = Huemix.Engine.Object.FindObjectOfType<LevelCompleteChecker>();
-            string last = scene == null ? "" : StateSummary.Of(scene);
+            string last = StateSummary.Of(scene);
             int same = 0;
-            for (int i = 1; i <= SettleCap && same < SettleFrames; i++)
+            for (int i = 1; i <= SettleCap; i++)
             {
                 Frame(session);
-                if (checker != null && checker.Levelcomplete) { for (int k = 0; k < 2; k++) Frame(session); return; }
+                if (checker != null && checker.Levelcomplete) { for (int k = 0; k < 2; k++) Frame(session); return null; }
                 if (i % SampleEvery != 0) continue;
-                string now = scene == null ? "" : StateSummary.Of(scene);
+                string now = StateSummary.Of(scene);
                 if (now == last) same += SampleEvery; else { same = 0; last = now; }
+                if (same >= SettleFrames) return now;   // taken on this last frame: the board as it now is
             }
+            return null;
         }
 
         private static void Frame(HostSession session)
