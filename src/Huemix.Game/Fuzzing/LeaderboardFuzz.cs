@@ -6,7 +6,6 @@ using System.Linq;
 using System.Text;
 using Huemix.Engine;
 using Huemix.Engine.Services;
-using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Huemix.Game.Fuzzing
 {
@@ -24,46 +23,22 @@ namespace Huemix.Game.Fuzzing
 
         public static FuzzReport Run(int seed, int count, string folder)
         {
-            var report = new FuzzReport("leaderboards", seed);
-            var clock = Stopwatch.StartNew();
             var mutator = new JsonMutator(seed);
             var seeds = Seeds();
-            string data = Path.Combine(folder, "data"), cloud = Path.Combine(folder, "cloud");
-            Directory.CreateDirectory(data);
-            Directory.CreateDirectory(cloud);
-            Device.SetDataDirectory(data);
-            CloudFolder.Override = cloud;
-            Preferences.SetString(GameServices.PlayerIdKey, Me);
-            Preferences.SetString(GameServices.PlayerNameKey, "Fuzz");
-            bool console = Debug.WriteToConsole;
-            Debug.WriteToConsole = false;
-            GameServices.Initialize(new GameServicesConfig());
-            GameServices.Authenticate(SignInPolicy.CanPromptOnce, _ => { });
-            string path = LeaderboardFile.PathIn(cloud, Board);
-            try
-            {
-                if (!GameServices.isAuthenticated) { report.Failure(0, "no sign-in on the cloud folder"); return report; }
-                for (int i = 0; i < count; i++)
+            return SignedInCloudFuzz.Run("leaderboards", seed, count, folder, new GameServicesConfig(),
+                (i, cloud) =>
                 {
-                    report.Tried++;
-                    var caseClock = Stopwatch.StartNew();
+                    string path = LeaderboardFile.PathIn(cloud, Board);
                     byte[] bytes = mutator.MutateBytes(seeds[i % seeds.Count], i);
-                    foreach (var f in Directory.GetFiles(cloud)) File.Delete(f);
                     File.WriteAllBytes(path, bytes);
-                    Debug.Clear();
-                    try { Case(report, i, path, bytes); }
-                    catch (Exception e) { report.Exception(i, e); }
-                    report.Took(i, caseClock.Elapsed.TotalSeconds);
-                }
-            }
-            finally
-            {
-                GameServices.SignOut();
-                CloudFolder.Override = null;
-                Debug.WriteToConsole = console;
-            }
-            report.Seconds = clock.Elapsed.TotalSeconds;
-            return report;
+                    return (path, bytes);
+                },
+                Case,
+                beforeSignIn: () =>
+                {
+                    Preferences.SetString(GameServices.PlayerIdKey, Me);
+                    Preferences.SetString(GameServices.PlayerNameKey, "Fuzz");
+                });
         }
 
         private static void Case(FuzzReport report, int index, string path, byte[] bytes)

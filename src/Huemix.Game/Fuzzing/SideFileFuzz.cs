@@ -3,7 +3,6 @@ using System.IO;
 using System.Linq;
 using Huemix.Engine;
 using Huemix.Engine.Services;
-using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Huemix.Game.Fuzzing
 {
@@ -22,44 +21,17 @@ namespace Huemix.Game.Fuzzing
 
         public static FuzzReport Run(int seed, int count, string folder)
         {
-            var report = new FuzzReport("cloud side files", seed);
-            var clock = Stopwatch.StartNew();
             var mutator = new JsonMutator(seed);
-            string data = Path.Combine(folder, "data"), cloud = Path.Combine(folder, "cloud");
-            Directory.CreateDirectory(data);
-            Directory.CreateDirectory(cloud);
-            Device.SetDataDirectory(data);
-            CloudFolder.Override = cloud;
-            bool console = Debug.WriteToConsole;
-            Debug.WriteToConsole = false;
-            GameServices.Initialize(new GameServicesConfig { savedGames = true });
-            GameServices.Authenticate(SignInPolicy.CanPromptOnce, _ => { });
-            string meta = Path.Combine(cloud, Slot + GameServices.MetaSuffix);
-            try
-            {
-                if (!GameServices.isAuthenticated) { report.Failure(0, "no sign-in on the cloud folder"); return report; }
-                for (int i = 0; i < count; i++)
+            return SignedInCloudFuzz.Run("cloud side files", seed, count, folder, new GameServicesConfig { savedGames = true },
+                (i, cloud) =>
                 {
-                    report.Tried++;
-                    var caseClock = Stopwatch.StartNew();
+                    string meta = Path.Combine(cloud, Slot + GameServices.MetaSuffix);
                     byte[] bytes = mutator.MutateBytes(Good, i);
-                    foreach (var f in Directory.GetFiles(cloud)) File.Delete(f);
                     File.WriteAllBytes(Path.Combine(cloud, Slot), new byte[] { 1, 2, 3 });
                     File.WriteAllBytes(meta, bytes);
-                    Debug.Clear();
-                    try { Case(report, i, meta, bytes); }
-                    catch (Exception e) { report.Exception(i, e); }
-                    report.Took(i, caseClock.Elapsed.TotalSeconds);
-                }
-            }
-            finally
-            {
-                GameServices.SignOut();
-                CloudFolder.Override = null;
-                Debug.WriteToConsole = console;
-            }
-            report.Seconds = clock.Elapsed.TotalSeconds;
-            return report;
+                    return (meta, bytes);
+                },
+                Case);
         }
 
         private static void Case(FuzzReport report, int index, string meta, byte[] bytes)
