@@ -36,6 +36,10 @@ namespace Huemix.Desktop.Tests.Levels
 
         public static TheoryData<int, string> Mistakes => new()
         {
+            // The two yellows joined first: one yellow is left for two mixes, and blue goes to the green box unmixed.
+            { 3, Steps(Drag("yellowA", "yellowB"), Drag("red", "yellowB"), Drag("red", "orangeBox"), Drag("blue", "greenBox")) },
+            // Green taken to its box before the empty dot copied it: red has no green left to make brown with.
+            { 10, Steps(Drag("blue", "yellow"), Drag("blue", "greenBox"), Drag("red", "empty"), Drag("red", "brownBox")) },
             // The purple key taken out of the lock: the wall is grey again when the dot gets there.
             { 51, Steps(Drag("red", "blue"), Drag("red", "picker"), Drag("red", "box", 1.0)) },
             // The first green carried up before the fan was fed: the wind takes it.
