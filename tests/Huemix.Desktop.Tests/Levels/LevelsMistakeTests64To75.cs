@@ -20,6 +20,8 @@ namespace Huemix.Desktop.Tests.Levels
             { 65, @"[{""wait"": 0.3}, {""drag"": {""from"": ""red"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""orangeBox"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""purple"", ""to"": ""purpleBox"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""orangeBox"", ""seconds"": 0.8}}, {""wait"": 2.5}]" },
             // The prism's blue mixed with the yellow below makes a green the blue light holds back.
             { 66, @"[{""wait"": 0.3}, {""drag"": {""from"": ""purple"", ""to"": ""prism"", ""seconds"": 0.8}}, {""wait"": 1.2}, {""drag"": {""from"": [-2.2, -1.6], ""to"": ""yellow"", ""seconds"": 0.9}}, {""wait"": 0.8}, {""drag"": {""from"": [0, -0.4], ""to"": ""orangeBox"", ""seconds"": 0.9}}, {""wait"": 0.8}, {""drag"": {""from"": ""yellowTop"", ""to"": ""greenBox"", ""seconds"": 0.8}}, {""wait"": 2.5}]" },
+            // The red mixed at once leaves the pads grey, and the brush has no red for the second yellow.
+            { 67, @"[{""wait"": 0.3}, {""drag"": {""from"": ""red"", ""to"": ""yellowA"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""container"", ""seconds"": 0.8}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellowB"", ""to"": ""brush"", ""seconds"": 0.8}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellowB"", ""to"": ""container"", ""seconds"": 0.8}}, {""wait"": 2.5}]" },
         };
 
         [Theory]
