@@ -22,6 +22,8 @@ namespace Huemix.Desktop.Tests.Levels
             { 66, @"[{""wait"": 0.3}, {""drag"": {""from"": ""red"", ""to"": ""yellowA"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""container"", ""seconds"": 0.8}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellowB"", ""to"": ""brush"", ""seconds"": 0.8}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellowB"", ""to"": ""container"", ""seconds"": 0.8}}, {""wait"": 2.5}]" },
             // The red crossing up to the yellow shuts the orange's door, and the purple crossing after it shuts its own.
             { 67, @"[{""wait"": 0.3}, {""drag"": {""from"": ""red"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""orangeBox"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""purple"", ""to"": ""purpleBox"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""orangeBox"", ""seconds"": 0.8}}, {""wait"": 2.5}]" },
+            // Mixed off the pad, the orange keys the wall orange after it, and the red is held back by it.
+            { 68, @"[{""wait"": 0.3}, {""drag"": {""from"": ""redA"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""redA"", ""to"": ""pad"", ""seconds"": 0.8}}, {""wait"": 1.2}, {""drag"": {""from"": ""redA"", ""to"": ""orangeBox"", ""seconds"": 0.9}}, {""wait"": 0.8}, {""drag"": {""from"": ""redB"", ""to"": ""redBox"", ""seconds"": 0.9}}, {""wait"": 2.5}]" },
         };
 
         [Theory]
