@@ -26,6 +26,8 @@ namespace Huemix.Desktop.Tests.Levels
             { 68, @"[{""wait"": 0.3}, {""drag"": {""from"": ""redA"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""redA"", ""to"": ""pad"", ""seconds"": 0.8}}, {""wait"": 1.2}, {""drag"": {""from"": ""redA"", ""to"": ""orangeBox"", ""seconds"": 0.9}}, {""wait"": 0.8}, {""drag"": {""from"": ""redB"", ""to"": ""redBox"", ""seconds"": 0.9}}, {""wait"": 2.5}]" },
             // The green mixed first and sent over opens the door from a pocket it cannot leave.
             { 69, @"[{""wait"": 0.3}, {""drag"": {""from"": ""blue"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""blue"", ""to"": ""tele"", ""seconds"": 0.8}}, {""wait"": 2.0}, {""drag"": {""from"": ""blue"", ""to"": ""greenBox"", ""seconds"": 1.0}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""greenBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
+            // The receiver lit first goes dark again when the green keys the light for its own crossing.
+            { 70, @"[{""wait"": 0.3}, {""drag"": {""from"": ""blueA"", ""to"": ""pad"", ""seconds"": 0.8}}, {""wait"": 1.2}, {""drag"": {""from"": ""blueB"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""blueB"", ""to"": ""pad"", ""seconds"": 0.8}}, {""wait"": 1.2}, {""drag"": {""from"": ""blueB"", ""to"": ""greenBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
         };
 
         [Theory]
