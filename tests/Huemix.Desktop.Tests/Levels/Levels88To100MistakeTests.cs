@@ -1,0 +1,38 @@
+using System.IO;
+using Huemix.Engine;
+using Huemix.Game.Level;
+using Huemix.Game.Progress;
+using Xunit;
+
+namespace Huemix.Desktop.Tests.Levels
+{
+    /// <summary>
+    /// The last levels are not won by the mistake each one is built around, replayed in place of the
+    /// recorded solution through the same --solve path.
+    /// </summary>
+    public class Levels88To100MistakeTests : LevelMistakeFixture
+    {
+        public static TheoryData<int, string> Mistakes => new()
+        {
+            // Both primaries copied instead of the purple: no blue is left for the purple-blue.
+            { 88, @"[{""wait"": 0.3}, {""drag"": {""from"": ""emptyA"", ""to"": ""red"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""emptyB"", ""to"": ""blue"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""emptyB"", ""to"": ""pad"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""red"", ""to"": ""blue"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellow"", ""to"": ""red"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellow"", ""to"": ""brownBox"", ""seconds"": 0.8}}, {""wait"": 0.6}, {""drag"": {""from"": ""emptyB"", ""to"": ""emptyA"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""emptyB"", ""to"": ""pbBox"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""wait"": 2.5}]" },
+            // Purple-blue mixed from the only blue and its copies leaves no blue to stand in the light: the mixes stop at it.
+            { 89, @"[{""wait"": 0.3}, {""drag"": {""from"": ""emptyA"", ""to"": ""blue"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""emptyB"", ""to"": ""blue"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""red"", ""to"": ""blue"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""emptyA"", ""to"": ""red"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellow"", ""to"": ""emptyB"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""red"", ""to"": ""pbBox"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellow"", ""to"": ""greenBox"", ""seconds"": 0.6}}, {""wait"": 0.6}, {""wait"": 2.5}]" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Mistakes))]
+        public void TheMistakeTheLevelIsBuiltAroundDoesNotWin(int n, string steps)
+        {
+            var (code, _, stderr) = ReplayInPlaceOfTheSolution(n, steps, 2400);
+            Assert.True(code == 0, stderr);
+            var checker = Object.FindObjectOfType<LevelCompleteChecker>();
+            Assert.NotNull(checker);
+            Assert.DoesNotContain(Debug.Lines, l => l.StartsWith("Warning: Script") || l.Contains("rror"));
+            Assert.Contains(Debug.Lines, l => l.Contains("recorded solution has been played"));
+            Assert.False(checker!.Levelcomplete);
+            var save = SaveSystem.LoadData(Path.Combine(Scratch, SaveSystem.FileName));
+            if (save != null && n < save.levelCompleted!.Length) Assert.False(save.levelCompleted[n]);
+        }
+    }
+}
