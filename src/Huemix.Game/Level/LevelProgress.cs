@@ -2,6 +2,7 @@ using Huemix.Engine;
 using Huemix.Engine.Services;
 using Huemix.Game.Flow;
 using Huemix.Game.Progress;
+using Huemix.Game.UserLevels;
 
 namespace Huemix.Game.Level
 {
@@ -24,6 +25,12 @@ namespace Huemix.Game.Level
         public int RecordWin(out string sceneName)
         {
             sceneName = _level.activelevel?.name ?? "";
+            if (SceneAddresses.IsUserLevel(sceneName))
+            {
+                // The player's own levels keep their wins beside the save file, never in it.
+                UserLevelProgress.Load(SaveSystem.DataFolder).MarkCompleted(SceneAddresses.UserLevelName(sceneName));
+                return 0;
+            }
             int n = LevelCompleteChecker.LevelNumberOf(sceneName);
             var store = Store;
             string name = sceneName;
@@ -73,6 +80,7 @@ namespace Huemix.Game.Level
 
         public bool IsSkippable()
         {
+            if (SceneAddresses.IsUserLevel(_level.activelevel?.name)) return false;
             var store = Store;
             if (store == null) return false;
             if (store.leveltotalnumber < _level.level_arraynumber) return false;
