@@ -1,0 +1,174 @@
+using System;
+using System.Linq;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Huemix.Game.Editor;
+using Huemix.Game.Tests.Level;
+using Xunit;
+
+namespace Huemix.Game.Tests.Editor
+{
+    /// <summary>
+    /// The editor's level document: every change forgets the recorded solution, deleting an object takes
+    /// the links to it away, undo and redo give back exactly the level as it stood, every gadget of the
+    /// palette starts with values the level reader takes, and the problems name what is wrong.
+    /// </summary>
+    public class LevelDocumentTests : LevelFixture
+    {
+        private const string Sample = @"{
+  ""title"": ""Sample"", ""canvas"": [9, 16], ""area"": [[-4.5, 8], [4.5, -8]], ""staticCamera"": true, ""par"": 2,
+  ""objects"": [
+    { ""type"": ""sign"", ""id"": ""sign"", ""at"": [0, 6.8], ""watches"": [""box""], ""objective"": true },
+    { ""type"": ""box"", ""id"": ""box"", ""at"": [0, 5], ""color"": ""Purple"", ""signs"": [""sign""] },
+    { ""type"": ""template"", ""template"": ""Prism"", ""id"": ""prism"", ""at"": [0, 0], ""params"": { ""pads"": [""p1"", ""p2"", ""p3""] } },
+    { ""type"": ""template"", ""template"": ""PrismPad"", ""id"": ""p1"", ""at"": [-2, -2] },
+    { ""type"": ""template"", ""template"": ""PrismPad"", ""id"": ""p2"", ""at"": [0, -2.5] },
+    { ""type"": ""template"", ""template"": ""PrismPad"", ""id"": ""p3"", ""at"": [2, -2] },
+    { ""type"": ""dot"", ""id"": ""red"", ""at"": [-2, -5], ""color"": ""Red"" },
+    { ""type"": ""dot"", ""id"": ""blue"", ""at"": [2, -5], ""color"": ""Blue"" }
+  ],
+  ""solution"": [ { ""drag"": { ""from"": ""red"", ""to"": ""blue"", ""seconds"": 0.5 } } ]
+}";
+
+        private static LevelDocument Doc() => LevelDocument.Parse(Sample, "Sample");
+
+        private static EditorField Field(string kind, string name) => EditorCatalog.FieldsOf(kind).Single(f => f.Name == name);
+
+        public static TheoryData<string> Changes => new() { "move", "turn", "duplicate", "delete", "set", "link", "add" };
+
+        private static void Apply(LevelDocument d, string change)
+        {
+            switch (change)
+            {
+                case "move": d.Move("red", new Vector2(1, 1)); break;
+                case "turn": d.Turn("prism"); break;
+                case "duplicate": d.Duplicate("red", Vector2.One); break;
+                case "delete": d.Delete("blue"); break;
+                case "set": d.Set("box", Field("box", "color"), JsonValue.Create("Green")); break;
+                case "link": d.ToggleLink("box", Field("box", "signs"), "sign"); break;
+                case "add": d.Add(EditorCatalog.NewObject(d, "dot", new Vector2(3, 3))); break;
+                default: throw new ArgumentException(change);
+            }
+        }
+
+        [Theory]
+        [MemberData(nameof(Changes))]
+        public void EveryChangeForgetsTheSolutionAndUndoRedoGiveBackTheLevelExactly(string change)
+        {
+            var d = Doc();
+            var history = new EditorHistory();
+            string before = d.ToJson();
+            Assert.True(d.HasSolution);
+            history.Before(d);
+            Apply(d, change);
+            Assert.False(d.HasSolution);
+            Assert.Equal(0, d.Par);
+            string after = d.ToJson();
+            Assert.NotEqual(before, after);
+            Assert.True(history.Undo(d));
+            Assert.Equal(before, d.ToJson());
+            Assert.True(history.Redo(d));
+            Assert.Equal(after, d.ToJson());
+            Assert.False(history.CanRedo);
+        }
+
+        [Fact]
+        public void DeletingAnObjectTakesEveryLinkToItAwayAndKeepsWhatTheEditorDoesNotKnow()
+        {
+            var d = Doc();
+            d.Delete("p2");
+            Assert.Equal(new[] { "p1", "p3" }, LevelDocument.LinksOf(d.Find("prism")!, Field("Prism", "pads")));
+            d.Delete("box");
+            Assert.Empty(LevelDocument.LinksOf(d.Find("sign")!, Field("sign", "watches")));
+            Assert.True(d.Find("sign")!["objective"]!.GetValue<bool>());
+            Assert.Null(d.Find("box"));
+        }
+
+        [Fact]
+        public void ADuplicateTakesANewIdAndNoLinks()
+        {
+            var d = Doc();
+            var copy = d.Duplicate("prism", new Vector2(1, -1));
+            Assert.Equal("prism1", LevelDocument.IdOf(copy));
+            Assert.Equal(new Vector2(1, -1), LevelDocument.AtOf(copy));
+            Assert.Empty(LevelDocument.LinksOf(copy, Field("Prism", "pads")));
+            Assert.Equal(3, LevelDocument.LinksOf(d.Find("prism")!, Field("Prism", "pads")).Count);
+            Assert.Equal("red1", LevelDocument.IdOf(d.Duplicate("red", Vector2.One)));
+            Assert.Equal("Red", d.Find("red1")!["color"]!.GetValue<string>());
+        }
+
+        [Fact]
+        public void TurnsStayWithinAHalfTurnEachWay()
+        {
+            var d = Doc();
+            var seen = Enumerable.Range(0, 4).Select(_ => { d.Turn("prism"); return LevelDocument.RotationOf(d.Find("prism")!); }).ToArray();
+            Assert.Equal(new[] { 90f, 180f, -90f, 0f }, seen);
+            Assert.Null(d.Find("prism")!["rotation"]);
+        }
+
+        [Fact]
+        public void EveryGadgetOfThePaletteStartsWithValuesTheLevelReaderTakes()
+        {
+            var gadgets = EditorCatalog.Gadgets();
+            Assert.Contains("LaserBean", gadgets);
+            Assert.Contains("Teleporter", gadgets);
+            Assert.DoesNotContain("Dot", gadgets);
+            var wrong = new System.Collections.Generic.List<string>();
+            foreach (var g in gadgets)
+            {
+                var d = LevelDocument.New("Try");
+                d.Add(EditorCatalog.NewObject(d, "dot", new Vector2(0, -6)));
+                var o = d.Add(EditorCatalog.NewObject(d, g, Vector2.Zero));
+                var problems = EditorProblems.Of(d);
+                bool links = EditorCatalog.FieldsOf(g).Any(f => f.IsLink && f.Name != "signs");
+                // A gadget with links starts linked to nothing, and says so; one without must load as it is.
+                if (links) { if (!problems.Any(p => p.Message.Contains("links to nothing"))) wrong.Add(g + ": no missing link shown"); }
+                else if (problems.Count > 0) wrong.Add(g + ": " + string.Join("; ", problems.Select(p => p.Message)));
+            }
+            Assert.Empty(wrong);
+        }
+
+        public static TheoryData<string, string, string> Problems => new()
+        {
+            // what is done to the sample, the object the problem is shown at, a piece of what it says
+            { "unpad", "prism", "needs exactly 3 pads, not 2" },
+            { "wall", "red", "'red' is inside a wall" },
+            { "off", "blue", "'blue' is off the board" },
+            { "teleporter", "teleporter1", "links to nothing (exit)" },
+            { "wrongkind", "prism", "cannot link to 'box'" },
+            { "nodots", "", "no dot to play with" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Problems))]
+        public void AProblemIsShownAtTheObjectItConcerns(string what, string at, string says)
+        {
+            var d = Doc();
+            Assert.Empty(EditorProblems.Of(d));
+            switch (what)
+            {
+                case "unpad": d.ToggleLink("prism", Field("Prism", "pads"), "p3"); break;
+                case "wall":
+                    d.Add(JsonNode.Parse(@"{ ""type"": ""wall"", ""id"": ""w"", ""at"": [-2, -5.3], ""points"": [[-1, 0], [1, 0]] }")!.AsObject());
+                    break;
+                case "off": d.Move("blue", new Vector2(6, 0)); break;
+                case "teleporter": d.Add(EditorCatalog.NewObject(d, "Teleporter", new Vector2(3, 3))); break;
+                case "wrongkind": d.ToggleLink("prism", Field("Prism", "pads"), "p3"); d.ToggleLink("prism", Field("Prism", "pads"), "box"); break;
+                case "nodots": d.Delete("red"); d.Delete("blue"); break;
+            }
+            var problem = Assert.Single(EditorProblems.Of(d));
+            Assert.Equal(at, problem.ObjectId);
+            Assert.Contains(says, problem.Message);
+        }
+
+        [Fact]
+        public void WhatTheReaderRefusesIsAProblemNamingTheObject()
+        {
+            var d = Doc();
+            d.Set("prism", Field("Prism", "pads"), new JsonArray("p1", "p2", "p2"));
+            var problem = Assert.Single(EditorProblems.Of(d));
+            Assert.Contains("named twice", problem.Message);
+            Assert.Equal("prism", problem.ObjectId);
+        }
+    }
+}
