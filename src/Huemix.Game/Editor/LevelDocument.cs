@@ -48,6 +48,13 @@ namespace Huemix.Game.Editor
             return new LevelDocument(node as JsonObject ?? throw new JsonException("a level file is a JSON object"), name);
         }
 
+        /// <summary>Gives every object without an id one (walls and labels often have none), so each can be selected.</summary>
+        public void EnsureIds()
+        {
+            foreach (var n in Objects)
+                if (n is JsonObject o && IdOf(o).Length == 0) o["id"] = NewId(KindOf(o));
+        }
+
         public string ToJson() => _root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
 
         /// <summary>Puts back a state taken with <see cref="ToJson"/> (undo and redo).</summary>

@@ -20,13 +20,16 @@ namespace Huemix.Game.Flow
         public const string MyLevels = "MyLevels";
         /// <summary>A level of the player's own folder is opened as "MyLevel-" + its name.</summary>
         public const string UserLevelPrefix = "MyLevel-";
+        /// <summary>The level editor, and the level being edited played as a test.</summary>
+        public const string Editor = "Editor";
+        public const string TestLevel = "TestLevel";
 
         public static bool IsCatalogued(string? address)
         {
             switch (address)
             {
                 case null: return false;
-                case DontDestroyScene: case MainMenu: case SceneSelection: case Survival: case EndScreen: case MyLevels: return true;
+                case DontDestroyScene: case MainMenu: case SceneSelection: case Survival: case EndScreen: case MyLevels: case Editor: case TestLevel: return true;
             }
             return IsLevel(address) || IsUserLevel(address);
         }

@@ -93,10 +93,10 @@ namespace Huemix.Game.Level
         /// </summary>
         public void NextLEvelButtonPressed()
         {
-            // A level of the player's own has no next one: back to the page it was opened from.
-            if (SceneAddresses.IsUserLevel(CurrentLevelName()))
+            // A level of the player's own has no next one: back to the page it was opened from, or to the editor.
+            if (SceneAddresses.IsUserLevel(CurrentLevelName()) || CurrentLevelName() == SceneAddresses.TestLevel)
             {
-                Load(SceneAddresses.MyLevels);
+                Load(CurrentLevelName() == SceneAddresses.TestLevel ? SceneAddresses.Editor : SceneAddresses.MyLevels);
                 return;
             }
             int n = LevelNumberOf(CurrentLevelName());

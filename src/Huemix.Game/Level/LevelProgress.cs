@@ -25,6 +25,12 @@ namespace Huemix.Game.Level
         public int RecordWin(out string sceneName)
         {
             sceneName = _level.activelevel?.name ?? "";
+            if (sceneName == SceneAddresses.TestLevel)
+            {
+                // A test play's win gives the level being edited its recorded solution; no progress changes.
+                Editor.TestPlayRecorder.RecordWin();
+                return 0;
+            }
             if (SceneAddresses.IsUserLevel(sceneName))
             {
                 // The player's own levels keep their wins beside the save file, never in it.
@@ -49,6 +55,7 @@ namespace Huemix.Game.Level
         /// <summary>After a recorded win (saved in one write) and its menu: analytics and the cloud.</summary>
         public void SaveWin(string sceneName, int n)
         {
+            if (sceneName == SceneAddresses.TestLevel) return;
             if (IsOnline)
             {
                 Analytics.LevelComplete(sceneName, n);
@@ -80,7 +87,7 @@ namespace Huemix.Game.Level
 
         public bool IsSkippable()
         {
-            if (SceneAddresses.IsUserLevel(_level.activelevel?.name)) return false;
+            if (SceneAddresses.IsUserLevel(_level.activelevel?.name) || _level.activelevel?.name == SceneAddresses.TestLevel) return false;
             var store = Store;
             if (store == null) return false;
             if (store.leveltotalnumber < _level.level_arraynumber) return false;
