@@ -12,12 +12,13 @@ namespace Huemix.Game.Ui.MyLevels
     /// <summary>
     /// The "My levels" page: one row per file of the player's level folder, in name order. A level that
     /// passes its check can be played; one that does not shows the line that refuses it. Every row can
-    /// be deleted, after the confirm panel has asked. Rows are named for scripts: "Play NAME", "Delete NAME".
+    /// be edited, and deleted after the confirm panel has asked. Buttons are named for scripts: "Play NAME", "Edit NAME", "Delete NAME".
     /// </summary>
     public sealed class UserLevelList : Component
     {
         public const string PlayPrefix = "Play ";
         public const string DeletePrefix = "Delete ";
+        public const string EditPrefix = "Edit ";
         public const string RowPrefix = "Row ";
 
         public Template? rowTemplate;
@@ -81,6 +82,14 @@ namespace Huemix.Game.Ui.MyLevels
                     play.SetActive(e.Playable);
                     play.GetComponent<Button>()?.onClick.AddListener(() => Play(name));
                 }
+                var edit = row.transform.Find("Edit")?.gameObject;
+                if (edit != null)
+                {
+                    edit.name = EditPrefix + name;
+                    // A refused file is opened too when it reads as JSON, so its problem can be fixed.
+                    edit.SetActive(e.Level != null || OpensAsJson(e.File));
+                    edit.GetComponent<Button>()?.onClick.AddListener(() => Editor.OpenEditorButton.Edit(name));
+                }
                 var delete = row.transform.Find("Delete")?.gameObject;
                 if (delete != null)
                 {
@@ -106,6 +115,17 @@ namespace Huemix.Game.Ui.MyLevels
             foreach (var prefix in new[] { file + ": ", "Content error in " + file + ": " })
                 if (r.StartsWith(prefix, System.StringComparison.Ordinal)) return r[prefix.Length..];
             return r;
+        }
+
+        private static bool OpensAsJson(string file)
+        {
+            try
+            {
+                Editor.LevelDocument.Parse(System.IO.File.ReadAllText(file), "check");
+                return true;
+            }
+            catch (System.Text.Json.JsonException) { return false; }
+            catch (System.IO.IOException) { return false; }
         }
 
         private static void SetText(GameObject row, string child, string text, Color? color)
