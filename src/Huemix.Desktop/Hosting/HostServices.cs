@@ -36,6 +36,7 @@ namespace Huemix.Desktop.Hosting
             Debug.Log("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             CloudFolder.Override = options.CloudDir == null ? null : Path.GetFullPath(options.CloudDir);
             EngineWorld.Current.Get<UserLevelChecks>().Replay = new ReplayLevelCheck();
+            EngineWorld.Current.Get<Huemix.Game.Editor.EditorSession>().PlanSearch = new Search.EditorPlanSearch();
             AfterConfigure?.Invoke();
         }
 

@@ -20,6 +20,11 @@ namespace Huemix.Game.Editor
         public JsonArray? WinningSteps;
         /// <summary>One line for the editor's status bar after a test play or a save.</summary>
         public string Message = "";
+        /// <summary>The host's solver, asked for the shortest plan when a playable level is saved.</summary>
+        public ILevelPlanSearch? PlanSearch;
+        /// <summary>The search of the level as last saved, and the document it searched.</summary>
+        public LevelPlanJob? Search;
+        public string? SearchedJson;
 
         /// <summary>Opens a level of the folder (its file as it stands) or a new one of that name.</summary>
         public void Open(string name)

@@ -40,7 +40,11 @@ namespace Huemix.Game.Editor
         public EditorField? linking;
         public List<EditorProblem> problems = new();
 
+        public const double SearchBudgetSeconds = 20;
+
         private EditorBoard? _board;
+        private Button? _accept;
+        private bool _searchShown;
         private Transform? _side, _palette;
         private Label? _title, _status, _selectedLabel;
         private readonly List<GameObject> _sideRows = new();
@@ -98,7 +102,14 @@ namespace Huemix.Game.Editor
             var statusRect = _status.GetComponent<UiRect>()!;
             statusRect.anchorMin = new Vector2(0, 1);
             statusRect.anchorMax = new Vector2(1, 1);
-            statusRect.sizeDelta = new Vector2(-30, 56);
+            statusRect.sizeDelta = new Vector2(-250, 56);
+            statusRect.anchoredPosition = new Vector2(-110, -4);
+            _accept = EditorUi.Button("EditorAcceptPar", status.transform, new Vector2(0, -6), new Vector2(200, 52), "Accept", AcceptPlan, EditorUi.Accent, 26);
+            var acceptRect = _accept.GetComponent<UiRect>()!;
+            acceptRect.anchorMin = acceptRect.anchorMax = new Vector2(1, 1);
+            acceptRect.pivot = new Vector2(1, 1);
+            acceptRect.anchoredPosition = new Vector2(-8, -6);
+            _accept.gameObject.SetActive(false);
         }
 
         private void BuildPalette()
@@ -247,6 +258,7 @@ namespace Huemix.Game.Editor
         private void Changed(bool rebuild = true, bool record = true)
         {
             if (record) Session.Message = "";
+            _accept?.gameObject.SetActive(false);
             if (Selected.Length > 0 && Doc.Find(Selected) == null) Session.Selected = "";
             problems = EditorProblems.Of(Doc);
             if (rebuild) _board?.Rebuild();
@@ -464,7 +476,9 @@ namespace Huemix.Game.Editor
         /// solution (and the folder's check replays it); otherwise it is kept as a draft that the level
         /// list shows as not playable yet.
         /// </summary>
-        public void Save()
+        public void Save() => SaveLevel(search: true);
+
+        private void SaveLevel(bool search)
         {
             Directory.CreateDirectory(UserLevelFolder.Folder);
             var path = UserLevelFolder.PathOf(Doc.Name);
@@ -479,8 +493,55 @@ namespace Huemix.Game.Editor
                 var entry = UserLevelFolder.Read(path);
                 Session.Message = entry.Playable ? "Saved \u201c" + Doc.Name + "\u201d as a playable level (" + DragCount(Doc.Solution!) + " drags)"
                     : "Saved, but not playable: " + entry.Refusal;
+                if (entry.Playable && search) StartSearch();
             }
             Debug.Log("Editor: " + Session.Message);
+            RefreshStatus();
+        }
+
+        /// <summary>The solver looks for the level's shortest plan in the background; the author may accept what it finds.</summary>
+        private void StartSearch()
+        {
+            var s = Session;
+            if (s.PlanSearch == null) return;
+            s.SearchedJson = Doc.ToJson();
+            s.Search = s.PlanSearch.Start(s.SearchedJson, SearchBudgetSeconds);
+            _searchShown = false;
+            s.Message += " \u00b7 searching for the shortest plan\u2026";
+        }
+
+        private void ShowSearch()
+        {
+            var s = Session;
+            var job = s.Search;
+            if (job == null || !job.IsDone || _searchShown) return;
+            _searchShown = true;
+            bool current = s.SearchedJson == Doc.ToJson();
+            if (job.Error != null) s.Message = "The search found no plan: " + job.Error;
+            else if (!current) s.Message = "The level changed while it was searched: save it again";
+            else
+            {
+                int own = DragCount(Doc.Solution!);
+                s.Message = (job.Shortest ? "Shortest plan: " : "Plan found: ") + job.Drags + (job.Drags == 1 ? " drag" : " drags")
+                    + (job.Drags < own ? " (yours takes " + own + ")" : "") + " \u00b7 accept par " + job.Drags + "?";
+            }
+            _accept?.gameObject.SetActive(job.Error == null && current);
+            Debug.Log("Editor: " + s.Message);
+            RefreshStatus();
+        }
+
+        /// <summary>The author accepts the search: its drags are the level's par and, when shorter, its solution.</summary>
+        public void AcceptPlan()
+        {
+            var s = Session;
+            var job = s.Search;
+            _accept?.gameObject.SetActive(false);
+            if (job == null || !job.IsDone || job.Error != null || s.SearchedJson != Doc.ToJson()) return;
+            if (job.Solution != null && job.Drags < DragCount(Doc.Solution!) && JsonNode.Parse(job.Solution) is JsonArray plan) Doc.SetSolution(plan);
+            Doc.SetPar(job.Drags);
+            s.Search = null;
+            SaveLevel(search: false);
+            s.Message = "Par " + job.Drags + " accepted and saved";
             RefreshStatus();
         }
 
@@ -510,6 +571,7 @@ namespace Huemix.Game.Editor
         protected override void Update()
         {
             if (Session.Document == null) return;
+            ShowSearch();
             bool shift = Keyboard.IsDown(Key.Shift), ctrl = Keyboard.IsDown(Key.Ctrl);
             if (Keyboard.WasPressedWithCtrl(Key.Z)) Undo();
             else if (Keyboard.WasPressedWithCtrl(Key.Y)) Redo();
