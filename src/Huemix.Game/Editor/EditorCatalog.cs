@@ -94,7 +94,8 @@ namespace Huemix.Game.Editor
             bool own = kind == "dot" || Array.IndexOf(OwnKinds, kind) >= 0;
             o["type"] = own ? kind : "template";
             if (!own) o["template"] = kind;
-            o["id"] = doc.NewId(own ? kind : kind);
+            // Dots are named by their colour ("red1"), so a recorded solution reads as what it does.
+            o["id"] = doc.NewId(kind == "dot" ? colour ?? "Red" : kind);
             o["at"] = new JsonArray(at.X, at.Y);
             switch (kind)
             {
