@@ -44,6 +44,8 @@ namespace Huemix.Game.Editor
 
         private EditorBoard? _board;
         private Button? _accept;
+        private Transform? _commands;
+        private int _laidOutWidth;
         private bool _searchShown;
         private Transform? _side, _palette;
         private Label? _title, _status, _selectedLabel;
@@ -73,8 +75,12 @@ namespace Huemix.Game.Editor
             var top = EditorUi.Node("TopBar", root, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 0), new Vector2(0, 130)).transform;
             EditorUi.Button("EditorBack", top, new Vector2(-880, -20), new Vector2(96, 96), "\u2190", Back, fontSize: 44)
                 .GetComponent<UiRect>()!.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -18), new Vector2(96, 96));
-            _title = EditorUi.Label("EditorTitle", top, new Vector2(-140, -26), new Vector2(760, 84), "", 48, EditorUi.Text, TextAnchor.MiddleLeft, bold: true);
+            _title = EditorUi.Label("EditorTitle", top, new Vector2(150, -26), new Vector2(760, 84), "", 48, EditorUi.Text, TextAnchor.MiddleLeft, bold: true);
+            var titleRect = _title.GetComponent<UiRect>()!;
+            titleRect.anchorMin = titleRect.anchorMax = new Vector2(0, 1);
+            titleRect.pivot = new Vector2(0, 1);
             var commands = EditorUi.Node("Commands", top, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-30, -24), new Vector2(980, 90)).transform;
+            _commands = commands;
             EditorUi.Button("EditorUndo", commands, new Vector2(-375, 0), new Vector2(200, 84), "Undo", Undo);
             EditorUi.Button("EditorRedo", commands, new Vector2(-165, 0), new Vector2(200, 84), "Redo", Redo);
             EditorUi.Button("EditorTest", commands, new Vector2(70, 0), new Vector2(250, 84), "Test play", TestPlay, EditorUi.Chosen);
@@ -92,12 +98,12 @@ namespace Huemix.Game.Editor
             _palette = content.transform;
             BuildPalette();
 
-            var side = EditorUi.Panel("SidePanel", root, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-24, -50), new Vector2(440, -200));
+            var side = EditorUi.Panel("SidePanel", root, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0.5f), new Vector2(-24, -27), new Vector2(440, -246));
             _side = side.transform;
             _selectedLabel = EditorUi.Label("SelectedTitle", _side, new Vector2(0, -16), new Vector2(400, 54), "", 34, EditorUi.Text, TextAnchor.MiddleCenter, bold: true);
 
-            // Between the palette (370 from the left) and the side panel (480 from the right).
-            var status = EditorUi.Panel("StatusBar", root, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(-55, 16), new Vector2(-890, 64));
+            // From the palette (370 from the left) to the right edge, under the side panel.
+            var status = EditorUi.Panel("StatusBar", root, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(173, 16), new Vector2(-394, 64));
             _status = EditorUi.Label("EditorStatus", status.transform, new Vector2(0, -4), new Vector2(0, 56), "", 26, EditorUi.Muted, TextAnchor.MiddleCenter);
             var statusRect = _status.GetComponent<UiRect>()!;
             statusRect.anchorMin = new Vector2(0, 1);
@@ -156,7 +162,11 @@ namespace Huemix.Game.Editor
 
         private void RefreshPanel()
         {
-            if (_title != null) _title.text = Doc.Name + (Doc.HasSolution ? "  \u2713 won" : "");
+            if (_title != null && _title.text != Doc.Name + (Doc.HasSolution ? "  \u2713 won" : ""))
+            {
+                _title.text = Doc.Name + (Doc.HasSolution ? "  \u2713 won" : "");
+                _laidOutWidth = 0;
+            }
             foreach (var (key, b) in _paletteButtons)
             {
                 bool on = armedKind != null && key == (armedKind == "dot" ? "dot " + armedColour : armedKind);
@@ -561,6 +571,21 @@ namespace Huemix.Game.Editor
         {
             if (linking != null || armedKind != null) { linking = null; armedKind = null; RefreshPanel(); RefreshStatus(); _board?.Redraw(); return; }
             FindObjectOfType<AddressableManager>()?.LoadScene(SceneAddresses.MainMenu);
+        }
+
+        /// <summary>On a narrow window the commands shrink and the title takes what room is left, in a smaller font.</summary>
+        protected override void LateUpdate()
+        {
+            var canvas = GetComponent<Canvas>();
+            if (canvas == null || _title == null || _commands == null || Screen.width == _laidOutWidth) return;
+            _laidOutWidth = Screen.width;
+            float width = Screen.width / Math.Max(canvas.scaleFactor, 0.01f);
+            float k = Math.Clamp((width - 180f - 420f) / 980f, 0.6f, 1f);
+            _commands.localScale = new Vector3(k, k, 1f);
+            float room = width - 150f - 30f - 980f * k - 20f;
+            var rect = _title.GetComponent<UiRect>()!;
+            rect.sizeDelta = new Vector2(Math.Max(room, 0f), 84f);
+            _title.fontSize = Math.Clamp(room / Math.Max(8, _title.text.Length) * 1.7f, 24f, 48f);
         }
 
         protected override void OnEnable() => Device.BackButtonPressed += Back;
