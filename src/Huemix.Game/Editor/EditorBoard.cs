@@ -102,8 +102,13 @@ namespace Huemix.Game.Editor
             var canvas = GetComponent<Canvas>();
             if (fitter == null || canvas == null || Screen.width <= 0 || Screen.height <= 0) return;
             float k = canvas.scaleFactor;
-            fitter.SetBands(150f * k / Screen.height, 96f * k / Screen.height, 370f * k / Screen.width, 480f * k / Screen.width);
+            fitter.SetBands(150f * k / Screen.height, 96f * k / Screen.height, (24f + 346f * _panels) * k / Screen.width, (24f + 456f * _panels) * k / Screen.width);
         }
+
+        private float _panels = 1f;
+
+        /// <summary>The side panels' scale on a narrow window (the board fits between them).</summary>
+        public void SetPanelScale(float k) => _panels = k;
 
         public void Pan(Vector2 by)
         {

@@ -1,5 +1,6 @@
 using System;
 using System.Collections.Generic;
+using System.Collections.Immutable;
 using System.IO;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -14,20 +15,18 @@ namespace Huemix.Game.Editor
     /// </summary>
     public static class EditorCatalog
     {
-        public static readonly string[] OwnKinds = { "box", "sign", "label", "wall" };
+        public static readonly ImmutableArray<string> OwnKinds = ImmutableArray.Create("box", "sign", "label", "wall");
 
         /// <summary>Objects drawn point by point: their "points" are edited on the board.</summary>
-        private static readonly HashSet<string> Lines = new(StringComparer.Ordinal) { "wall", "Barrier", "EmptyBarrier", "Door", "DoorReverse", "Tube" };
+        private static readonly ImmutableHashSet<string> Lines = ImmutableHashSet.Create(StringComparer.Ordinal, "wall", "Barrier", "EmptyBarrier", "Door", "DoorReverse", "Tube");
 
         /// <summary>Objects that tell signs of their state ("signs").</summary>
-        private static readonly HashSet<string> SignTaking = new(StringComparer.Ordinal)
-        {
+        private static readonly ImmutableHashSet<string> SignTaking = ImmutableHashSet.Create(StringComparer.Ordinal,
             "box", "Barrier", "EmptyBarrier", "Door", "DoorReverse", "Light", "BoxPlatform", "Container", "Laserreciver",
-            "LaserWall", "RemoveRay", "SwipePlatform", "SwipePlatformDoubleSided",
-        };
+            "LaserWall", "RemoveRay", "SwipePlatform", "SwipePlatformDoubleSided");
 
         /// <summary>Gadgets that only work turned by whole quarter turns.</summary>
-        private static readonly HashSet<string> QuarterTurns = new(StringComparer.Ordinal) { "Fan", "SwipePlatform", "SwipePlatformDoubleSided" };
+        private static readonly ImmutableHashSet<string> QuarterTurns = ImmutableHashSet.Create(StringComparer.Ordinal, "Fan", "SwipePlatform", "SwipePlatformDoubleSided");
 
         public static bool IsLine(string kind) => Lines.Contains(kind);
 
@@ -91,7 +90,7 @@ namespace Huemix.Game.Editor
         public static JsonObject NewObject(LevelDocument doc, string kind, Vector2 at, string? colour = null)
         {
             var o = new JsonObject();
-            bool own = kind == "dot" || Array.IndexOf(OwnKinds, kind) >= 0;
+            bool own = kind == "dot" || OwnKinds.Contains(kind);
             o["type"] = own ? kind : "template";
             if (!own) o["template"] = kind;
             // Dots are named by their colour ("red1"), so a recorded solution reads as what it does.

@@ -13,9 +13,10 @@ namespace Huemix.Game.Editor
         public static readonly Color Muted = new(0.7f, 0.74f, 0.82f, 1f);
         public static readonly Color ButtonColor = new(0.2039f, 0.2353f, 0.3333f, 1f);
         public static readonly Color PanelColor = new(0.1725f, 0.2f, 0.2863f, 0.94f);
-        public static readonly Color Accent = new(0.2314f, 0.698f, 0.451f, 1f);
+        public static readonly Color Accent = new(0.1f, 0.45f, 0.28f, 1f);
         public static readonly Color Warning = new(1f, 0.56f, 0.69f, 1f);
-        public static readonly Color Chosen = new(0.2275f, 0.5255f, 1f, 1f);
+        public static readonly Color Danger = new(0.75f, 0.17f, 0.3f, 1f);
+        public static readonly Color Chosen = new(0.15f, 0.38f, 0.8f, 1f);
 
         public static GameObject Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size)
         {
@@ -65,6 +66,8 @@ namespace Huemix.Game.Editor
             rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0.5f, 0.5f);
             return button;
         }
+
+        public static void SetLocalScale(this Transform t, float k) => t.localScale = new Vector3(k, k, 1f);
 
         public static void SetText(Button button, string text)
         {

@@ -45,6 +45,7 @@ namespace Huemix.Game.Editor
         private EditorBoard? _board;
         private Button? _accept;
         private Transform? _commands;
+        private UiRect? _statusRect;
         private int _laidOutWidth;
         private bool _searchShown;
         private Transform? _side, _palette;
@@ -104,12 +105,14 @@ namespace Huemix.Game.Editor
 
             // From the palette (370 from the left) to the right edge, under the side panel.
             var status = EditorUi.Panel("StatusBar", root, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(173, 16), new Vector2(-394, 64));
-            _status = EditorUi.Label("EditorStatus", status.transform, new Vector2(0, -4), new Vector2(0, 56), "", 26, EditorUi.Muted, TextAnchor.MiddleCenter);
+            _status = EditorUi.Label("EditorStatus", status.transform, new Vector2(0, -4), new Vector2(0, 56), "", 24, EditorUi.Muted, TextAnchor.MiddleCenter);
+            _status.wordWrap = true;
             var statusRect = _status.GetComponent<UiRect>()!;
             statusRect.anchorMin = new Vector2(0, 1);
             statusRect.anchorMax = new Vector2(1, 1);
-            statusRect.sizeDelta = new Vector2(-250, 56);
-            statusRect.anchoredPosition = new Vector2(-110, -4);
+            statusRect.sizeDelta = new Vector2(-30, 56);
+            statusRect.anchoredPosition = new Vector2(0, -4);
+            _statusRect = statusRect;
             _accept = EditorUi.Button("EditorAcceptPar", status.transform, new Vector2(0, -6), new Vector2(200, 52), "Accept", AcceptPlan, EditorUi.Accent, 26);
             var acceptRect = _accept.GetComponent<UiRect>()!;
             acceptRect.anchorMin = acceptRect.anchorMax = new Vector2(1, 1);
@@ -183,7 +186,7 @@ namespace Huemix.Game.Editor
             var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
             if (o == null)
             {
-                if (_selectedLabel != null) _selectedLabel.text = "Nothing selected";
+                if (_selectedLabel != null) _selectedLabel.text = _title != null && !_title.gameObject.activeSelf ? Doc.Name : "Nothing selected";
                 var canvas = Doc.Canvas;
                 Row(EditorUi.Label("Hint", _side, new Vector2(0, -80), new Vector2(400, 120),
                     "Choose from the palette, then click the board. Click an object to select it.", 24, EditorUi.Muted, TextAnchor.UpperLeft).gameObject);
@@ -235,7 +238,7 @@ namespace Huemix.Game.Editor
                 Row(EditorUi.Button("EditorClose", _side, new Vector2(95, y), new Vector2(190, 60), o["closed"] is JsonValue c && c.GetValue<bool>() ? "Open" : "Close", ToggleClosed, fontSize: 26).gameObject);
                 y -= 70;
             }
-            Row(EditorUi.Button("EditorDelete", _side, new Vector2(0, y), new Vector2(390, 60), "Delete", DeleteSelected, new Color(0.9333f, 0.2588f, 0.4f, 1f), 26).gameObject);
+            Row(EditorUi.Button("EditorDelete", _side, new Vector2(0, y), new Vector2(390, 60), "Delete", DeleteSelected, EditorUi.Danger, 26).gameObject);
         }
 
         private void Row(GameObject go) => _sideRows.Add(go);
@@ -268,7 +271,7 @@ namespace Huemix.Game.Editor
         private void Changed(bool rebuild = true, bool record = true)
         {
             if (record) Session.Message = "";
-            _accept?.gameObject.SetActive(false);
+            ShowAccept(false);
             if (Selected.Length > 0 && Doc.Find(Selected) == null) Session.Selected = "";
             problems = EditorProblems.Of(Doc);
             if (rebuild) _board?.Rebuild();
@@ -535,7 +538,7 @@ namespace Huemix.Game.Editor
                 s.Message = (job.Shortest ? "Shortest plan: " : "Plan found: ") + job.Drags + (job.Drags == 1 ? " drag" : " drags")
                     + (job.Drags < own ? " (yours takes " + own + ")" : "") + " \u00b7 accept par " + job.Drags + "?";
             }
-            _accept?.gameObject.SetActive(job.Error == null && current);
+            ShowAccept(job.Error == null && current);
             Debug.Log("Editor: " + s.Message);
             RefreshStatus();
         }
@@ -545,7 +548,7 @@ namespace Huemix.Game.Editor
         {
             var s = Session;
             var job = s.Search;
-            _accept?.gameObject.SetActive(false);
+            ShowAccept(false);
             if (job == null || !job.IsDone || job.Error != null || s.SearchedJson != Doc.ToJson()) return;
             if (job.Solution != null && job.Drags < DragCount(Doc.Solution!) && JsonNode.Parse(job.Solution) is JsonArray plan) Doc.SetSolution(plan);
             Doc.SetPar(job.Drags);
@@ -553,6 +556,14 @@ namespace Huemix.Game.Editor
             SaveLevel(search: false);
             s.Message = "Par " + job.Drags + " accepted and saved";
             RefreshStatus();
+        }
+
+        private void ShowAccept(bool shown)
+        {
+            _accept?.gameObject.SetActive(shown);
+            if (_statusRect == null) return;
+            _statusRect.sizeDelta = new Vector2(shown ? -250 : -30, 56);
+            _statusRect.anchoredPosition = new Vector2(shown ? -110 : 0, -4);
         }
 
         private static int DragCount(JsonArray steps)
@@ -580,12 +591,28 @@ namespace Huemix.Game.Editor
             if (canvas == null || _title == null || _commands == null || Screen.width == _laidOutWidth) return;
             _laidOutWidth = Screen.width;
             float width = Screen.width / Math.Max(canvas.scaleFactor, 0.01f);
-            float k = Math.Clamp((width - 180f - 420f) / 980f, 0.6f, 1f);
+            // The name needs about this much at its smallest; too narrow for it, the commands take the
+            // whole bar and the side panel's heading says what is open instead.
+            float titleNeed = 26f * 0.6f * _title.text.Length + 20f;
+            bool titled = (width - 200f - titleNeed) / 980f >= 0.7f;
+            float k = Math.Clamp((width - 200f - (titled ? titleNeed : 0f)) / 980f, 0.45f, 1f);
             _commands.localScale = new Vector3(k, k, 1f);
             float room = width - 150f - 30f - 980f * k - 20f;
             var rect = _title.GetComponent<UiRect>()!;
             rect.sizeDelta = new Vector2(Math.Max(room, 0f), 84f);
-            _title.fontSize = Math.Clamp(room / Math.Max(8, _title.text.Length) * 1.7f, 24f, 48f);
+            _title.fontSize = Math.Clamp(room / Math.Max(8, _title.text.Length) * 1.6f, 26f, 48f);
+            _title.gameObject.SetActive(titled);
+            // The panels shrink with a narrow window so the board keeps room between them.
+            float panels = Math.Clamp(width / 1700f, 0.6f, 1f);
+            _palette?.parent?.parent?.SetLocalScale(panels);
+            _side?.SetLocalScale(panels);
+            _board?.SetPanelScale(panels);
+            if (_statusRect?.transform.parent?.GetComponent<UiRect>() is { } bar)
+            {
+                float left = 24f + 346f * panels;
+                bar.sizeDelta = new Vector2(-(left + 24f), 64f);
+                bar.anchoredPosition = new Vector2((left - 24f) / 2f, 16f);
+            }
         }
 
         protected override void OnEnable() => Device.BackButtonPressed += Back;
