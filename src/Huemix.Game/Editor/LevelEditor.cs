@@ -46,7 +46,7 @@ namespace Huemix.Game.Editor
         private Button? _accept;
         private Transform? _commands;
         private UiRect? _statusRect;
-        private int _laidOutWidth;
+        private int _laidOutWidth, _laidOutHeight;
         private bool _searchShown;
         private Transform? _side, _palette;
         private Label? _title, _status, _selectedLabel;
@@ -588,8 +588,9 @@ namespace Huemix.Game.Editor
         protected override void LateUpdate()
         {
             var canvas = GetComponent<Canvas>();
-            if (canvas == null || _title == null || _commands == null || Screen.width == _laidOutWidth) return;
+            if (canvas == null || _title == null || _commands == null || (Screen.width == _laidOutWidth && Screen.height == _laidOutHeight)) return;
             _laidOutWidth = Screen.width;
+            _laidOutHeight = Screen.height;
             float width = Screen.width / Math.Max(canvas.scaleFactor, 0.01f);
             // The name needs about this much at its smallest; too narrow for it, the commands take the
             // whole bar and the side panel's heading says what is open instead.
@@ -604,8 +605,20 @@ namespace Huemix.Game.Editor
             _title.gameObject.SetActive(titled);
             // The panels shrink with a narrow window so the board keeps room between them.
             float panels = Math.Clamp(width / 1700f, 0.6f, 1f);
-            _palette?.parent?.parent?.SetLocalScale(panels);
-            _side?.SetLocalScale(panels);
+            float height = Screen.height / Math.Max(canvas.scaleFactor, 0.01f);
+            if (_palette?.parent?.parent is { } palette)
+            {
+                palette.SetLocalScale(panels);
+                // Scaled, the panel still runs from under the top bar to the bottom margin.
+                var pr = palette.GetComponent<UiRect>()!;
+                pr.sizeDelta = new Vector2(pr.sizeDelta.X, (height - 200f) / panels - height);
+            }
+            if (_side != null)
+            {
+                _side.SetLocalScale(panels);
+                var sr = _side.GetComponent<UiRect>()!;
+                sr.sizeDelta = new Vector2(sr.sizeDelta.X, (height - 246f) / panels - height);
+            }
             _board?.SetPanelScale(panels);
             if (_statusRect?.transform.parent?.GetComponent<UiRect>() is { } bar)
             {
