@@ -151,11 +151,25 @@ namespace Huemix.Game.Editor
             foreach (var k in kinds)
             {
                 string kind = k;
-                _paletteButtons[kind] = EditorUi.Button(PalettePrefix + kind, _palette, new Vector2(0, y), new Vector2(280, 58), Title(kind), () => Arm(kind, null), fontSize: 26);
-                y -= 66;
+                var b = EditorUi.Button(PalettePrefix + kind, _palette, new Vector2(0, y), new Vector2(280, 64), Words(kind), () => Arm(kind, null), fontSize: kind.Length > 14 ? 22 : 26);
+                if (b.transform.Find("Text")?.GetComponent<Label>() is { } text) text.wordWrap = true;
+                _paletteButtons[kind] = b;
+                y -= 72;
             }
             var rect = _palette.GetComponent<UiRect>()!;
             rect.sizeDelta = new Vector2(rect.sizeDelta.X, -y + 20);
+        }
+
+        /// <summary>A template's name in words ("SwipePlatformDoubleSided" → "Swipe Platform Double Sided"), so a long one can wrap.</summary>
+        private static string Words(string kind)
+        {
+            var b = new System.Text.StringBuilder();
+            for (int i = 0; i < kind.Length; i++)
+            {
+                if (i > 0 && char.IsUpper(kind[i]) && char.IsLower(kind[i - 1])) b.Append(' ');
+                b.Append(i == 0 ? char.ToUpperInvariant(kind[i]) : kind[i]);
+            }
+            return b.ToString();
         }
 
         private static string Title(string kind) => kind.Length == 0 ? kind : char.ToUpperInvariant(kind[0]) + kind[1..];
@@ -226,7 +240,7 @@ namespace Huemix.Game.Editor
                 Row(EditorUi.Button("Field " + f.Name + " prev", _side, new Vector2(-2, y), new Vector2(50, 50), f.Type == ParamType.Number ? "-" : "<", () => StepField(field, -1, 0), fontSize: 28).gameObject);
                 Row(EditorUi.Label("Value " + f.Name, _side, new Vector2(95, y), new Vector2(140, 50), Show(LevelDocument.Get(o, f) ?? f.Default), 24, EditorUi.Text, TextAnchor.MiddleCenter).gameObject);
                 Row(EditorUi.Button("Field " + f.Name + " next", _side, new Vector2(192, y), new Vector2(50, 50), f.Type == ParamType.Number ? "+" : ">", () => StepField(field, 1, 0), fontSize: 28).gameObject);
-                y -= 66;
+                y -= 72;
             }
             y -= 10;
             Row(EditorUi.Button("EditorTurn", _side, new Vector2(-105, y), new Vector2(190, 60), "Turn", () => TurnSelected(false), fontSize: 26).gameObject);
@@ -604,7 +618,7 @@ namespace Huemix.Game.Editor
             _title.fontSize = Math.Clamp(room / Math.Max(8, _title.text.Length) * 1.6f, 26f, 48f);
             _title.gameObject.SetActive(titled);
             // The panels shrink with a narrow window so the board keeps room between them.
-            float panels = Math.Clamp(width / 1700f, 0.6f, 1f);
+            float panels = Math.Clamp(width / 1700f, 0.7f, 1f);
             float height = Screen.height / Math.Max(canvas.scaleFactor, 0.01f);
             if (_palette?.parent?.parent is { } palette)
             {
