@@ -110,6 +110,9 @@ namespace Huemix.Game.Editor
         /// <summary>The side panels' scale on a narrow window (the board fits between them).</summary>
         public void SetPanelScale(float k) => _panels = k;
 
+        /// <summary>Back to fitting the whole board (after it changed size).</summary>
+        public void ForgetView() => _view = null;
+
         public void Pan(Vector2 by)
         {
             var cam = Camera.main;

@@ -72,6 +72,14 @@ namespace Huemix.Game.Editor
             }
         }
 
+        /// <summary>Sets the canvas; the game area is the canvas itself, centred (a static camera shows it whole).</summary>
+        public void SetCanvas(Vector2 size)
+        {
+            _root["canvas"] = new JsonArray(size.X, size.Y);
+            _root["area"] = new JsonArray(new JsonArray(-size.X / 2f, size.Y / 2f), new JsonArray(size.X / 2f, -size.Y / 2f));
+            Changed();
+        }
+
         public string Title => _root["title"]?.GetValue<string>() ?? Name;
 
         // ---- the recorded solution ----------------------------------------------------------------

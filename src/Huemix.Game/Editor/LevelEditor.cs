@@ -204,6 +204,18 @@ namespace Huemix.Game.Editor
                 var canvas = Doc.Canvas;
                 Row(EditorUi.Label("Hint", _side, new Vector2(0, -80), new Vector2(400, 120),
                     "Choose from the palette, then click the board. Click an object to select it.", 24, EditorUi.Muted, TextAnchor.UpperLeft).gameObject);
+                // The board's size: its canvas (the level's frame) in whole units.
+                float cy = -220;
+                foreach (var (axis, label) in new[] { (0, "width"), (1, "height") })
+                {
+                    int a = axis;
+                    Row(EditorUi.Label("Name board " + label, _side, new Vector2(-105, cy), new Vector2(190, 56), "board " + label, 26, EditorUi.Muted).gameObject);
+                    Row(EditorUi.Button("Board " + label + " down", _side, new Vector2(-2, cy), new Vector2(50, 50), "-", () => ResizeBoard(a, -1), fontSize: 28).gameObject);
+                    Row(EditorUi.Label("Value board " + label, _side, new Vector2(95, cy), new Vector2(140, 50),
+                        (a == 0 ? canvas.X : canvas.Y).ToString(CultureInfo.InvariantCulture), 24, EditorUi.Text, TextAnchor.MiddleCenter).gameObject);
+                    Row(EditorUi.Button("Board " + label + " up", _side, new Vector2(192, cy), new Vector2(50, 50), "+", () => ResizeBoard(a, 1), fontSize: 28).gameObject);
+                    cy -= 72;
+                }
                 return;
             }
             string kind = LevelDocument.KindOf(o);
@@ -472,6 +484,18 @@ namespace Huemix.Game.Editor
             linking = field.Many && (field.Count < 0 || LevelDocument.LinksOf(Doc.Find(Selected)!, field).Count < field.Count) ? field : null;
             RefreshPanel();
             RefreshStatus();
+        }
+
+        public const float MinBoard = 5f, MaxBoard = 40f;
+
+        /// <summary>Makes the board a unit wider or narrower (taller or lower); its game area follows.</summary>
+        public void ResizeBoard(int axis, int by)
+        {
+            var c = Doc.Canvas;
+            var next = axis == 0 ? new Vector2(Math.Clamp(c.X + by, MinBoard, MaxBoard), c.Y) : new Vector2(c.X, Math.Clamp(c.Y + by, MinBoard, MaxBoard));
+            if (next == c) return;
+            Edit(() => Doc.SetCanvas(next));
+            if (_board != null) _board.ForgetView();
         }
 
         public void Undo()
