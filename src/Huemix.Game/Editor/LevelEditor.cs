@@ -333,6 +333,8 @@ namespace Huemix.Game.Editor
             if (armedKind == null) return;
             string kind = armedKind;
             string? colour = armedColour;
+            armedKind = null;
+            armedColour = null;
             Edit(() =>
             {
                 var o = Doc.Add(EditorCatalog.NewObject(Doc, kind, Snap(at, Keyboard.IsDown(Key.Shift)), colour));

@@ -125,6 +125,24 @@ namespace Huemix.Desktop.Tests.Editor
             { "{\"key\": \"N\"}, {\"key\": \"Backspace\"}", "ids", "" },
         };
 
+        public static TheoryData<string, string, string> Buttons => new()
+        {
+            // presses after one red dot ("red1") is placed at [0, 0] (and selected), what to look at, what it must be
+            { Press("EditorTurn"), "rotation red", "90" },
+            { Press("EditorDuplicate"), "ids", "red1,red2" },
+            { Press("EditorDelete"), "ids", "" },
+            { Press("EditorDelete") + ", " + Press("EditorUndo"), "ids", "red1" },
+            { Press("EditorDelete") + ", " + Press("EditorUndo") + ", " + Press("EditorRedo"), "ids", "" },
+            { Press("Field color next") + ", " + Press("Field color next"), "color red", "\"Blue\"" },
+            { Press("Field color prev"), "color red", "\"Blank\"" },
+            { Click(0, 0) + ", " + Click(3, 3) + ", " + Press("Board width up") + ", " + Press("Board height down"), "canvas", "[10,15]" },
+            { "{\"drag\": {\"from\": [0, 0], \"to\": [1.2, -2.3], \"seconds\": 0.3}}", "at red", "[1,-2.5]" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Buttons))]
+        public void EveryActionWorksFromItsButtonOrByDragging(string presses, string look, string expected) => EveryKeyDoesWhatItsButtonDoes(presses, look, expected);
+
         [Theory]
         [MemberData(nameof(Keys))]
         public void EveryKeyDoesWhatItsButtonDoes(string keys, string look, string expected)
@@ -134,6 +152,8 @@ namespace Huemix.Desktop.Tests.Editor
             {
                 "ids" => string.Join(",", Doc.Objects.Select(o => LevelDocument.IdOf(o!.AsObject()))),
                 "at red" => Doc.Find("red1")!["at"]!.ToJsonString(),
+                "color red" => Doc.Find("red1")!["color"]!.ToJsonString(),
+                "canvas" => JsonNode.Parse(Doc.ToJson())!["canvas"]!.ToJsonString(),
                 "rotation red" => LevelDocument.RotationOf(Doc.Find("red1")!).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 _ => "",
             };
