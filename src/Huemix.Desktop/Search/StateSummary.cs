@@ -43,7 +43,8 @@ namespace Huemix.Desktop.Search
 
         private static void Append(GameObject go, StringBuilder sb, List<float>? places)
         {
-            if (go.name is "Main Camera" or "LevelUI" or "InGameMenu") return;
+            // what only a player looks at is left out, so a board with its interface taken out (a search's) reads the same
+            if (go.name == "Main Camera" || (go.transform.parent == null && SearchWorld.IsInterface(go))) return;
             if (go.GetComponent<LevelCompleteChecker>() is { } checker)
             {
                 // the checker holds the undo record, which is not play: only whether a win is on its way
