@@ -112,6 +112,19 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.Contains(refusal, entry.Refusal);
         }
 
+        [Fact]
+        public void ATestPlayLeftWithoutAWinComesBackToTheLevelAsItWasAndNotPlayable()
+        {
+            string part = string.Join(", ", Press("EditorTest"), "{\"wait\": 1.0}",
+                "{\"drag\": {\"from\": \"red1\", \"to\": \"blue1\", \"seconds\": 0.5}}", "{\"wait\": 1.0}",
+                Press("MenuButton"), "{\"wait\": 0.5}", Press("LevelsButton"), "{\"wait\": 1.0}");
+            Run("Editor", Build + ", " + part, 60 * 12);
+            Assert.NotNull(Object.FindObjectOfType<LevelEditor>());
+            Assert.False(Doc.HasSolution);
+            Assert.Equal(new[] { "red1", "blue1", "box1", "sign1" }, Doc.Objects.Select(o => LevelDocument.IdOf(o!.AsObject())));
+            Assert.Equal("Not won in test play: the level is not playable yet", EngineWorld.Current.Get<EditorSession>().Message);
+        }
+
         public static TheoryData<string, string, string> Keys => new()
         {
             // keys after one red dot ("red1") is placed at [0, 0] (and selected), what to look at, what it must be
