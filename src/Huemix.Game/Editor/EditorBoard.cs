@@ -110,6 +110,18 @@ namespace Huemix.Game.Editor
         /// <summary>The side panels' scale on a narrow window (the board fits between them).</summary>
         public void SetPanelScale(float k) => _panels = k;
 
+        /// <summary>The world point in the middle of the board's free part of the window (the canvas centre until panned).</summary>
+        public Vector2 ViewCentre()
+        {
+            var cam = Camera.main;
+            var fitter = CameraFitter.instance;
+            if (cam == null) return Vector2.Zero;
+            var at = cam.transform.position.XY();
+            if (fitter == null) return at;
+            float size = cam.orthographicSize, aspect = cam.aspect > 0f ? cam.aspect : Screen.aspect;
+            return at + new Vector2((fitter.bandLeft - fitter.bandRight) * size * aspect, -(fitter.bandTop - fitter.bandBottom) * size);
+        }
+
         /// <summary>Back to fitting the whole board (after it changed size).</summary>
         public void ForgetView() => _view = null;
 
@@ -270,6 +282,8 @@ namespace Huemix.Game.Editor
             }
             var selected = editor.Selected.Length > 0 ? Doc.Find(editor.Selected) : null;
             if (selected != null) DrawSelection(LevelDocument.AtOf(selected), editor.Selected);
+            if (editor.linking != null && editor.linkCursor.Length > 0 && Doc.Find(editor.linkCursor) is { } cursor)
+                Ring(LevelDocument.AtOf(cursor), 1.05f, new Color(0.55f, 0.8f, 1f, 1f), "LinkCursor");
         }
 
         /// <summary>The overlay lives in the editor's scene, not in the board's, which is replaced on every change.</summary>

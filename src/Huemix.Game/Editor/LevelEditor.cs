@@ -463,6 +463,7 @@ namespace Huemix.Game.Editor
         public void ToggleLinking(EditorField f)
         {
             linking = linking?.Name == f.Name ? null : f;
+            linkCursor = "";
             armedKind = null;
             RefreshPanel();
             RefreshStatus();
@@ -682,11 +683,18 @@ namespace Huemix.Game.Editor
             else if (Keyboard.WasPressedWithCtrl(Key.Y)) Redo();
             if (Keyboard.WasPressedWithCtrl(Key.D)) DuplicateSelected();
             if (ctrl) return;
+            if (linking != null)
+            {
+                // Picking links by keys: N and Shift+N go through the objects the field may name, Space links or unlinks one.
+                if (Keyboard.WasPressed(Key.N)) NextLinkCandidate(shift ? -1 : 1);
+                if (Keyboard.WasPressed(Key.Space) && linkCursor.Length > 0) LinkTo(linkCursor);
+                return;
+            }
             if (Keyboard.WasPressed(Key.N)) SelectNext(shift ? -1 : 1);
             if (Keyboard.WasPressed(Key.R)) TurnSelected(shift);
             if (Keyboard.WasPressed(Key.Backspace)) DeleteSelected();
             if (Keyboard.WasPressed(Key.P)) TestPlay();
-            if (Keyboard.WasPressed(Key.Space) && armedKind != null && Camera.main is { } cam) PlaceAt(cam.transform.position.XY());
+            if (Keyboard.WasPressed(Key.Space) && armedKind != null && _board != null) PlaceAt(_board.ViewCentre());
             float g = shift ? FineGrid : Grid;
             var step = Vector2.Zero;
             if (Keyboard.WasPressed(Key.W)) step.Y += g;
@@ -698,6 +706,22 @@ namespace Huemix.Game.Editor
                 if (Selected.Length > 0) MoveSelected(step);
                 else _board?.Pan(step * 2f);
             }
+        }
+
+        /// <summary>While picking links by keys: the object Space would link.</summary>
+        public string linkCursor = "";
+
+        public void NextLinkCandidate(int direction)
+        {
+            if (linking == null) return;
+            var candidates = new List<string>();
+            foreach (var n in Doc.Objects)
+                if (n is JsonObject o && LevelDocument.IdOf(o) is { Length: > 0 } id && id != Selected && linking.Takes(LevelDocument.KindOf(o))) candidates.Add(id);
+            if (candidates.Count == 0) return;
+            int at = candidates.IndexOf(linkCursor);
+            linkCursor = candidates[((at < 0 ? (direction > 0 ? -1 : 0) : at) + direction + candidates.Count) % candidates.Count];
+            if (_status != null) { _status.text = "Space links or unlinks '" + linkCursor + "' as " + linking.Name + "; N for the next one"; _status.color = EditorUi.Text; }
+            _board?.Redraw();
         }
 
         /// <summary>Selects the next object of the level (or the previous), in the order of the file.</summary>

@@ -136,6 +136,9 @@ namespace Huemix.Desktop.Tests.Editor
             { "{\"key\": \"Backspace\"}", "ids", "" },
             { "{\"key\": \"R\"}", "rotation red", "90" },
             { "{\"key\": \"N\"}, {\"key\": \"Backspace\"}", "ids", "" },
+            // Everything by keys: a box placed at the view's middle, moved, and a sign linked to it by N and Space.
+            { "{\"press\": \"Palette box\"}, {\"key\": \"Space\"}, {\"key\": \"W\"}, {\"press\": \"Palette sign\"}, {\"key\": \"Space\"}, {\"key\": \"S\"}, "
+                + "{\"press\": \"Field watches link\"}, {\"key\": \"N\"}, {\"key\": \"N\"}, {\"key\": \"Space\"}, {\"key\": \"Escape\"}", "links", "box1@[0,0.5] sign1@[0,-0.5]->box1" },
         };
 
         public static TheoryData<string, string, string> Buttons => new()
@@ -165,6 +168,8 @@ namespace Huemix.Desktop.Tests.Editor
             {
                 "ids" => string.Join(",", Doc.Objects.Select(o => LevelDocument.IdOf(o!.AsObject()))),
                 "at red" => Doc.Find("red1")!["at"]!.ToJsonString(),
+                "links" => string.Join(" ", Doc.Objects.Select(o => o!.AsObject()).Where(o => LevelDocument.IdOf(o) != "red1")
+                    .Select(o => LevelDocument.IdOf(o) + "@" + o["at"]!.ToJsonString() + string.Concat(EditorCatalog.FieldsOf(LevelDocument.KindOf(o)).Where(f => f.IsLink).SelectMany(f => LevelDocument.LinksOf(o, f)).Select(l => "->" + l)))),
                 "color red" => Doc.Find("red1")!["color"]!.ToJsonString(),
                 "canvas" => JsonNode.Parse(Doc.ToJson())!["canvas"]!.ToJsonString(),
                 "rotation red" => LevelDocument.RotationOf(Doc.Find("red1")!).ToString(System.Globalization.CultureInfo.InvariantCulture),
