@@ -44,16 +44,26 @@ namespace Huemix.Game.Editor
                     }
                 }
             }
+            var dotList = new List<JsonObject>();
             foreach (var n in doc.Objects)
+                if (n is JsonObject dot && LevelDocument.KindOf(dot) == "dot") dotList.Add(dot);
+            for (int i = 0; i < dotList.Count; i++)
             {
-                if (n is not JsonObject dot || LevelDocument.KindOf(dot) != "dot") continue;
+                var dot = dotList[i];
+                string id = LevelDocument.IdOf(dot);
                 var p = LevelDocument.AtOf(dot);
                 foreach (var m in doc.Objects)
-                    if (m is JsonObject wall && LevelDocument.KindOf(wall) == "wall" && DistanceToLine(p, wall) < DotRadius + WallHalfWidth)
-                    {
-                        result.Add(new EditorProblem(LevelDocument.IdOf(dot), "'" + LevelDocument.IdOf(dot) + "' is inside a wall"));
-                        break;
-                    }
+                {
+                    // A wall, a barrier or a door through a dot: it starts stuck in it.
+                    if (m is not JsonObject line || !EditorCatalog.IsLine(LevelDocument.KindOf(line)) || LevelDocument.KindOf(line) == "Tube") continue;
+                    if (DistanceToLine(p, line) >= DotRadius + WallHalfWidth) continue;
+                    string kind = LevelDocument.KindOf(line);
+                    result.Add(new EditorProblem(id, kind == "wall" ? "'" + id + "' is inside a wall" : "'" + id + "' is inside the " + kind + " '" + LevelDocument.IdOf(line) + "'"));
+                    break;
+                }
+                for (int j = i + 1; j < dotList.Count; j++)
+                    if (Vector2.Distance(p, LevelDocument.AtOf(dotList[j])) < 2f * DotRadius)
+                        result.Add(new EditorProblem(id, "'" + id + "' and '" + LevelDocument.IdOf(dotList[j]) + "' lie on each other"));
             }
             if (dots == 0) result.Add(new EditorProblem("", "no dot to play with"));
             if (result.Count == 0 && ReaderProblem(doc) is EditorProblem refused) result.Add(refused);

@@ -265,6 +265,16 @@ namespace Huemix.Game.Editor
                 y -= 70;
             }
             Row(EditorUi.Button("EditorDelete", _side, new Vector2(0, y), new Vector2(390, 60), "Delete", DeleteSelected, EditorUi.Danger, 26).gameObject);
+            y -= 76;
+            // The selected object's own problems, all of them (the status line shows only the first of the level's).
+            foreach (var p in problems)
+            {
+                if (p.ObjectId != Selected) continue;
+                var line = EditorUi.Label("Problem", _side, new Vector2(0, y), new Vector2(400, 60), p.Message, 22, EditorUi.Warning, TextAnchor.UpperLeft);
+                line.wordWrap = true;
+                Row(line.gameObject);
+                y -= 62;
+            }
         }
 
         private void Row(GameObject go) => _sideRows.Add(go);

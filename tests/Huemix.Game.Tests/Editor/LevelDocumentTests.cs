@@ -137,6 +137,8 @@ namespace Huemix.Game.Tests.Editor
             { "teleporter", "teleporter1", "links to nothing (exit)" },
             { "wrongkind", "prism", "cannot link to 'box'" },
             { "nodots", "", "no dot to play with" },
+            { "barrier", "blue", "'blue' is inside the Barrier 'bar'" },
+            { "stacked", "red", "'red' and 'blue' lie on each other" },
         };
 
         [Theory]
@@ -155,6 +157,10 @@ namespace Huemix.Game.Tests.Editor
                 case "teleporter": d.Add(EditorCatalog.NewObject(d, "Teleporter", new Vector2(3, 3))); break;
                 case "wrongkind": d.ToggleLink("prism", Field("Prism", "pads"), "p3"); d.ToggleLink("prism", Field("Prism", "pads"), "box"); break;
                 case "nodots": d.Delete("red"); d.Delete("blue"); break;
+                case "barrier":
+                    d.Add(JsonNode.Parse(@"{ ""type"": ""template"", ""template"": ""Barrier"", ""id"": ""bar"", ""at"": [2, -4], ""rotation"": 90, ""points"": [[-2, 0], [2, 0]] }")!.AsObject());
+                    break;
+                case "stacked": d.Move("blue", new Vector2(-1.4f, -5)); break;
             }
             var problem = Assert.Single(EditorProblems.Of(d));
             Assert.Equal(at, problem.ObjectId);
