@@ -88,7 +88,7 @@ namespace Huemix.Game.Editor
             var pts = PointsOf(line);
             if (pts.Count == 0) return float.MaxValue;
             float best = Vector2.Distance(p, pts[0]);
-            int segments = pts.Count - 1 + (line["closed"] is JsonValue c && c.GetValue<bool>() && pts.Count > 2 ? 1 : 0);
+            int segments = pts.Count - 1 + (LevelDocument.Flag(line["closed"]) && pts.Count > 2 ? 1 : 0);
             for (int i = 0; i < segments; i++) best = MathF.Min(best, ToSegment(p, pts[i], pts[(i + 1) % pts.Count]));
             return best;
         }
@@ -104,7 +104,7 @@ namespace Huemix.Game.Editor
                 foreach (var n in pts)
                     if (n is JsonArray { Count: 2 } xy)
                     {
-                        float x = xy[0]!.GetValue<float>(), y = xy[1]!.GetValue<float>();
+                        float x = LevelDocument.Num(xy[0]), y = LevelDocument.Num(xy[1]);
                         list.Add(at + new Vector2(x * cos - y * sin, x * sin + y * cos));
                     }
             return list;

@@ -28,7 +28,7 @@ namespace Huemix.Game.Editor
                 for (int i = objects.Count - 1; i >= 0; i--)
                 {
                     var o = objects[i]!.AsObject();
-                    string template = o["template"]?.GetValue<string>() ?? "", name = o["name"]?.GetValue<string>() ?? "";
+                    string template = LevelDocument.Str(o["template"]), name = LevelDocument.Str(o["name"]);
                     if (template is "LevelUI" or "InGameMenu" || name.Contains("Tutorial", System.StringComparison.Ordinal)) objects.RemoveAt(i);
                     // The signs are tied to the controller; it stays, asleep, so nothing is won on the board.
                     else if (name == "LevelCompleteChecker") o["active"] = false;

@@ -66,8 +66,8 @@ namespace Huemix.Game.Editor
         {
             get
             {
-                if (_root["canvas"] is JsonArray { Count: 2 } c && c[0] is JsonValue x && c[1] is JsonValue y)
-                    return new Vector2(x.GetValue<float>(), y.GetValue<float>());
+                if (_root["canvas"] is JsonArray { Count: 2 } c)
+                    return new Vector2(Num(c[0], DefaultWidth), Num(c[1], DefaultHeight));
                 return new Vector2(DefaultWidth, DefaultHeight);
             }
         }
@@ -80,7 +80,7 @@ namespace Huemix.Game.Editor
             Changed();
         }
 
-        public string Title => _root["title"]?.GetValue<string>() ?? Name;
+        public string Title => Str(_root["title"]) is { Length: > 0 } t ? t : Name;
 
         // ---- the recorded solution ----------------------------------------------------------------
 
@@ -110,19 +110,31 @@ namespace Huemix.Game.Editor
             return null;
         }
 
-        public static string IdOf(JsonObject o) => o["id"]?.GetValue<string>() ?? "";
+        public static string IdOf(JsonObject o) => Str(o["id"]);
+
+        /// <summary>A number of the file, or the fallback when it is not one (a hand-written file may hold anything).</summary>
+        public static float Num(JsonNode? n, float fallback = 0f)
+        {
+            // A value may hold a double read from a file or a float the editor wrote: read it as its JSON text.
+            if (n is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return fallback;
+            return double.TryParse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d) && Math.Abs(d) < 1e6 ? (float)d : fallback;
+        }
+
+        public static string Str(JsonNode? n) => n is JsonValue v && v.TryGetValue(out string? s) ? s! : "";
+
+        public static bool Flag(JsonNode? n) => n is JsonValue v && v.TryGetValue(out bool b) && b;
 
         /// <summary>What an object is: "dot", "box", "sign", "wall", "label", or its template's name.</summary>
         public static string KindOf(JsonObject o)
         {
-            string type = o["type"]?.GetValue<string>() ?? "";
-            return type == "template" ? o["template"]?.GetValue<string>() ?? "" : type;
+            string type = Str(o["type"]);
+            return type == "template" ? Str(o["template"]) : type;
         }
 
         public static Vector2 AtOf(JsonObject o) =>
-            o["at"] is JsonArray { Count: 2 } a ? new Vector2(a[0]!.GetValue<float>(), a[1]!.GetValue<float>()) : Vector2.Zero;
+            o["at"] is JsonArray { Count: 2 } a ? new Vector2(Num(a[0]), Num(a[1])) : Vector2.Zero;
 
-        public static float RotationOf(JsonObject o) => o["rotation"] is JsonValue v ? v.GetValue<float>() : 0f;
+        public static float RotationOf(JsonObject o) => Num(o["rotation"]);
 
         /// <summary>An id no object has yet: the stem and the first free number.</summary>
         public string NewId(string stem)

@@ -261,7 +261,7 @@ namespace Huemix.Game.Editor
             if (EditorCatalog.IsLine(kind))
             {
                 Row(EditorUi.Button("EditorAddPoint", _side, new Vector2(-105, y), new Vector2(190, 60), "Add point", AddPoint, fontSize: 26).gameObject);
-                Row(EditorUi.Button("EditorClose", _side, new Vector2(95, y), new Vector2(190, 60), o["closed"] is JsonValue c && c.GetValue<bool>() ? "Open" : "Close", ToggleClosed, fontSize: 26).gameObject);
+                Row(EditorUi.Button("EditorClose", _side, new Vector2(95, y), new Vector2(190, 60), LevelDocument.Flag(o["closed"]) ? "Open" : "Close", ToggleClosed, fontSize: 26).gameObject);
                 y -= 70;
             }
             Row(EditorUi.Button("EditorDelete", _side, new Vector2(0, y), new Vector2(390, 60), "Delete", DeleteSelected, EditorUi.Danger, 26).gameObject);
@@ -413,10 +413,10 @@ namespace Huemix.Game.Editor
         {
             var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
             if (o?["points"] is not JsonArray pts || pts.Count == 0) return;
-            var last = pts[^1]!.AsArray();
-            var before = pts.Count > 1 ? pts[^2]!.AsArray() : null;
-            float lx = last[0]!.GetValue<float>(), ly = last[1]!.GetValue<float>();
-            var dir = before == null ? new Vector2(1, 0) : Vector2.Normalize(new Vector2(lx - before[0]!.GetValue<float>(), ly - before[1]!.GetValue<float>()) + new Vector2(1e-4f, 0));
+            if (pts[^1] is not JsonArray { Count: 2 } last) return;
+            var before = pts.Count > 1 && pts[^2] is JsonArray { Count: 2 } b ? b : null;
+            float lx = LevelDocument.Num(last[0]), ly = LevelDocument.Num(last[1]);
+            var dir = before == null ? new Vector2(1, 0) : Vector2.Normalize(new Vector2(lx - LevelDocument.Num(before[0]), ly - LevelDocument.Num(before[1])) + new Vector2(1e-4f, 0));
             var copy = (JsonArray)pts.DeepClone();
             copy.Add(new JsonArray(MathF.Round((lx + dir.X * 1.5f) * 100) / 100, MathF.Round((ly + dir.Y * 1.5f) * 100) / 100));
             Edit(() => Doc.Set(Selected, new EditorField { Name = "points" }, copy));
@@ -426,7 +426,7 @@ namespace Huemix.Game.Editor
         {
             var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
             if (o == null) return;
-            bool closed = o["closed"] is JsonValue c && c.GetValue<bool>();
+            bool closed = LevelDocument.Flag(o["closed"]);
             Edit(() => Doc.Set(Selected, new EditorField { Name = "closed" }, closed ? null : JsonValue.Create(true)));
         }
 
@@ -450,7 +450,7 @@ namespace Huemix.Game.Editor
                 case ParamType.Number:
                 {
                     float step = f.Whole ? 1f : 0.1f;
-                    float value = (current is JsonValue v && v.TryGetValue(out float x) ? x : 0f) + direction * step;
+                    float value = LevelDocument.Num(current) + direction * step;
                     if (f.Min is float lo) value = MathF.Max(lo, value);
                     if (f.Max is float hi) value = MathF.Min(hi, value);
                     value = MathF.Round(value * 100f) / 100f;
@@ -460,7 +460,7 @@ namespace Huemix.Game.Editor
                 case ParamType.Vector:
                 {
                     var a = current as JsonArray;
-                    float x = a?[0]?.GetValue<float>() ?? 1f, y = a?[1]?.GetValue<float>() ?? 1f;
+                    float x = LevelDocument.Num(a?[0], 1f), y = LevelDocument.Num(a?[1], 1f);
                     if (axis == 0) x += direction * 0.5f; else y += direction * 0.5f;
                     float lo = f.Min ?? 0.5f;
                     next = new JsonArray(MathF.Max(lo, x), MathF.Max(lo, y));

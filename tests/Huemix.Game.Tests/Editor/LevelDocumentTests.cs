@@ -167,6 +167,26 @@ namespace Huemix.Game.Tests.Editor
             Assert.Contains(says, problem.Message);
         }
 
+        [Theory]
+        [InlineData(@"{ ""canvas"": ""big"", ""objects"": { ""a"": 1 } }")]
+        [InlineData(@"{ ""objects"": [ 3, { ""type"": ""dot"", ""id"": 7, ""at"": [""a"", 1], ""color"": 2 } ] }")]
+        [InlineData(@"{ ""objects"": [ { ""type"": ""wall"", ""at"": [0], ""points"": [[1], ""x"", [1, 2, 3]], ""closed"": ""yes"", ""rotation"": ""left"" } ] }")]
+        [InlineData(@"{ ""objects"": [ { ""type"": ""template"", ""template"": ""Prism"", ""id"": ""p"", ""params"": { ""pads"": ""p"" } }, { ""type"": ""dot"", ""id"": ""d"", ""at"": [1e39, 0] } ] }")]
+        public void AHandWrittenFileWithOddValuesOpensAndSaysWhatIsWrongInsteadOfFailing(string json)
+        {
+            var d = LevelDocument.Parse(json, "Odd");
+            d.EnsureIds();
+            var problems = EditorProblems.Of(d);
+            Assert.NotEmpty(problems);
+            foreach (var n in d.Objects)
+                if (n is JsonObject o)
+                {
+                    LevelDocument.AtOf(o);
+                    EditorProblems.PointsOf(o);
+                }
+            Assert.Equal(d.ToJson(), LevelDocument.Parse(d.ToJson(), "Odd").ToJson());
+        }
+
         [Fact]
         public void WhatTheReaderRefusesIsAProblemNamingTheObject()
         {
