@@ -32,6 +32,7 @@ namespace Huemix.Game.Editor
             var path = UserLevelFolder.PathOf(name);
             Document = File.Exists(path) ? LevelDocument.Parse(File.ReadAllText(path), name) : LevelDocument.New(name);
             Document.EnsureIds();
+            Document.FieldsToParams();
             History = new EditorHistory();
             Selected = "";
             TestedJson = null;

@@ -55,6 +55,57 @@ namespace Huemix.Game.Editor
                 if (n is JsonObject o && IdOf(o).Length == 0) o["id"] = NewId(KindOf(o));
         }
 
+        /// <summary>
+        /// Rewrites objects set with "fields" into their template's named parameters wherever every field
+        /// they set is one a parameter writes (with the same value in each field the parameter writes), so
+        /// the side panel edits them. An object with a field no parameter names is left as it is.
+        /// </summary>
+        public int FieldsToParams()
+        {
+            int changed = 0;
+            foreach (var n in Objects)
+            {
+                if (n is not JsonObject o || o["fields"] is not JsonObject fields || o.ContainsKey("params")) continue;
+                List<Huemix.Game.Level.Params.TemplateParam>? declared;
+                try { declared = Huemix.Game.Level.Params.TemplateParams.Of(KindOf(o)) is { } d ? new(d) : null; }
+                catch (Huemix.Engine.Content.ContentException) { declared = null; }
+                if (declared == null) continue;
+                var covered = new HashSet<string>(StringComparer.Ordinal);
+                var ps = new JsonObject();
+                bool whole = true;
+                foreach (var p in declared)
+                {
+                    JsonNode? value = null;
+                    bool consistent = true;
+                    foreach (var t in p.Writes)
+                    {
+                        string component = (t.Path.Length > 0 ? t.Path + "/" : "") + t.Component;
+                        if (fields[component] is not JsonObject c || !c.ContainsKey(t.Field)) continue;
+                        var v = c[t.Field];
+                        covered.Add(component + "." + t.Field);
+                        if (value == null) value = v;
+                        else if (!JsonNode.DeepEquals(value, v)) consistent = false;
+                    }
+                    if (!consistent) whole = false;
+                    if (value == null) continue;
+                    // A slot left out of play holds the colour "None" writes; as a parameter it is "None" again.
+                    if (p.Type == Huemix.Game.Level.Params.ParamType.Colour && p.NoneWrites != null && Str(value) == p.NoneWrites) value = JsonValue.Create(Huemix.Game.Level.Params.PlayColours.None);
+                    using var element = System.Text.Json.JsonDocument.Parse(value.ToJsonString());
+                    if (p.Check(element.RootElement, id => Find(id) is { } target ? KindOf(target) : null) != null) whole = false;
+                    ps[p.Name] = value.DeepClone();
+                }
+                foreach (var c in fields)
+                    if (c.Value is JsonObject cf)
+                        foreach (var f in cf)
+                            if (!covered.Contains(c.Key + "." + f.Key)) whole = false;
+                if (!whole || ps.Count == 0) continue;
+                o.Remove("fields");
+                o["params"] = ps;
+                changed++;
+            }
+            return changed;
+        }
+
         public string ToJson() => _root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
 
         /// <summary>Puts back a state taken with <see cref="ToJson"/> (undo and redo).</summary>

@@ -187,6 +187,33 @@ namespace Huemix.Game.Tests.Editor
             Assert.Equal(d.ToJson(), LevelDocument.Parse(d.ToJson(), "Odd").ToJson());
         }
 
+        public static TheoryData<string, string, string?> OldForms => new()
+        {
+            // a gadget's template, its "fields" as older files set them, the "params" the editor turns them into (null: left as it is)
+            { "RayTrigger", @"{ ""RemoveRayTriggerScript"": { ""_removeRay"": ""ray"" }, ""Rim/SpriteRenderer"": { ""color"": ""Red"" }, ""Minus/SpriteRenderer"": { ""color"": ""Red"" } }", @"{""ray"":""ray"",""color"":""Red""}" },
+            { "LaserBean", @"{ ""LineRenderer"": { ""startColor"": ""Blue"", ""endColor"": ""Blue"" }, ""Housing/Lens/SpriteRenderer"": { ""color"": ""Blue"" } }", @"{""color"":""Blue""}" },
+            { "LaserBean", @"{ ""LineRenderer"": { ""startColor"": ""Red"", ""endColor"": ""Blue"" } }", null },
+            { "NumberArea", @"{ ""BoxCollider2D"": { ""size"": [6.4, 4] }, ""NumberBox"": { ""numberMAX"": 2 } }", @"{""size"":[6.4,4],""max"":2}" },
+            { "Barrier", @"{ ""SpriteShapeRenderer"": { ""color"": ""Blue"", ""sortingOrder"": 3 } }", null },
+            { "Container", @"{ ""Slot1/SpriteRenderer"": { ""color"": ""Alpha0"" }, ""Slot2/SpriteRenderer"": { ""color"": ""Red"" }, ""Slot2/ContainerDot"": { ""count"": 2 } }", @"{""color1"":""None"",""color2"":""Red"",""count2"":2}" },
+            { "RayTrigger", @"{ ""RemoveRayTriggerScript"": { ""_removeRay"": ""box"" } }", null },
+        };
+
+        [Theory]
+        [MemberData(nameof(OldForms))]
+        public void AGadgetSetByFieldsOpensWithItsParametersWhenTheyNameEveryField(string template, string fields, string? parameters)
+        {
+            var d = Doc();
+            d.Add(JsonNode.Parse(@"{ ""type"": ""template"", ""template"": ""RemoveRay"", ""id"": ""ray"", ""at"": [3, 3] }")!.AsObject());
+            var o = d.Add(JsonNode.Parse(@"{ ""type"": ""template"", ""template"": """ + template + @""", ""id"": ""g"", ""at"": [-3, 3], ""fields"": " + fields + " }")!.AsObject());
+            string before = o.ToJsonString();
+            Assert.Equal(parameters == null ? 0 : 1, d.FieldsToParams());
+            if (parameters == null) { Assert.Equal(before, d.Find("g")!.ToJsonString()); return; }
+            Assert.Null(d.Find("g")!["fields"]);
+            Assert.True(JsonNode.DeepEquals(JsonNode.Parse(parameters), d.Find("g")!["params"]), d.Find("g")!["params"]!.ToJsonString());
+            Assert.Null(EditorProblems.ReaderProblem(d));
+        }
+
         [Fact]
         public void WhatTheReaderRefusesIsAProblemNamingTheObject()
         {
