@@ -309,9 +309,12 @@ namespace Huemix.Game.Editor
             var o = Doc.Find(id);
             if (o == null || !EditorCatalog.IsLine(LevelDocument.KindOf(o))) return;
             var shift = at - LevelDocument.AtOf(o);
-            foreach (var p in EditorProblems.PointsOf(o))
+            var points = EditorProblems.PointsOf(o);
+            for (int i = 0; i < points.Count; i++)
             {
-                var h = Mark("Point", SpriteNames.Circle, new Color(1f, 0.8235f, 0.2471f, 0.9f), HandleRadius * 2f);
+                var p = points[i];
+                bool keyed = editor != null && editor.pointCursor == i;
+                var h = Mark("Point", keyed ? SpriteNames.Ring : SpriteNames.Circle, keyed ? Color.white : new Color(1f, 0.8235f, 0.2471f, 0.9f), HandleRadius * (keyed ? 3f : 2f));
                 h.transform.position = new Vector3(p + shift, 0f);
                 _handles.Add(h);
             }

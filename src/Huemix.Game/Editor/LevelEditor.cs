@@ -20,7 +20,7 @@ namespace Huemix.Game.Editor
     /// The level editor's screen: the palette on the left, the selected object's values on the right, the
     /// commands on top and the problems below the board. Every action is a button (named for scripts:
     /// "Palette Prism", "EditorTurn", "Field color next"...) and a key: N and Shift+N select the next and
-    /// previous object, WASD move it (Shift: finer) or pan, R turns (Shift+R by 15 degrees where a gadget allows it), Ctrl+D duplicates, Backspace deletes,
+    /// previous object, H its next point (a line's), WASD move it (Shift: finer) or pan, R turns (Shift+R by 15 degrees where a gadget allows it), Ctrl+D duplicates, Backspace deletes,
     /// Ctrl+Z and Ctrl+Y undo and redo, P test-plays, Space places the chosen palette item at the middle
     /// of the view, Escape leaves link picking, then the editor.
     /// </summary>
@@ -352,9 +352,13 @@ namespace Huemix.Game.Editor
             });
         }
 
+        /// <summary>The point of the selected line that the keys move (H goes through them); -1: the whole object.</summary>
+        public int pointCursor = -1;
+
         public void Select(string id)
         {
             Session.Selected = id;
+            pointCursor = -1;
             linking = null;
             RefreshPanel();
             RefreshStatus();
@@ -380,6 +384,30 @@ namespace Huemix.Game.Editor
         {
             float r = -degrees * MathF.PI / 180f;
             return new Vector2(v.X * MathF.Cos(r) - v.Y * MathF.Sin(r), v.X * MathF.Sin(r) + v.Y * MathF.Cos(r));
+        }
+
+        /// <summary>H: the next point of the selected line for the keys to move, then the whole line again.</summary>
+        public void NextPoint()
+        {
+            var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
+            int count = o?["points"] is JsonArray pts && EditorCatalog.IsLine(LevelDocument.KindOf(o)) ? pts.Count : 0;
+            pointCursor = count == 0 || pointCursor + 1 >= count ? -1 : pointCursor + 1;
+            if (_status != null)
+            {
+                _status.text = pointCursor < 0 ? "WASD move the whole of '" + Selected + "'" : "WASD move point " + (pointCursor + 1).ToString(CultureInfo.InvariantCulture) + " of " + count.ToString(CultureInfo.InvariantCulture) + "; H for the next";
+                _status.color = EditorUi.Text;
+            }
+            _board?.Redraw();
+        }
+
+        public void MovePointBy(int index, Vector2 step)
+        {
+            var o = Doc.Find(Selected);
+            var pts = o != null ? EditorProblems.PointsOf(o) : null;
+            if (pts == null || index < 0 || index >= pts.Count) return;
+            int keep = pointCursor;
+            MovePoint(Selected, index, pts[index] + step);
+            pointCursor = keep;
         }
 
         public void MoveSelected(Vector2 step)
@@ -701,6 +729,7 @@ namespace Huemix.Game.Editor
                 return;
             }
             if (Keyboard.WasPressed(Key.N)) SelectNext(shift ? -1 : 1);
+            if (Keyboard.WasPressed(Key.H)) NextPoint();
             if (Keyboard.WasPressed(Key.R)) TurnSelected(shift);
             if (Keyboard.WasPressed(Key.Backspace)) DeleteSelected();
             if (Keyboard.WasPressed(Key.P)) TestPlay();
@@ -713,7 +742,8 @@ namespace Huemix.Game.Editor
             if (Keyboard.WasPressed(Key.D)) step.X += g;
             if (step != Vector2.Zero)
             {
-                if (Selected.Length > 0) MoveSelected(step);
+                if (Selected.Length > 0 && pointCursor >= 0) MovePointBy(pointCursor, step);
+                else if (Selected.Length > 0) MoveSelected(step);
                 else _board?.Pan(step * 2f);
             }
         }

@@ -136,6 +136,9 @@ namespace Huemix.Desktop.Tests.Editor
             { "{\"key\": \"Backspace\"}", "ids", "" },
             { "{\"key\": \"R\"}", "rotation red", "90" },
             { "{\"key\": \"N\"}, {\"key\": \"Backspace\"}", "ids", "" },
+            // A line's points by keys: H picks the first point, D moves it, H H back to the whole line, W moves that.
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"key\": \"H\"}, {\"key\": \"D\"}", "wall", "[0,3] [[-1,0],[1.5,0]]" },
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"key\": \"H\"}, {\"key\": \"H\"}, {\"key\": \"H\"}, {\"key\": \"W\"}", "wall", "[0,3.5] [[-1.5,0],[1.5,0]]" },
             // Everything by keys: a box placed at the view's middle, moved, and a sign linked to it by N and Space.
             { "{\"press\": \"Palette box\"}, {\"key\": \"Space\"}, {\"key\": \"W\"}, {\"press\": \"Palette sign\"}, {\"key\": \"Space\"}, {\"key\": \"S\"}, "
                 + "{\"press\": \"Field watches link\"}, {\"key\": \"N\"}, {\"key\": \"N\"}, {\"key\": \"Space\"}, {\"key\": \"Escape\"}", "links", "box1@[0,0.5] sign1@[0,-0.5]->box1" },
@@ -170,6 +173,7 @@ namespace Huemix.Desktop.Tests.Editor
                 "at red" => Doc.Find("red1")!["at"]!.ToJsonString(),
                 "links" => string.Join(" ", Doc.Objects.Select(o => o!.AsObject()).Where(o => LevelDocument.IdOf(o) != "red1")
                     .Select(o => LevelDocument.IdOf(o) + "@" + o["at"]!.ToJsonString() + string.Concat(EditorCatalog.FieldsOf(LevelDocument.KindOf(o)).Where(f => f.IsLink).SelectMany(f => LevelDocument.LinksOf(o, f)).Select(l => "->" + l)))),
+                "wall" => Doc.Find("wall1")!["at"]!.ToJsonString() + " " + Doc.Find("wall1")!["points"]!.ToJsonString(),
                 "color red" => Doc.Find("red1")!["color"]!.ToJsonString(),
                 "canvas" => JsonNode.Parse(Doc.ToJson())!["canvas"]!.ToJsonString(),
                 "rotation red" => LevelDocument.RotationOf(Doc.Find("red1")!).ToString(System.Globalization.CultureInfo.InvariantCulture),
