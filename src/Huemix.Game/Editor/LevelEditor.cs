@@ -39,6 +39,11 @@ namespace Huemix.Game.Editor
         /// <summary>The link field whose targets the next clicks on the board pick, or null.</summary>
         public EditorField? linking;
         public List<EditorProblem> problems = new();
+        /// <summary>While text is typed: the field it goes to (null for the level's name), and the text so far.</summary>
+        public bool typing;
+        public EditorField? typingField;
+        public string typed = "";
+        public const int MaxText = 120;
 
         public const double SearchBudgetSeconds = 20;
 
@@ -204,8 +209,12 @@ namespace Huemix.Game.Editor
                 var canvas = Doc.Canvas;
                 Row(EditorUi.Label("Hint", _side, new Vector2(0, -80), new Vector2(400, 120),
                     "Choose from the palette, then click the board. Click an object to select it.", 24, EditorUi.Muted, TextAnchor.UpperLeft).gameObject);
+                bool naming = typing && typingField == null;
+                Row(EditorUi.Label("Name level", _side, new Vector2(-105, -170), new Vector2(190, 56), "name", 26, EditorUi.Muted).gameObject);
+                Row(EditorUi.Button("EditorRename", _side, new Vector2(95, -170), new Vector2(210, 56), naming ? "Done" : "Rename\u2026", () => ToggleTyping(null), naming ? EditorUi.Chosen : null, 24).gameObject);
+                if (naming) Row(EditorUi.Label("Value name", _side, new Vector2(0, -222), new Vector2(400, 44), typed + "|", 24, EditorUi.Text).gameObject);
                 // The board's size: its canvas (the level's frame) in whole units.
-                float cy = -220;
+                float cy = naming ? -290 : -250;
                 foreach (var (axis, label) in new[] { (0, "width"), (1, "height") })
                 {
                     int a = axis;
@@ -234,6 +243,17 @@ namespace Huemix.Game.Editor
                     y -= 52;
                     Row(EditorUi.Label("Value " + f.Name, _side, new Vector2(0, y), new Vector2(400, 44), shown, 22, links.Count == 0 ? EditorUi.Warning : EditorUi.Text).gameObject);
                     y -= 56;
+                    continue;
+                }
+                if (f.IsText)
+                {
+                    bool on = typing && typingField?.Name == f.Name;
+                    Row(EditorUi.Button("Field " + f.Name + " edit", _side, new Vector2(95, y), new Vector2(210, 56), on ? "Done" : "Type\u2026", () => ToggleTyping(field), on ? EditorUi.Chosen : null, 24).gameObject);
+                    y -= 52;
+                    var shownText = EditorUi.Label("Value " + f.Name, _side, new Vector2(0, y), new Vector2(400, 60), on ? typed + "|" : LevelDocument.Str(LevelDocument.Get(o, f)), 22, EditorUi.Text, TextAnchor.UpperLeft);
+                    shownText.wordWrap = true;
+                    Row(shownText.gameObject);
+                    y -= 70;
                     continue;
                 }
                 if (f.Type == ParamType.Vector)
@@ -357,6 +377,7 @@ namespace Huemix.Game.Editor
 
         public void Select(string id)
         {
+            if (typing) EndTyping(keep: true);
             Session.Selected = id;
             pointCursor = -1;
             linking = null;
@@ -527,6 +548,61 @@ namespace Huemix.Game.Editor
             RefreshStatus();
         }
 
+        /// <summary>Starts typing into a text field (or the level's name, for null), or ends it and keeps the text.</summary>
+        public void ToggleTyping(EditorField? field)
+        {
+            if (typing) { EndTyping(keep: true); return; }
+            var o = field != null && Selected.Length > 0 ? Doc.Find(Selected) : null;
+            if (field != null && o == null) return;
+            typing = true;
+            typingField = field;
+            typed = field == null ? Doc.Name : LevelDocument.Str(LevelDocument.Get(o!, field));
+            linking = null;
+            armedKind = null;
+            RefreshPanel();
+            if (_status != null) { _status.text = field == null ? "Type the level's name (letters, digits, spaces, - and _; Ctrl+Backspace clears it); Enter keeps it" : "Type the text (Ctrl+Backspace clears it); Enter keeps it, Escape drops it"; _status.color = EditorUi.Text; }
+        }
+
+        public void EndTyping(bool keep)
+        {
+            if (!typing) return;
+            typing = false;
+            var field = typingField;
+            string text = typed.Trim();
+            typingField = null;
+            if (keep && field == null)
+            {
+                if (text == Doc.Name) { }
+                else if (!UserLevelFolder.IsName(text)) Session.Message = "'" + text + "' cannot be a level's name: letters, digits, spaces, - and _";
+                else if (File.Exists(UserLevelFolder.PathOf(text))) Session.Message = "A level named \u201c" + text + "\u201d is already in your levels";
+                else
+                {
+                    Session.History.Before(Doc);
+                    Doc.Rename(text);
+                    Session.Message = "Renamed: Save writes \u201c" + text + "\u201d";
+                }
+            }
+            else if (keep && field != null && Selected.Length > 0 && Doc.Find(Selected) is { } o && LevelDocument.Str(LevelDocument.Get(o, field)) != typed)
+            {
+                string value = typed;
+                Edit(() => Doc.Set(Selected, field, JsonValue.Create(value)));
+                return;
+            }
+            RefreshPanel();
+            RefreshStatus();
+        }
+
+        private void TypeKeys()
+        {
+            string t = Keyboard.TypedText;
+            bool changed = false;
+            if (t.Length > 0) { typed = (typed + t).Length > MaxText ? (typed + t)[..MaxText] : typed + t; changed = true; }
+            if (Keyboard.WasPressedWithCtrl(Key.Backspace)) { typed = ""; changed = true; }
+            else if (Keyboard.WasPressed(Key.Backspace) && typed.Length > 0) { typed = typed[..^1]; changed = true; }
+            if (Keyboard.WasPressed(Key.Enter)) { EndTyping(keep: true); return; }
+            if (changed) RefreshPanel();
+        }
+
         public const float MinBoard = 5f, MaxBoard = 40f;
 
         /// <summary>Makes the board a unit wider or narrower (taller or lower); its game area follows.</summary>
@@ -659,6 +735,7 @@ namespace Huemix.Game.Editor
 
         public void Back()
         {
+            if (typing) { EndTyping(keep: false); return; }
             if (linking != null || armedKind != null) { linking = null; armedKind = null; RefreshPanel(); RefreshStatus(); _board?.Redraw(); return; }
             FindObjectOfType<AddressableManager>()?.LoadScene(SceneAddresses.MainMenu);
         }
@@ -716,6 +793,8 @@ namespace Huemix.Game.Editor
         {
             if (Session.Document == null) return;
             ShowSearch();
+            // While text is typed the keys are letters, not commands.
+            if (typing) { TypeKeys(); return; }
             bool shift = Keyboard.IsDown(Key.Shift), ctrl = Keyboard.IsDown(Key.Ctrl);
             if (Keyboard.WasPressedWithCtrl(Key.Z)) Undo();
             else if (Keyboard.WasPressedWithCtrl(Key.Y)) Redo();

@@ -125,6 +125,31 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.Equal("Not won in test play: the level is not playable yet", EngineWorld.Current.Get<EditorSession>().Message);
         }
 
+        public static TheoryData<string, string, string> Typing => new()
+        {
+            // typed after a label ("label1", selected) is placed at [0, 3]; what to look at; what it must be
+            { Press("Field text edit") + ", {\"key\": \"Backspace\", \"ctrl\": true}, {\"type\": \"Mix them\"}, {\"key\": \"Backspace\"}, {\"type\": \"m all\"}, {\"key\": \"Enter\"}", "text", "Mix them all" },
+            { Press("Field text edit") + ", {\"type\": \" now\"}, {\"key\": \"D\"}, " + Press("Field text edit"), "text+at", "A hint for the player now @[0,3]" },
+            { Press("Field text edit") + ", {\"type\": \"xyz\"}, {\"key\": \"Escape\"}", "text", "A hint for the player" },
+            { Click(3, -6) + ", " + Press("EditorRename") + ", {\"key\": \"Backspace\", \"ctrl\": true}, {\"type\": \"Two words\"}, {\"key\": \"Enter\"}, " + Press("EditorSave"), "file", "Two words.json" },
+            { Click(3, -6) + ", " + Press("EditorRename") + ", {\"type\": \"/x\"}, {\"key\": \"Enter\"}, " + Press("EditorSave"), "file", "My level 1.json" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Typing))]
+        public void TypedTextGoesToALabelOrTheLevelsNameAndEscapeDropsIt(string steps, string look, string expected)
+        {
+            Run("Editor", Press("Palette label") + ", " + Click(0, 3) + ", " + steps.Replace("}, {", "}, {\"wait\": 0.05}, {") + ", {\"wait\": 0.1}", 120);
+            var label = Doc.Find("label1")!;
+            string actual = look switch
+            {
+                "text" => LevelDocument.Str(label["text"]),
+                "text+at" => LevelDocument.Str(label["text"]) + " @" + label["at"]!.ToJsonString(),
+                _ => string.Join(",", Directory.GetFiles(Path.Combine(Data, "levels")).Select(Path.GetFileName)),
+            };
+            Assert.Equal(expected, actual);
+        }
+
         public static TheoryData<string, string, string> Keys => new()
         {
             // keys after one red dot ("red1") is placed at [0, 0] (and selected), what to look at, what it must be
