@@ -42,6 +42,23 @@ namespace Huemix.Bench
             var clock = Stopwatch.StartNew();
             for (int i = 0; i < copies; i++) root.Copy();
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "copy: {0:F3} ms each ({1} copies)", clock.Elapsed.TotalMilliseconds / copies, copies));
+            using (root.World.Enter())
+            {
+                var scene = root.Scene!;
+                for (int i = 0; i < 100; i++) StateSummary.Of(scene);
+                var sum = Stopwatch.StartNew();
+                for (int i = 0; i < 1000; i++) StateSummary.Of(scene);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "board summary: {0:F3} ms each", sum.Elapsed.TotalMilliseconds / 1000));
+                for (int i = 0; i < 100; i++) StateSummary.HashOf(scene);
+                var hash = Stopwatch.StartNew();
+                for (int i = 0; i < 1000; i++) StateSummary.HashOf(scene);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "board hash (while settling): {0:F3} ms each", hash.Elapsed.TotalMilliseconds / 1000));
+            }
+            var frames = root.Copy();
+            frames.PlayScript("[{\"wait\": 0.1}]");
+            var run = Stopwatch.StartNew();
+            frames.PlayScript("[{\"wait\": 10}]");
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "a frame at rest (with the settling that follows): {0:F3} ms", run.Elapsed.TotalMilliseconds / (600 + SearchWorld.SettleFrames)));
             return 0;
         }
     }

@@ -17,7 +17,7 @@ namespace Huemix.Desktop.Search
         /// <summary>A board counts as settled once its summary has not changed for this many frames.</summary>
         public const int SettleFrames = 36;
 
-        /// <summary>The summary is taken every this many frames while settling (it costs about a frame).</summary>
+        /// <summary>The board's hash is taken every this many frames while settling.</summary>
         private const int SampleEvery = 3;
 
         /// <summary>Most frames a move may take to settle (a fan that never stops, a dot that keeps sliding).</summary>
@@ -204,16 +204,16 @@ namespace Huemix.Desktop.Search
             var scene = Scene;
             if (scene == null) { for (int i = 0; i < SettleFrames; i++) Frame(session); return null; }
             var checker = Huemix.Engine.Object.FindObjectOfType<LevelCompleteChecker>();
-            string last = StateSummary.Of(scene);
+            ulong last = StateSummary.HashOf(scene);
             int same = 0;
             for (int i = 1; i <= SettleCap; i++)
             {
                 Frame(session);
                 if (checker != null && checker.Levelcomplete) { for (int k = 0; k < 2; k++) Frame(session); return null; }
                 if (i % SampleEvery != 0) continue;
-                string now = StateSummary.Of(scene);
+                ulong now = StateSummary.HashOf(scene);
                 if (now == last) same += SampleEvery; else { same = 0; last = now; }
-                if (same >= SettleFrames) return now;   // taken on this last frame: the board as it now is
+                if (same >= SettleFrames) return StateSummary.Of(scene);   // taken on this last frame: the board as it now is
             }
             return null;
         }
