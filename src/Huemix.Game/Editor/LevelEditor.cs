@@ -577,7 +577,6 @@ namespace Huemix.Game.Editor
                 else if (File.Exists(UserLevelFolder.PathOf(text))) Session.Message = "A level named \u201c" + text + "\u201d is already in your levels";
                 else
                 {
-                    Session.History.Before(Doc);
                     Doc.Rename(text);
                     Session.Message = "Renamed: Save writes \u201c" + text + "\u201d";
                 }
@@ -654,6 +653,7 @@ namespace Huemix.Game.Editor
             try { AtomicWrite(path, Doc.ToJson()); }
             catch (IOException e) { problem = e.Message; }
             catch (UnauthorizedAccessException e) { problem = e.Message; }
+            if (problem == null) Session.SavedJson = Doc.ToJson();
             if (problem != null) Session.Message = "Cannot save: " + problem;
             else if (!Doc.HasSolution) Session.Message = "Saved as a draft: win it in test play to make it playable";
             else
@@ -737,7 +737,31 @@ namespace Huemix.Game.Editor
         {
             if (typing) { EndTyping(keep: false); return; }
             if (linking != null || armedKind != null) { linking = null; armedKind = null; RefreshPanel(); RefreshStatus(); _board?.Redraw(); return; }
-            FindObjectOfType<AddressableManager>()?.LoadScene(SceneAddresses.MainMenu);
+            if (_leaveAsk != null && _leaveAsk.activeSelf) { _leaveAsk.SetActive(false); return; }
+            // Changes the file does not hold are not dropped without asking.
+            if (Session.Unsaved) { AskLeave(); return; }
+            Leave();
+        }
+
+        public void Leave() => FindObjectOfType<AddressableManager>()?.LoadScene(SceneAddresses.MainMenu);
+
+        private GameObject? _leaveAsk;
+
+        private void AskLeave()
+        {
+            if (_leaveAsk == null)
+            {
+                var dim = EditorUi.Node("LeaveEditorConfirm", transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+                dim.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+                var card = EditorUi.Panel("Card", dim.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 380));
+                card.GetComponent<Image>()!.color = new Color(0.1725f, 0.2f, 0.2863f, 1f);
+                EditorUi.Label("Title", card.transform, new Vector2(0, -50), new Vector2(740, 80), "Leave without saving?", 48, EditorUi.Text, TextAnchor.MiddleCenter, bold: true);
+                EditorUi.Label("Body", card.transform, new Vector2(0, -140), new Vector2(720, 80), "The changes since the last save are kept until the game closes; Create opens them again.", 28, EditorUi.Muted, TextAnchor.MiddleCenter).wordWrap = true;
+                EditorUi.Button("LeaveEditorStay", card.transform, new Vector2(-195, -250), new Vector2(330, 92), "Stay", () => _leaveAsk!.SetActive(false), fontSize: 38);
+                EditorUi.Button("LeaveEditorYes", card.transform, new Vector2(195, -250), new Vector2(330, 92), "Leave", Leave, EditorUi.Danger, 38);
+                _leaveAsk = dim;
+            }
+            _leaveAsk.SetActive(true);
         }
 
         /// <summary>On a narrow window the commands shrink and the title takes what room is left, in a smaller font.</summary>
@@ -793,6 +817,7 @@ namespace Huemix.Game.Editor
         {
             if (Session.Document == null) return;
             ShowSearch();
+            if (_leaveAsk != null && _leaveAsk.activeSelf) return;
             // While text is typed the keys are letters, not commands.
             if (typing) { TypeKeys(); return; }
             bool shift = Keyboard.IsDown(Key.Shift), ctrl = Keyboard.IsDown(Key.Ctrl);

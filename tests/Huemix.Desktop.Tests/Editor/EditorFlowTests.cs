@@ -125,6 +125,27 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.Equal("Not won in test play: the level is not playable yet", EngineWorld.Current.Get<EditorSession>().Message);
         }
 
+        public static TheoryData<string, bool, bool> Leaving => new()
+        {
+            // what is done after a red dot is placed, whether the question is open at the end, whether the editor is still open
+            { Press("EditorBack"), true, true },
+            { Press("EditorBack") + ", " + Press("LeaveEditorStay"), false, true },
+            { Press("EditorSave") + ", " + Press("EditorBack") + ", {\"wait\": 1.0}", false, false },
+            { Press("EditorBack") + ", " + Press("LeaveEditorYes") + ", {\"wait\": 1.0}, " + Press("CreateButton") + ", {\"wait\": 1.0}", false, true },
+        };
+
+        [Theory]
+        [MemberData(nameof(Leaving))]
+        public void LeavingWithChangesTheFileDoesNotHoldAsksFirst(string steps, bool asking, bool editing)
+        {
+            Run("Editor", Press("Palette dot Red") + ", " + Click(0, 0) + ", " + steps, 300);
+            var editor = Object.FindObjectOfType<LevelEditor>();
+            Assert.Equal(editing, editor != null);
+            Assert.Equal(asking, GameObject.Find("LeaveEditorConfirm") != null);
+            // Coming back by Create finds the level as it was left.
+            if (editing) Assert.Equal("red1", LevelDocument.IdOf(Doc.Objects.Single()!.AsObject()));
+        }
+
         public static TheoryData<string, string, string> Typing => new()
         {
             // typed after a label ("label1", selected) is placed at [0, 3]; what to look at; what it must be
