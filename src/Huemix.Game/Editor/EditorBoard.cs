@@ -72,7 +72,12 @@ namespace Huemix.Game.Editor
                 var scene = h.Result;
                 if (scene != null)
                     foreach (var root in scene.GetRootGameObjects())
+                    {
                         foreach (var pan in root.GetComponentsInChildren<PanZoomScroll>(true)) pan.enabled = false;
+                        // The dots stand where they are placed: no gadget takes, blows or washes them on the board.
+                        foreach (var body in root.GetComponentsInChildren<Huemix.Engine.Physics.Rigidbody2D>(true))
+                            if (body.GetComponent<Huemix.Game.Core.Dot>() != null) body.simulated = false;
+                    }
                 FitCamera();
                 Redraw();
             };

@@ -767,6 +767,10 @@ namespace Huemix.Game.Editor
         /// <summary>On a narrow window the commands shrink and the title takes what room is left, in a smaller font.</summary>
         protected override void LateUpdate()
         {
+            // Tab through the palette: the focused item is scrolled into view.
+            if (KeyboardNavigation.showsFocus && KeyboardNavigation.focused is { } focus && _palette != null && focus.transform.parent == _palette
+                && focus.GetComponent<UiRect>() is { } focusRect)
+                _palette.parent?.GetComponent<ScrollView>()?.ScrollIntoView(focusRect);
             var canvas = GetComponent<Canvas>();
             if (canvas == null || _title == null || _commands == null || (Screen.width == _laidOutWidth && Screen.height == _laidOutHeight)) return;
             _laidOutWidth = Screen.width;

@@ -125,6 +125,18 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.Equal("Not won in test play: the level is not playable yet", EngineWorld.Current.Get<EditorSession>().Message);
         }
 
+        [Fact]
+        public void TheBoardShowsTheLevelAsPlacedEvenWhereAGadgetWouldTakeADot()
+        {
+            // The fan is far down the palette: pressing it scrolls the palette to it first, as a player would.
+            Run("Editor", Press("Palette dot Red") + ", " + Click(0, 3) + ", " + Press("Palette Fan") + ", " + Click(0, -2) + ", {\"wait\": 2.5}", 400);
+            Assert.NotNull(Doc.Find("fan1"));
+            var dot = GameObject.Find("red1");
+            Assert.NotNull(dot);
+            Assert.True(dot!.activeInHierarchy);
+            Assert.Equal(new System.Numerics.Vector2(0, 3), new System.Numerics.Vector2(dot.transform.position.X, dot.transform.position.Y));
+        }
+
         public static TheoryData<string, bool, bool> Leaving => new()
         {
             // what is done after a red dot is placed, whether the question is open at the end, whether the editor is still open
