@@ -12,7 +12,8 @@ namespace Huemix.Game.Editor
 {
     /// <summary>
     /// Writes down the author's drags while the level being edited is test-played, as script steps that
-    /// name objects: {"wait": s}, {"drag": {"from": "dot", "to": "box" or [x, y], "seconds": s}}. When the
+    /// name objects: {"wait": s}, {"drag": {"from": "dot", "to": "box" or [x, y], "seconds": s}}, and the
+    /// presses of undo and reset ({"press": "UndoButton"}). When the
     /// test play is won, the steps become the level's recorded solution.
     /// </summary>
     public sealed class TestPlayRecorder : Component
@@ -30,12 +31,30 @@ namespace Huemix.Game.Editor
         {
             TouchInput.OnFingerDown += OnDown;
             TouchInput.OnFingerUp += OnUp;
+            Level.LevelCompleteChecker.UndoEvent += OnUndo;
+            Level.LevelCompleteChecker.ResetLevelevent += OnReset;
         }
 
         protected override void OnDisable()
         {
             TouchInput.OnFingerDown -= OnDown;
             TouchInput.OnFingerUp -= OnUp;
+            Level.LevelCompleteChecker.UndoEvent -= OnUndo;
+            Level.LevelCompleteChecker.ResetLevelevent -= OnReset;
+        }
+
+        /// <summary>The level's own buttons are part of the win too: an undo or a reset is pressed again on replay.</summary>
+        private void OnUndo() => RecordPress(UndoButton);
+
+        private void OnReset() => RecordPress(ResetButton);
+
+        public const string UndoButton = "UndoButton", ResetButton = "ResetButton";
+
+        private void RecordPress(string button)
+        {
+            _steps.Add(new JsonObject { ["wait"] = Round(Math.Max(0.3f, Time.time - _lastUpAt)) });
+            _steps.Add(new JsonObject { ["press"] = button });
+            _lastUpAt = Time.time;
         }
 
         protected override void Start() => _lastUpAt = Time.time;
@@ -91,7 +110,8 @@ namespace Huemix.Game.Editor
             var steps = (JsonArray)recorder._steps.DeepClone();
             steps.Add(new JsonObject { ["wait"] = 2.5f });
             session.WinningSteps = steps;
-            int drags = (steps.Count - 1) / 2;
+            int drags = 0;
+            foreach (var s in steps) if (s is JsonObject o && o.ContainsKey("drag")) drags++;
             session.Message = "Won in test play with " + drags.ToString(CultureInfo.InvariantCulture) + (drags == 1 ? " drag" : " drags") + ": save to keep it as a playable level";
         }
 

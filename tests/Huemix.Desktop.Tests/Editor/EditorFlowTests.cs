@@ -91,6 +91,32 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.True(Doc.HasSolution);
         }
 
+        public static TheoryData<string, string> Detours => new()
+        {
+            // the button pressed in test play between a first mix and the win, the press the solution records
+            { "UndoButton", "UndoButton" },
+            { "ResetButton", "ResetButton" },
+        };
+
+        [Theory]
+        [MemberData(nameof(Detours))]
+        public void AWinWithAnUndoOrAResetOnTheWayRecordsThePressAndStillReplays(string button, string recorded)
+        {
+            string play = string.Join(", ", Press("EditorTest"), "{\"wait\": 1.0}",
+                "{\"drag\": {\"from\": \"red1\", \"to\": \"blue1\", \"seconds\": 0.5}}", "{\"wait\": 1.0}",
+                Press(button), "{\"wait\": 1.0}",
+                "{\"drag\": {\"from\": \"red1\", \"to\": \"blue1\", \"seconds\": 0.5}}", "{\"wait\": 1.0}",
+                "{\"drag\": {\"from\": \"red1\", \"to\": \"box1\", \"seconds\": 0.5}}", "{\"wait\": 3.0}",
+                Press("NextLevelButton"), "{\"wait\": 1.0}", Press("EditorSave"));
+            Run("Editor", Build + ", " + play, 60 * 25);
+            var steps = JsonNode.Parse(File.ReadAllText(LevelFile))!["solution"]!.AsArray();
+            Assert.Equal(new[] { "drag", "press", "drag", "drag" }, steps.Select(st => st!.AsObject().First().Key).Where(k => k != "wait"));
+            Assert.Equal(recorded, steps.Single(st => st!.AsObject().ContainsKey("press"))!["press"]!.GetValue<string>());
+            SaveSystem.DataFolder = Data;
+            var entry = Assert.Single(UserLevelFolder.List());
+            Assert.True(entry.Playable, entry.Refusal);
+        }
+
         public static TheoryData<string, string> Drafts => new()
         {
             // how the level gets to its save, a piece of the line the folder refuses it with
