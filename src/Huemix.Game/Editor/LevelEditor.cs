@@ -724,7 +724,7 @@ namespace Huemix.Game.Editor
         private static int DragCount(JsonArray steps)
         {
             int n = 0;
-            foreach (var s in steps) if (s is JsonObject o && o.ContainsKey("drag")) n++;
+            foreach (var s in steps) if (s is JsonObject o && (o.ContainsKey("drag") || o.ContainsKey("down"))) n++;
             return n;
         }
 

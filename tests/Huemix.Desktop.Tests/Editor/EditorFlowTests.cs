@@ -117,6 +117,30 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.True(entry.Playable, entry.Refusal);
         }
 
+        [Fact]
+        public void ADragRoundAWallIsRecordedAsItsWaySoTheReplayGoesRoundToo()
+        {
+            // A wall across the straight way from the mix to the box: the author goes round its right end.
+            string wall = Press("Palette wall") + ", " + Click(0, 0);
+            var way = new[] { "[2.6, -3]", "[3, -2]", "[3.2, -1]", "[3.2, 0]", "[3.2, 1]", "[2.6, 2]", "[1.6, 3]", "[0.6, 3.8]", "[0, 4]" };
+            string play = string.Join(", ", Press("EditorTest"), "{\"wait\": 1.0}",
+                "{\"drag\": {\"from\": \"red1\", \"to\": \"blue1\", \"seconds\": 0.5}}", "{\"wait\": 1.0}",
+                "{\"down\": [2, -4]}", string.Join(", ", way.Select(p => "{\"wait\": 0.1}, {\"move\": " + p + "}")), "{\"wait\": 0.1}", "{\"up\": true}", "{\"wait\": 3.0}",
+                Press("NextLevelButton"), "{\"wait\": 1.0}", Press("EditorSave"));
+            Run("Editor", Build + ", " + wall + ", " + play, 60 * 25);
+            var steps = JsonNode.Parse(File.ReadAllText(LevelFile))!["solution"]!.AsArray().Select(st => st!.AsObject()).ToList();
+            Assert.Single(steps, st => st.ContainsKey("drag"));
+            Assert.Single(steps, st => st.ContainsKey("down"));
+            Assert.True(steps.Count(st => st.ContainsKey("move")) >= 5);
+            // A straight drag from the mix to the box would stop at the wall; the way recorded wins.
+            SaveSystem.DataFolder = Data;
+            var entry = Assert.Single(UserLevelFolder.List());
+            Assert.True(entry.Playable, entry.Refusal);
+            var straight = JsonNode.Parse(File.ReadAllText(LevelFile))!.AsObject();
+            straight["solution"] = JsonNode.Parse("[{\"wait\": 1.0}, {\"drag\": {\"from\": \"red1\", \"to\": \"blue1\", \"seconds\": 0.5}}, {\"wait\": 1.0}, {\"drag\": {\"from\": \"red1\", \"to\": \"box1\", \"seconds\": 1.0}}, {\"wait\": 3.0}]");
+            Assert.NotNull(Huemix.Desktop.UserLevels.UserLevelCheck.Replay(straight.ToJsonString(), "Straight.json"));
+        }
+
         public static TheoryData<string, string> Drafts => new()
         {
             // how the level gets to its save, a piece of the line the folder refuses it with
