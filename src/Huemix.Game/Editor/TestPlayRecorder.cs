@@ -62,11 +62,14 @@ namespace Huemix.Game.Editor
 
         protected override void Start() => _lastUpAt = Time.time;
 
+        /// <summary>The mouse's finger and the keyboard's (a dot picked up with Enter and moved with the arrows).</summary>
+        private static bool Recorded(Finger f) => f.Index == 0 || f.Index == Level.KeyboardDotControl.FingerId;
+
         private static Vector2 World(Finger f) => Camera.main is { } cam ? cam.ScreenToWorldPoint(f.ScreenPosition).XY() : f.ScreenPosition;
 
         private void OnDown(Finger finger)
         {
-            if (finger.Index != 0 || finger.IsOverGui) return;
+            if (!Recorded(finger) || finger.IsOverGui) return;
             _dragged = null;
             foreach (var c in Physics2D.OverlapPointAll(World(finger)))
                 if (c.CompareTag(Tags.ColorDot)) { _dragged = c.gameObject.name; break; }
@@ -85,7 +88,7 @@ namespace Huemix.Game.Editor
 
         private void OnMove(Finger finger)
         {
-            if (finger.Index != 0 || _dragged == null || _path.Count == 0) return;
+            if (!Recorded(finger) || _dragged == null || _path.Count == 0) return;
             if (Time.time - _path[^1].time >= SampleSeconds - 1e-4f) _path.Add((Time.time, World(finger)));
         }
 
@@ -99,7 +102,7 @@ namespace Huemix.Game.Editor
 
         private void OnUp(Finger finger)
         {
-            if (finger.Index != 0 || _dragged == null) return;
+            if (!Recorded(finger) || _dragged == null) return;
             var at = World(finger);
             _steps.Add(new JsonObject { ["wait"] = Round(Math.Max(0.3f, _downAt - _lastUpAt)) });
             bool detour = false;

@@ -141,6 +141,21 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.NotNull(Huemix.Desktop.UserLevels.UserLevelCheck.Replay(straight.ToJsonString(), "Straight.json"));
         }
 
+        [Fact]
+        public void AWinWithTheKeysInTestPlayIsRecordedToo()
+        {
+            // Tab selects the red dot, Enter picks it up, the arrows carry it (5 units a second), Enter drops it.
+            string play = string.Join(", ", Press("EditorTest"), "{\"wait\": 1.0}",
+                "{\"key\": \"Tab\"}", "{\"wait\": 0.2}", "{\"key\": \"Enter\"}", "{\"wait\": 0.2}", "{\"key\": \"Right\", \"hold\": 0.8}", "{\"wait\": 0.2}", "{\"key\": \"Enter\"}", "{\"wait\": 1.2}",
+                "{\"key\": \"Enter\"}", "{\"wait\": 0.2}", "{\"key\": \"Up\", \"hold\": 1.6}", "{\"key\": \"Left\", \"hold\": 0.4}", "{\"wait\": 0.2}", "{\"key\": \"Enter\"}", "{\"wait\": 3.0}",
+                Press("NextLevelButton"), "{\"wait\": 1.0}", Press("EditorSave"));
+            Run("Editor", Build + ", " + play, 60 * 25);
+            Assert.Contains(Debug.Lines, l => l.Contains("Editor: Saved \u201cMy level 1\u201d as a playable level (2 drags)"));
+            SaveSystem.DataFolder = Data;
+            var entry = Assert.Single(UserLevelFolder.List());
+            Assert.True(entry.Playable, entry.Refusal);
+        }
+
         public static TheoryData<string, string> Drafts => new()
         {
             // how the level gets to its save, a piece of the line the folder refuses it with
