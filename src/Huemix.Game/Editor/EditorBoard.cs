@@ -188,7 +188,7 @@ namespace Huemix.Game.Editor
         private void OnDrag(Finger finger)
         {
             if (editor == null) return;
-            if (TouchInput.FingerCount == 2) { Zoom(); return; }
+            if (TouchInput.FingerCount == 2) return;
             if (finger.Index != 0) return;
             var p = World(finger.ScreenPosition);
             if (_panning)
@@ -225,17 +225,17 @@ namespace Huemix.Game.Editor
             _dragPoint = -1;
         }
 
-        private float _lastSpread;
-
-        private void Zoom()
+        /// <summary>Two touches (the wheel is a short pinch) zoom the board, as in a level whose camera moves.</summary>
+        protected override void Update()
         {
             var cam = Camera.main;
-            var fingers = TouchInput.Fingers;
-            if (cam == null || fingers.Count < 2) return;
-            float now = Vector2.Distance(fingers[0].ScreenPosition, fingers[1].ScreenPosition);
-            float before = Vector2.Distance(fingers[0].LastScreenPosition, fingers[1].LastScreenPosition);
-            if (now <= 1f || before <= 1f) return;
-            _lastSpread = now;
+            var touches = TouchInput.Touches;
+            if (cam == null || touches.Count != 2) return;
+            var a = touches[0];
+            var b = touches[1];
+            float now = Vector2.Distance(a.position, b.position);
+            float before = Vector2.Distance(a.position - a.deltaPosition, b.position - b.deltaPosition);
+            if (now <= 1f || before <= 1f || MathF.Abs(now - before) < 0.01f) return;
             cam.orthographicSize = Math.Clamp(cam.orthographicSize * before / now, 2f, 40f);
             KeepView(cam);
         }

@@ -202,6 +202,31 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.Equal(new System.Numerics.Vector2(0, 3), new System.Numerics.Vector2(dot.transform.position.X, dot.transform.position.Y));
         }
 
+        public static TheoryData<string, int> Views => new()
+        {
+            // what is done on the board, how the view's size must change (-1 smaller: zoomed in, 0 the same, 1 larger)
+            { "{\"wheel\": 3, \"at\": [0, 0]}", -1 },
+            { "{\"wheel\": -3, \"at\": [0, 0]}", 1 },
+            { "{\"press\": \"Palette dot Red\"}, {\"wait\": 0.1}, {\"wheel\": 3, \"at\": [0, 0]}", -1 },     // a zoom places nothing
+            { "{\"drag\": {\"from\": [3, -6], \"to\": [1, -4], \"seconds\": 0.3}}", 0 },
+        };
+
+        [Theory]
+        [MemberData(nameof(Views))]
+        public void TheWheelZoomsAndADragOnEmptyBoardPansAsInALevel(string steps, int size)
+        {
+            Run("Editor", "{\"wait\": 0.3}", 40);
+            var cam = Huemix.Engine.Rendering.Camera.main!;
+            float before = cam.orthographicSize;
+            var at = cam.transform.position;
+            Run("Editor", "{\"wait\": 0.3}, " + steps + ", {\"wait\": 0.3}", 120);
+            cam = Huemix.Engine.Rendering.Camera.main!;
+            Assert.Equal(size, System.Math.Sign(System.MathF.Round(cam.orthographicSize - before, 2)));
+            // A pan moves the board under the pointer: the camera goes the other way.
+            if (size == 0) Assert.True(cam.transform.position.X > at.X + 1f && cam.transform.position.Y < at.Y - 1f, cam.transform.position.ToString());
+            Assert.Empty(Doc.Objects);
+        }
+
         public static TheoryData<string, bool, bool> Leaving => new()
         {
             // what is done after a red dot is placed, whether the question is open at the end, whether the editor is still open
