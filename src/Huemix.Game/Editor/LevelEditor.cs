@@ -281,7 +281,9 @@ namespace Huemix.Game.Editor
             if (EditorCatalog.IsLine(kind))
             {
                 Row(EditorUi.Button("EditorAddPoint", _side, new Vector2(-105, y), new Vector2(190, 60), "Add point", AddPoint, fontSize: 26).gameObject);
-                Row(EditorUi.Button("EditorClose", _side, new Vector2(95, y), new Vector2(190, 60), LevelDocument.Flag(o["closed"]) ? "Open" : "Close", ToggleClosed, fontSize: 26).gameObject);
+                Row(EditorUi.Button("EditorRemovePoint", _side, new Vector2(95, y), new Vector2(190, 60), "Remove point", RemovePoint, fontSize: 24).gameObject);
+                y -= 70;
+                Row(EditorUi.Button("EditorClose", _side, new Vector2(-105, y), new Vector2(190, 60), LevelDocument.Flag(o["closed"]) ? "Open" : "Close", ToggleClosed, fontSize: 26).gameObject);
                 y -= 70;
             }
             Row(EditorUi.Button("EditorDelete", _side, new Vector2(0, y), new Vector2(390, 60), "Delete", DeleteSelected, EditorUi.Danger, 26).gameObject);
@@ -468,6 +470,18 @@ namespace Huemix.Game.Editor
             var dir = before == null ? new Vector2(1, 0) : Vector2.Normalize(new Vector2(lx - LevelDocument.Num(before[0]), ly - LevelDocument.Num(before[1])) + new Vector2(1e-4f, 0));
             var copy = (JsonArray)pts.DeepClone();
             copy.Add(new JsonArray(MathF.Round((lx + dir.X * 1.5f) * 100) / 100, MathF.Round((ly + dir.Y * 1.5f) * 100) / 100));
+            Edit(() => Doc.Set(Selected, new EditorField { Name = "points" }, copy));
+        }
+
+        /// <summary>Removes the point H picked (else the last one); a line keeps at least two.</summary>
+        public void RemovePoint()
+        {
+            var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
+            if (o?["points"] is not JsonArray pts || pts.Count <= 2) return;
+            int at = pointCursor >= 0 && pointCursor < pts.Count ? pointCursor : pts.Count - 1;
+            var copy = (JsonArray)pts.DeepClone();
+            copy.RemoveAt(at);
+            pointCursor = -1;
             Edit(() => Doc.Set(Selected, new EditorField { Name = "points" }, copy));
         }
 

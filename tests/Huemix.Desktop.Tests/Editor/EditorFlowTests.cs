@@ -287,6 +287,9 @@ namespace Huemix.Desktop.Tests.Editor
             // A line's points by keys: H picks the first point, D moves it, H H back to the whole line, W moves that.
             { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"key\": \"H\"}, {\"key\": \"D\"}", "wall", "[0,3] [[-1,0],[1.5,0]]" },
             { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"key\": \"H\"}, {\"key\": \"H\"}, {\"key\": \"H\"}, {\"key\": \"W\"}", "wall", "[0,3.5] [[-1.5,0],[1.5,0]]" },
+            // Points added and removed: the one H picked, else the last; never fewer than two.
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"press\": \"EditorAddPoint\"}, {\"key\": \"H\"}, {\"press\": \"EditorRemovePoint\"}", "wall", "[0,3] [[1.5,0],[3,0]]" },
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"press\": \"EditorRemovePoint\"}", "wall", "[0,3] [[-1.5,0],[1.5,0]]" },
             // Everything by keys: a box placed at the view's middle, moved, and a sign linked to it by N and Space.
             { "{\"press\": \"Palette box\"}, {\"key\": \"Space\"}, {\"key\": \"W\"}, {\"press\": \"Palette sign\"}, {\"key\": \"Space\"}, {\"key\": \"S\"}, "
                 + "{\"press\": \"Field watches link\"}, {\"key\": \"N\"}, {\"key\": \"N\"}, {\"key\": \"Space\"}, {\"key\": \"Escape\"}", "links", "box1@[0,0.5] sign1@[0,-0.5]->box1" },
