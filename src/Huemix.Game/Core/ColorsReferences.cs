@@ -84,7 +84,7 @@ namespace Huemix.Game.Core
         /// <summary>A palette colour by its field name, for content files ("Red", "Blank"...).</summary>
         public Color? ByName(string name)
         {
-            var f = typeof(ColorsReferences).GetField(name);
+            var f = ContentNames.PublicField(typeof(ColorsReferences), name);
             return f != null && f.FieldType == typeof(Color) ? (Color)f.GetValue(this)! : null;
         }
     }
