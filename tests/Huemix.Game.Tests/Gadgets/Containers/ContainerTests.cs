@@ -38,7 +38,7 @@ namespace Huemix.Game.Tests.Gadgets.Containers
             ("yellow", new(3, -4), "Yellow"), ("empty", new(-3, -1.5f), "Blank"), ("red3", new(3, -1.5f), "Red"),
         };
 
-        private static ContainerV3 TheContainer => Obj("container").GetComponent<ContainerV3>()!;
+        private static DotContainer TheContainer => Obj("container").GetComponent<DotContainer>()!;
         private static ContainerDot[] Slots => TheContainer._activecontdots.ToArray();
         private static int[] Counts => Slots.Select(s => s.dotsInnumber).ToArray();
         private static bool Passed => Obj("csign").GetComponent<BoxCheckerSign>()!.passedcheck;

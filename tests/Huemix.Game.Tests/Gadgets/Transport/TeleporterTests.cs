@@ -49,14 +49,14 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             Assert.Same(dot.gameObject, Exit.teledot);                 // it has arrived: the exit effect runs
             Assert.True(trail.emitting);
             Assert.True(Tele.plat_OUToccupied);
-            Assert.NotNull(Object.FindObjectOfType<TeleTemplateOUT>());
+            Assert.NotNull(Object.FindObjectOfType<TeleportExitEffect>());
             int grown = 0;
             while (dot.transform.localScale.X < 1f && grown < 120) { Step(); grown++; }
             Assert.InRange((grown + frames + 2) * Frame, 0.9f, 1.1f);
             Assert.Equal(new Vector3(1f, 1f, 0f), dot.transform.localScale);
             Step(3);
-            Assert.Null(Object.FindObjectOfType<TeleTemplateOUT>());
-            Assert.Null(Object.FindObjectOfType<TeleTemplateIN>());
+            Assert.Null(Object.FindObjectOfType<TeleportExitEffect>());
+            Assert.Null(Object.FindObjectOfType<TeleportEntryEffect>());
             // The dot it brought holds the pad (no second teleport) without turning the ring red.
             Assert.True(Tele.plat_OUToccupied);
             Assert.Equal(Color.white, Exit._circleSprend!.color);
@@ -127,7 +127,7 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             Step(3);
             Assert.Null(Tele._enteringDot);
             Assert.Null(Exit.teledot);
-            Assert.Null(Object.FindObjectOfType<TeleTemplateOUT>());
+            Assert.Null(Object.FindObjectOfType<TeleportExitEffect>());
             Assert.Equal(new Vector3(1f, 1f, 1f).X, DotOf("red").transform.localScale.X, 3);
             Assert.True(Tele.plat_OUToccupied);
             Assert.Equal(TeleporterPlatOut.OccupiedColor, Exit._circleSprend!.color);

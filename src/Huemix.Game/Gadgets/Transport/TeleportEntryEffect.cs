@@ -7,7 +7,8 @@ namespace Huemix.Game.Gadgets.Transport
     /// The entry pad's effect: a swirl in the dot's colour that spins up while a disc of the dot
     /// shrinks into it, then fades. It destroys itself after <see cref="TeleportEffect.Seconds"/>.
     /// </summary>
-    public sealed class TeleTemplateIN : TeleportEffect
+    [ContentName("TeleTemplateIN")]
+    public sealed class TeleportEntryEffect : TeleportEffect
     {
         public void OnSpawn(Color color)
         {

@@ -15,7 +15,8 @@ namespace Huemix.Game.Gadgets.Containers
     /// still needs dots, and counts that slot down. A dot no open slot takes stays where it is. When every
     /// slot is full the outline turns green and the container's flag is set for its signs.
     /// </summary>
-    public sealed class ContainerV3 : Component, ILevelReset
+    [ContentName("ContainerV3")]
+    public sealed class DotContainer : Component, ILevelReset
     {
         [LevelProperty(LevelPropertyAttribute.Signs)] public BoxCheckerSign[] _refBoxSign = Array.Empty<BoxCheckerSign>();
         public SpriteRenderer? _containerborder;

@@ -16,7 +16,8 @@ namespace Huemix.Game.Gadgets.Gates
     /// the frame after. It follows the dot it took first: another dot passing over changes nothing,
     /// and a dot that is destroyed on the pad (mixed away, reset) leaves it empty.
     /// </summary>
-    public sealed class Box_Platform : Component, ILevelReset
+    [ContentName("Box_Platform")]
+    public sealed class SwitchPad : Component, ILevelReset
     {
         public static readonly Color WaitingColor = new(0.8f, 0.8f, 0.8f, 1f);
         public const float SpinDegreesPerFrame = 5f;

@@ -7,7 +7,8 @@ namespace Huemix.Game.Gadgets.Transport
     /// of it; when it ends (after <see cref="TeleportEffect.Seconds"/>) the teleported dot is back at
     /// full size in the disc's place, and the effect destroys itself.
     /// </summary>
-    public sealed class TeleTemplateOUT : TeleportEffect
+    [ContentName("TeleTemplateOUT")]
+    public sealed class TeleportExitEffect : TeleportEffect
     {
         public TeleporterPlatOut? platOut;
 

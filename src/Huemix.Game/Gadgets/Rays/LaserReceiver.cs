@@ -16,7 +16,8 @@ namespace Huemix.Game.Gadgets.Rays
     /// and it glows; its check signs re-evaluate after every change. Any one of several touching beams
     /// keeps it on.
     /// </summary>
-    public sealed class Laserreciver : Component, IColorChangeable, ILevelReset
+    [ContentName("Laserreciver")]
+    public sealed class LaserReceiver : Component, IColorChangeable, ILevelReset
     {
         public static readonly Color ActiveBorder = new(0f, 1f, 0f, 1f);
         public static readonly Color InactiveBorder = new(0f, 0f, 0f, 1f);

@@ -11,7 +11,8 @@ namespace Huemix.Game.Gadgets.Rays
     /// colour crosses. No signs, no pickers, no receivers. It follows the world every physics step; the
     /// casts it makes for a reason (start, a dot touching it, a dot leaving it) write "raycastshoot".
     /// </summary>
-    public sealed class LaserBean : Component
+    [ContentName("LaserBean")]
+    public sealed class FixedColorLaser : Component
     {
         private LineRenderer? _linerenderer;
         private EdgeCollider2D? _edgecollider;
