@@ -44,10 +44,10 @@ namespace Huemix.Game.Ui
             set => UiState.Current.OpenMenu = value;
         }
 
-        protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
+        protected override void OnEnable() => LevelCompleteChecker.LevelCompleted += OnLevelComplete;
         protected override void OnDisable()
         {
-            LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+            LevelCompleteChecker.LevelCompleted -= OnLevelComplete;
             if (_openMenu == this) _openMenu = null;
         }
 
@@ -56,10 +56,10 @@ namespace Huemix.Game.Ui
         {
             if (menuPanel != null) menuPanel.transform.localScale = Vector3.Zero;
             // Heard while stepped aside (inactive): a win that does not hold brings the button back.
-            LevelCompleteChecker.LevelCompleteCancelevent += OnLevelCompleteCancelled;
+            LevelCompleteChecker.LevelCompleteCancelled += OnLevelCompleteCancelled;
         }
 
-        protected override void OnDestroy() => LevelCompleteChecker.LevelCompleteCancelevent -= OnLevelCompleteCancelled;
+        protected override void OnDestroy() => LevelCompleteChecker.LevelCompleteCancelled -= OnLevelCompleteCancelled;
 
         private void OnLevelCompleteCancelled()
         {

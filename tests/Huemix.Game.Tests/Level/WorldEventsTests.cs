@@ -32,7 +32,7 @@ namespace Huemix.Game.Tests.Level
         public void AResetEndsTheListenersAndTheScreenStateOfTheOldWorld()
         {
             int heard = 0;
-            LevelCompleteChecker.ResetLevelevent += () => heard++;
+            LevelCompleteChecker.LevelReset += () => heard++;
             ObjectActive.ObjectiveStateChange += () => heard++;
             new GameObject("panel").AddComponent<GPSFirstPanelScript>().YesPressed();
             Assert.True(UiState.Current.CloudQuestionAnswered);

@@ -149,7 +149,7 @@ namespace Huemix.Game.Tests.Tutorials
         {
             Open();
             int resets = 0;
-            LevelCompleteChecker.ResetLevelevent += () => resets++;
+            LevelCompleteChecker.LevelReset += () => resets++;
             Keyboard.Tap(Key.R);
             Step(2);
             Assert.Equal(0, resets);

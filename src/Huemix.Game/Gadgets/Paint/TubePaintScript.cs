@@ -36,16 +36,16 @@ namespace Huemix.Game.Gadgets.Paint
 
         protected override void OnEnable()
         {
-            ColorPickerPlatform.onchangecolorevent += UpdateColor;
-            BoxColorPicker.onchangecolorevent += UpdateColor;
-            ColorPickerMixer.onchangecolorevent += UpdateColor;
+            ColorPickerPlatform.ColorChanged += UpdateColor;
+            BoxColorPicker.ColorChanged += UpdateColor;
+            ColorPickerMixer.ColorChanged += UpdateColor;
         }
 
         protected override void OnDisable()
         {
-            ColorPickerPlatform.onchangecolorevent -= UpdateColor;
-            BoxColorPicker.onchangecolorevent -= UpdateColor;
-            ColorPickerMixer.onchangecolorevent -= UpdateColor;
+            ColorPickerPlatform.ColorChanged -= UpdateColor;
+            BoxColorPicker.ColorChanged -= UpdateColor;
+            ColorPickerMixer.ColorChanged -= UpdateColor;
         }
 
         protected override void Start()

@@ -32,7 +32,7 @@ namespace Huemix.Game.Gadgets.Pickers
         // when the level loads, and this stops it should one be built in code.
         private bool _mixing;
 
-        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.ColorPickerMixerChanged += value; remove => GadgetSignals.Current.ColorPickerMixerChanged -= value; }
+        public static event ColorChangedHandler? ColorChanged { add => GadgetSignals.Current.ColorPickerMixerChanged += value; remove => GadgetSignals.Current.ColorPickerMixerChanged -= value; }
 
         public Color IstartColor => _emptyTubesColor;
         public void IOnColorChange(Color color) => OutputColor();

@@ -44,14 +44,14 @@ namespace Huemix.Game.Gadgets.Transport
 
         protected override void OnEnable()
         {
-            BoxCheckerSign.Changestateevent += RayCastCheckDelay;
+            BoxCheckerSign.StateChanged += RayCastCheckDelay;
             SwitchPad.ChangeStateEvent += RayCastCheckDelay;
             NumberArea.OnColliderChangedEvent += RayCastCheckDelay;
         }
 
         protected override void OnDisable()
         {
-            BoxCheckerSign.Changestateevent -= RayCastCheckDelay;
+            BoxCheckerSign.StateChanged -= RayCastCheckDelay;
             SwitchPad.ChangeStateEvent -= RayCastCheckDelay;
             NumberArea.OnColliderChangedEvent -= RayCastCheckDelay;
         }

@@ -45,16 +45,16 @@ namespace Huemix.Game.Level.Hints
 
         protected override void OnEnable()
         {
-            LevelCompleteChecker.ResetLevelevent += Clear;
+            LevelCompleteChecker.LevelReset += Clear;
             LevelCompleteChecker.UndoEvent += Clear;
-            LevelCompleteChecker.LevelCompletevent += Clear;
+            LevelCompleteChecker.LevelCompleted += Clear;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.ResetLevelevent -= Clear;
+            LevelCompleteChecker.LevelReset -= Clear;
             LevelCompleteChecker.UndoEvent -= Clear;
-            LevelCompleteChecker.LevelCompletevent -= Clear;
+            LevelCompleteChecker.LevelCompleted -= Clear;
             HintServices.Current?.Cancel();
         }
 

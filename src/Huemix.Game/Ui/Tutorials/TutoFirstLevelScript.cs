@@ -18,8 +18,8 @@ namespace Huemix.Game.Ui
 
         protected override void Start() => DisableAll();
 
-        protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += DisableAll;
-        protected override void OnDisable() => LevelCompleteChecker.LevelCompletevent -= DisableAll;
+        protected override void OnEnable() => LevelCompleteChecker.LevelCompleted += DisableAll;
+        protected override void OnDisable() => LevelCompleteChecker.LevelCompleted -= DisableAll;
 
         public void EnableAll()
         {

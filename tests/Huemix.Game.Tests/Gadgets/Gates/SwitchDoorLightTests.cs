@@ -244,7 +244,7 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Step(2);
             Assert.False(ind.passedcheck);                    // nothing in the game asks it
             int events = 0;
-            BoxCheckerOBJ.Changestateevent += () => events++;
+            BoxCheckerOBJ.StateChanged += () => events++;
             ind.SignActiveCheck();
             Assert.True(ind.passedcheck);
             Assert.Equal(1, events);

@@ -77,7 +77,7 @@ namespace Huemix.Game.Tests.Gadgets.Pickers
         {
             LoadWithGadgets(Level(RedAndFriends), Picker(template, "picker", PickerAt, "box"));
             bool everRed = false;
-            Box.Changecolorevent += () => everRed |= BoxColour == Palette.Red;
+            Box.ColorChanged += () => everRed |= BoxColour == Palette.Red;
             Drag(Obj("red").transform.position.XY(), PickerAt, 0.2f);
             Wait(held);
             Drag(PickerAt, new Vector2(-2, -6.5f), 0.2f);
