@@ -34,7 +34,7 @@ namespace Huemix.Game.Tests.Level
             int heard = 0;
             LevelCompleteChecker.LevelReset += () => heard++;
             ObjectActive.ObjectiveStateChange += () => heard++;
-            new GameObject("panel").AddComponent<GPSFirstPanelScript>().YesPressed();
+            new GameObject("panel").AddComponent<FirstStartCloudPanel>().YesPressed();
             Assert.True(UiState.Current.CloudQuestionAnswered);
 
             EngineReset.ResetAll();

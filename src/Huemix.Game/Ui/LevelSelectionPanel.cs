@@ -12,7 +12,8 @@ namespace Huemix.Game.Ui
     /// The level list: opens unlocked levels, keeps the list's scroll position in the store, moves the
     /// list a page up or down with its two buttons, and refreshes the buttons' looks from the save.
     /// </summary>
-    public sealed class LevelselectionPanelScript : Component
+    [ContentName("LevelselectionPanelScript")]
+    public sealed class LevelSelectionPanel : Component
     {
         public ScrollView? scrollRect;
         public UiRect? scrollcontentrect;

@@ -10,7 +10,8 @@ namespace Huemix.Game.Ui
     /// <see cref="EnableAll"/> and hidden again by the acknowledge button, or by winning the level (it
     /// has nothing more to point at then).
     /// </summary>
-    public sealed class TutoFirstLevelScript : Component
+    [ContentName("TutoFirstLevelScript")]
+    public sealed class FirstLevelToolsTour : Component
     {
         public List<GameObject> panelstuff = new();
         public Button? okgotitButton;

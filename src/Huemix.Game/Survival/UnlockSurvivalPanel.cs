@@ -3,7 +3,8 @@ using Huemix.Engine;
 namespace Huemix.Game.Survival
 {
     /// <summary>The small card about survival; it can only be put away.</summary>
-    public sealed class UnlocksurvivalPanel : Component
+    [ContentName("UnlocksurvivalPanel")]
+    public sealed class UnlockSurvivalPanel : Component
     {
         public void Deactivate() => gameObject.SetActive(false);
 

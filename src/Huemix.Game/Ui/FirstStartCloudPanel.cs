@@ -11,7 +11,8 @@ namespace Huemix.Game.Ui
     /// (the menu stays usable), shown only when this run started without a save file and automatic
     /// sign-in is not already on. Its buttons call the bridge; the panel itself changes nothing else.
     /// </summary>
-    public sealed class GPSFirstPanelScript : Component
+    [ContentName("GPSFirstPanelScript")]
+    public sealed class FirstStartCloudPanel : Component
     {
         public SaveManager? saveManager;
 
@@ -30,7 +31,7 @@ namespace Huemix.Game.Ui
         protected override void Start()
         {
             saveManager ??= FindObjectOfType<SaveManager>();
-            var check = FindObjectOfType<GameInizializer>();
+            var check = FindObjectOfType<GameInitializer>();
             bool firstStart = check != null && check.startedWithoutSave;
             bool wanted = firstStart && !Answered && saveManager != null && !saveManager.autosigninGoogle && PlayGamesScript.Find() != null;
             if (folderLabel != null) folderLabel.text = CloudFolderLabel.MiddleTruncated(CloudFolder.Configured, 120);

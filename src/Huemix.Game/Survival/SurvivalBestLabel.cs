@@ -6,7 +6,8 @@ using Huemix.Game.Progress;
 namespace Huemix.Game.Survival
 {
     /// <summary>Shows the best survival score, refreshed whenever the progress is saved here or in the cloud.</summary>
-    public sealed class SurvivalhighscoreMainm : Component
+    [ContentName("SurvivalhighscoreMainm")]
+    public sealed class SurvivalBestLabel : Component
     {
         public Label? highscoretxt;
         public SaveManager? saveManager;

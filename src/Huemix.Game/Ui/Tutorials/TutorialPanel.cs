@@ -12,7 +12,8 @@ namespace Huemix.Game.Ui
     /// with the clip still paused. While it is open its backdrop covers the level, so nothing is played
     /// by accident behind it.
     /// </summary>
-    public sealed class TutoPanelGameUIScript : Component
+    [ContentName("TutoPanelGameUIScript")]
+    public sealed class TutorialPanel : Component
     {
         public const float OpenTime = 0.4f, CloseTime = 0.2f, BopTime = 0.2f;
         public static readonly Vector3 BopScale = new(1.3f, 1.3f, 1f);
@@ -29,7 +30,7 @@ namespace Huemix.Game.Ui
         [RuntimeOnly] public bool isOpen;
 
         /// <summary>The open tutorial panel, if any (the keyboard and the back button wait for it).</summary>
-        public static TutoPanelGameUIScript? openPanel
+        public static TutorialPanel? openPanel
         {
             get
             {
@@ -37,7 +38,7 @@ namespace Huemix.Game.Ui
                 return open != null && open.isOpen && open.isActiveAndEnabled ? open : null;
             }
         }
-        private static TutoPanelGameUIScript? _open
+        private static TutorialPanel? _open
         {
             get => UiState.Current.OpenTutorial;
             set => UiState.Current.OpenTutorial = value;

@@ -12,7 +12,8 @@ namespace Huemix.Game.Flow
     /// file, or a plain load), signs in when that is wanted and possible, and starts the music.
     /// The first screen's load completes in a later frame, so its components start after the check.
     /// </summary>
-    public sealed class GameInizializer : Component
+    [ContentName("GameInizializer")]
+    public sealed class GameInitializer : Component
     {
         public const string PlayGamesObjectName = IGameServicesBridge.ObjectName;
 
