@@ -66,7 +66,7 @@ namespace Huemix.Game.Gadgets.Pickers
             filledcompletecolor = _emptyTubesColor;
             if (_FillSpriteRend != null) _FillSpriteRend.color = _emptyTubesColor;
             RaiseChanged();
-            foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(t.IstartColor);
+            foreach (var t in PickerTargets.Of(colorTargets)) t.IOnColorChange(t.IstartColor);
         }
 
         public void ResetColor()
