@@ -108,7 +108,8 @@ namespace Huemix.Game.Ui
         /// <summary>True while the button can be pressed (not after the level was won).</summary>
         public bool isUsable => isActiveAndEnabled && (_button == null || _button.interactable);
 
-        public void ToMainMaenu() => addressableManager?.LoadScene("MainMenu");
+        [ContentName("ToMainMaenu")]
+        public void ToMainMenu() => addressableManager?.LoadScene("MainMenu");
         public void ToLevelSelect() => addressableManager?.LoadScene("SceneSelection");
 
         private void SetBackground(Color c)

@@ -45,7 +45,8 @@ namespace Huemix.Game.Ui
             Load("SceneSelection");
         }
 
-        public void BonusButtonButtonPressed()
+        [ContentName("BonusButtonButtonPressed")]
+        public void BonusButtonPressed()
         {
             if (SurvivalExists()) Load(SurvivalScene);
         }

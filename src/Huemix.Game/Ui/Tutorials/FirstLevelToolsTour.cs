@@ -34,6 +34,7 @@ namespace Huemix.Game.Ui
             gameObject.SetActive(false);
         }
 
-        public void GotitButonPressed() => DisableAll();
+        [ContentName("GotitButonPressed")]
+        public void GotItButtonPressed() => DisableAll();
     }
 }
