@@ -52,7 +52,7 @@ namespace Huemix.Game.Core
         public Template? collhinttemplate;
         public Template? _mixanimaionobjtemplate;
         private GameObject? _mixanimObj;
-        private MixAnimationObjectScript? _mixanimscript;
+        private MixAnimation? _mixanimscript;
         private GameObject? collColorhint;
         private ColorMixHint? collColormix;
         public int contactscount;
@@ -66,7 +66,7 @@ namespace Huemix.Game.Core
         private readonly List<IDotReleaseHandler> _releaseHandlers = new();
 
         /// <summary>The last mix animation this dot spawned (tests and effects read it).</summary>
-        internal MixAnimationObjectScript? LastMixAnimation => _mixanimscript;
+        internal MixAnimation? LastMixAnimation => _mixanimscript;
         internal GameObject? ContactHint => collColorhint;
         internal Vector2 CollidingPoint => collidingpoint;
         internal float CollisionAngle => collangle;
@@ -244,7 +244,7 @@ namespace Huemix.Game.Core
             {
                 var rot = _mixanimaionobjtemplate.Root.transform.localRotation;
                 _mixanimObj = Instantiate(_mixanimaionobjtemplate, collidingpoint.ToVector3(), rot);
-                _mixanimscript = _mixanimObj.GetComponent<MixAnimationObjectScript>();
+                _mixanimscript = _mixanimObj.GetComponent<MixAnimation>();
                 _mixanimscript?.OnSpawn(c1, c2);
             }
             Level.LevelEvents.Current.DotMixed?.Invoke();

@@ -308,7 +308,7 @@ namespace Huemix.Game.Survival
             {
                 var fx = Instantiate(mixTemplate, held.transform.position, Quaternion.Identity);
                 fx.transform.SetParent(held.transform, true);
-                fx.GetComponent<MixAnimationObjectScript>()?.OnSpawn(dotcolor, enteringColor, 0.1f);
+                fx.GetComponent<MixAnimation>()?.OnSpawn(dotcolor, enteringColor, 0.1f);
             }
             held.ChangeDotColor(mix);
             dotcolor = mix;

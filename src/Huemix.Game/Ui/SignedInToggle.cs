@@ -10,7 +10,8 @@ namespace Huemix.Game.Ui
     /// too (by the mouse or the keys): it signs in or out as the sign-in button does, and then shows what
     /// the bridge says.
     /// </summary>
-    public sealed class GoogleStatusToggleCacher : Component
+    [ContentName("GoogleStatusToggleCacher")]
+    public sealed class SignedInToggle : Component
     {
         private PlayGamesScript? _bridge;
         private Toggle? _toggle;

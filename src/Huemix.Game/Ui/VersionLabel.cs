@@ -4,7 +4,8 @@ using Huemix.Engine.Ui;
 namespace Huemix.Game.Ui
 {
     /// <summary>Shows the application's version in its label.</summary>
-    public sealed class AppVerTxt : Component
+    [ContentName("AppVerTxt")]
+    public sealed class VersionLabel : Component
     {
         public Label? label;
         public string prefix = "";

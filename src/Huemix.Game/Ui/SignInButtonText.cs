@@ -5,7 +5,8 @@ using Huemix.Game.Progress;
 namespace Huemix.Game.Ui
 {
     /// <summary>Hands its text label to the game-services bridge as the sign-in button's text.</summary>
-    public sealed class GoogleTextcacer : Component
+    [ContentName("GoogleTextcacer")]
+    public sealed class SignInButtonText : Component
     {
         protected override void Start()
         {

@@ -9,7 +9,8 @@ namespace Huemix.Game.Ui
     /// the bridge the label of "LogInOutButton" and the switch of "GoogleStatusToggle", and signs out
     /// when the device has no network (which also turns automatic sign-in off).
     /// </summary>
-    public sealed class GooglePlayButtonSign : Component
+    [ContentName("GooglePlayButtonSign")]
+    public sealed class SignInButton : Component
     {
         public const string ButtonName = "LogInOutButton";
         public const string ToggleName = "GoogleStatusToggle";

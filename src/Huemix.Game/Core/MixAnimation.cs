@@ -5,7 +5,8 @@ using Huemix.Engine.Tweening;
 namespace Huemix.Game.Core
 {
     /// <summary>The spinning two-coloured disc that swells and vanishes where two dots mixed.</summary>
-    public sealed class MixAnimationObjectScript : Component
+    [ContentName("MixAnimationObjectScript")]
+    public sealed class MixAnimation : Component
     {
         public SpriteRenderer? _yingsprt;
         public SpriteRenderer? _yangsprt;

@@ -5,7 +5,8 @@ using Huemix.Game.Level;
 namespace Huemix.Game.Ui
 {
     /// <summary>Tells the level controller while a finger is down on this UI element.</summary>
-    public sealed class GameUITutoScript : Component, IPointerDownHandler, IPointerUpHandler
+    [ContentName("GameUITutoScript")]
+    public sealed class UiPressReporter : Component, IPointerDownHandler, IPointerUpHandler
     {
         public LevelCompleteChecker? _levelchecker;
 

@@ -5,7 +5,8 @@ using Huemix.Engine.Rendering;
 namespace Huemix.Game.Gadgets.Rays
 {
     /// <summary>The burst where a remove ray took colour out of a dot: particles in the ray's colour pulled towards the ray.</summary>
-    public sealed class RemoveRayParticleTemplate : Component
+    [ContentName("RemoveRayParticleTemplate")]
+    public sealed class RemoveRayBurst : Component
     {
         public ParticleSystem? particleSys;
         public AudioSource? audioSource;

@@ -4,7 +4,8 @@ using Huemix.Engine.Services;
 namespace Huemix.Game.Ui
 {
     /// <summary>Starts the advertising service once, then switches itself off.</summary>
-    public sealed class AdsInizializer : Component
+    [ContentName("AdsInizializer")]
+    public sealed class AdsInitializer : Component
     {
         private string gameId = AdsSettings.DefaultGameId;
         private readonly bool testMode = true;
