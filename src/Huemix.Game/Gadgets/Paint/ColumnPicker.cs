@@ -7,7 +7,8 @@ namespace Huemix.Game.Gadgets.Paint
     /// A column pad that takes the colour of a coloured dot dropped on it and keeps it after the dot has
     /// gone, feeding one spray or brush pad until the level resets.
     /// </summary>
-    public sealed class SprayPlatPickerColPlatform : PaintPicker
+    [ContentName("SprayPlatPickerColPlatform")]
+    public sealed class ColumnPicker : PaintPicker
     {
         protected override string PickerName => "a column";
 

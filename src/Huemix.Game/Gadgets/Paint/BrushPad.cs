@@ -10,7 +10,8 @@ namespace Huemix.Game.Gadgets.Paint
     /// equal to the paint itself only paints an empty dot; fed by a column pad, the dot always takes the
     /// result, so a pair no rule takes is painted over with the paint.
     /// </summary>
-    public sealed class BrushPlatform : PickerFedPad
+    [ContentName("BrushPlatform")]
+    public sealed class BrushPad : PickerFedPad
     {
         public Color mixedColor;
         public SpriteRenderer? _brushsprite;

@@ -4,7 +4,8 @@ using Huemix.Engine.Rendering;
 namespace Huemix.Game.Gadgets.Paint
 {
     /// <summary>A spray fed by a picker mixer: it mixes by the pair rules and paints over with the mixer's colour where none applies.</summary>
-    public sealed class SprayPlatMixer : MixerFedPad
+    [ContentName("SprayPlatMixer")]
+    public sealed class SprayMixerPad : MixerFedPad
     {
         public SpriteRenderer? _SpraySprite;
 

@@ -10,7 +10,8 @@ namespace Huemix.Game.Gadgets.Paint
     /// 0.25 s and holds only while that dot stays; when it leaves, the pad's icon turns black. A dot is
     /// not loaded while the pad it feeds has a dot on it, and an empty dot loads nothing.
     /// </summary>
-    public sealed class SprayPlatPickerBox : PaintPicker
+    [ContentName("SprayPlatPickerBox")]
+    public sealed class SprayPicker : PaintPicker
     {
         public const float CancelSeconds = 0.5f;
 

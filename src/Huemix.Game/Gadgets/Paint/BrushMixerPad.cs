@@ -4,7 +4,8 @@ using Huemix.Engine.Rendering;
 namespace Huemix.Game.Gadgets.Paint
 {
     /// <summary>A brush fed by a picker mixer: it mixes by the pair rules; a dot no rule takes keeps its colour, an empty one takes the mixer's.</summary>
-    public sealed class BrushPlatMixer : MixerFedPad
+    [ContentName("BrushPlatMixer")]
+    public sealed class BrushMixerPad : MixerFedPad
     {
         public SpriteRenderer? _BrushSprite;
 

@@ -9,7 +9,8 @@ namespace Huemix.Game.Gadgets.Paint
     /// that feeds the pad (a picker box or a column pad). It paints over, no mixing. A dot is painted once
     /// per visit; one carried across while held is left alone.
     /// </summary>
-    public sealed class SprayPlatform : PickerFedPad
+    [ContentName("SprayPlatform")]
+    public sealed class SprayPad : PickerFedPad
     {
         public SpriteRenderer? _SpraycanSprite;
         public SpriteRenderer? _SpraycanWhiteTop;
