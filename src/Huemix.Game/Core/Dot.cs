@@ -237,7 +237,7 @@ namespace Huemix.Game.Core
             }
 
             DestroyHint();
-            var r = colorRefscript.MescolaColoriDot(c1, c2, _dotcolorquantity, _collidingDotColorquantity);
+            var r = colorRefscript.MixDotColors(c1, c2, _dotcolorquantity, _collidingDotColorquantity);
             if (r == colorRefscript.nullColor) return;
 
             if (_mixanimaionobjtemplate != null)
@@ -300,7 +300,7 @@ namespace Huemix.Game.Core
                     firstcontactDot = otherDot;
                     Color mine = FillColor, theirs = otherDot.FillColor;
                     bool mixes = CheckEmpty(mine) || CheckEmpty(theirs)
-                        || colorRefscript.MescolaColoriDot(mine, theirs, 1f, 1f) != colorRefscript.nullColor;
+                        || colorRefscript.MixDotColors(mine, theirs, 1f, 1f) != colorRefscript.nullColor;
                     _collidingDotColorquantity = otherDot._dotcolorquantity;
                     FillPreview(otherDot);
                     if ((!CheckEmpty(mine) || !CheckEmpty(theirs)) && isMixable && mixes && otherDot.isMixable && collhinttemplate != null)
@@ -349,7 +349,7 @@ namespace Huemix.Game.Core
                         var partner = _collidingDot;
                         if ((CheckEmpty(FillColor) || CheckEmpty(partner.FillColor)) && isMixable && partner.isMixable)
                             FillPreview(partner);
-                        else if (colorRefscript.MescolaColoriDot(FillColor, partner.FillColor, 1f, 1f) != colorRefscript.nullColor
+                        else if (colorRefscript.MixDotColors(FillColor, partner.FillColor, 1f, 1f) != colorRefscript.nullColor
                                  && isMixable && partner.isMixable && collColormix != null)
                         {
                             var d = other.transform.position - transform.position;

@@ -271,7 +271,7 @@ namespace Huemix.Game.Survival
             var palette = _colorreference ?? GameSetup.Palette;
             if (palette == null) { Hold(dot); return; }
             var entering = dot.color;
-            var mix = palette.MescolaColoriDot(dotcolor, entering, 1f, 1f);
+            var mix = palette.MixDotColors(dotcolor, entering, 1f, 1f);
             if (mix != palette.nullColor && dotcolor != palette.Blank && entering != palette.Blank)
             {
                 deletemix = true;

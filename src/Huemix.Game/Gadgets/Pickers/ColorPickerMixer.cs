@@ -51,7 +51,7 @@ namespace Huemix.Game.Gadgets.Pickers
             platform != null ? platform.filledcompletecolor : box != null ? box.filledcompletecolor : _emptyTubesColor;
 
         private Color Mix(Color a, Color b) =>
-            colorRefscript != null ? colorRefscript.MescolaColoriMixer(a, b, 1f, 1f) : a == b ? a : _emptyTubesColor;
+            colorRefscript != null ? colorRefscript.MixPickerColors(a, b, 1f, 1f) : a == b ? a : _emptyTubesColor;
 
         public void OutputColor()
         {
