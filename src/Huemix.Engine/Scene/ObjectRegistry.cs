@@ -368,7 +368,12 @@ namespace Huemix.Engine
             /// <summary>Drops the components taken off the list since the last compaction (not while it runs).</summary>
             public void Compact()
             {
-                if (!_dirty) return;
+                if (_dirty) RemoveUnlisted();
+            }
+
+            // apart from Compact: the closure of the captured flag would be made on every call, dirty or not
+            private void RemoveUnlisted()
+            {
                 int flag = _flag;
                 _items.RemoveAll(c =>
                 {

@@ -86,7 +86,7 @@ namespace Huemix.Game.Level
         [ContentName("RestatButtonPressed")]
         public void RestartButtonPressed() => Load(CurrentLevelName());
 
-        public void ToLevelSelect() => Load("SceneSelection");
+        public void ToLevelSelect() => Load(SceneAddresses.IsUserLevel(CurrentLevelName()) ? SceneAddresses.MyLevels : SceneAddresses.SceneSelection);
 
         /// <summary>
         /// Next level; levels above 12 that are multiples of 3 show an interstitial first when online, but
@@ -95,6 +95,12 @@ namespace Huemix.Game.Level
         [ContentName("NextLEvelButtonPressed")]
         public void NextLevelButtonPressed()
         {
+            // A level of the player's own has no next one: back to the page it was opened from, or to the editor.
+            if (SceneAddresses.IsUserLevel(CurrentLevelName()) || CurrentLevelName() == SceneAddresses.TestLevel)
+            {
+                Load(CurrentLevelName() == SceneAddresses.TestLevel ? SceneAddresses.Editor : SceneAddresses.MyLevels);
+                return;
+            }
             int n = LevelNumberOf(CurrentLevelName());
             var store = FindObjectOfType<SaveManager>();
             bool last = store != null && n >= store.leveltotalnumber - 1;

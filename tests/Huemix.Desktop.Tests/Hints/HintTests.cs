@@ -49,6 +49,8 @@ namespace Huemix.Desktop.Tests.Hints
             {
                 Seconds(1);   // asked of a board at rest, as a player looks before asking
                 if (Checker.WinPending || Checker.Levelcomplete) break;
+                // three hints a level: a plan longer than three moves from here is topped up, as the video would
+                if (Hint.hintsLeft == 0) Huemix.Game.Progress.HintFile.Refill(Checker.activelevel!.name);
                 var hint = AskHint();
                 Assert.Equal("move", hint.status);
                 Play(HintedDrag(hint));
