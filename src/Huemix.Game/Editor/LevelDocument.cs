@@ -131,6 +131,13 @@ namespace Huemix.Game.Editor
             Changed();
         }
 
+        /// <summary>Saves the level under another name from now on (its title follows); the file of the old name is left as it is.</summary>
+        public void Rename(string name)
+        {
+            Name = name;
+            _root["title"] = name;
+        }
+
         public string Title => Str(_root["title"]) is { Length: > 0 } t ? t : Name;
 
         // ---- the recorded solution ----------------------------------------------------------------

@@ -66,7 +66,8 @@ namespace Huemix.Game.Ui.MyLevels
                 var row = Instantiate(rowTemplate, transform);
                 row.name = RowPrefix + e.Name;
                 var rr = row.GetComponent<UiRect>() ?? row.AddComponent<UiRect>();
-                rr.anchorMin = rr.anchorMax = new Vector2(0.5f, 1f);
+                rr.anchorMin = new Vector2(0f, 1f);
+                rr.anchorMax = new Vector2(1f, 1f);
                 rr.pivot = new Vector2(0.5f, 1f);
                 rr.anchoredPosition = new Vector2(0f, -i * (rowHeight + spacing));
                 SetText(row, "Name", e.Name, null);
