@@ -18,8 +18,9 @@ namespace Huemix.Desktop.Search
         public int MaxStates { get; set; } = 2_000_000;
 
         /// <summary>
-        /// Most new boards kept to go on from (each is a world in memory, up to about 200 KB): a depth that
-        /// would keep more stops, and the search is exhaustive to the depth before it.
+        /// Most new boards of a depth kept in memory to go on from (each is a world of about 150 KB); the
+        /// others keep only the move that reached them and are played again from the nearest
+        /// board still kept when their turn comes (a few drags for each, against the dozens played from it).
         /// </summary>
         public int MaxBoardsKept { get; set; } = 20_000;
 
