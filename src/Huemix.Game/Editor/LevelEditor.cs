@@ -586,14 +586,7 @@ namespace Huemix.Game.Editor
             typingField = null;
             if (keep && field == null)
             {
-                if (text == Doc.Name) { }
-                else if (!UserLevelFolder.IsName(text)) Session.Message = "'" + text + "' cannot be a level's name: letters, digits, spaces, - and _";
-                else if (File.Exists(UserLevelFolder.PathOf(text))) Session.Message = "A level named \u201c" + text + "\u201d is already in your levels";
-                else
-                {
-                    Doc.Rename(text);
-                    Session.Message = "Renamed: Save writes \u201c" + text + "\u201d";
-                }
+                if (text != Doc.Name) RenameLevel(text);
             }
             else if (keep && field != null && Selected.Length > 0 && Doc.Find(Selected) is { } o && LevelDocument.Str(LevelDocument.Get(o, field)) != typed)
             {
@@ -603,6 +596,49 @@ namespace Huemix.Game.Editor
             }
             RefreshPanel();
             RefreshStatus();
+        }
+
+        /// <summary>
+        /// The level takes a new name. A level already in the folder has its file moved (with its win and the
+        /// title it holds), so it is never listed twice; a name another level has is refused.
+        /// </summary>
+        private void RenameLevel(string name)
+        {
+            string old = Doc.Name;
+            bool hadFile = File.Exists(UserLevelFolder.PathOf(old));
+            bool wasSaved = !Session.Unsaved;
+            if (UserLevelFolder.Rename(old, name) is string refusal)
+            {
+                Session.Message = refusal;
+                Debug.Log("Editor: " + refusal);
+                return;
+            }
+            Doc.Rename(name);
+            if (!hadFile)
+            {
+                Session.Message = "Renamed: Save writes \u201c" + name + "\u201d";
+                return;
+            }
+            // The moved file takes the new title too; what else it holds stays as it was saved.
+            var path = UserLevelFolder.PathOf(name);
+            try
+            {
+                if (wasSaved)
+                {
+                    AtomicWrite(path, Doc.ToJson());
+                    Session.SavedJson = Doc.ToJson();
+                }
+                else
+                {
+                    var file = LevelDocument.Parse(File.ReadAllText(path), name);
+                    file.Rename(name);
+                    AtomicWrite(path, file.ToJson());
+                }
+            }
+            catch (IOException) { }
+            catch (System.Text.Json.JsonException) { }
+            Session.Message = "Renamed \u201c" + old + "\u201d to \u201c" + name + "\u201d";
+            Debug.Log("Editor: " + Session.Message);
         }
 
         private void TypeKeys()

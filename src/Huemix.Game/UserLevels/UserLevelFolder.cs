@@ -55,6 +55,24 @@ namespace Huemix.Game.UserLevels
             catch (ContentException e) { return new UserLevelEntry(name, file, null, e.Message); }
         }
 
+        /// <summary>
+        /// Moves a level's file to a new name, and its win in the progress with it. Null when done (or when
+        /// there was no file yet); otherwise one line saying why not, and nothing has moved.
+        /// </summary>
+        public static string? Rename(string from, string to)
+        {
+            if (!IsName(to)) return "'" + to + "' cannot be a level's name: letters, digits, spaces, - and _";
+            var source = PathOf(from);
+            var target = PathOf(to);
+            if (File.Exists(target) || Directory.Exists(target)) return "A level named \u201c" + to + "\u201d is already in your levels";
+            if (!IsName(from) || !File.Exists(source)) return null;
+            try { File.Move(source, target, overwrite: false); }
+            catch (IOException e) { return "Cannot rename the level's file: " + e.Message; }
+            catch (System.UnauthorizedAccessException e) { return "Cannot rename the level's file: " + e.Message; }
+            UserLevelProgress.Load(SaveSystem.DataFolder).Rename(from, to);
+            return null;
+        }
+
         /// <summary>Removes a level's file (the caller has asked first); false when it was not there.</summary>
         public static bool Delete(string name)
         {

@@ -273,6 +273,42 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.Equal(expected, actual);
         }
 
+        public static TheoryData<string, string, string, bool> Renames => new()
+        {
+            // the name typed for "Old" (saved, won once), the files left in the folder, the line said, whether "Old"'s win moved
+            { "New", "New.json,Taken.json", "Renamed \u201cOld\u201d to \u201cNew\u201d", true },
+            { "Taken", "Old.json,Taken.json", "A level named \u201cTaken\u201d is already in your levels", false },
+            { "a/b", "Old.json,Taken.json", "'a/b' cannot be a level's name", false },
+        };
+
+        [Theory]
+        [MemberData(nameof(Renames))]
+        public void RenamingALevelMovesItsFileAndItsWinButNeverOntoAnotherLevel(string typed, string files, string said, bool moved)
+        {
+            string good = Huemix.Desktop.Tests.UserLevels.UserLevelImportTests.PadsLevel.Replace("SOLUTION", Huemix.Desktop.Tests.UserLevels.UserLevelImportTests.Winning);
+            WriteFile("data/levels/Old.json", good.Replace("\"Two pads\"", "\"Old\""));
+            WriteFile("data/levels/Taken.json", good.Replace("\"Two pads\"", "\"Taken\""));
+            File.WriteAllText(Path.Combine(Data, UserLevelProgress.FileName), "{ \"completed\": [\"Old\"] }");
+            string taken = File.ReadAllText(Path.Combine(Data, "levels", "Taken.json"));
+            Run("MyLevels", string.Join(", ", Press("Edit Old"), "{\"wait\": 0.8}", Press("EditorRename"), "{\"key\": \"Backspace\", \"ctrl\": true}", "{\"wait\": 0.05}",
+                "{\"type\": \"" + typed + "\"}", "{\"wait\": 0.05}", "{\"key\": \"Enter\"}", "{\"wait\": 0.1}"), 150);
+            Assert.Equal(files, string.Join(",", Directory.GetFiles(Path.Combine(Data, "levels")).Select(Path.GetFileName).Order(System.StringComparer.Ordinal)));
+            Assert.StartsWith(said, EngineWorld.Current.Get<EditorSession>().Message);
+            Assert.Equal(taken, File.ReadAllText(Path.Combine(Data, "levels", "Taken.json")));
+            var progress = UserLevelProgress.Load(Data);
+            Assert.Equal(moved, progress.IsCompleted("New"));
+            Assert.Equal(!moved, progress.IsCompleted("Old"));
+            Assert.Equal(moved ? "New" : "Old", Doc.Name);
+            if (!moved) return;
+            // The moved file is the level under its new title, still playable, and nothing is left to save.
+            var file = JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "levels", "New.json")))!;
+            Assert.Equal("New", file["title"]!.GetValue<string>());
+            Assert.False(EngineWorld.Current.Get<EditorSession>().Unsaved);
+            SaveSystem.DataFolder = Data;
+            var entry = Assert.Single(UserLevelFolder.List(), e => e.Name == "New");
+            Assert.True(entry.Playable, entry.Refusal);
+        }
+
         public static TheoryData<string, string, string> Keys => new()
         {
             // keys after one red dot ("red1") is placed at [0, 0] (and selected), what to look at, what it must be
