@@ -217,6 +217,8 @@ namespace Huemix.Game.Editor
             _panning = false;
             var id = _dragId;
             _dragId = null;
+            // A point clicked without moving it is picked, as H picks it: Add point goes on from it.
+            if (id != null && !_moved && _dragPoint >= 0) { editor.PickPoint(_dragPoint); _dragPoint = -1; return; }
             if (id == null || !_moved) return;
             var p = World(finger.ScreenPosition);
             bool fine = Keyboard.IsDown(Key.Shift);

@@ -20,7 +20,7 @@ namespace Huemix.Game.Editor
     /// The level editor's screen: the palette on the left, the selected object's values on the right, the
     /// commands on top and the problems below the board. Every action is a button (named for scripts:
     /// "Palette Prism", "EditorTurn", "Field color next"...) and a key: N and Shift+N select the next and
-    /// previous object, H its next point (a line's), WASD move it (Shift: finer) or pan, R turns (Shift+R by 15 degrees where a gadget allows it), Ctrl+D duplicates, Backspace deletes,
+    /// previous object, H its next point (a line's), I adds a point after it, WASD move it (Shift: finer) or pan, R turns (Shift+R by 15 degrees where a gadget allows it), Ctrl+D duplicates, Backspace deletes,
     /// Ctrl+Z and Ctrl+Y undo and redo, P test-plays, Space places the chosen palette item at the middle
     /// of the view, Escape leaves link picking, then the editor.
     /// </summary>
@@ -415,12 +415,7 @@ namespace Huemix.Game.Editor
             var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
             int count = o?["points"] is JsonArray pts && EditorCatalog.IsLine(LevelDocument.KindOf(o)) ? pts.Count : 0;
             pointCursor = count == 0 || pointCursor + 1 >= count ? -1 : pointCursor + 1;
-            if (_status != null)
-            {
-                _status.text = pointCursor < 0 ? "WASD move the whole of '" + Selected + "'" : "WASD move point " + (pointCursor + 1).ToString(CultureInfo.InvariantCulture) + " of " + count.ToString(CultureInfo.InvariantCulture) + "; H for the next";
-                _status.color = EditorUi.Text;
-            }
-            _board?.Redraw();
+            ShowPointCursor(count);
         }
 
         public void MovePointBy(int index, Vector2 step)
@@ -460,17 +455,57 @@ namespace Huemix.Game.Editor
             Edit(() => { Doc.Delete(Selected); Session.Selected = ""; });
         }
 
+        /// <summary>
+        /// A new point for the selected line: after the picked one (H or a click picked it), halfway to the
+        /// next (the first, for a closed line's last), and then picked itself; with none picked, or the last
+        /// of an open line picked, it goes on past the end in the line's direction.
+        /// </summary>
         public void AddPoint()
         {
             var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
-            if (o?["points"] is not JsonArray pts || pts.Count == 0) return;
-            if (pts[^1] is not JsonArray { Count: 2 } last) return;
-            var before = pts.Count > 1 && pts[^2] is JsonArray { Count: 2 } b ? b : null;
-            float lx = LevelDocument.Num(last[0]), ly = LevelDocument.Num(last[1]);
-            var dir = before == null ? new Vector2(1, 0) : Vector2.Normalize(new Vector2(lx - LevelDocument.Num(before[0]), ly - LevelDocument.Num(before[1])) + new Vector2(1e-4f, 0));
+            if (o?["points"] is not JsonArray pts || pts.Count == 0 || !EditorCatalog.IsLine(LevelDocument.KindOf(o))) return;
+            var local = new List<Vector2>();
+            foreach (var n in pts)
+            {
+                if (n is not JsonArray { Count: 2 } p) return;
+                local.Add(new Vector2(LevelDocument.Num(p[0]), LevelDocument.Num(p[1])));
+            }
+            bool picked = pointCursor >= 0 && pointCursor < local.Count;
+            int after = picked ? pointCursor : local.Count - 1;
+            bool closed = LevelDocument.Flag(o["closed"]);
+            Vector2 at;
+            if (after < local.Count - 1 || (closed && local.Count > 1)) at = (local[after] + local[(after + 1) % local.Count]) / 2f;
+            else
+            {
+                var last = local[^1];
+                var dir = local.Count > 1 ? Vector2.Normalize(last - local[^2] + new Vector2(1e-4f, 0)) : new Vector2(1, 0);
+                at = last + dir * 1.5f;
+            }
             var copy = (JsonArray)pts.DeepClone();
-            copy.Add(new JsonArray(MathF.Round((lx + dir.X * 1.5f) * 100) / 100, MathF.Round((ly + dir.Y * 1.5f) * 100) / 100));
+            copy.Insert(after + 1, new JsonArray(MathF.Round(at.X * 100) / 100, MathF.Round(at.Y * 100) / 100));
             Edit(() => Doc.Set(Selected, new EditorField { Name = "points" }, copy));
+            if (picked) PickPoint(after + 1);
+        }
+
+        /// <summary>Picks a point of the selected line for the keys (and Add point, Remove point) to work on.</summary>
+        public void PickPoint(int index)
+        {
+            var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
+            int count = o?["points"] is JsonArray pts && EditorCatalog.IsLine(LevelDocument.KindOf(o)) ? pts.Count : 0;
+            if (index < 0 || index >= count) return;
+            pointCursor = index;
+            ShowPointCursor(count);
+        }
+
+        private void ShowPointCursor(int count)
+        {
+            if (_status != null)
+            {
+                _status.text = pointCursor < 0 ? "WASD move the whole of '" + Selected + "'"
+                    : "WASD move point " + (pointCursor + 1).ToString(CultureInfo.InvariantCulture) + " of " + count.ToString(CultureInfo.InvariantCulture) + "; H for the next, I adds one after it";
+                _status.color = EditorUi.Text;
+            }
+            _board?.Redraw();
         }
 
         /// <summary>Removes the point H picked (else the last one); a line keeps at least two.</summary>
@@ -888,6 +923,7 @@ namespace Huemix.Game.Editor
             }
             if (Keyboard.WasPressed(Key.N)) SelectNext(shift ? -1 : 1);
             if (Keyboard.WasPressed(Key.H)) NextPoint();
+            if (Keyboard.WasPressed(Key.I)) AddPoint();
             if (Keyboard.WasPressed(Key.R)) TurnSelected(shift);
             if (Keyboard.WasPressed(Key.Backspace)) DeleteSelected();
             if (Keyboard.WasPressed(Key.P)) TestPlay();

@@ -326,6 +326,11 @@ namespace Huemix.Desktop.Tests.Editor
             // Points added and removed: the one H picked, else the last; never fewer than two.
             { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"press\": \"EditorAddPoint\"}, {\"key\": \"H\"}, {\"press\": \"EditorRemovePoint\"}", "wall", "[0,3] [[1.5,0],[3,0]]" },
             { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"press\": \"EditorRemovePoint\"}", "wall", "[0,3] [[-1.5,0],[1.5,0]]" },
+            // A point inserted after the picked one (H or a click on it), halfway to the next, and picked in its turn; undone at once.
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"key\": \"H\"}, {\"key\": \"I\"}, {\"key\": \"D\"}", "wall", "[0,3] [[-1.5,0],[0.5,0],[1.5,0]]" },
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"key\": \"H\"}, {\"key\": \"I\"}, {\"key\": \"Z\", \"ctrl\": true}", "wall", "[0,3] [[-1.5,0],[1.5,0]]" },
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"down\": [-1.5, 3]}, {\"up\": true}, {\"press\": \"EditorAddPoint\"}, {\"press\": \"EditorAddPoint\"}", "wall", "[0,3] [[-1.5,0],[0,0],[0.75,0],[1.5,0]]" },
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"press\": \"EditorClose\"}, {\"key\": \"H\"}, {\"key\": \"H\"}, {\"key\": \"I\"}", "wall", "[0,3] [[-1.5,0],[1.5,0],[0,0]]" },
             // Everything by keys: a box placed at the view's middle, moved, and a sign linked to it by N and Space.
             { "{\"press\": \"Palette box\"}, {\"key\": \"Space\"}, {\"key\": \"W\"}, {\"press\": \"Palette sign\"}, {\"key\": \"Space\"}, {\"key\": \"S\"}, "
                 + "{\"press\": \"Field watches link\"}, {\"key\": \"N\"}, {\"key\": \"N\"}, {\"key\": \"Space\"}, {\"key\": \"Escape\"}", "links", "box1@[0,0.5] sign1@[0,-0.5]->box1" },
