@@ -225,6 +225,21 @@ namespace Huemix.Game.Editor
                     Row(EditorUi.Button("Board " + label + " up", _side, new Vector2(192, cy), new Vector2(50, 50), "+", () => ResizeBoard(a, 1), fontSize: 28).gameObject);
                     cy -= 72;
                 }
+                // The camera: static, or panned and zoomed by the player within the game area.
+                Row(EditorUi.Label("Name board camera", _side, new Vector2(-105, cy), new Vector2(190, 56), "camera", 26, EditorUi.Muted).gameObject);
+                Row(EditorUi.Button("Board camera", _side, new Vector2(95, cy), new Vector2(210, 56), Doc.StaticCamera ? "Static" : "Panning", ToggleCamera, fontSize: 24).gameObject);
+                cy -= 72;
+                var area = Doc.Area;
+                foreach (var (edge, value) in new[] { (0, area.Left), (1, area.Top), (2, area.Right), (3, area.Bottom) })
+                {
+                    int e = edge;
+                    string label = AreaEdges[e];
+                    Row(EditorUi.Label("Name area " + label, _side, new Vector2(-105, cy), new Vector2(190, 50), "area " + label, 24, EditorUi.Muted).gameObject);
+                    Row(EditorUi.Button("Area " + label + " down", _side, new Vector2(-2, cy), new Vector2(50, 50), "-", () => MoveAreaEdge(e, -1), fontSize: 28).gameObject);
+                    Row(EditorUi.Label("Value area " + label, _side, new Vector2(95, cy), new Vector2(140, 50), value.ToString(CultureInfo.InvariantCulture), 24, EditorUi.Text, TextAnchor.MiddleCenter).gameObject);
+                    Row(EditorUi.Button("Area " + label + " up", _side, new Vector2(192, cy), new Vector2(50, 50), "+", () => MoveAreaEdge(e, 1), fontSize: 28).gameObject);
+                    cy -= 62;
+                }
                 return;
             }
             string kind = LevelDocument.KindOf(o);
@@ -697,6 +712,35 @@ namespace Huemix.Game.Editor
             if (next == c) return;
             Edit(() => Doc.SetCanvas(next));
             if (_board != null) _board.ForgetView();
+        }
+
+        private static readonly string[] AreaEdges = { "left", "top", "right", "bottom" };
+
+        /// <summary>Farthest an edge of the game area goes from the middle.</summary>
+        public const float MaxArea = 100f;
+
+        public void ToggleCamera()
+        {
+            bool on = !Doc.StaticCamera;
+            Edit(() => Doc.SetStaticCamera(on));
+        }
+
+        /// <summary>
+        /// Moves an edge of the game area (0 left, 1 top, 2 right, 3 bottom) a unit up the axis (+) or down (-),
+        /// as its number shows; the area keeps at least a unit each way.
+        /// </summary>
+        public void MoveAreaEdge(int edge, int by)
+        {
+            var (l, t, r, b) = Doc.Area;
+            switch (edge)
+            {
+                case 0: l = Math.Clamp(l + by, -MaxArea, r - 1f); break;
+                case 1: t = Math.Clamp(t + by, b + 1f, MaxArea); break;
+                case 2: r = Math.Clamp(r + by, l + 1f, MaxArea); break;
+                default: b = Math.Clamp(b + by, -MaxArea, t - 1f); break;
+            }
+            if ((l, t, r, b) == Doc.Area) return;
+            Edit(() => Doc.SetArea(l, t, r, b));
         }
 
         public void Undo()

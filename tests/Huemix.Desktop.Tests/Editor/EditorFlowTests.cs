@@ -347,8 +347,20 @@ namespace Huemix.Desktop.Tests.Editor
             { Press("Field color next") + ", " + Press("Field color next"), "color red", "\"Blue\"" },
             { Press("Field color prev"), "color red", "\"Blank\"" },
             { Click(0, 0) + ", " + Click(3, 3) + ", " + Press("Board width up") + ", " + Press("Board height down"), "canvas", "[10,15]" },
+            // The camera and the game area, from the level's panel (nothing selected): undone like the rest, kept when the board grows.
+            { Click(3, 3) + ", " + Press("Board camera"), "camera area", "False [[-4.5,8],[4.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Board camera") + ", " + Press("Board camera") + ", " + Press("EditorUndo"), "camera area", "False [[-4.5,8],[4.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Area left down") + ", " + Press("Area left down") + ", " + Press("Area top up"), "camera area", "True [[-6.5,9],[4.5,-8]]" },
+            { Click(3, 3) + ", " + string.Join(", ", Enumerable.Repeat("{\"press\": \"Area right down\"}, {\"wait\": 0.03}", 9)), "camera area", "True [[-4.5,8],[-3.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Area bottom up") + ", " + Press("EditorUndo"), "camera area", "True [[-4.5,8],[4.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Board width up"), "camera area", "True [[-5,8],[5,-8]]" },
+            { Click(3, 3) + ", " + Press("Area left down") + ", " + Press("Board width up"), "camera area", "True [[-5.5,8],[4.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Board camera") + ", " + Press("Area top up") + ", " + Press("EditorSave"), "saved camera area", "False [[-4.5,9],[4.5,-8]]" },
             { "{\"drag\": {\"from\": [0, 0], \"to\": [1.2, -2.3], \"seconds\": 0.3}}", "at red", "[1,-2.5]" },
         };
+
+        /// <summary>The camera and the game area as the level reader reads them from the file.</summary>
+        private static string Saved(Huemix.Game.Level.LevelFile level) => level.StaticCamera + " [[" + F(level.AreaTopLeft.X) + "," + F(level.AreaTopLeft.Y) + "],[" + F(level.AreaBottomRight.X) + "," + F(level.AreaBottomRight.Y) + "]]";
 
         [Theory]
         [MemberData(nameof(Buttons))]
@@ -358,7 +370,7 @@ namespace Huemix.Desktop.Tests.Editor
         [MemberData(nameof(Keys))]
         public void EveryKeyDoesWhatItsButtonDoes(string keys, string look, string expected)
         {
-            Run("Editor", Press("Palette dot Red") + ", " + Click(0, 0) + ", " + keys.Replace("}, {", "}, {\"wait\": 0.05}, {") + ", {\"wait\": 0.1}", 120);
+            Run("Editor", Press("Palette dot Red") + ", " + Click(0, 0) + ", " + keys.Replace("}, {", "}, {\"wait\": 0.05}, {") + ", {\"wait\": 0.1}", 240);
             string actual = look switch
             {
                 "ids" => string.Join(",", Doc.Objects.Select(o => LevelDocument.IdOf(o!.AsObject()))),
@@ -368,6 +380,8 @@ namespace Huemix.Desktop.Tests.Editor
                 "wall" => Doc.Find("wall1")!["at"]!.ToJsonString() + " " + Doc.Find("wall1")!["points"]!.ToJsonString(),
                 "color red" => Doc.Find("red1")!["color"]!.ToJsonString(),
                 "canvas" => JsonNode.Parse(Doc.ToJson())!["canvas"]!.ToJsonString(),
+                "camera area" => Doc.StaticCamera + " " + JsonNode.Parse(Doc.ToJson())!["area"]!.ToJsonString(),
+                "saved camera area" => Saved(Huemix.Game.Level.LevelFileReader.ReadFile(LevelFile)),
                 "rotation red" => LevelDocument.RotationOf(Doc.Find("red1")!).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 _ => "",
             };
