@@ -287,6 +287,17 @@ namespace Huemix.Game.Editor
                 }
                 if (problemAt.Contains(id)) Ring(at, 0.95f, EditorUi.Warning, "Problem " + id);
             }
+            // A game area other than the canvas is outlined, so the author sees how far a panning camera goes.
+            var (left, top, right, bottom) = Doc.Area;
+            var canvas = Doc.Canvas;
+            if ((left, top, right, bottom) != (-canvas.X / 2f, canvas.Y / 2f, canvas.X / 2f, -canvas.Y / 2f))
+            {
+                var areaColour = new Color(0.55f, 0.8f, 1f, 0.45f);
+                Line(new Vector2(left, top), new Vector2(right, top), areaColour, 0.05f);
+                Line(new Vector2(right, top), new Vector2(right, bottom), areaColour, 0.05f);
+                Line(new Vector2(right, bottom), new Vector2(left, bottom), areaColour, 0.05f);
+                Line(new Vector2(left, bottom), new Vector2(left, top), areaColour, 0.05f);
+            }
             var selected = editor.Selected.Length > 0 ? Doc.Find(editor.Selected) : null;
             if (selected != null) DrawSelection(LevelDocument.AtOf(selected), editor.Selected);
             if (editor.linking != null && editor.linkCursor.Length > 0 && Doc.Find(editor.linkCursor) is { } cursor)
