@@ -233,7 +233,7 @@ namespace Huemix.Game.Editor
                 foreach (var (edge, value) in new[] { (0, area.Left), (1, area.Top), (2, area.Right), (3, area.Bottom) })
                 {
                     int e = edge;
-                    string label = AreaEdges[e];
+                    string label = AreaEdge(e);
                     Row(EditorUi.Label("Name area " + label, _side, new Vector2(-105, cy), new Vector2(190, 50), "area " + label, 24, EditorUi.Muted).gameObject);
                     Row(EditorUi.Button("Area " + label + " down", _side, new Vector2(-2, cy), new Vector2(50, 50), "-", () => MoveAreaEdge(e, -1), fontSize: 28).gameObject);
                     Row(EditorUi.Label("Value area " + label, _side, new Vector2(95, cy), new Vector2(140, 50), value.ToString(CultureInfo.InvariantCulture), 24, EditorUi.Text, TextAnchor.MiddleCenter).gameObject);
@@ -714,7 +714,7 @@ namespace Huemix.Game.Editor
             if (_board != null) _board.ForgetView();
         }
 
-        private static readonly string[] AreaEdges = { "left", "top", "right", "bottom" };
+        private static string AreaEdge(int edge) => edge switch { 0 => "left", 1 => "top", 2 => "right", _ => "bottom" };
 
         /// <summary>Farthest an edge of the game area goes from the middle.</summary>
         public const float MaxArea = 100f;
