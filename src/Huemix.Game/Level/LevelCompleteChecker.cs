@@ -155,7 +155,7 @@ namespace Huemix.Game.Level
             Levelcomplete = true;
             soundndLevel?.Play();
             level_arraynumber = Progress.RecordWin(out var sceneName);
-            if (SolvedAtPar) HintFile.MarkAtPar(sceneName);
+            if (SolvedAtPar && SceneAddresses.IsLevel(sceneName)) HintFile.MarkAtPar(sceneName);
             _levelfinishUI?.LevelCompletedUI();
             Progress.SaveWin(sceneName, level_arraynumber);
         }

@@ -136,6 +136,9 @@ namespace Huemix.Game.Ui
 
         public void ReturnToMainMenu() => addressableManager?.LoadScene("MainMenu");
 
+        /// <summary>The page of the player's own levels.</summary>
+        public void OpenMyLevels() => addressableManager?.LoadScene(SceneAddresses.MyLevels);
+
         /// <summary>Moves the list, kept within its scroll range so a page step never shows empty space.</summary>
         private void MoveContentTo(float y)
         {

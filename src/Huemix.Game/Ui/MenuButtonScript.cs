@@ -109,7 +109,13 @@ namespace Huemix.Game.Ui
         public bool isUsable => isActiveAndEnabled && (_button == null || _button.interactable);
 
         public void ToMainMaenu() => addressableManager?.LoadScene("MainMenu");
-        public void ToLevelSelect() => addressableManager?.LoadScene("SceneSelection");
+        /// <summary>The list the level came from: the level list, My levels for an own level, the editor for a test play.</summary>
+        public void ToLevelSelect()
+        {
+            string scene = gameObject.scene?.name ?? "";
+            addressableManager?.LoadScene(scene == Flow.SceneAddresses.TestLevel ? Flow.SceneAddresses.Editor
+                : Flow.SceneAddresses.IsUserLevel(scene) ? Flow.SceneAddresses.MyLevels : Flow.SceneAddresses.SceneSelection);
+        }
 
         private void SetBackground(Color c)
         {
