@@ -268,11 +268,14 @@ namespace Huemix.Desktop.Search
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     var ft = f.FieldType;
-                    if (f.Name.Contains("count", StringComparison.OrdinalIgnoreCase) || f.Name.Contains("frame", StringComparison.OrdinalIgnoreCase)) continue;
+                    string name = FieldCache.DesignerName(f);
+                    if (name.Contains("count", StringComparison.OrdinalIgnoreCase) || name.Contains("frame", StringComparison.OrdinalIgnoreCase)) continue;
                     if (ft == typeof(bool) || ft == typeof(int) || ft.IsEnum || ft == typeof(string) || ft == typeof(Color)) list.Add(f);
                 }
-            list.Sort((a, b) => string.CompareOrdinal(a.DeclaringType!.Name + "." + a.Name, b.DeclaringType!.Name + "." + b.Name));
+            list.Sort((a, b) => string.CompareOrdinal(SortKey(a), SortKey(b)));
             return list.ToArray();
         }
+
+        private static string SortKey(FieldInfo f) => ContentNames.Of(f.DeclaringType!) + "." + FieldCache.DesignerName(f);
     }
 }

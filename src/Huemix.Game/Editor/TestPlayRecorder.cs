@@ -34,7 +34,7 @@ namespace Huemix.Game.Editor
             TouchInput.OnFingerUp += OnUp;
             TouchInput.OnFingerUpdate += OnMove;
             Level.LevelCompleteChecker.UndoEvent += OnUndo;
-            Level.LevelCompleteChecker.ResetLevelevent += OnReset;
+            Level.LevelCompleteChecker.LevelReset += OnReset;
         }
 
         protected override void OnDisable()
@@ -43,7 +43,7 @@ namespace Huemix.Game.Editor
             TouchInput.OnFingerUp -= OnUp;
             TouchInput.OnFingerUpdate -= OnMove;
             Level.LevelCompleteChecker.UndoEvent -= OnUndo;
-            Level.LevelCompleteChecker.ResetLevelevent -= OnReset;
+            Level.LevelCompleteChecker.LevelReset -= OnReset;
         }
 
         /// <summary>The level's own buttons are part of the win too: an undo or a reset is pressed again on replay.</summary>
