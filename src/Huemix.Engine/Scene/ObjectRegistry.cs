@@ -319,7 +319,7 @@ namespace Huemix.Engine
 
         internal static void LogException(Component? c, Exception e)
         {
-            string where = c == null ? "" : " in " + c.GetType().Name + " on " + SafeName(c);
+            string where = c == null ? "" : " in " + ContentNames.Of(c.GetType()) + " on " + SafeName(c);
             Debug.LogError("Exception" + where + ": " + e);
         }
 

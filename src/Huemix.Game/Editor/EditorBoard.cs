@@ -72,7 +72,12 @@ namespace Huemix.Game.Editor
                 var scene = h.Result;
                 if (scene != null)
                     foreach (var root in scene.GetRootGameObjects())
+                    {
                         foreach (var pan in root.GetComponentsInChildren<PanZoomScroll>(true)) pan.enabled = false;
+                        // The dots stand where they are placed: no gadget takes, blows or washes them on the board.
+                        foreach (var body in root.GetComponentsInChildren<Huemix.Engine.Physics.Rigidbody2D>(true))
+                            if (body.GetComponent<Huemix.Game.Core.Dot>() != null) body.simulated = false;
+                    }
                 FitCamera();
                 Redraw();
             };
@@ -183,7 +188,7 @@ namespace Huemix.Game.Editor
         private void OnDrag(Finger finger)
         {
             if (editor == null) return;
-            if (TouchInput.FingerCount == 2) { Zoom(); return; }
+            if (TouchInput.FingerCount == 2) return;
             if (finger.Index != 0) return;
             var p = World(finger.ScreenPosition);
             if (_panning)
@@ -212,6 +217,8 @@ namespace Huemix.Game.Editor
             _panning = false;
             var id = _dragId;
             _dragId = null;
+            // A point clicked without moving it is picked, as H picks it: Add point goes on from it.
+            if (id != null && !_moved && _dragPoint >= 0) { editor.PickPoint(_dragPoint); _dragPoint = -1; return; }
             if (id == null || !_moved) return;
             var p = World(finger.ScreenPosition);
             bool fine = Keyboard.IsDown(Key.Shift);
@@ -220,17 +227,17 @@ namespace Huemix.Game.Editor
             _dragPoint = -1;
         }
 
-        private float _lastSpread;
-
-        private void Zoom()
+        /// <summary>Two touches (the wheel is a short pinch) zoom the board, as in a level whose camera moves.</summary>
+        protected override void Update()
         {
             var cam = Camera.main;
-            var fingers = TouchInput.Fingers;
-            if (cam == null || fingers.Count < 2) return;
-            float now = Vector2.Distance(fingers[0].ScreenPosition, fingers[1].ScreenPosition);
-            float before = Vector2.Distance(fingers[0].LastScreenPosition, fingers[1].LastScreenPosition);
-            if (now <= 1f || before <= 1f) return;
-            _lastSpread = now;
+            var touches = TouchInput.Touches;
+            if (cam == null || touches.Count != 2) return;
+            var a = touches[0];
+            var b = touches[1];
+            float now = Vector2.Distance(a.position, b.position);
+            float before = Vector2.Distance(a.position - a.deltaPosition, b.position - b.deltaPosition);
+            if (now <= 1f || before <= 1f || MathF.Abs(now - before) < 0.01f) return;
             cam.orthographicSize = Math.Clamp(cam.orthographicSize * before / now, 2f, 40f);
             KeepView(cam);
         }
@@ -280,6 +287,17 @@ namespace Huemix.Game.Editor
                 }
                 if (problemAt.Contains(id)) Ring(at, 0.95f, EditorUi.Warning, "Problem " + id);
             }
+            // A game area other than the canvas is outlined, so the author sees how far a panning camera goes.
+            var (left, top, right, bottom) = Doc.Area;
+            var canvas = Doc.Canvas;
+            if ((left, top, right, bottom) != (-canvas.X / 2f, canvas.Y / 2f, canvas.X / 2f, -canvas.Y / 2f))
+            {
+                var areaColour = new Color(0.55f, 0.8f, 1f, 0.45f);
+                Line(new Vector2(left, top), new Vector2(right, top), areaColour, 0.05f);
+                Line(new Vector2(right, top), new Vector2(right, bottom), areaColour, 0.05f);
+                Line(new Vector2(right, bottom), new Vector2(left, bottom), areaColour, 0.05f);
+                Line(new Vector2(left, bottom), new Vector2(left, top), areaColour, 0.05f);
+            }
             var selected = editor.Selected.Length > 0 ? Doc.Find(editor.Selected) : null;
             if (selected != null) DrawSelection(LevelDocument.AtOf(selected), editor.Selected);
             if (editor.linking != null && editor.linkCursor.Length > 0 && Doc.Find(editor.linkCursor) is { } cursor)
@@ -309,9 +327,12 @@ namespace Huemix.Game.Editor
             var o = Doc.Find(id);
             if (o == null || !EditorCatalog.IsLine(LevelDocument.KindOf(o))) return;
             var shift = at - LevelDocument.AtOf(o);
-            foreach (var p in EditorProblems.PointsOf(o))
+            var points = EditorProblems.PointsOf(o);
+            for (int i = 0; i < points.Count; i++)
             {
-                var h = Mark("Point", SpriteNames.Circle, new Color(1f, 0.8235f, 0.2471f, 0.9f), HandleRadius * 2f);
+                var p = points[i];
+                bool keyed = editor != null && editor.pointCursor == i;
+                var h = Mark("Point", keyed ? SpriteNames.Ring : SpriteNames.Circle, keyed ? Color.white : new Color(1f, 0.8235f, 0.2471f, 0.9f), HandleRadius * (keyed ? 3f : 2f));
                 h.transform.position = new Vector3(p + shift, 0f);
                 _handles.Add(h);
             }

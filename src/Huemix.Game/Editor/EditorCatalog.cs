@@ -67,6 +67,7 @@ namespace Huemix.Game.Editor
                     list.Add(new EditorField { Name = "watches", Type = ParamType.Link, Many = true });
                     break;
                 case "label":
+                    list.Add(new EditorField { Name = "text", IsText = true, Default = "" });
                     list.Add(new EditorField { Name = "size", Type = ParamType.Number, Default = 0.4f, Min = 0.2f, Max = 2f });
                     break;
                 case "wall":

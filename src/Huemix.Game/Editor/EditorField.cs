@@ -24,7 +24,10 @@ namespace Huemix.Game.Editor
         public List<string> Options = new();
         public bool AllowsNone;
 
-        public bool IsLink => Type == ParamType.Link;
+        /// <summary>Text typed on the keyboard (a label's words), not one of the parameter types.</summary>
+        public bool IsText;
+
+        public bool IsLink => Type == ParamType.Link && !IsText;
 
         public static EditorField From(TemplateParam p) => new()
         {

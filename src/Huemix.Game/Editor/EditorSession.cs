@@ -25,6 +25,11 @@ namespace Huemix.Game.Editor
         /// <summary>The search of the level as last saved, and the document it searched.</summary>
         public LevelPlanJob? Search;
         public string? SearchedJson;
+        /// <summary>The level as its file holds it (as opened or last saved); null for a level never saved.</summary>
+        public string? SavedJson;
+
+        /// <summary>The level has changes its file does not hold.</summary>
+        public bool Unsaved => Document != null && Document.ToJson() != SavedJson;
 
         /// <summary>Opens a level of the folder (its file as it stands) or a new one of that name.</summary>
         public void Open(string name)
@@ -33,6 +38,7 @@ namespace Huemix.Game.Editor
             Document = File.Exists(path) ? LevelDocument.Parse(File.ReadAllText(path), name) : LevelDocument.New(name);
             Document.EnsureIds();
             Document.FieldsToParams();
+            SavedJson = File.Exists(path) ? Document.ToJson() : null;
             History = new EditorHistory();
             Selected = "";
             TestedJson = null;

@@ -20,7 +20,7 @@ namespace Huemix.Game.Editor
     /// The level editor's screen: the palette on the left, the selected object's values on the right, the
     /// commands on top and the problems below the board. Every action is a button (named for scripts:
     /// "Palette Prism", "EditorTurn", "Field color next"...) and a key: N and Shift+N select the next and
-    /// previous object, WASD move it (Shift: finer) or pan, R turns (Shift+R by 15 degrees where a gadget allows it), Ctrl+D duplicates, Backspace deletes,
+    /// previous object, H its next point (a line's), I adds a point after it, WASD move it (Shift: finer) or pan, R turns (Shift+R by 15 degrees where a gadget allows it), Ctrl+D duplicates, Backspace deletes,
     /// Ctrl+Z and Ctrl+Y undo and redo, P test-plays, Space places the chosen palette item at the middle
     /// of the view, Escape leaves link picking, then the editor.
     /// </summary>
@@ -39,6 +39,11 @@ namespace Huemix.Game.Editor
         /// <summary>The link field whose targets the next clicks on the board pick, or null.</summary>
         public EditorField? linking;
         public List<EditorProblem> problems = new();
+        /// <summary>While text is typed: the field it goes to (null for the level's name), and the text so far.</summary>
+        public bool typing;
+        public EditorField? typingField;
+        public string typed = "";
+        public const int MaxText = 120;
 
         public const double SearchBudgetSeconds = 20;
 
@@ -204,8 +209,12 @@ namespace Huemix.Game.Editor
                 var canvas = Doc.Canvas;
                 Row(EditorUi.Label("Hint", _side, new Vector2(0, -80), new Vector2(400, 120),
                     "Choose from the palette, then click the board. Click an object to select it.", 24, EditorUi.Muted, TextAnchor.UpperLeft).gameObject);
+                bool naming = typing && typingField == null;
+                Row(EditorUi.Label("Name level", _side, new Vector2(-105, -170), new Vector2(190, 56), "name", 26, EditorUi.Muted).gameObject);
+                Row(EditorUi.Button("EditorRename", _side, new Vector2(95, -170), new Vector2(210, 56), naming ? "Done" : "Rename\u2026", () => ToggleTyping(null), naming ? EditorUi.Chosen : null, 24).gameObject);
+                if (naming) Row(EditorUi.Label("Value name", _side, new Vector2(0, -222), new Vector2(400, 44), typed + "|", 24, EditorUi.Text).gameObject);
                 // The board's size: its canvas (the level's frame) in whole units.
-                float cy = -220;
+                float cy = naming ? -290 : -250;
                 foreach (var (axis, label) in new[] { (0, "width"), (1, "height") })
                 {
                     int a = axis;
@@ -215,6 +224,21 @@ namespace Huemix.Game.Editor
                         (a == 0 ? canvas.X : canvas.Y).ToString(CultureInfo.InvariantCulture), 24, EditorUi.Text, TextAnchor.MiddleCenter).gameObject);
                     Row(EditorUi.Button("Board " + label + " up", _side, new Vector2(192, cy), new Vector2(50, 50), "+", () => ResizeBoard(a, 1), fontSize: 28).gameObject);
                     cy -= 72;
+                }
+                // The camera: static, or panned and zoomed by the player within the game area.
+                Row(EditorUi.Label("Name board camera", _side, new Vector2(-105, cy), new Vector2(190, 56), "camera", 26, EditorUi.Muted).gameObject);
+                Row(EditorUi.Button("Board camera", _side, new Vector2(95, cy), new Vector2(210, 56), Doc.StaticCamera ? "Static" : "Panning", ToggleCamera, fontSize: 24).gameObject);
+                cy -= 72;
+                var area = Doc.Area;
+                foreach (var (edge, value) in new[] { (0, area.Left), (1, area.Top), (2, area.Right), (3, area.Bottom) })
+                {
+                    int e = edge;
+                    string label = AreaEdge(e);
+                    Row(EditorUi.Label("Name area " + label, _side, new Vector2(-105, cy), new Vector2(190, 50), "area " + label, 24, EditorUi.Muted).gameObject);
+                    Row(EditorUi.Button("Area " + label + " down", _side, new Vector2(-2, cy), new Vector2(50, 50), "-", () => MoveAreaEdge(e, -1), fontSize: 28).gameObject);
+                    Row(EditorUi.Label("Value area " + label, _side, new Vector2(95, cy), new Vector2(140, 50), value.ToString(CultureInfo.InvariantCulture), 24, EditorUi.Text, TextAnchor.MiddleCenter).gameObject);
+                    Row(EditorUi.Button("Area " + label + " up", _side, new Vector2(192, cy), new Vector2(50, 50), "+", () => MoveAreaEdge(e, 1), fontSize: 28).gameObject);
+                    cy -= 62;
                 }
                 return;
             }
@@ -234,6 +258,17 @@ namespace Huemix.Game.Editor
                     y -= 52;
                     Row(EditorUi.Label("Value " + f.Name, _side, new Vector2(0, y), new Vector2(400, 44), shown, 22, links.Count == 0 ? EditorUi.Warning : EditorUi.Text).gameObject);
                     y -= 56;
+                    continue;
+                }
+                if (f.IsText)
+                {
+                    bool on = typing && typingField?.Name == f.Name;
+                    Row(EditorUi.Button("Field " + f.Name + " edit", _side, new Vector2(95, y), new Vector2(210, 56), on ? "Done" : "Type\u2026", () => ToggleTyping(field), on ? EditorUi.Chosen : null, 24).gameObject);
+                    y -= 52;
+                    var shownText = EditorUi.Label("Value " + f.Name, _side, new Vector2(0, y), new Vector2(400, 60), on ? typed + "|" : LevelDocument.Str(LevelDocument.Get(o, f)), 22, EditorUi.Text, TextAnchor.UpperLeft);
+                    shownText.wordWrap = true;
+                    Row(shownText.gameObject);
+                    y -= 70;
                     continue;
                 }
                 if (f.Type == ParamType.Vector)
@@ -261,7 +296,9 @@ namespace Huemix.Game.Editor
             if (EditorCatalog.IsLine(kind))
             {
                 Row(EditorUi.Button("EditorAddPoint", _side, new Vector2(-105, y), new Vector2(190, 60), "Add point", AddPoint, fontSize: 26).gameObject);
-                Row(EditorUi.Button("EditorClose", _side, new Vector2(95, y), new Vector2(190, 60), LevelDocument.Flag(o["closed"]) ? "Open" : "Close", ToggleClosed, fontSize: 26).gameObject);
+                Row(EditorUi.Button("EditorRemovePoint", _side, new Vector2(95, y), new Vector2(190, 60), "Remove point", RemovePoint, fontSize: 24).gameObject);
+                y -= 70;
+                Row(EditorUi.Button("EditorClose", _side, new Vector2(-105, y), new Vector2(190, 60), LevelDocument.Flag(o["closed"]) ? "Open" : "Close", ToggleClosed, fontSize: 26).gameObject);
                 y -= 70;
             }
             Row(EditorUi.Button("EditorDelete", _side, new Vector2(0, y), new Vector2(390, 60), "Delete", DeleteSelected, EditorUi.Danger, 26).gameObject);
@@ -352,9 +389,14 @@ namespace Huemix.Game.Editor
             });
         }
 
+        /// <summary>The point of the selected line that the keys move (H goes through them); -1: the whole object.</summary>
+        public int pointCursor = -1;
+
         public void Select(string id)
         {
+            if (typing) EndTyping(keep: true);
             Session.Selected = id;
+            pointCursor = -1;
             linking = null;
             RefreshPanel();
             RefreshStatus();
@@ -380,6 +422,25 @@ namespace Huemix.Game.Editor
         {
             float r = -degrees * MathF.PI / 180f;
             return new Vector2(v.X * MathF.Cos(r) - v.Y * MathF.Sin(r), v.X * MathF.Sin(r) + v.Y * MathF.Cos(r));
+        }
+
+        /// <summary>H: the next point of the selected line for the keys to move, then the whole line again.</summary>
+        public void NextPoint()
+        {
+            var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
+            int count = o?["points"] is JsonArray pts && EditorCatalog.IsLine(LevelDocument.KindOf(o)) ? pts.Count : 0;
+            pointCursor = count == 0 || pointCursor + 1 >= count ? -1 : pointCursor + 1;
+            ShowPointCursor(count);
+        }
+
+        public void MovePointBy(int index, Vector2 step)
+        {
+            var o = Doc.Find(Selected);
+            var pts = o != null ? EditorProblems.PointsOf(o) : null;
+            if (pts == null || index < 0 || index >= pts.Count) return;
+            int keep = pointCursor;
+            MovePoint(Selected, index, pts[index] + step);
+            pointCursor = keep;
         }
 
         public void MoveSelected(Vector2 step)
@@ -409,16 +470,68 @@ namespace Huemix.Game.Editor
             Edit(() => { Doc.Delete(Selected); Session.Selected = ""; });
         }
 
+        /// <summary>
+        /// A new point for the selected line: after the picked one (H or a click picked it), halfway to the
+        /// next (the first, for a closed line's last), and then picked itself; with none picked, or the last
+        /// of an open line picked, it goes on past the end in the line's direction.
+        /// </summary>
         public void AddPoint()
         {
             var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
-            if (o?["points"] is not JsonArray pts || pts.Count == 0) return;
-            if (pts[^1] is not JsonArray { Count: 2 } last) return;
-            var before = pts.Count > 1 && pts[^2] is JsonArray { Count: 2 } b ? b : null;
-            float lx = LevelDocument.Num(last[0]), ly = LevelDocument.Num(last[1]);
-            var dir = before == null ? new Vector2(1, 0) : Vector2.Normalize(new Vector2(lx - LevelDocument.Num(before[0]), ly - LevelDocument.Num(before[1])) + new Vector2(1e-4f, 0));
+            if (o?["points"] is not JsonArray pts || pts.Count == 0 || !EditorCatalog.IsLine(LevelDocument.KindOf(o))) return;
+            var local = new List<Vector2>();
+            foreach (var n in pts)
+            {
+                if (n is not JsonArray { Count: 2 } p) return;
+                local.Add(new Vector2(LevelDocument.Num(p[0]), LevelDocument.Num(p[1])));
+            }
+            bool picked = pointCursor >= 0 && pointCursor < local.Count;
+            int after = picked ? pointCursor : local.Count - 1;
+            bool closed = LevelDocument.Flag(o["closed"]);
+            Vector2 at;
+            if (after < local.Count - 1 || (closed && local.Count > 1)) at = (local[after] + local[(after + 1) % local.Count]) / 2f;
+            else
+            {
+                var last = local[^1];
+                var dir = local.Count > 1 ? Vector2.Normalize(last - local[^2] + new Vector2(1e-4f, 0)) : new Vector2(1, 0);
+                at = last + dir * 1.5f;
+            }
             var copy = (JsonArray)pts.DeepClone();
-            copy.Add(new JsonArray(MathF.Round((lx + dir.X * 1.5f) * 100) / 100, MathF.Round((ly + dir.Y * 1.5f) * 100) / 100));
+            copy.Insert(after + 1, new JsonArray(MathF.Round(at.X * 100) / 100, MathF.Round(at.Y * 100) / 100));
+            Edit(() => Doc.Set(Selected, new EditorField { Name = "points" }, copy));
+            if (picked) PickPoint(after + 1);
+        }
+
+        /// <summary>Picks a point of the selected line for the keys (and Add point, Remove point) to work on.</summary>
+        public void PickPoint(int index)
+        {
+            var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
+            int count = o?["points"] is JsonArray pts && EditorCatalog.IsLine(LevelDocument.KindOf(o)) ? pts.Count : 0;
+            if (index < 0 || index >= count) return;
+            pointCursor = index;
+            ShowPointCursor(count);
+        }
+
+        private void ShowPointCursor(int count)
+        {
+            if (_status != null)
+            {
+                _status.text = pointCursor < 0 ? "WASD move the whole of '" + Selected + "'"
+                    : "WASD move point " + (pointCursor + 1).ToString(CultureInfo.InvariantCulture) + " of " + count.ToString(CultureInfo.InvariantCulture) + "; H for the next, I adds one after it";
+                _status.color = EditorUi.Text;
+            }
+            _board?.Redraw();
+        }
+
+        /// <summary>Removes the point H picked (else the last one); a line keeps at least two.</summary>
+        public void RemovePoint()
+        {
+            var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
+            if (o?["points"] is not JsonArray pts || pts.Count <= 2) return;
+            int at = pointCursor >= 0 && pointCursor < pts.Count ? pointCursor : pts.Count - 1;
+            var copy = (JsonArray)pts.DeepClone();
+            copy.RemoveAt(at);
+            pointCursor = -1;
             Edit(() => Doc.Set(Selected, new EditorField { Name = "points" }, copy));
         }
 
@@ -499,6 +612,96 @@ namespace Huemix.Game.Editor
             RefreshStatus();
         }
 
+        /// <summary>Starts typing into a text field (or the level's name, for null), or ends it and keeps the text.</summary>
+        public void ToggleTyping(EditorField? field)
+        {
+            if (typing) { EndTyping(keep: true); return; }
+            var o = field != null && Selected.Length > 0 ? Doc.Find(Selected) : null;
+            if (field != null && o == null) return;
+            typing = true;
+            typingField = field;
+            typed = field == null ? Doc.Name : LevelDocument.Str(LevelDocument.Get(o!, field));
+            linking = null;
+            armedKind = null;
+            RefreshPanel();
+            if (_status != null) { _status.text = field == null ? "Type the level's name (letters, digits, spaces, - and _; Ctrl+Backspace clears it); Enter keeps it" : "Type the text (Ctrl+Backspace clears it); Enter keeps it, Escape drops it"; _status.color = EditorUi.Text; }
+        }
+
+        public void EndTyping(bool keep)
+        {
+            if (!typing) return;
+            typing = false;
+            var field = typingField;
+            string text = typed.Trim();
+            typingField = null;
+            if (keep && field == null)
+            {
+                if (text != Doc.Name) RenameLevel(text);
+            }
+            else if (keep && field != null && Selected.Length > 0 && Doc.Find(Selected) is { } o && LevelDocument.Str(LevelDocument.Get(o, field)) != typed)
+            {
+                string value = typed;
+                Edit(() => Doc.Set(Selected, field, JsonValue.Create(value)));
+                return;
+            }
+            RefreshPanel();
+            RefreshStatus();
+        }
+
+        /// <summary>
+        /// The level takes a new name. A level already in the folder has its file moved (with its win and the
+        /// title it holds), so it is never listed twice; a name another level has is refused.
+        /// </summary>
+        private void RenameLevel(string name)
+        {
+            string old = Doc.Name;
+            bool hadFile = File.Exists(UserLevelFolder.PathOf(old));
+            bool wasSaved = !Session.Unsaved;
+            if (UserLevelFolder.Rename(old, name) is string refusal)
+            {
+                Session.Message = refusal;
+                Debug.Log("Editor: " + refusal);
+                return;
+            }
+            Doc.Rename(name);
+            if (!hadFile)
+            {
+                Session.Message = "Renamed: Save writes \u201c" + name + "\u201d";
+                return;
+            }
+            // The moved file takes the new title too; what else it holds stays as it was saved.
+            var path = UserLevelFolder.PathOf(name);
+            try
+            {
+                if (wasSaved)
+                {
+                    AtomicWrite(path, Doc.ToJson());
+                    Session.SavedJson = Doc.ToJson();
+                }
+                else
+                {
+                    var file = LevelDocument.Parse(File.ReadAllText(path), name);
+                    file.Rename(name);
+                    AtomicWrite(path, file.ToJson());
+                }
+            }
+            catch (IOException) { }
+            catch (System.Text.Json.JsonException) { }
+            Session.Message = "Renamed \u201c" + old + "\u201d to \u201c" + name + "\u201d";
+            Debug.Log("Editor: " + Session.Message);
+        }
+
+        private void TypeKeys()
+        {
+            string t = Keyboard.TypedText;
+            bool changed = false;
+            if (t.Length > 0) { typed = (typed + t).Length > MaxText ? (typed + t)[..MaxText] : typed + t; changed = true; }
+            if (Keyboard.WasPressedWithCtrl(Key.Backspace)) { typed = ""; changed = true; }
+            else if (Keyboard.WasPressed(Key.Backspace) && typed.Length > 0) { typed = typed[..^1]; changed = true; }
+            if (Keyboard.WasPressed(Key.Enter)) { EndTyping(keep: true); return; }
+            if (changed) RefreshPanel();
+        }
+
         public const float MinBoard = 5f, MaxBoard = 40f;
 
         /// <summary>Makes the board a unit wider or narrower (taller or lower); its game area follows.</summary>
@@ -509,6 +712,35 @@ namespace Huemix.Game.Editor
             if (next == c) return;
             Edit(() => Doc.SetCanvas(next));
             if (_board != null) _board.ForgetView();
+        }
+
+        private static string AreaEdge(int edge) => edge switch { 0 => "left", 1 => "top", 2 => "right", _ => "bottom" };
+
+        /// <summary>Farthest an edge of the game area goes from the middle.</summary>
+        public const float MaxArea = 100f;
+
+        public void ToggleCamera()
+        {
+            bool on = !Doc.StaticCamera;
+            Edit(() => Doc.SetStaticCamera(on));
+        }
+
+        /// <summary>
+        /// Moves an edge of the game area (0 left, 1 top, 2 right, 3 bottom) a unit up the axis (+) or down (-),
+        /// as its number shows; the area keeps at least a unit each way.
+        /// </summary>
+        public void MoveAreaEdge(int edge, int by)
+        {
+            var (l, t, r, b) = Doc.Area;
+            switch (edge)
+            {
+                case 0: l = Math.Clamp(l + by, -MaxArea, r - 1f); break;
+                case 1: t = Math.Clamp(t + by, b + 1f, MaxArea); break;
+                case 2: r = Math.Clamp(r + by, l + 1f, MaxArea); break;
+                default: b = Math.Clamp(b + by, -MaxArea, t - 1f); break;
+            }
+            if ((l, t, r, b) == Doc.Area) return;
+            Edit(() => Doc.SetArea(l, t, r, b));
         }
 
         public void Undo()
@@ -550,6 +782,7 @@ namespace Huemix.Game.Editor
             try { AtomicWrite(path, Doc.ToJson()); }
             catch (IOException e) { problem = e.Message; }
             catch (UnauthorizedAccessException e) { problem = e.Message; }
+            if (problem == null) Session.SavedJson = Doc.ToJson();
             if (problem != null) Session.Message = "Cannot save: " + problem;
             else if (!Doc.HasSolution) Session.Message = "Saved as a draft: win it in test play to make it playable";
             else
@@ -620,7 +853,7 @@ namespace Huemix.Game.Editor
         private static int DragCount(JsonArray steps)
         {
             int n = 0;
-            foreach (var s in steps) if (s is JsonObject o && o.ContainsKey("drag")) n++;
+            foreach (var s in steps) if (s is JsonObject o && (o.ContainsKey("drag") || o.ContainsKey("down"))) n++;
             return n;
         }
 
@@ -631,13 +864,42 @@ namespace Huemix.Game.Editor
 
         public void Back()
         {
+            if (typing) { EndTyping(keep: false); return; }
             if (linking != null || armedKind != null) { linking = null; armedKind = null; RefreshPanel(); RefreshStatus(); _board?.Redraw(); return; }
-            FindObjectOfType<AddressableManager>()?.LoadScene(SceneAddresses.MainMenu);
+            if (_leaveAsk != null && _leaveAsk.activeSelf) { _leaveAsk.SetActive(false); return; }
+            // Changes the file does not hold are not dropped without asking.
+            if (Session.Unsaved) { AskLeave(); return; }
+            Leave();
+        }
+
+        public void Leave() => FindObjectOfType<AddressableManager>()?.LoadScene(SceneAddresses.MainMenu);
+
+        private GameObject? _leaveAsk;
+
+        private void AskLeave()
+        {
+            if (_leaveAsk == null)
+            {
+                var dim = EditorUi.Node("LeaveEditorConfirm", transform, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+                dim.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+                var card = EditorUi.Panel("Card", dim.transform, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(820, 380));
+                card.GetComponent<Image>()!.color = new Color(0.1725f, 0.2f, 0.2863f, 1f);
+                EditorUi.Label("Title", card.transform, new Vector2(0, -50), new Vector2(740, 80), "Leave without saving?", 48, EditorUi.Text, TextAnchor.MiddleCenter, bold: true);
+                EditorUi.Label("Body", card.transform, new Vector2(0, -140), new Vector2(720, 80), "The changes since the last save are kept until the game closes; Create opens them again.", 28, EditorUi.Muted, TextAnchor.MiddleCenter).wordWrap = true;
+                EditorUi.Button("LeaveEditorStay", card.transform, new Vector2(-195, -250), new Vector2(330, 92), "Stay", () => _leaveAsk!.SetActive(false), fontSize: 38);
+                EditorUi.Button("LeaveEditorYes", card.transform, new Vector2(195, -250), new Vector2(330, 92), "Leave", Leave, EditorUi.Danger, 38);
+                _leaveAsk = dim;
+            }
+            _leaveAsk.SetActive(true);
         }
 
         /// <summary>On a narrow window the commands shrink and the title takes what room is left, in a smaller font.</summary>
         protected override void LateUpdate()
         {
+            // Tab through the palette: the focused item is scrolled into view.
+            if (KeyboardNavigation.showsFocus && KeyboardNavigation.focused is { } focus && _palette != null && focus.transform.parent == _palette
+                && focus.GetComponent<UiRect>() is { } focusRect)
+                _palette.parent?.GetComponent<ScrollView>()?.ScrollIntoView(focusRect);
             var canvas = GetComponent<Canvas>();
             if (canvas == null || _title == null || _commands == null || (Screen.width == _laidOutWidth && Screen.height == _laidOutHeight)) return;
             _laidOutWidth = Screen.width;
@@ -688,6 +950,9 @@ namespace Huemix.Game.Editor
         {
             if (Session.Document == null) return;
             ShowSearch();
+            if (_leaveAsk != null && _leaveAsk.activeSelf) return;
+            // While text is typed the keys are letters, not commands.
+            if (typing) { TypeKeys(); return; }
             bool shift = Keyboard.IsDown(Key.Shift), ctrl = Keyboard.IsDown(Key.Ctrl);
             if (Keyboard.WasPressedWithCtrl(Key.Z)) Undo();
             else if (Keyboard.WasPressedWithCtrl(Key.Y)) Redo();
@@ -701,6 +966,8 @@ namespace Huemix.Game.Editor
                 return;
             }
             if (Keyboard.WasPressed(Key.N)) SelectNext(shift ? -1 : 1);
+            if (Keyboard.WasPressed(Key.H)) NextPoint();
+            if (Keyboard.WasPressed(Key.I)) AddPoint();
             if (Keyboard.WasPressed(Key.R)) TurnSelected(shift);
             if (Keyboard.WasPressed(Key.Backspace)) DeleteSelected();
             if (Keyboard.WasPressed(Key.P)) TestPlay();
@@ -713,7 +980,8 @@ namespace Huemix.Game.Editor
             if (Keyboard.WasPressed(Key.D)) step.X += g;
             if (step != Vector2.Zero)
             {
-                if (Selected.Length > 0) MoveSelected(step);
+                if (Selected.Length > 0 && pointCursor >= 0) MovePointBy(pointCursor, step);
+                else if (Selected.Length > 0) MoveSelected(step);
                 else _board?.Pan(step * 2f);
             }
         }

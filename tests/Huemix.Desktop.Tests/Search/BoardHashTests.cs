@@ -10,7 +10,8 @@ namespace Huemix.Desktop.Tests.Search
     /// <summary>
     /// Settling compares boards by a hash of their summary, walked from a cached list of objects: two
     /// boards must share the hash exactly when they share the summary, in a copy as in the original, and
-    /// the cache must follow the tree when something is made, destroyed or switched off.
+    /// the cache must follow the tree when something is made, destroyed or switched off. Alike dots are
+    /// one board whichever stands where, in the summary as in the hash.
     /// </summary>
     public class BoardHashTests : DesktopFixture
     {
@@ -59,6 +60,35 @@ namespace Huemix.Desktop.Tests.Search
             Assert.NotEqual(start, off);
             Assert.NotEqual(start, gone);
             Assert.NotEqual(off, gone);
+        }
+
+        private const string TwoRedsAndABlue = @"{ ""canvas"": [9, 16], ""area"": [[-4.5, 8], [4.5, -8]], ""staticCamera"": true, ""objects"": [
+            { ""type"": ""sign"", ""id"": ""sign"", ""at"": [0, 6], ""watches"": [""box""] },
+            { ""type"": ""box"", ""id"": ""box"", ""at"": [0, 3], ""color"": ""Purple"", ""signs"": [""sign""] },
+            { ""type"": ""dot"", ""id"": ""redA"", ""at"": [-2, -3], ""color"": ""Red"" },
+            { ""type"": ""dot"", ""id"": ""redB"", ""at"": [2, -3], ""color"": ""Red"" },
+            { ""type"": ""dot"", ""id"": ""blue"", ""at"": [0, -5], ""color"": ""Blue"" } ], ""solution"": [] }";
+
+        [Theory]
+        [InlineData("redA", "redB", true)]    // two reds change places: one board
+        [InlineData("redA", "blue", false)]   // a red and the blue change places: another board
+        public void DotsOfOneColourAreInterchangeable(string first, string second, bool same)
+        {
+            string content = System.IO.Path.Combine(Scratch, "content");
+            WriteFile(System.IO.Path.Combine("content", "levels", "Level2.json"), TwoRedsAndABlue);
+            (string, ulong) Board(string toLeft, string toRight)
+            {
+                var w = SearchWorld.Open("Level2", new[] { content }, out string reason, out _) ?? throw new InvalidOperationException(reason);
+                w.PlayScript(@"[{""drag"": {""from"": """ + toLeft + @""", ""to"": [-3, 0], ""seconds"": 0.4}}, {""wait"": 0.6},
+                                {""drag"": {""from"": """ + toRight + @""", ""to"": [3, 0], ""seconds"": 0.4}}, {""wait"": 0.6}]");
+                using var bound = w.World.Enter();
+                return (StateSummary.Of(w.Scene!), StateSummary.HashOf(w.Scene!));
+            }
+            var (summaryA, hashA) = Board(first, second);
+            var (summaryB, hashB) = Board(second, first);
+            if (same) Assert.Equal(summaryA, summaryB);
+            Assert.Equal(same, summaryA == summaryB);
+            Assert.Equal(same, hashA == hashB);
         }
 
         private static GameObject FirstDot(Scene scene)

@@ -196,7 +196,7 @@ namespace Huemix.Game.Tests.Level.Format
                         var at = Walk(entry, t.Path);
                         var component = at?.Components.FirstOrDefault(c => c.Type == t.Component);
                         if (component?.ResolvedType == null) { problems.Add(name + "." + p.Name + ": no component " + t); continue; }
-                        if (component.ResolvedType.GetField(t.Field) == null && component.ResolvedType.GetProperty(t.Field)?.CanWrite != true) problems.Add(name + "." + p.Name + ": no field " + t);
+                        if (ContentNames.DesignerField(component.ResolvedType, t.Field) == null && component.ResolvedType.GetProperty(t.Field)?.CanWrite != true) problems.Add(name + "." + p.Name + ": no field " + t);
                         if (!p.HasDefault) continue;
                         var held = HeldValue(raw.RootElement, t);
                         if (held is not JsonElement h) continue;
