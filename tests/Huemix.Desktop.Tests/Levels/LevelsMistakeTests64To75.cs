@@ -28,6 +28,8 @@ namespace Huemix.Desktop.Tests.Levels
             { 69, @"[{""wait"": 0.3}, {""drag"": {""from"": ""blue"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""blue"", ""to"": ""tele"", ""seconds"": 0.8}}, {""wait"": 2.0}, {""drag"": {""from"": ""blue"", ""to"": ""greenBox"", ""seconds"": 1.0}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""greenBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
             // The receiver lit first goes dark again when the green keys the light for its own crossing.
             { 70, @"[{""wait"": 0.3}, {""drag"": {""from"": ""blueA"", ""to"": ""pad"", ""seconds"": 0.8}}, {""wait"": 1.2}, {""drag"": {""from"": ""blueB"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""blueB"", ""to"": ""pad"", ""seconds"": 0.8}}, {""wait"": 1.2}, {""drag"": {""from"": ""blueB"", ""to"": ""greenBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
+            // The blue spent on the green first leaves nothing to copy, and an emptied red does not cross the blue light.
+            { 71, @"[{""wait"": 0.3}, {""drag"": {""from"": ""blue"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""blue"", ""to"": ""greenBox"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""blueBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
         };
 
         [Theory]
