@@ -30,6 +30,8 @@ namespace Huemix.Desktop.Tests.Levels
             { 70, @"[{""wait"": 0.3}, {""drag"": {""from"": ""red"", ""to"": ""yellowA"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""container"", ""seconds"": 0.8}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellowB"", ""to"": ""brush"", ""seconds"": 0.8}}, {""wait"": 0.6}, {""drag"": {""from"": ""yellowB"", ""to"": ""container"", ""seconds"": 0.8}}, {""wait"": 2.5}]" },
             // The green mixed first and sent over opens the door from a pocket it cannot leave.
             { 71, @"[{""wait"": 0.3}, {""drag"": {""from"": ""blue"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""blue"", ""to"": ""tele"", ""seconds"": 0.8}}, {""wait"": 2.0}, {""drag"": {""from"": ""blue"", ""to"": ""greenBox"", ""seconds"": 1.0}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""greenBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
+            // The orange itself sent over keys the wall orange with no orange left to cross it.
+            { 72, @"[{""wait"": 0.3}, {""drag"": {""from"": ""red"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""tele"", ""seconds"": 0.8}}, {""wait"": 2.0}, {""drag"": {""from"": ""empty"", ""to"": ""orangeBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
         };
 
         [Theory]
