@@ -34,6 +34,8 @@ namespace Huemix.Desktop.Tests.Levels
             { 72, @"[{""wait"": 0.3}, {""drag"": {""from"": ""red"", ""to"": ""yellow"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""red"", ""to"": ""tele"", ""seconds"": 0.8}}, {""wait"": 2.0}, {""drag"": {""from"": ""empty"", ""to"": ""orangeBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
             // The second key dropped on the first mixes with it: the pad keys the ray purple and the green keeps its blue.
             { 73, @"[{""wait"": 0.3}, {""drag"": {""from"": ""orange"", ""to"": ""pad"", ""seconds"": 1.0}}, {""wait"": 1.2}, {""drag"": {""from"": ""purple"", ""to"": ""pad"", ""seconds"": 1.0}}, {""wait"": 1.2}, {""drag"": {""from"": ""green"", ""to"": ""yellowBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
+            // The orange dragged straight up crosses the ray and comes out yellow, which the container does not take.
+            { 74, @"[{""wait"": 0.3}, {""drag"": {""from"": ""orange"", ""to"": ""container"", ""seconds"": 1.0}}, {""wait"": 0.8}, {""drag"": {""from"": ""purple"", ""to"": ""container"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
         };
 
         [Theory]
