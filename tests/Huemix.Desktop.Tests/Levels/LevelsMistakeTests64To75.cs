@@ -36,6 +36,8 @@ namespace Huemix.Desktop.Tests.Levels
             { 73, @"[{""wait"": 0.3}, {""drag"": {""from"": ""orange"", ""to"": ""pad"", ""seconds"": 1.0}}, {""wait"": 1.2}, {""drag"": {""from"": ""purple"", ""to"": ""pad"", ""seconds"": 1.0}}, {""wait"": 1.2}, {""drag"": {""from"": ""green"", ""to"": ""yellowBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
             // The orange dragged straight up crosses the ray and comes out yellow, which the container does not take.
             { 74, @"[{""wait"": 0.3}, {""drag"": {""from"": ""orange"", ""to"": ""container"", ""seconds"": 1.0}}, {""wait"": 0.8}, {""drag"": {""from"": ""purple"", ""to"": ""container"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
+            // The copy sent over first keys the ray blue before the orange crosses, so the orange keeps its colour.
+            { 75, @"[{""wait"": 0.3}, {""drag"": {""from"": ""empty"", ""to"": ""purple"", ""seconds"": 0.8}}, {""wait"": 0.8}, {""drag"": {""from"": ""empty"", ""to"": ""tele"", ""seconds"": 1.0}}, {""wait"": 2.0}, {""drag"": {""from"": ""orange"", ""to"": ""yellowBox"", ""seconds"": 1.0}}, {""wait"": 0.8}, {""drag"": {""from"": ""purple"", ""to"": ""redBox"", ""seconds"": 1.0}}, {""wait"": 2.5}]" },
         };
 
         [Theory]
