@@ -23,6 +23,8 @@ namespace Huemix.Desktop.Tests
             ["GameContent._gate"] = "the lock of that one-time registration",
             ["SnapshotWriter._fields"] = "a concurrent cache of the fields each component type declares: derived from the types, the same for every world",
             ["StateSummary._fields"] = "a concurrent cache of the play fields each component type declares: derived from the types, the same for every world",
+            ["StateSummary._readers"] = "a concurrent cache of compiled readers of those play fields: derived from the types, the same for every world",
+            ["SearchWorld._objectFields"] = "a concurrent cache of the object-valued fields each component type declares: derived from the types, the same for every world",
             ["DrawRecording._current"] = "the frame bench's hook around one recorded frame, on the thread that draws (thread-static); drawing is the window's, not a world's",
             ["HostServices.AfterConfigure"] = "a test hook set around one in-process host run on the test's thread (thread-static); the run makes its own world, so the hook cannot live in one",
         };

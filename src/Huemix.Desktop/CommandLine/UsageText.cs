@@ -30,7 +30,7 @@ Options:
                          {""drag"": {""from"": [x,y] or ""ObjectName"",
                                    ""to"": [x,y] or ""ObjectName"", ""seconds"": s}}
                          {""press"": ""UiObjectName""}  {""key"": ""Z"", ""ctrl"": true}
-                         {""wheel"": d, ""at"": [x,y]}
+                         {""wheel"": d, ""at"": [x,y]}  {""type"": ""text""}
                        positions are in world units
   --solve              once the scene is open, replay its recorded solution
   --dump FILE          at exit, write a JSON snapshot of every scene object and

@@ -73,7 +73,7 @@ namespace Huemix.Desktop.Dump
             {
                 if (c.IsDestroyed) continue;
                 w.WriteStartObject();
-                w.WriteString("type", c.GetType().Name);
+                w.WriteString("type", ContentNames.Of(c.GetType()));
                 w.WriteBoolean("enabled", c.enabled);
                 w.WriteStartObject("fields");
                 foreach (var f in FieldsOf(c.GetType()))
@@ -106,7 +106,7 @@ namespace Huemix.Desktop.Dump
             var names = new HashSet<string>();
             foreach (var cur in chain)
                 foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.Name.Contains('<') && names.Add(f.Name)) result.Add(f);
+                    if (!f.Name.Contains('<') && names.Add(FieldCache.DesignerName(f))) result.Add(f);
             var array = result.ToArray();
             return _fields.GetOrAdd(type, array);
         }

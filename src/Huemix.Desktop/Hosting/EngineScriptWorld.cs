@@ -30,6 +30,9 @@ namespace Huemix.Desktop.Hosting
             var go = ScriptTargetFinder.Find(name, g => g.GetComponent<UiRect>() != null, out ambiguity);
             var rect = go?.GetComponent<UiRect>();
             if (rect == null) return false;
+            // A control scrolled out of its list is scrolled to first, as a player would before pressing it.
+            for (var t = go!.transform.parent; t != null; t = t.parent)
+                if (t.GetComponent<Huemix.Engine.Ui.ScrollView>() is { } list) list.ScrollIntoView(rect);
             screen = Screen.ToTopLeft(rect.GetScreenRect().center);
             return true;
         }

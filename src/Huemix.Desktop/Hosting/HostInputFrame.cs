@@ -26,9 +26,12 @@ namespace Huemix.Desktop.Hosting
         /// </summary>
         public readonly List<string> Taps = new();
 
+        /// <summary>Characters typed since the last frame.</summary>
+        public string Text = "";
+
         public void CopyFrom(HostInputFrame other)
         {
-            Pointer = other.Pointer; PointerDown = other.PointerDown; Wheel = other.Wheel; Ctrl = other.Ctrl;
+            Pointer = other.Pointer; PointerDown = other.PointerDown; Wheel = other.Wheel; Ctrl = other.Ctrl; Text = other.Text;
             Keys.Clear();
             Keys.UnionWith(other.Keys);
             Taps.Clear();

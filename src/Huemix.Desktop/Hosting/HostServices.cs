@@ -4,7 +4,9 @@ using Huemix.Engine;
 using Huemix.Engine.Content;
 using Huemix.Engine.Services;
 using Huemix.Game.Flow;
+using Huemix.Desktop.UserLevels;
 using Huemix.Game.Progress;
+using Huemix.Game.UserLevels;
 
 namespace Huemix.Desktop.Hosting
 {
@@ -33,6 +35,8 @@ namespace Huemix.Desktop.Hosting
             RandomSource.InitState(seed);
             Debug.Log("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             CloudFolder.Override = options.CloudDir == null ? null : Path.GetFullPath(options.CloudDir);
+            EngineWorld.Current.Get<UserLevelChecks>().Replay = new ReplayLevelCheck();
+            EngineWorld.Current.Get<Huemix.Game.Editor.EditorSession>().PlanSearch = new Search.EditorPlanSearch();
             AfterConfigure?.Invoke();
         }
 

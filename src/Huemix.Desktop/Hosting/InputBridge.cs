@@ -41,6 +41,7 @@ namespace Huemix.Desktop.Hosting
             WindowPointer = frame.Pointer;
 
             if (frame.Wheel != 0f) TouchInput.InjectWheel(p, frame.Wheel);
+            if (frame.Text.Length > 0) Keyboard.Type(frame.Text);
 
             _now.Clear();
             foreach (var name in frame.Keys)

@@ -10,7 +10,7 @@ namespace Huemix.Desktop.Scripting
     /// A parsed --script file: a JSON array of steps, each an object with one action key:
     /// {"wait": s}, {"down": [x,y]}, {"move": [x,y]}, {"up": true},
     /// {"drag": {"from": [x,y] or "Name", "to": [x,y] or "Name", "seconds": s}},
-    /// {"press": "UiName"}, {"key": "Z", "ctrl": true}, {"key": "Right", "hold": 0.5},
+    /// {"press": "UiName"}, {"type": "text"}, {"key": "Z", "ctrl": true}, {"key": "Right", "hold": 0.5},
     /// {"key": "Tab", "shift": true}, {"wheel": d, "at": [x,y]}.
     /// Anything else is refused with the index of the step, so a typo never plays half a script.
     /// </summary>
@@ -55,7 +55,7 @@ namespace Huemix.Desktop.Scripting
             foreach (var p in el.EnumerateObject())
             {
                 if (p.Name is "ctrl" or "shift" or "hold" or "at") continue;
-                if (p.Name is not ("wait" or "down" or "move" or "up" or "drag" or "press" or "key" or "wheel"))
+                if (p.Name is not ("wait" or "down" or "move" or "up" or "drag" or "press" or "key" or "wheel" or "type"))
                     throw new FormatException("unknown action '" + p.Name + "'");
                 if (action != null) throw new FormatException("one action per step ('" + action + "' and '" + p.Name + "')");
                 action = p.Name;
@@ -84,6 +84,8 @@ namespace Huemix.Desktop.Scripting
                     }
                 case "press":
                     return new ScriptStep { Kind = ScriptStepKind.Press, Name = Text(v, "press") };
+                case "type":
+                    return new ScriptStep { Kind = ScriptStepKind.Type, Name = Text(v, "type") };
                 case "key":
                     {
                         string key = Text(v, "key");

@@ -31,6 +31,7 @@ namespace Huemix.Desktop.Scripting
         public HostInputFrame Next(float dt, IScriptWorld world)
         {
             _frame.Wheel = 0;
+            _frame.Text = "";
             _frame.Keys.Clear();
             _frame.Ctrl = false;
             while (!Finished)
@@ -65,6 +66,11 @@ namespace Huemix.Desktop.Scripting
 
                 case ScriptStepKind.Up:
                     _frame.PointerDown = false;
+                    NextStep();
+                    return true;
+
+                case ScriptStepKind.Type:
+                    _frame.Text = step.Name;
                     NextStep();
                     return true;
 

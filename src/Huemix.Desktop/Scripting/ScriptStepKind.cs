@@ -1,4 +1,4 @@
 namespace Huemix.Desktop.Scripting
 {
-    public enum ScriptStepKind { Wait, Down, Move, Up, Drag, Press, Key, Wheel }
+    public enum ScriptStepKind { Wait, Down, Move, Up, Drag, Press, Key, Wheel, Type }
 }

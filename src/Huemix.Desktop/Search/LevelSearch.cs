@@ -25,14 +25,20 @@ namespace Huemix.Desktop.Search
             var clock = Stopwatch.StartNew();
             var root = SearchWorld.Open(options.Address, options.ContentDirs, out string reason, out string prefix);
             if (root == null) return new SearchResult { Error = reason, Seconds = clock.Elapsed.TotalSeconds };
+            root.StripInterface();
             return Run(options, root, prefix, clock);
         }
 
         /// <summary>
         /// Searches from a board as it is (a copy of the world a player is playing, for a hint): the
-        /// plan's steps start from that board. <paramref name="root"/> is only read, never played on.
+        /// plan's steps start from that board. <paramref name="root"/> is not played on, but its
+        /// interface is taken out (it must be a world of its own).
         /// </summary>
-        public static SearchResult From(SearchWorld root, SearchOptions options) => Run(options, root, "", Stopwatch.StartNew());
+        public static SearchResult From(SearchWorld root, SearchOptions options)
+        {
+            root.StripInterface();
+            return Run(options, root, "", Stopwatch.StartNew());
+        }
 
         private static SearchResult Run(SearchOptions options, SearchWorld root, string prefix, Stopwatch clock)
         {

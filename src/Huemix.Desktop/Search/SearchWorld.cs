@@ -17,7 +17,7 @@ namespace Huemix.Desktop.Search
         /// <summary>A board counts as settled once its summary has not changed for this many frames.</summary>
         public const int SettleFrames = 36;
 
-        /// <summary>The summary is taken every this many frames while settling (it costs about a frame).</summary>
+        /// <summary>The board's hash is taken every this many frames while settling.</summary>
         private const int SampleEvery = 3;
 
         /// <summary>Most frames a move may take to settle (a fan that never stops, a dot that keeps sliding).</summary>
@@ -100,6 +100,57 @@ namespace Huemix.Desktop.Search
         public static SearchWorld Of(EngineWorld world, string address) =>
             new(world, new HostOptions { Headless = true, Scene = address, Offline = true }, address);
 
+        /// <summary>
+        /// Takes out what only a player looks at: the level scene's canvases (side controls, in-game menu,
+        /// finished card) and the hint hand. Play does not read them, and they are over half of what a copy
+        /// copies and what a frame updates. Returns the number of objects taken out.
+        /// </summary>
+        public int StripInterface()
+        {
+            using var bound = World.Enter();
+            var scene = Scene;
+            if (scene == null) return 0;
+            int stripped = 0;
+            foreach (var root in scene.GetRootGameObjects())
+                if (IsInterface(root))
+                {
+                    Huemix.Engine.Object.DestroyImmediate(root);
+                    stripped++;
+                }
+            World.ForgetDestroyed();
+            if (stripped > 0) SeverDestroyed();
+            return stripped;
+        }
+
+        private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, System.Reflection.FieldInfo[]> _objectFields = new();
+
+        /// <summary>
+        /// Turns what the board's components still hold of the taken-out interface (the undo button, the
+        /// finished card, the joystick) into plain nulls: a destroyed object already reads as null to the
+        /// game, and without this every copy would still copy the whole interface through them.
+        /// </summary>
+        private void SeverDestroyed()
+        {
+            for (int s = 0; s < SceneManager.sceneCount; s++)
+                foreach (var root in SceneManager.GetSceneAt(s).GetRootGameObjects())
+                    foreach (var c in root.GetComponentsInChildren<Component>(true))
+                        foreach (var f in _objectFields.GetOrAdd(c.GetType(), ObjectFields))
+                            if (f.GetValue(c) is Huemix.Engine.Object { IsDestroyed: true }) f.SetValue(c, null);
+        }
+
+        private static System.Reflection.FieldInfo[] ObjectFields(Type type)
+        {
+            var list = new System.Collections.Generic.List<System.Reflection.FieldInfo>();
+            for (var t = type; t != null && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly))
+                    if (typeof(Huemix.Engine.Object).IsAssignableFrom(f.FieldType) && !f.IsInitOnly) list.Add(f);
+            return list.ToArray();
+        }
+
+        /// <summary>A root object only a player looks at: a canvas, or the hint hand.</summary>
+        public static bool IsInterface(GameObject root) =>
+            root.GetComponent<Huemix.Engine.Ui.Canvas>() != null || root.GetComponent<Huemix.Game.Level.Hints.HintHand>() != null;
+
         /// <summary>An independent copy of this world in the same state; this one is only read, so threads may copy it at once.</summary>
         public SearchWorld Copy() => new(World.Copy(leaveOriginalUntouched: true), _options, Address);
 
@@ -153,16 +204,16 @@ namespace Huemix.Desktop.Search
             var scene = Scene;
             if (scene == null) { for (int i = 0; i < SettleFrames; i++) Frame(session); return null; }
             var checker = Huemix.Engine.Object.FindObjectOfType<LevelCompleteChecker>();
-            string last = StateSummary.Of(scene);
+            ulong last = StateSummary.HashOf(scene);
             int same = 0;
             for (int i = 1; i <= SettleCap; i++)
             {
                 Frame(session);
                 if (checker != null && checker.Levelcomplete) { for (int k = 0; k < 2; k++) Frame(session); return null; }
                 if (i % SampleEvery != 0) continue;
-                string now = StateSummary.Of(scene);
+                ulong now = StateSummary.HashOf(scene);
                 if (now == last) same += SampleEvery; else { same = 0; last = now; }
-                if (same >= SettleFrames) return now;   // taken on this last frame: the board as it now is
+                if (same >= SettleFrames) return StateSummary.Of(scene);   // taken on this last frame: the board as it now is
             }
             return null;
         }

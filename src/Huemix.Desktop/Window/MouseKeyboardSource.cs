@@ -57,6 +57,10 @@ namespace Huemix.Desktop.Window
                 if (!NameOf.TryGetValue(key, out var name) || Raylib.IsKeyDown(key)) continue;
                 if (!_frame.Taps.Contains(name)) _frame.Taps.Add(name);
             }
+            var typed = new System.Text.StringBuilder();
+            for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+                if (c >= 32 && c <= 0x10FFFF && !(c >= 0xD800 && c <= 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+            _frame.Text = typed.ToString();
             _gamepads.AddKeys(_frame.Keys, _frame.Taps);
             return _frame;
         }

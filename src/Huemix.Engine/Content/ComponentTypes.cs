@@ -9,7 +9,8 @@ namespace Huemix.Engine.Content
     /// Finds component and asset classes by name. The engine's own classes are always known; the game
     /// (and tests with sample components) register their assemblies once at start. Registered
     /// assemblies win over the engine when two classes share a simple name, and among them the one
-    /// registered first; the full name always finds either. A definition shared by every world.
+    /// registered first; the full name always finds either. A class goes by its <see cref="ContentName"/>
+    /// where it has one. A definition shared by every world.
     /// </summary>
     public static class ComponentTypes
     {
@@ -34,13 +35,20 @@ namespace Huemix.Engine.Content
             get { lock (_gate) return _registered.ToArray(); }
         }
 
-        /// <summary>A component or asset class by simple name ("Dot") or full name ("Huemix.Game.Core.Dot").</summary>
+        /// <summary>A component or asset class by content name ("Dot") or full name ("Huemix.Game.Core.Dot").</summary>
         public static Type? Find(string name)
         {
             var map = _byName;
             if (map == null)
                 lock (_gate) map = _byName ??= Build();
             return map.TryGetValue(name, out var t) ? t : null;
+        }
+
+        /// <summary>The name content uses for a class: its content name unless another class goes by it, then its full name.</summary>
+        public static string NameOf(Type type)
+        {
+            string name = ContentNames.Of(type);
+            return Find(name) == type ? name : type.FullName ?? name;
         }
 
         private static Dictionary<string, Type> Build()
@@ -54,7 +62,7 @@ namespace Huemix.Engine.Content
                 foreach (var t in types)
                 {
                     if (t.IsAbstract || t.ContainsGenericParameters || !(typeof(Component).IsAssignableFrom(t) || typeof(DataAsset).IsAssignableFrom(t))) continue;
-                    map.TryAdd(t.Name, t);
+                    map.TryAdd(ContentNames.Of(t), t);
                     if (t.FullName != null) map.TryAdd(t.FullName, t);
                 }
             }

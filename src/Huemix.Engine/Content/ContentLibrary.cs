@@ -170,8 +170,8 @@ namespace Huemix.Engine.Content
                         throw new ContentException(file, name, "fields", "\"fields\" holds " + fields.ValueKind.ToString().ToLowerInvariant() + ", not an object of field values");
                     foreach (var p in fields.EnumerateObject())
                     {
-                        var f = type.GetField(p.Name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
-                        if (f == null || f.IsInitOnly) throw new ContentException(file, name, p.Name, "unknown field of " + type.Name);
+                        var f = ContentNames.PublicField(type, p.Name);
+                        if (f == null) throw new ContentException(file, name, p.Name, "unknown field of " + ContentNames.Of(type));
                         try { f.SetValue(asset, ValueConverter.Convert(p.Value, f.FieldType, _ => null)); }
                         catch (Exception e) when (e is FormatException or InvalidOperationException or ArgumentException) { throw new ContentException(file, name, p.Name, e.Message); }
                         catch (ContentException e) { throw ContentException.Within(file, name, p.Name, e); }

@@ -139,14 +139,21 @@ namespace Huemix.Engine.Content
             {
                 if (comp is not ILinkChecked links || !checkedOnce.Add(comp)) continue;
                 if (links.CheckLinks() is LinkProblem problem)
-                    throw new ContentException(_file, path, entry.Type + "." + problem.Field, problem.Problem);
+                    throw new ContentException(_file, path, entry.Type + "." + FieldName(comp, problem.Field), problem.Problem);
             }
             foreach (var (comp, path) in _placed)
             {
                 if (comp is not ILinkChecked links || !checkedOnce.Add(comp)) continue;
                 if (links.CheckLinks() is LinkProblem problem)
-                    throw new ContentException(_file, path, comp.GetType().Name + "." + problem.Field, problem.Problem);
+                    throw new ContentException(_file, path, ContentNames.Of(comp.GetType()) + "." + FieldName(comp, problem.Field), problem.Problem);
             }
+        }
+
+        /// <summary>A link problem names the field as the code does (nameof); content knows it by its designer name.</summary>
+        private static string FieldName(Component comp, string codeName)
+        {
+            var f = comp.GetType().GetField(codeName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic);
+            return f == null ? codeName : FieldCache.DesignerName(f);
         }
 
         /// <summary>"id" or "id/Child/Path" to an object or component of this document.</summary>

@@ -129,8 +129,8 @@ namespace Huemix.Engine.Content
             var obj = Activator.CreateInstance(t)!;
             foreach (var p in v.EnumerateObject())
             {
-                var f = t.GetField(p.Name, BindingFlags.Instance | BindingFlags.Public);
-                if (f == null) throw new FormatException($"{t.Name} has no field '{p.Name}'");
+                var f = ContentNames.PublicField(t, p.Name);
+                if (f == null) throw new FormatException($"{ContentNames.Of(t)} has no field '{p.Name}'");
                 try { f.SetValue(obj, Convert(p.Value, f.FieldType, lookup)); }
                 catch (FormatException e) { throw new FormatException($"{p.Name}: {e.Message}"); }
             }

@@ -22,6 +22,12 @@ namespace Huemix.Engine.Input
         /// <summary>True when the key went down this frame while Ctrl was held (shortcuts).</summary>
         public static bool WasPressedWithCtrl(Key key) => _pressed.Contains(key) && _down.Contains(Key.Ctrl);
 
+        /// <summary>The text typed this frame (characters, in order), for the few fields that take text.</summary>
+        public static string TypedText => EngineWorld.Current.Keys._typed;
+
+        /// <summary>Text typed since the last frame; it is this frame's <see cref="TypedText"/> on the next input phase.</summary>
+        public static void Type(string text) => EngineWorld.Current.Keys._typing.Append(text);
+
         public static void Press(Key key) => _queue.Add((key, true));
         public static void Release(Key key) => _queue.Add((key, false));
 
@@ -37,6 +43,9 @@ namespace Huemix.Engine.Input
         {
             _pressed.Clear();
             _released.Clear();
+            var keys = EngineWorld.Current.Keys;
+            keys._typed = keys._typing.Length == 0 ? "" : keys._typing.ToString();
+            keys._typing.Clear();
             Device.BeginFrame();
             var queue = _queue.ToArray();
             _queue.Clear();
@@ -66,6 +75,8 @@ namespace Huemix.Engine.Input
             internal readonly HashSet<Key> _released = new();
             internal readonly List<(Key key, bool down)> _queue = new();
             internal readonly List<Key> _releaseNextFrame = new();
+            internal readonly System.Text.StringBuilder _typing = new();
+            internal string _typed = "";
         }
     }
 }

@@ -313,7 +313,7 @@ namespace Huemix.Engine.Physics
                         + (rb.ConfigChanged() ? " (its settings)" : " (its transform)"));
             foreach (var c in state.Colliders)
                 if (c._syncPass != state.SyncPass && !IsSynced(c, state.RigidbodyVersion, effectors))
-                    throw new InvalidOperationException("physics sync missed the " + c.GetType().Name + " of " + c.transform.GetPath());
+                    throw new InvalidOperationException("physics sync missed the " + ContentNames.Of(c.GetType()) + " of " + c.transform.GetPath());
         }
 
         internal static void SyncOne(Collider2D c)

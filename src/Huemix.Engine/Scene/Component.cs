@@ -70,7 +70,7 @@ namespace Huemix.Engine
         public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached");
         public Transform transform => gameObject.transform;
         public override string name { get => gameObject.name; set => gameObject.name = value; }
-        public override string ToString() => _gameObject == null ? GetType().Name : _gameObject.name + " (" + GetType().Name + ")";
+        public override string ToString() => _gameObject == null ? ContentNames.Of(GetType()) : _gameObject.name + " (" + ContentNames.Of(GetType()) + ")";
         public string tag { get => gameObject.tag; set => gameObject.tag = value; }
         public bool CompareTag(string t) => gameObject.tag == t;
 

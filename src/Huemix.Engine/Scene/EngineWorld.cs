@@ -108,6 +108,16 @@ namespace Huemix.Engine
         }
 
         /// <summary>
+        /// Lets go of what was destroyed since the last frame: the frame lists hold a destroyed component
+        /// until their next run, and a copy made before then would copy it too. Call between frames.
+        /// </summary>
+        public void ForgetDestroyed()
+        {
+            using var bound = Enter();
+            ObjectRegistry.CompactCallLists();
+        }
+
+        /// <summary>
         /// An independent world in exactly this state: objects, components, routines, tweens, physics,
         /// input, clock, random source and services. Definitions (templates, assets, types) are shared.
         /// A copy never writes the player's files. Call between frames, with no scene load under way.

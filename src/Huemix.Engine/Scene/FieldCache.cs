@@ -59,12 +59,16 @@ namespace Huemix.Engine
         }
 
         /// <summary>
-        /// The name a designer field goes by in content, copies and dumps: its own, or for a field marked
-        /// <see cref="BehindProperty"/> the name of the property in front of it. (Only the marker is looked
-        /// for, on private fields alone: reading attributes costs a fresh process's first level load.)
+        /// The name a designer field goes by in content, copies and dumps: its <see cref="ContentName"/>, else
+        /// its own, or for a field marked <see cref="BehindProperty"/> the name of the property in front of it.
+        /// (Only the markers are looked for, not read, unless present: reading attributes costs a fresh
+        /// process's first level load.)
         /// </summary>
-        public static string DesignerName(FieldInfo f) =>
-            !f.IsPublic && f.IsDefined(typeof(BehindProperty), false) ? f.Name.TrimStart('_') : f.Name;
+        public static string DesignerName(FieldInfo f)
+        {
+            if (f.IsDefined(typeof(ContentName), false)) return ContentNames.Of(f);
+            return !f.IsPublic && f.IsDefined(typeof(BehindProperty), false) ? f.Name.TrimStart('_') : f.Name;
+        }
 
         private static bool IsDesigner(FieldInfo f)
         {

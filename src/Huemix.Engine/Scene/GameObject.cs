@@ -15,6 +15,9 @@ namespace Huemix.Engine
         /// destroyed, a component added, removed, enabled or disabled. Walks of the tree cache on it.
         /// </summary>
         internal static int _structureVersion { get => EngineWorld.Current.Registry.structureVersion; set => EngineWorld.Current.Registry.structureVersion = value; }
+
+        /// <summary>The calling thread's world's structure stamp (see above): a walk cached on it is still the walk.</summary>
+        public static int StructureVersion => _structureVersion;
         internal Scene? _scene;
         internal Scene? _rootOf;         // the scene whose root list holds it
         internal int _tweenCount;        // running tweens that target it

@@ -319,7 +319,7 @@ namespace Huemix.Engine
 
         internal static void LogException(Component? c, Exception e)
         {
-            string where = c == null ? "" : " in " + c.GetType().Name + " on " + SafeName(c);
+            string where = c == null ? "" : " in " + ContentNames.Of(c.GetType()) + " on " + SafeName(c);
             Debug.LogError("Exception" + where + ": " + e);
         }
 
@@ -362,18 +362,37 @@ namespace Huemix.Engine
                     try { call(c); }
                     catch (Exception e) { LogException(c, e); }
                 }
-                if (_dirty)
-                {
-                    int flag = _flag;
-                    _items.RemoveAll(c =>
-                    {
-                        if ((c._listedIn & flag) != 0) return false;
-                        c._presentIn &= ~flag;
-                        return true;
-                    });
-                    _dirty = false;
-                }
+                Compact();
             }
+
+            /// <summary>Drops the components taken off the list since the last compaction (not while it runs).</summary>
+            public void Compact()
+            {
+                if (_dirty) RemoveUnlisted();
+            }
+
+            // apart from Compact: the closure of the captured flag would be made on every call, dirty or not
+            private void RemoveUnlisted()
+            {
+                int flag = _flag;
+                _items.RemoveAll(c =>
+                {
+                    if ((c._listedIn & flag) != 0) return false;
+                    c._presentIn &= ~flag;
+                    return true;
+                });
+                _dirty = false;
+            }
+        }
+
+        /// <summary>
+        /// Compacts the frame lists now rather than after their next run, so nothing destroyed is still
+        /// held by them (call between frames).
+        /// </summary>
+        internal static void CompactCallLists()
+        {
+            var st = EngineWorld.Current.Registry;
+            st._fixed.Compact(); st._update.Compact(); st._late.Compact();
         }
 
         /// <summary>The registry's part of the engine world.</summary>

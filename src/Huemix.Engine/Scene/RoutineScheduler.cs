@@ -46,7 +46,7 @@ namespace Huemix.Engine
             var co = new Coroutine(owner, routine, _order++);
             if (!MayRun(owner))
             {
-                Debug.LogWarning("Coroutine couldn't be started because " + owner.GetType().Name + " on '" + owner.name + "' is inactive or disabled");
+                Debug.LogWarning("Coroutine couldn't be started because " + ContentNames.Of(owner.GetType()) + " on '" + owner.name + "' is inactive or disabled");
                 co.IsDone = true;
                 return co;
             }
@@ -61,7 +61,7 @@ namespace Huemix.Engine
             var m = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             if (m == null || !typeof(IEnumerator).IsAssignableFrom(m.ReturnType))
             {
-                Debug.LogError("Coroutine '" + methodName + "' couldn't be started: " + owner.GetType().Name + " has no such routine method");
+                Debug.LogError("Coroutine '" + methodName + "' couldn't be started: " + ContentNames.Of(owner.GetType()) + " has no such routine method");
                 return null;
             }
             IEnumerator routine;
@@ -265,7 +265,7 @@ namespace Huemix.Engine
             var m = owner.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             if (m == null)
             {
-                Debug.LogError("Trying to Invoke method: " + owner.GetType().Name + "." + methodName + " couldn't be called.");
+                Debug.LogError("Trying to Invoke method: " + ContentNames.Of(owner.GetType()) + "." + methodName + " couldn't be called.");
                 return;
             }
             Invoke(owner, methodName, () => m.Invoke(owner, null), time, repeat);

@@ -88,6 +88,20 @@ namespace Huemix.Engine.Ui
 
         public void StopMovement() => _velocity = Vector2.Zero;
 
+        /// <summary>Scrolls (at once, no inertia) so the whole of a rectangle inside the content is in view; false when it already was.</summary>
+        public bool ScrollIntoView(UiRect inside)
+        {
+            Measure(out var view, out _);
+            var r = inside.GetCanvasRect();
+            float dy = r.yMax > view.yMax ? view.yMax - r.yMax : r.yMin < view.yMin ? view.yMin - r.yMin : 0f;
+            float dx = horizontal ? (r.xMin < view.xMin ? view.xMin - r.xMin : r.xMax > view.xMax ? view.xMax - r.xMax : 0f) : 0f;
+            if (dx == 0f && (!vertical || dy == 0f)) return false;
+            _velocity = Vector2.Zero;
+            Shift(new Vector2(dx, vertical ? dy : 0f));
+            Clamp();
+            return true;
+        }
+
         public void OnInitializePotentialDrag(PointerEventData eventData) => _velocity = Vector2.Zero;
 
         public void OnBeginDrag(PointerEventData eventData)

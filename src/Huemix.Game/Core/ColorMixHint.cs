@@ -40,7 +40,7 @@ namespace Huemix.Game.Core
             if (palette == null) return a;
             if (palette.CheckEmpty(a)) return b;
             if (palette.CheckEmpty(b) || a == b) return a;
-            return palette.MescolaColoriDot(a, b, 1f, 1f);
+            return palette.MixDotColors(a, b, 1f, 1f);
         }
 
         /// <summary>Sets the angle about the view axis, keeping the x and y parts of the rotation.</summary>

@@ -37,7 +37,7 @@ namespace Huemix.Game.Core
         public bool CheckEmpty(Color anycolor) => anycolor == Blank;
 
         /// <summary>What two dots give when one is dropped on the other; nullColor when they do not mix.</summary>
-        public Color MescolaColoriDot(Color c1, Color c2, float quant1, float quant2)
+        public Color MixDotColors(Color c1, Color c2, float quant1, float quant2)
         {
             if (SharedRule(c1, c2, out var r)) return r;
             if (CheckEmpty(c1) || CheckEmpty(c2)) return Blank;
@@ -45,7 +45,7 @@ namespace Huemix.Game.Core
         }
 
         /// <summary>What a picker mixer shows for its two inputs; the empty-tube colour acts as no input.</summary>
-        public Color MescolaColoriMixer(Color c1, Color c2, float quant1, float quant2)
+        public Color MixPickerColors(Color c1, Color c2, float quant1, float quant2)
         {
             if (SharedRule(c1, c2, out var r)) return r;
             var empty = _emptyTubesColor;
@@ -84,7 +84,7 @@ namespace Huemix.Game.Core
         /// <summary>A palette colour by its field name, for content files ("Red", "Blank"...).</summary>
         public Color? ByName(string name)
         {
-            var f = typeof(ColorsReferences).GetField(name);
+            var f = ContentNames.PublicField(typeof(ColorsReferences), name);
             return f != null && f.FieldType == typeof(Color) ? (Color)f.GetValue(this)! : null;
         }
     }

@@ -52,7 +52,7 @@ namespace Huemix.Game.Core
         public Template? collhinttemplate;
         public Template? _mixanimaionobjtemplate;
         private GameObject? _mixanimObj;
-        private MixAnimationObjectScript? _mixanimscript;
+        private MixAnimation? _mixanimscript;
         private GameObject? collColorhint;
         private ColorMixHint? collColormix;
         public int contactscount;
@@ -66,7 +66,7 @@ namespace Huemix.Game.Core
         private readonly List<IDotReleaseHandler> _releaseHandlers = new();
 
         /// <summary>The last mix animation this dot spawned (tests and effects read it).</summary>
-        internal MixAnimationObjectScript? LastMixAnimation => _mixanimscript;
+        internal MixAnimation? LastMixAnimation => _mixanimscript;
         internal GameObject? ContactHint => collColorhint;
         internal Vector2 CollidingPoint => collidingpoint;
         internal float CollisionAngle => collangle;
@@ -237,14 +237,14 @@ namespace Huemix.Game.Core
             }
 
             DestroyHint();
-            var r = colorRefscript.MescolaColoriDot(c1, c2, _dotcolorquantity, _collidingDotColorquantity);
+            var r = colorRefscript.MixDotColors(c1, c2, _dotcolorquantity, _collidingDotColorquantity);
             if (r == colorRefscript.nullColor) return;
 
             if (_mixanimaionobjtemplate != null)
             {
                 var rot = _mixanimaionobjtemplate.Root.transform.localRotation;
                 _mixanimObj = Instantiate(_mixanimaionobjtemplate, collidingpoint.ToVector3(), rot);
-                _mixanimscript = _mixanimObj.GetComponent<MixAnimationObjectScript>();
+                _mixanimscript = _mixanimObj.GetComponent<MixAnimation>();
                 _mixanimscript?.OnSpawn(c1, c2);
             }
             Level.LevelEvents.Current.DotMixed?.Invoke();
@@ -300,7 +300,7 @@ namespace Huemix.Game.Core
                     firstcontactDot = otherDot;
                     Color mine = FillColor, theirs = otherDot.FillColor;
                     bool mixes = CheckEmpty(mine) || CheckEmpty(theirs)
-                        || colorRefscript.MescolaColoriDot(mine, theirs, 1f, 1f) != colorRefscript.nullColor;
+                        || colorRefscript.MixDotColors(mine, theirs, 1f, 1f) != colorRefscript.nullColor;
                     _collidingDotColorquantity = otherDot._dotcolorquantity;
                     FillPreview(otherDot);
                     if ((!CheckEmpty(mine) || !CheckEmpty(theirs)) && isMixable && mixes && otherDot.isMixable && collhinttemplate != null)
@@ -349,7 +349,7 @@ namespace Huemix.Game.Core
                         var partner = _collidingDot;
                         if ((CheckEmpty(FillColor) || CheckEmpty(partner.FillColor)) && isMixable && partner.isMixable)
                             FillPreview(partner);
-                        else if (colorRefscript.MescolaColoriDot(FillColor, partner.FillColor, 1f, 1f) != colorRefscript.nullColor
+                        else if (colorRefscript.MixDotColors(FillColor, partner.FillColor, 1f, 1f) != colorRefscript.nullColor
                                  && isMixable && partner.isMixable && collColormix != null)
                         {
                             var d = other.transform.position - transform.position;

@@ -24,6 +24,7 @@ namespace Huemix.Game.Core
             Physics2D.IgnoreLayerCollision(ColorDotLayer, RemoveRayLayer);
             // Levels are built from level files; --solve replays the solution each file carries.
             if (!SceneManager.SceneSources.Contains(LevelSceneBuilder.TryBuild)) SceneManager.SceneSources.Add(LevelSceneBuilder.TryBuild);
+            if (!SceneManager.SceneSources.Contains(Editor.EditorScenes.TryBuild)) SceneManager.SceneSources.Add(Editor.EditorScenes.TryBuild);
             RecordedSolutions.SolutionScriptProvider = LevelSolutions.For;
             Huemix.Engine.Services.InAppReview.DialogOpener = Ui.ReviewDialogView.Open;
         }

@@ -14,7 +14,7 @@ namespace Huemix.Game.Flow
         {
             ComponentTypes.Register(typeof(GameBoot).Assembly);   // scene files name the game's components
             Core.GameSetup.Register();                            // layers, palette names, level files
-            GameInizializer.FirstScene = firstScene ?? SceneAddresses.MainMenu;
+            GameInitializer.FirstScene = firstScene ?? SceneAddresses.MainMenu;
             return SceneManager.LoadSceneAsync(SceneAddresses.Boot, LoadSceneMode.Single, true, AddressableManager.LoadPriority);
         }
     }

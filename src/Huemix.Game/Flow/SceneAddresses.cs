@@ -16,15 +16,22 @@ namespace Huemix.Game.Flow
         public const string Survival = "Survival";
         public const string EndScreen = "EndScreen";
         public const string LevelPrefix = "Level";
+        /// <summary>The page of the player's own levels.</summary>
+        public const string MyLevels = "MyLevels";
+        /// <summary>A level of the player's own folder is opened as "MyLevel-" + its name.</summary>
+        public const string UserLevelPrefix = "MyLevel-";
+        /// <summary>The level editor, and the level being edited played as a test.</summary>
+        public const string Editor = "Editor";
+        public const string TestLevel = "TestLevel";
 
         public static bool IsCatalogued(string? address)
         {
             switch (address)
             {
                 case null: return false;
-                case DontDestroyScene: case MainMenu: case SceneSelection: case Survival: case EndScreen: return true;
+                case DontDestroyScene: case MainMenu: case SceneSelection: case Survival: case EndScreen: case MyLevels: case Editor: case TestLevel: return true;
             }
-            return IsLevel(address);
+            return IsLevel(address) || IsUserLevel(address);
         }
 
         /// <summary>
@@ -46,6 +53,16 @@ namespace Huemix.Game.Flow
             int n = LevelNumber(address);
             return n >= 1 && address[LevelPrefix.Length] != '0';
         }
+
+        /// <summary>"MyLevel-" followed by a name the level folder takes.</summary>
+        public static bool IsUserLevel(string? address) =>
+            address != null && address.StartsWith(UserLevelPrefix, StringComparison.Ordinal)
+            && UserLevels.UserLevelFolder.IsName(address[UserLevelPrefix.Length..]);
+
+        /// <summary>The level name in a "MyLevel-" address (the caller has checked it with <see cref="IsUserLevel"/>).</summary>
+        public static string UserLevelName(string address) => address[UserLevelPrefix.Length..];
+
+        public static string UserLevel(string name) => UserLevelPrefix + name;
 
         public static string Level(int number) => LevelPrefix + number.ToString(CultureInfo.InvariantCulture);
     }

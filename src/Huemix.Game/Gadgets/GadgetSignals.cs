@@ -18,9 +18,9 @@ namespace Huemix.Game.Gadgets
         /// <summary>The holder of the calling thread's world.</summary>
         public static GadgetSignals Current => EngineWorld.Current.Get<GadgetSignals>();
 
-        internal changecolorAction? BoxColorChanged;
-        internal changeStateAction? BoxStateChanged;
-        internal changeState? SignStateChanged;
+        internal ColorChangeHandler? BoxColorChanged;
+        internal StateChangeHandler? BoxStateChanged;
+        internal SignStateHandler? SignStateChanged;
         internal BoxCheckerOBJState? BoxCheckerStateChanged;
         internal BoxPlatformState? BoxPlatformStateChanged;
         internal System.Action? ContainerStateChanged;
@@ -29,9 +29,9 @@ namespace Huemix.Game.Gadgets
         internal OnLaserRayCast? LaserRayCast;
         internal OnLaserColorChange? LaserWallColorChanged;
         internal OnRayColorChange? RemoveRayColorChanged;
-        internal onchangecolor? BoxColorPickerChanged;
-        internal onchangecolor? ColorPickerMixerChanged;
-        internal onchangecolor? ColorPickerPlatformChanged;
+        internal ColorChangedHandler? BoxColorPickerChanged;
+        internal ColorChangedHandler? ColorPickerMixerChanged;
+        internal ColorChangedHandler? ColorPickerPlatformChanged;
         internal SwipeStateChange? SwipePlatformChanged;
         internal SwipeStateChange? SwipePlatformDoubleSidedChanged;
     }

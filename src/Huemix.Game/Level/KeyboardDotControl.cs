@@ -43,7 +43,7 @@ namespace Huemix.Game.Level
         private Joystick? _joystick;
         private LevelCompleteChecker? _checker;
         private LevelFinishedMenu? _finished;
-        private Ui.TutoFirstLevelScript? _toolsCard;
+        private Ui.FirstLevelToolsTour? _toolsCard;
         private bool _onControls;          // Tab went past the last dot: the on-screen buttons have the focus
         private int _tookKeysBackFrame = -1;
 
@@ -66,7 +66,7 @@ namespace Huemix.Game.Level
         {
             _checker = FindObjectOfType<LevelCompleteChecker>();
             _finished = FindObjectOfType<LevelFinishedMenu>(true);
-            _toolsCard = FindObjectOfType<Ui.TutoFirstLevelScript>(true);
+            _toolsCard = FindObjectOfType<Ui.FirstLevelToolsTour>(true);
             KeyboardNavigation.tabPastEnd = BackFromControls;
         }
 
@@ -86,7 +86,7 @@ namespace Huemix.Game.Level
 
         /// <summary>True while the level is in play with nothing over it.</summary>
         private bool InPlay =>
-            !NimbusAds.isShowing && !Ui.MenuButtonScript.anyMenuOpen && Ui.TutoPanelGameUIScript.openPanel == null
+            !NimbusAds.isShowing && !Ui.MenuButtonScript.anyMenuOpen && Ui.TutorialPanel.openPanel == null
             && !(_finished != null && _finished.isOpen) && !(_checker != null && _checker.Levelcomplete)
             && !(_toolsCard != null && _toolsCard.gameObject.activeInHierarchy);
 

@@ -74,11 +74,11 @@ namespace Huemix.Game.Level
         /// <summary>The win was at par (par stated, not watched, no more moves than par).</summary>
         public bool SolvedAtPar => par > 0 && !watchedSolution && moveCount <= par;
 
-        public static event resetAction? ResetLevelevent { add => LevelEvents.Current.ResetLevel += value; remove => LevelEvents.Current.ResetLevel -= value; }
-        public static event LevelCompleteAction? LevelCompletevent { add => LevelEvents.Current.LevelComplete += value; remove => LevelEvents.Current.LevelComplete -= value; }
+        public static event LevelResetHandler? LevelReset { add => LevelEvents.Current.ResetLevel += value; remove => LevelEvents.Current.ResetLevel -= value; }
+        public static event LevelCompleteAction? LevelCompleted { add => LevelEvents.Current.LevelComplete += value; remove => LevelEvents.Current.LevelComplete -= value; }
         public static event UndoAction? UndoEvent { add => LevelEvents.Current.Undo += value; remove => LevelEvents.Current.Undo -= value; }
         /// <summary>A win sequence stopped before the win was recorded; what locked itself on the win unlocks.</summary>
-        public static event LevelCompleteCancelAction? LevelCompleteCancelevent { add => LevelEvents.Current.LevelCompleteCancel += value; remove => LevelEvents.Current.LevelCompleteCancel -= value; }
+        public static event LevelCompleteCancelAction? LevelCompleteCancelled { add => LevelEvents.Current.LevelCompleteCancel += value; remove => LevelEvents.Current.LevelCompleteCancel -= value; }
 
         private LevelWin? _win;
         private LevelUndo? _undo;
@@ -155,7 +155,7 @@ namespace Huemix.Game.Level
             Levelcomplete = true;
             soundndLevel?.Play();
             level_arraynumber = Progress.RecordWin(out var sceneName);
-            if (SolvedAtPar) HintFile.MarkAtPar(sceneName);
+            if (SolvedAtPar && SceneAddresses.IsLevel(sceneName)) HintFile.MarkAtPar(sceneName);
             _levelfinishUI?.LevelCompletedUI();
             Progress.SaveWin(sceneName, level_arraynumber);
         }

@@ -14,7 +14,7 @@ namespace Huemix.Game.Level
         /// <summary>The holder of the calling thread's world.</summary>
         public static LevelEvents Current => EngineWorld.Current.Get<LevelEvents>();
 
-        internal resetAction? ResetLevel;
+        internal LevelResetHandler? ResetLevel;
         internal LevelCompleteAction? LevelComplete;
         internal UndoAction? Undo;
         internal LevelCompleteCancelAction? LevelCompleteCancel;

@@ -83,16 +83,24 @@ namespace Huemix.Game.Level
 
         public void HomeMenuButtonPressed() => Load("MainMenu");
 
-        public void RestatButtonPressed() => Load(CurrentLevelName());
+        [ContentName("RestatButtonPressed")]
+        public void RestartButtonPressed() => Load(CurrentLevelName());
 
-        public void ToLevelSelect() => Load("SceneSelection");
+        public void ToLevelSelect() => Load(SceneAddresses.IsUserLevel(CurrentLevelName()) ? SceneAddresses.MyLevels : SceneAddresses.SceneSelection);
 
         /// <summary>
         /// Next level; levels above 12 that are multiples of 3 show an interstitial first when online, but
         /// not the last level: the player who finished them all goes straight to the end screen.
         /// </summary>
-        public void NextLEvelButtonPressed()
+        [ContentName("NextLEvelButtonPressed")]
+        public void NextLevelButtonPressed()
         {
+            // A level of the player's own has no next one: back to the page it was opened from, or to the editor.
+            if (SceneAddresses.IsUserLevel(CurrentLevelName()) || CurrentLevelName() == SceneAddresses.TestLevel)
+            {
+                Load(CurrentLevelName() == SceneAddresses.TestLevel ? SceneAddresses.Editor : SceneAddresses.MyLevels);
+                return;
+            }
             int n = LevelNumberOf(CurrentLevelName());
             var store = FindObjectOfType<SaveManager>();
             bool last = store != null && n >= store.leveltotalnumber - 1;

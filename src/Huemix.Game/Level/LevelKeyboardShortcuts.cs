@@ -24,7 +24,7 @@ namespace Huemix.Game.Level
 
         protected override void Update()
         {
-            if (NimbusAds.isShowing || Ui.MenuButtonScript.anyMenuOpen || Ui.TutoPanelGameUIScript.openPanel != null) return;
+            if (NimbusAds.isShowing || Ui.MenuButtonScript.anyMenuOpen || Ui.TutorialPanel.openPanel != null) return;
             if (Keyboard.WasPressedWithCtrl(Key.Z)) Press(undoButton);
             else if (Keyboard.WasPressed(Key.R) && !Keyboard.IsDown(Key.Ctrl)) Press(resetButton);
             else if (Keyboard.WasPressed(Key.I)) Press(hintButton);

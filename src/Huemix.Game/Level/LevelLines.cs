@@ -1,3 +1,4 @@
+using Huemix.Engine;
 using Huemix.Engine.Content;
 using Huemix.Engine.Physics;
 using Huemix.Engine.Rendering;
@@ -30,13 +31,13 @@ namespace Huemix.Game.Level
             }
             foreach (var (path, type, field) in LevelLinks.MarkedFields(outline, LevelPropertyAttribute.Points))
             {
-                string name = field.Name;
+                string name = ContentNames.Of(field);
                 patch.Set(path, LevelLinks.ComponentName(type), w => WritePoints(w, name, o, closeLoop: false));
                 any = true;
             }
             foreach (var (path, type, field) in LevelLinks.MarkedFields(outline, LevelPropertyAttribute.Closed))
             {
-                string name = field.Name;
+                string name = ContentNames.Of(field);
                 patch.Set(path, LevelLinks.ComponentName(type), w => w.WriteBoolean(name, o.Closed));
             }
             if (!any) throw new ContentException(level.File, o.Where, "points", "a " + outline.Name + " has no line to shape");

@@ -31,9 +31,9 @@ namespace Huemix.Game.Level
                     var otherOutline = outlines.Of(other);
                     if (!otherOutline.RootHas(kind))
                         throw new ContentException(level.File, o.Where, property,
-                            "'" + id + "' is a " + otherOutline.Name + ", which has no " + kind.Name);
+                            "'" + id + "' is a " + otherOutline.Name + ", which has no " + ContentNames.Of(kind));
                 }
-                string name = field.Name;
+                string name = ContentNames.Of(field);
                 patch.Set(path, ComponentName(type), w =>
                 {
                     w.WriteStartArray(name);
@@ -55,8 +55,7 @@ namespace Huemix.Game.Level
         }
 
         /// <summary>The name a scene file uses for a component type: the short name unless another type shares it.</summary>
-        public static string ComponentName(Type type) =>
-            ComponentTypes.Find(type.Name) == type ? type.Name : type.FullName ?? type.Name;
+        public static string ComponentName(Type type) => ComponentTypes.NameOf(type);
 
         private static Type ElementType(Type t)
         {

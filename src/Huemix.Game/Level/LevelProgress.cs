@@ -2,6 +2,7 @@ using Huemix.Engine;
 using Huemix.Engine.Services;
 using Huemix.Game.Flow;
 using Huemix.Game.Progress;
+using Huemix.Game.UserLevels;
 
 namespace Huemix.Game.Level
 {
@@ -24,6 +25,18 @@ namespace Huemix.Game.Level
         public int RecordWin(out string sceneName)
         {
             sceneName = _level.activelevel?.name ?? "";
+            if (sceneName == SceneAddresses.TestLevel)
+            {
+                // A test play's win gives the level being edited its recorded solution; no progress changes.
+                Editor.TestPlayRecorder.RecordWin();
+                return 0;
+            }
+            if (SceneAddresses.IsUserLevel(sceneName))
+            {
+                // The player's own levels keep their wins beside the save file, never in it.
+                UserLevelProgress.Load(SaveSystem.DataFolder).MarkCompleted(SceneAddresses.UserLevelName(sceneName));
+                return 0;
+            }
             int n = LevelCompleteChecker.LevelNumberOf(sceneName);
             var store = Store;
             string name = sceneName;
@@ -42,6 +55,7 @@ namespace Huemix.Game.Level
         /// <summary>After a recorded win (saved in one write) and its menu: analytics and the cloud.</summary>
         public void SaveWin(string sceneName, int n)
         {
+            if (sceneName == SceneAddresses.TestLevel) return;
             if (IsOnline)
             {
                 Analytics.LevelComplete(sceneName, n);
@@ -73,6 +87,7 @@ namespace Huemix.Game.Level
 
         public bool IsSkippable()
         {
+            if (SceneAddresses.IsUserLevel(_level.activelevel?.name) || _level.activelevel?.name == SceneAddresses.TestLevel) return false;
             var store = Store;
             if (store == null) return false;
             if (store.leveltotalnumber < _level.level_arraynumber) return false;

@@ -17,14 +17,25 @@ namespace Huemix.Game.Level
         /// <summary>Room around the canvas so the frame never touches the window's edge.</summary>
         private const float FrameMargin = 1.2f;
 
-        /// <summary>The scene source for "LevelN" addresses: content/levels/LevelN.json, or null.</summary>
+        /// <summary>The scene source for "LevelN" addresses (content/levels/LevelN.json) and the player's own levels, or null.</summary>
         public static SceneDocument? TryBuild(string address)
         {
-            if (!SceneAddresses.IsLevel(address)) return null;
-            var path = ContentPaths.Find("levels", address);
+            var path = FileOf(address);
             if (path == null) return null;
             var level = LevelFileReader.ReadFile(path);
             return SceneParser.ParseScene(ToSceneJson(level), Path.GetFileName(path));
+        }
+
+        /// <summary>
+        /// The level file an address opens: content/levels/LevelN.json for "LevelN", the level folder's file
+        /// for "MyLevel-NAME"; null for any other address or a file that is not there.
+        /// </summary>
+        public static string? FileOf(string address)
+        {
+            if (SceneAddresses.IsLevel(address)) return ContentPaths.Find("levels", address);
+            if (!SceneAddresses.IsUserLevel(address)) return null;
+            var path = UserLevels.UserLevelFolder.PathOf(SceneAddresses.UserLevelName(address));
+            return File.Exists(path) ? path : null;
         }
 
         public static string ToSceneJson(LevelFile level)

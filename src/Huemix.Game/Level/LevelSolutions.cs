@@ -1,5 +1,3 @@
-using Huemix.Engine.Content;
-using Huemix.Game.Flow;
 
 namespace Huemix.Game.Level
 {
@@ -13,8 +11,7 @@ namespace Huemix.Game.Level
         /// <summary>The solution script of the level at this address, or null when it is no level or has none.</summary>
         public static string? For(string address)
         {
-            if (!SceneAddresses.IsLevel(address)) return null;
-            var path = ContentPaths.Find("levels", address);
+            var path = LevelSceneBuilder.FileOf(address);
             if (path == null) return null;
             var level = LevelFileReader.ReadFile(path);
             if (level.SolutionSteps == 0) return null;
@@ -24,8 +21,7 @@ namespace Huemix.Game.Level
         /// <summary>The recorded solution's steps as they stand in the level file (no tutorial to dismiss first), or null.</summary>
         public static string? StepsOf(string address)
         {
-            if (!SceneAddresses.IsLevel(address)) return null;
-            var path = ContentPaths.Find("levels", address);
+            var path = LevelSceneBuilder.FileOf(address);
             if (path == null) return null;
             var level = LevelFileReader.ReadFile(path);
             return level.SolutionSteps == 0 ? null : level.SolutionJson;

@@ -11,14 +11,14 @@ namespace Huemix.Game.Level
 
         protected override void OnEnable()
         {
-            LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
-            LevelCompleteChecker.LevelCompleteCancelevent += OnLevelCompleteCancelled;
+            LevelCompleteChecker.LevelCompleted += OnLevelComplete;
+            LevelCompleteChecker.LevelCompleteCancelled += OnLevelCompleteCancelled;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
-            LevelCompleteChecker.LevelCompleteCancelevent -= OnLevelCompleteCancelled;
+            LevelCompleteChecker.LevelCompleted -= OnLevelComplete;
+            LevelCompleteChecker.LevelCompleteCancelled -= OnLevelCompleteCancelled;
         }
 
         protected override void Start()

@@ -19,14 +19,14 @@ namespace Huemix.Game.Level
 
         protected override void OnEnable()
         {
-            LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
-            LevelCompleteChecker.LevelCompleteCancelevent += OnLevelCompleteCancelled;
+            LevelCompleteChecker.LevelCompleted += OnLevelComplete;
+            LevelCompleteChecker.LevelCompleteCancelled += OnLevelCompleteCancelled;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
-            LevelCompleteChecker.LevelCompleteCancelevent -= OnLevelCompleteCancelled;
+            LevelCompleteChecker.LevelCompleted -= OnLevelComplete;
+            LevelCompleteChecker.LevelCompleteCancelled -= OnLevelCompleteCancelled;
         }
 
         protected override void Start()
@@ -50,7 +50,8 @@ namespace Huemix.Game.Level
             if (_levelchekcer != null && _levelchekcer._undonumber > 0) _levelchekcer.UndoMove();
         }
 
-        public void watchRewardedAdClick() => AdsConfPanelShow();
+        [ContentName("watchRewardedAdClick")]
+        public void WatchRewardedAdClick() => AdsConfPanelShow();
 
         public void AdsConfPanelShow() => adsCofirmPanel?.SetActive(true);
 
@@ -63,7 +64,8 @@ namespace Huemix.Game.Level
             adManager.ShowrewardedAd();
         }
 
-        public void AndsConfirmPanelDisable() => adsCofirmPanel?.SetActive(false);
+        [ContentName("AndsConfirmPanelDisable")]
+        public void AdsConfirmPanelDisable() => adsCofirmPanel?.SetActive(false);
 
         public void AdsConfPanelClose() { }
 

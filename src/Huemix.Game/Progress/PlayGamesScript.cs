@@ -116,7 +116,8 @@ namespace Huemix.Game.Progress
             saveManager?.AutoLogInGPS();
         }
 
-        public void GooglePlaySingYes()
+        [ContentName("GooglePlaySingYes")]
+        public void CloudSignInYes()
         {
             if (saveManager != null)
             {
@@ -126,7 +127,8 @@ namespace Huemix.Game.Progress
             PlayGamesSignIn();
         }
 
-        public void GooglePlaySingNo()
+        [ContentName("GooglePlaySingNo")]
+        public void CloudSignInNo()
         {
             if (saveManager != null) saveManager.autosigninGoogle = false;
             PlayGamesSignOut();

@@ -19,10 +19,10 @@ namespace Huemix.Game.Progress
         public const int MaxLevelEntries = 100_000;
 
         public static PlayerData? ReadPlayerData(byte[] bytes, out string reason) =>
-            Read(bytes, "PlayerData", ToPlayerData, out reason);
+            Read(bytes, SaveRecordNames.PlayerRecord, ToPlayerData, out reason);
 
         public static CloudSaveData? ReadCloudSaveData(byte[] bytes, out string reason) =>
-            Read(bytes, "CloudSaveData", ToCloudSaveData, out reason);
+            Read(bytes, SaveRecordNames.CloudRecord, ToCloudSaveData, out reason);
 
         private static T? Read<T>(byte[] bytes, string className, Func<ClassRecord, T> convert, out string reason) where T : class
         {
@@ -64,29 +64,29 @@ namespace Huemix.Game.Progress
 
         private static PlayerData ToPlayerData(ClassRecord r) => new()
         {
-            levelslockedInt = IntArray(r, "levelslockedInt"),
-            levelCompleted = BoolArray(r, "levelCompleted"),
-            scrollvalue = Get(r, "scrollvalue", r.GetSingle),
-            musicvolume = Get(r, "musicvolume", r.GetSingle),
-            sfxvolume = Get(r, "sfxvolume", r.GetSingle),
-            LastPlayedTime = Get(r, "LastPlayedTime", r.GetTimeSpan),
-            _lastleveplayerstring = String(r, "_lastleveplayerstring"),
-            _lastopenedLevel = String(r, "_lastopenedLevel"),
-            _LastLevelPlayedint = Get(r, "_LastLevelPlayedint", r.GetInt32),
-            _undocount = Get(r, "_undocount", r.GetInt32),
-            autosigninGoogle = Get(r, "autosigninGoogle", r.GetBoolean),
-            olddataread = Get(r, "olddataread", r.GetBoolean),
-            sfxOnbool = Get(r, "sfxOnbool", r.GetBoolean),
-            musicOnbool = Get(r, "musicOnbool", r.GetBoolean),
-            survhighscore = Get(r, "survhighscore", r.GetInt32),
+            levelslockedInt = IntArray(r, SaveRecordNames.LevelsLocked),
+            levelCompleted = BoolArray(r, SaveRecordNames.LevelsCompleted),
+            scrollvalue = Get(r, SaveRecordNames.ScrollValue, r.GetSingle),
+            musicvolume = Get(r, SaveRecordNames.MusicVolume, r.GetSingle),
+            sfxvolume = Get(r, SaveRecordNames.SfxVolume, r.GetSingle),
+            LastPlayedTime = Get(r, SaveRecordNames.LastPlayedTime, r.GetTimeSpan),
+            _lastleveplayerstring = String(r, SaveRecordNames.LastLevelPlayed),
+            _lastopenedLevel = String(r, SaveRecordNames.LastOpenedLevel),
+            _LastLevelPlayedint = Get(r, SaveRecordNames.LastLevelPlayedNumber, r.GetInt32),
+            _undocount = Get(r, SaveRecordNames.UndoCount, r.GetInt32),
+            autosigninGoogle = Get(r, SaveRecordNames.AutoSignIn, r.GetBoolean),
+            olddataread = Get(r, SaveRecordNames.OldDataRead, r.GetBoolean),
+            sfxOnbool = Get(r, SaveRecordNames.SfxOn, r.GetBoolean),
+            musicOnbool = Get(r, SaveRecordNames.MusicOn, r.GetBoolean),
+            survhighscore = Get(r, SaveRecordNames.SurvivalBest, r.GetInt32),
         };
 
         private static CloudSaveData ToCloudSaveData(ClassRecord r) => new()
         {
-            levelslockedInt = IntArray(r, "levelslockedInt"),
-            lastlevelplayedstring = String(r, "lastlevelplayedstring"),
-            levelcCompleted = BoolArray(r, "levelcCompleted"),
-            survhighscore = Get(r, "survhighscore", r.GetInt32),
+            levelslockedInt = IntArray(r, SaveRecordNames.LevelsLocked),
+            lastlevelplayedstring = String(r, SaveRecordNames.CloudLastLevelPlayed),
+            levelcCompleted = BoolArray(r, SaveRecordNames.CloudLevelsCompleted),
+            survhighscore = Get(r, SaveRecordNames.SurvivalBest, r.GetInt32),
         };
 
         private static void Require(ClassRecord r, string member)

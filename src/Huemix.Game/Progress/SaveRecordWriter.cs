@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Immutable;
 
 namespace Huemix.Game.Progress
 {
@@ -10,36 +9,9 @@ namespace Huemix.Game.Progress
     /// </summary>
     internal static class SaveRecordWriter
     {
-        public const string LibraryName = "Assembly-Playcode, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
+        public const string LibraryName = SaveRecordNames.Library;
         private const int RootId = 1;
         private const int LibraryId = 2;
-
-        private static readonly ImmutableArray<NrbfWriter.Member> PlayerDataMembers =
-        [
-            new("levelslockedInt", NrbfWriter.BinaryTypePrimitiveArray, NrbfWriter.PrimitiveInt32),
-            new("levelCompleted", NrbfWriter.BinaryTypePrimitiveArray, NrbfWriter.PrimitiveBoolean),
-            new("scrollvalue", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveSingle),
-            new("musicvolume", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveSingle),
-            new("sfxvolume", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveSingle),
-            new("LastPlayedTime", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveTimeSpan),
-            new("_lastleveplayerstring", NrbfWriter.BinaryTypeString),
-            new("_lastopenedLevel", NrbfWriter.BinaryTypeString),
-            new("_LastLevelPlayedint", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveInt32),
-            new("_undocount", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveInt32),
-            new("autosigninGoogle", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveBoolean),
-            new("olddataread", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveBoolean),
-            new("sfxOnbool", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveBoolean),
-            new("musicOnbool", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveBoolean),
-            new("survhighscore", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveInt32),
-        ];
-
-        private static readonly ImmutableArray<NrbfWriter.Member> CloudSaveDataMembers =
-        [
-            new("levelslockedInt", NrbfWriter.BinaryTypePrimitiveArray, NrbfWriter.PrimitiveInt32),
-            new("lastlevelplayedstring", NrbfWriter.BinaryTypeString),
-            new("levelcCompleted", NrbfWriter.BinaryTypePrimitiveArray, NrbfWriter.PrimitiveBoolean),
-            new("survhighscore", NrbfWriter.BinaryTypePrimitive, NrbfWriter.PrimitiveInt32),
-        ];
 
         /// <summary>The stream of a player record, exactly (the save file's bytes).</summary>
         public static byte[] Write(PlayerData data)
@@ -47,7 +19,7 @@ namespace Huemix.Game.Progress
             var w = new NrbfWriter();
             w.Header(RootId);
             w.Library(LibraryId, LibraryName);
-            w.ClassHeader(RootId, "PlayerData", LibraryId, PlayerDataMembers.AsSpan());
+            w.ClassHeader(RootId, SaveRecordNames.PlayerRecord, LibraryId, SaveRecordNames.PlayerMembers.AsSpan());
             int nextId = LibraryId + 1;
             int lockedId = ArrayMember(w, data.levelslockedInt, ref nextId);
             int completedId = ArrayMember(w, data.levelCompleted, ref nextId);
@@ -79,7 +51,7 @@ namespace Huemix.Game.Progress
             var w = new NrbfWriter();
             w.Header(RootId);
             w.Library(LibraryId, LibraryName);
-            w.ClassHeader(RootId, "CloudSaveData", LibraryId, CloudSaveDataMembers.AsSpan());
+            w.ClassHeader(RootId, SaveRecordNames.CloudRecord, LibraryId, SaveRecordNames.CloudMembers.AsSpan());
             int nextId = LibraryId + 1;
             int lockedId = ArrayMember(w, data.levelslockedInt, ref nextId);
             StringMember(w, data.lastlevelplayedstring, ref nextId);

@@ -271,7 +271,7 @@ namespace Huemix.Game.Survival
             var palette = _colorreference ?? GameSetup.Palette;
             if (palette == null) { Hold(dot); return; }
             var entering = dot.color;
-            var mix = palette.MescolaColoriDot(dotcolor, entering, 1f, 1f);
+            var mix = palette.MixDotColors(dotcolor, entering, 1f, 1f);
             if (mix != palette.nullColor && dotcolor != palette.Blank && entering != palette.Blank)
             {
                 deletemix = true;
@@ -308,7 +308,7 @@ namespace Huemix.Game.Survival
             {
                 var fx = Instantiate(mixTemplate, held.transform.position, Quaternion.Identity);
                 fx.transform.SetParent(held.transform, true);
-                fx.GetComponent<MixAnimationObjectScript>()?.OnSpawn(dotcolor, enteringColor, 0.1f);
+                fx.GetComponent<MixAnimation>()?.OnSpawn(dotcolor, enteringColor, 0.1f);
             }
             held.ChangeDotColor(mix);
             dotcolor = mix;

@@ -185,7 +185,7 @@ namespace Huemix.Game.Survival
             if (first == null || second == null || first.dotsrv == null || second.dotsrv == null) return;
             canmove = false;
             var palette = colorsReferences ?? GameSetup.Palette;
-            var mix = palette != null ? palette.MescolaColoriDot(first.dotcolor, second.dotcolor, 1f, 1f) : default;
+            var mix = palette != null ? palette.MixDotColors(first.dotcolor, second.dotcolor, 1f, 1f) : default;
             bool merge = palette != null && mix != palette.nullColor && first.dotcolor != palette.Blank && second.dotcolor != palette.Blank;
             if (merge)
             {

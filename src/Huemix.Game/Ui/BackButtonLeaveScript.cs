@@ -14,7 +14,7 @@ namespace Huemix.Game.Ui
         public ConfirmPanel[] otherDialogs = System.Array.Empty<ConfirmPanel>();
         public MainOptionPanel? optionsPanel;
         public MenuButtonScript? menuButton;
-        public LevelselectionPanelScript? levelSelection;
+        public LevelSelectionPanel? levelSelection;
         public HowToPlayPanelScript? howToPlayPanel;
 
         protected override void OnEnable() => Device.BackButtonPressed += OnBack;
@@ -27,7 +27,7 @@ namespace Huemix.Game.Ui
             // The leaderboard screen closes first (it may have closed itself on this same press).
             if (LeaderboardOverlay.isOpen || LeaderboardOverlay.closedThisFrame) { LeaderboardOverlay.Close(); return; }
             // The tutorial panel over a level: back skips it, as its Skip button does.
-            if (TutoPanelGameUIScript.openPanel is { } tutorial && (menuButton == null || !menuButton.isOpen)) { tutorial.SkipButton(); return; }
+            if (TutorialPanel.openPanel is { } tutorial && (menuButton == null || !menuButton.isOpen)) { tutorial.SkipButton(); return; }
             foreach (var d in otherDialogs)
                 if (d != null && d.isShown) { d.Hide(); return; }
             if (confirmExitPanel != null && confirmExitPanel.isShown) { confirmExitPanel.Hide(); return; }

@@ -1,5 +1,4 @@
 using System;
-using System.Reflection;
 using Huemix.Engine;
 using Huemix.Engine.Ui;
 
@@ -52,9 +51,9 @@ namespace Huemix.Game.Ui
             foreach (var c in go.Components)
             {
                 var t = c.GetType();
-                if (typeName.Length > 0 && t.Name != typeName) continue;
-                var m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-                if (m == null || m.ReturnType != typeof(void)) continue;
+                if (typeName.Length > 0 && ContentNames.Of(t) != typeName) continue;
+                var m = ContentNames.Call(t, methodName);
+                if (m == null) continue;
                 var component = c;
                 var call = m.CreateDelegate<Action>(component);
                 return () => { if (component) call(); };

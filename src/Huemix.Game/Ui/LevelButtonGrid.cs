@@ -17,7 +17,7 @@ namespace Huemix.Game.Ui
     public sealed class LevelButtonGrid : Component
     {
         public Template? buttonTemplate;
-        public LevelselectionPanelScript? panel;
+        public LevelSelectionPanel? panel;
         public int maxColumns = 6;
         public Vector2 cellSize = new(150f, 150f);
         public float spacing = 36f;

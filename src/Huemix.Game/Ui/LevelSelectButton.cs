@@ -36,7 +36,7 @@ namespace Huemix.Game.Ui
         private Image? _accent;
         private float _accentAlpha = 1f;
         private Color _numberColor = new(0.1647f, 0.1882f, 0.2588f, 1f);
-        private LevelselectionPanelScript? _panel;
+        private LevelSelectionPanel? _panel;
 
         protected override void Start()
         {
@@ -46,7 +46,7 @@ namespace Huemix.Game.Ui
             saveManager = GameObject.Find("SaveManager")?.GetComponent<SaveManager>() ?? FindObjectOfType<SaveManager>();
             _label = transform.Find(NumberLabelName)?.GetComponent<Label>();
             if (_label != null) _numberColor = _label.color;
-            _panel = FindObjectOfType<LevelselectionPanelScript>();
+            _panel = FindObjectOfType<LevelSelectionPanel>();
             _accent = transform.Find(AccentName)?.GetComponent<Image>();
             if (_accent != null) _accentAlpha = _accent.color.a;
 

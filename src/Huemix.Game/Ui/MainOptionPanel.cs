@@ -126,7 +126,8 @@ namespace Huemix.Game.Ui
 
         // ---- sound and music ---------------------------------------------------------------------
 
-        public void SoundButtonPRessed() { if (_saveManager != null) _sound?.Toggle(_saveManager); }
+        [ContentName("SoundButtonPRessed")]
+        public void SoundButtonPressed() { if (_saveManager != null) _sound?.Toggle(_saveManager); }
         public void SoundMusicPressed() { if (_saveManager != null) _music?.Toggle(_saveManager); }
         public void OnSoundSliderChange() { if (_saveManager != null) _sound?.OnSliderChange(_saveManager); }
         public void OnMusicSliderChange() { if (_saveManager != null) _music?.OnSliderChange(_saveManager); }

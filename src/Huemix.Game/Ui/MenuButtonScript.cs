@@ -44,10 +44,10 @@ namespace Huemix.Game.Ui
             set => UiState.Current.OpenMenu = value;
         }
 
-        protected override void OnEnable() => LevelCompleteChecker.LevelCompletevent += OnLevelComplete;
+        protected override void OnEnable() => LevelCompleteChecker.LevelCompleted += OnLevelComplete;
         protected override void OnDisable()
         {
-            LevelCompleteChecker.LevelCompletevent -= OnLevelComplete;
+            LevelCompleteChecker.LevelCompleted -= OnLevelComplete;
             if (_openMenu == this) _openMenu = null;
         }
 
@@ -56,10 +56,10 @@ namespace Huemix.Game.Ui
         {
             if (menuPanel != null) menuPanel.transform.localScale = Vector3.Zero;
             // Heard while stepped aside (inactive): a win that does not hold brings the button back.
-            LevelCompleteChecker.LevelCompleteCancelevent += OnLevelCompleteCancelled;
+            LevelCompleteChecker.LevelCompleteCancelled += OnLevelCompleteCancelled;
         }
 
-        protected override void OnDestroy() => LevelCompleteChecker.LevelCompleteCancelevent -= OnLevelCompleteCancelled;
+        protected override void OnDestroy() => LevelCompleteChecker.LevelCompleteCancelled -= OnLevelCompleteCancelled;
 
         private void OnLevelCompleteCancelled()
         {
@@ -108,8 +108,15 @@ namespace Huemix.Game.Ui
         /// <summary>True while the button can be pressed (not after the level was won).</summary>
         public bool isUsable => isActiveAndEnabled && (_button == null || _button.interactable);
 
-        public void ToMainMaenu() => addressableManager?.LoadScene("MainMenu");
-        public void ToLevelSelect() => addressableManager?.LoadScene("SceneSelection");
+        [ContentName("ToMainMaenu")]
+        public void ToMainMenu() => addressableManager?.LoadScene("MainMenu");
+        /// <summary>The list the level came from: the level list, My levels for an own level, the editor for a test play.</summary>
+        public void ToLevelSelect()
+        {
+            string scene = gameObject.scene?.name ?? "";
+            addressableManager?.LoadScene(scene == Flow.SceneAddresses.TestLevel ? Flow.SceneAddresses.Editor
+                : Flow.SceneAddresses.IsUserLevel(scene) ? Flow.SceneAddresses.MyLevels : Flow.SceneAddresses.SceneSelection);
+        }
 
         private void SetBackground(Color c)
         {

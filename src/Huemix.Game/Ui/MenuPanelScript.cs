@@ -90,7 +90,8 @@ namespace Huemix.Game.Ui
 
         // ---- sound and music ---------------------------------------------------------------------
 
-        public void SoundButtonPRessed() { if (_saveManager != null) _sound?.Toggle(_saveManager); }
+        [ContentName("SoundButtonPRessed")]
+        public void SoundButtonPressed() { if (_saveManager != null) _sound?.Toggle(_saveManager); }
         public void SoundMusicPressed() { if (_saveManager != null) _music?.Toggle(_saveManager); }
         public void OnSoundSliderChange() { if (_saveManager != null) _sound?.OnSliderChange(_saveManager); }
         public void OnMusicSliderChange() { if (_saveManager != null) _music?.OnSliderChange(_saveManager); }
@@ -103,7 +104,8 @@ namespace Huemix.Game.Ui
                 unlockLevelADbutton.interactable = levelCompleteChecker != null && levelCompleteChecker.IsLevelSkippable();
         }
 
-        public void watchUnlockdAdClick() => AdsConfPanelShow();
+        [ContentName("watchUnlockdAdClick")]
+        public void WatchUnlockAdClick() => AdsConfPanelShow();
 
         public void AdsConfPanelShow()
         {

@@ -13,7 +13,7 @@ namespace Huemix.Game.Ui
         public SaveManager? saveManager;
         public string savepath = "";
         public AddressableManager? addressableManager;
-        public GameInizializer? gameInizializer;
+        public GameInitializer? gameInizializer;
         public GameObject? unlockSurvPanel;
 
         /// <summary>Shown only when the game has a survival scene to go to.</summary>
@@ -25,7 +25,7 @@ namespace Huemix.Game.Ui
             saveManager ??= FindObjectOfType<SaveManager>();
             savepath = SaveSystem.savepathold;
             addressableManager ??= FindObjectOfType<AddressableManager>();
-            gameInizializer ??= FindObjectOfType<GameInizializer>();
+            gameInizializer ??= FindObjectOfType<GameInitializer>();
             if (unlockSurvPanel != null) unlockSurvPanel.SetActive(false);
             if (survivalButton != null) survivalButton.SetActive(SurvivalExists());
         }
@@ -45,7 +45,8 @@ namespace Huemix.Game.Ui
             Load("SceneSelection");
         }
 
-        public void BonusButtonButtonPressed()
+        [ContentName("BonusButtonButtonPressed")]
+        public void BonusButtonPressed()
         {
             if (SurvivalExists()) Load(SurvivalScene);
         }

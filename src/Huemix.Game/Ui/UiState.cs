@@ -13,7 +13,7 @@ namespace Huemix.Game.Ui
         public static UiState Current => EngineWorld.Current.Get<UiState>();
 
         internal MenuButtonScript? OpenMenu;
-        internal TutoPanelGameUIScript? OpenTutorial;
+        internal TutorialPanel? OpenTutorial;
         internal bool CloudQuestionAnswered;
     }
 }

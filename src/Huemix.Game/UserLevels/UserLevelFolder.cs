@@ -1,6 +1,7 @@
 using System.Collections.Generic;
 using System.IO;
 using System.Linq;
+using Huemix.Engine;
 using Huemix.Engine.Content;
 using Huemix.Game.Level;
 using Huemix.Game.Progress;
@@ -9,8 +10,9 @@ namespace Huemix.Game.UserLevels
 {
     /// <summary>
     /// The player's own levels: one level file each in the data folder's `levels/`, named by its file
-    /// name. Listing reads every file with the level reader (and builds its scene, so links are checked);
-    /// a file that does not pass is left where it is and reported with one line saying why.
+    /// name. Listing reads every file with the level reader (and builds its scene, so links are checked),
+    /// then has the world's replay check (<see cref="UserLevelChecks"/>) play its recorded solution; a file
+    /// that does not pass is left where it is and reported with one line saying why.
     /// </summary>
     public static class UserLevelFolder
     {
@@ -48,7 +50,7 @@ namespace Huemix.Game.UserLevels
                 var level = LevelFileReader.ReadFile(file);
                 SceneParser.ParseScene(LevelSceneBuilder.ToSceneJson(level), level.File);
                 if (level.SolutionSteps == 0) return new UserLevelEntry(name, file, level, Path.GetFileName(file) + ": no recorded solution (win it in test play first)");
-                return new UserLevelEntry(name, file, level, null);
+                return new UserLevelEntry(name, file, level, EngineWorld.Current.Get<UserLevelChecks>().Verdict(file));
             }
             catch (ContentException e) { return new UserLevelEntry(name, file, null, e.Message); }
         }

@@ -78,7 +78,7 @@ namespace Huemix.Desktop.Tests.Access
             var script = WriteFile("help.json", keys);
             var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level1", "--script", script, "--frames", "100");
             Assert.True(code == 0, stderr);
-            Assert.Equal(pressH, Huemix.Game.Ui.TutoPanelGameUIScript.openPanel != null);
+            Assert.Equal(pressH, Huemix.Game.Ui.TutorialPanel.openPanel != null);
         }
     
         [Theory]
@@ -94,7 +94,7 @@ namespace Huemix.Desktop.Tests.Access
             var script = WriteFile("tools.json", keys);
             var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level1", "--script", script, "--frames", "150");
             Assert.True(code == 0, stderr);
-            Assert.False(Object.FindObjectOfType<Huemix.Game.Ui.TutoFirstLevelScript>(true)!.gameObject.activeInHierarchy);
+            Assert.False(Object.FindObjectOfType<Huemix.Game.Ui.FirstLevelToolsTour>(true)!.gameObject.activeInHierarchy);
             Assert.Equal(!escape, Huemix.Game.Ui.MenuButtonScript.anyMenuOpen);
             if (!escape) return;
             // back from the menu the focus is on its button again, and shows

@@ -47,6 +47,10 @@ namespace Huemix.Desktop.Tests.Hints
             // the plan from the wrong board may be longer than the level's own: a hint at a time until the win
             for (int i = 0; i < 5 && !Checker.WinPending && !Checker.Levelcomplete; i++)
             {
+                Seconds(1);   // asked of a board at rest, as a player looks before asking
+                if (Checker.WinPending || Checker.Levelcomplete) break;
+                // three hints a level: a plan longer than three moves from here is topped up, as the video would
+                if (Hint.hintsLeft == 0) Huemix.Game.Progress.HintFile.Refill(Checker.activelevel!.name);
                 var hint = AskHint();
                 Assert.Equal("move", hint.status);
                 Play(HintedDrag(hint));

@@ -28,6 +28,8 @@ namespace Huemix.Desktop.Tests.Layout
             ("menu", System.Array.Empty<string>(), null),
             ("options", System.Array.Empty<string>(), @"[ {""wait"": 0.5}, {""press"": ""GPSFirstPanelClose""}, {""wait"": 0.3}, {""press"": ""OptionsButton""}, {""wait"": 1.0} ]"),
             ("level list", new[] { "--scene", "SceneSelection" }, null),
+            ("my levels", new[] { "--scene", "MyLevels" }, null),
+            ("editor", new[] { "--scene", "Editor" }, @"[ {""wait"": 0.5}, {""press"": ""Palette dot Red""}, {""down"": [0, -3]}, {""up"": true}, {""wait"": 0.5} ]"),
             ("level", new[] { "--scene", "Level3" }, null),
             ("finished", new[] { "--scene", "Level3", "--solve" }, null),
         };

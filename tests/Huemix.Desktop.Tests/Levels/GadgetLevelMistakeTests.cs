@@ -34,6 +34,14 @@ namespace Huemix.Desktop.Tests.Levels
             { 17, Steps(Drag("blue", "pad"), Drag("yellow", "red", 0.8f), Drag("yellow", "box", 1f)) },
             // Without a dot on the switch only red crosses.
             { 18, Steps(Drag("redA", "blue"), Drag("redB", "yellow"), Drag("redA", "purpleBox", 1f), Drag("redB", "orangeBox", 1f)) },
+            // The blue and the yellow filling the room themselves: mixed inside, the room opens again and the
+            // green meets the beam on its way out. With the yellow on the blue's side the two never meet across
+            // the beam, as they did when it started on the right (the blue against the beam, the yellow
+            // dragged up into it and the green riding the beam's end up out of the room).
+            { 30, Steps(Drag("blue", "[0.9, -0.525]", 0.4f), Drag("yellow", "sign"), Drag("yellow", "box")) },
+            { 30, Steps(Drag("blue", "[0.9, -0.525]"), Drag("yellow", "[-1.6, -2.2]"), Drag("blue", "yellow"), Drag("blue", "box")) },
+            // The green made first and taken in as one of the two: a full room lets no dot out.
+            { 30, Steps(Drag("yellow", "blue"), Drag("yellow", "room"), Drag("orange", "room"), Drag("yellow", "box", 1f)) },
             // The brown dot taken straight to the green box, never split.
             { 31, Steps(Drag("brown", "greenBox", 1f)) },
             // Carried across the wind with no dot on the switch, the orange dot is swallowed by the fan.

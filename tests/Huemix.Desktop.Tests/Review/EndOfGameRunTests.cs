@@ -61,9 +61,9 @@ namespace Huemix.Desktop.Tests.Review
         [Fact]
         public void AFailedLoadEndsOnTheFailureScreenWithNoReview()
         {
-            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level99", "--frames", "120");
+            var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", "Level999", "--frames", "120");
             Assert.True(code == 0, stderr);
-            Assert.Contains("Error: Failed to load scene at address: Level99", ErrorLines());
+            Assert.Contains("Error: Failed to load scene at address: Level999", ErrorLines());
             Assert.Equal(new[] { SceneAddresses.DontDestroyScene, SceneAddresses.EndScreen }, Scenes());
             Assert.False(Object.FindObjectOfType<EndScreenMenu>()!.isTheEnd);
             Assert.NotNull(GameObject.Find("EndScreen/LoadFailed"));

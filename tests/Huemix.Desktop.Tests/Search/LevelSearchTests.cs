@@ -82,7 +82,7 @@ namespace Huemix.Desktop.Tests.Search
         [Fact]
         public void AnUnknownLevelIsAnErrorNotADeadEnd()
         {
-            var result = Search("Level77", 2);
+            var result = Search("Level999", 2);   // far past the last level file
             Assert.False(result.Found);
             Assert.False(result.DeadEnd);
             Assert.NotNull(result.Error);

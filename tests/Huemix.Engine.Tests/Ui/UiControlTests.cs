@@ -117,6 +117,29 @@ namespace Huemix.Engine.Tests.Ui
             Assert.Equal(new[] { true, false }, seen);
         }
 
+        [Theory]
+        // where the item sits in the 2000-high content, where the content stands, where it must stand after
+        [InlineData(-1700f, 0f, 1175f)]      // below the view (-1775..-1625): scrolled up until its bottom edge shows
+        [InlineData(-100f, 1400f, 25f)]      // above the view (-175..-25): scrolled down until its top edge shows
+        [InlineData(-300f, 0f, 0f)]          // already in view: nothing moves
+        [InlineData(-1950f, 0f, 1400f)]      // past the end: no further than the content goes
+        public void ScrollIntoViewShowsAWholeItemAndNoMore(float itemY, float from, float expected)
+        {
+            Screen.SetSize(1280, 720);
+            var c = MakeCanvas();
+            var view = Add<Image>(c, "List", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 600));
+            var scroll = view.gameObject.AddComponent<ScrollView>();
+            var contentGo = new GameObject("Content");
+            contentGo.transform.SetParent(view.transform, false);
+            var content = contentGo.AddComponent<UiRect>();
+            content.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, from), new Vector2(0, 2000));
+            scroll.content = content;
+            var item = Add<Image>(content, "Item", new Vector2(0.5f, 1), new Vector2(0, itemY), new Vector2(300, 150));
+            Step();
+            Assert.Equal(from != expected, scroll.ScrollIntoView(item.GetComponent<UiRect>()!));
+            Assert.Equal(expected, content.anchoredPosition.Y, 1);
+        }
+
         [Fact]
         public void ScrollViewDragsClampsWheelsAndTakesTheDragFromAButton()
         {

@@ -33,8 +33,8 @@ namespace Huemix.Game.Tests.Access
         public void TheGlyphOfAMixIsTheMarksOfItsTwoColoursTogether(string a, string b, string result)
         {
             // the rule list really gives this result, both ways round
-            Assert.True(Palette.MescolaColoriDot(Named(a), Named(b), 1, 1) == Named(result));
-            Assert.True(Palette.MescolaColoriDot(Named(b), Named(a), 1, 1) == Named(result));
+            Assert.True(Palette.MixDotColors(Named(a), Named(b), 1, 1) == Named(result));
+            Assert.True(Palette.MixDotColors(Named(b), Named(a), 1, 1) == Named(result));
             Assert.NotEmpty(Marks(a));
             Assert.NotEmpty(Marks(b));
             Assert.Equal(ColorGlyphs.Sorted(Marks(a).Concat(Marks(b))), Marks(result));

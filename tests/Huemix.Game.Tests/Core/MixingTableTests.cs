@@ -71,7 +71,7 @@ namespace Huemix.Game.Tests.Core
             foreach (var a in Names)
                 foreach (var b in Names)
                 {
-                    var got = p.MescolaColoriDot(p.ByName(a)!.Value, p.ByName(b)!.Value, 1f, 3f);
+                    var got = p.MixDotColors(p.ByName(a)!.Value, p.ByName(b)!.Value, 1f, 3f);
                     var want = p.ByName(ExpectedDot(a, b))!.Value;
                     if (got != want) wrong.Add($"{a}+{b}");
                 }
@@ -86,7 +86,7 @@ namespace Huemix.Game.Tests.Core
             foreach (var a in Names)
                 foreach (var b in Names)
                 {
-                    var got = p.MescolaColoriMixer(p.ByName(a)!.Value, p.ByName(b)!.Value, 2f, 1f);
+                    var got = p.MixPickerColors(p.ByName(a)!.Value, p.ByName(b)!.Value, 2f, 1f);
                     var want = p.ByName(ExpectedMixer(a, b))!.Value;
                     if (got != want) wrong.Add($"{a}+{b}");
                 }
@@ -103,8 +103,8 @@ namespace Huemix.Game.Tests.Core
         public void WorkedExamples(string a, string b, string dot, string mixer)
         {
             var p = Palette;
-            Assert.True(p.MescolaColoriDot(p.ByName(a)!.Value, p.ByName(b)!.Value, 1, 1) == p.ByName(dot)!.Value);
-            Assert.True(p.MescolaColoriMixer(p.ByName(a)!.Value, p.ByName(b)!.Value, 1, 1) == p.ByName(mixer)!.Value);
+            Assert.True(p.MixDotColors(p.ByName(a)!.Value, p.ByName(b)!.Value, 1, 1) == p.ByName(dot)!.Value);
+            Assert.True(p.MixPickerColors(p.ByName(a)!.Value, p.ByName(b)!.Value, 1, 1) == p.ByName(mixer)!.Value);
         }
 
         [Fact]
@@ -112,9 +112,9 @@ namespace Huemix.Game.Tests.Core
         {
             var p = Palette;
             var odd = new Color(0.11f, 0.22f, 0.33f, 1f);
-            Assert.True(p.MescolaColoriDot(odd, p.Red, 1, 1) == p.nullColor);
-            Assert.True(p.MescolaColoriMixer(odd, p.Red, 1, 1) == p._emptyTubesColor);
-            Assert.True(p.MescolaColoriMixer(odd, p._emptyTubesColor, 1, 1) == odd);
+            Assert.True(p.MixDotColors(odd, p.Red, 1, 1) == p.nullColor);
+            Assert.True(p.MixPickerColors(odd, p.Red, 1, 1) == p._emptyTubesColor);
+            Assert.True(p.MixPickerColors(odd, p._emptyTubesColor, 1, 1) == odd);
             Assert.Equal(24, Names.Distinct().Count());
         }
     }

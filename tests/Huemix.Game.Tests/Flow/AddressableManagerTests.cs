@@ -108,9 +108,9 @@ namespace Huemix.Game.Tests.Flow
         {
             _loader.LoadScene("MainMenu");
             Step(2);
-            _loader.LoadScene("Level99");
+            _loader.LoadScene("Level999");
             Step(4);
-            Assert.Equal(1, Failures("Level99"));
+            Assert.Equal(1, Failures("Level999"));
             Assert.Equal(new[] { "DontDestroyScene", "EndScreen" }, Loaded());
             Assert.Equal("EndScreen", _loader.CurrentHandle!.Result!.name);
             Assert.False(_overlay.activeSelf);
@@ -124,9 +124,9 @@ namespace Huemix.Game.Tests.Flow
         public void AFailedFallbackDoesNotAskAgain()
         {
             _scenes.Json("EndScreen", "{ \"objects\": [ { \"name\": \"E\", \"components\": [ { \"type\": \"NoSuchComponent\" } ] } ] }");
-            _loader.LoadScene("Level99");
+            _loader.LoadScene("Level999");
             Step(30);
-            Assert.Equal(1, Failures("Level99"));
+            Assert.Equal(1, Failures("Level999"));
             Assert.Equal(1, Failures("EndScreen"));
             Assert.False(SceneManager.IsLoading);
             Assert.False(_overlay.activeSelf);
@@ -136,8 +136,8 @@ namespace Huemix.Game.Tests.Flow
         [Fact]
         public void ANewLoadDuringTheFallbackDropsTheFallback()
         {
-            _loader.LoadScene("Level99");
-            Step();                              // Level99 fails, the end screen is asked for
+            _loader.LoadScene("Level999");
+            Step();                              // Level999 fails, the end screen is asked for
             _loader.LoadScene("MainMenu");
             Step(3);
             Assert.Equal(new[] { "DontDestroyScene", "MainMenu" }, Loaded());

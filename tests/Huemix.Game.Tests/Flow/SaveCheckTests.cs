@@ -15,18 +15,18 @@ namespace Huemix.Game.Tests.Flow
         private readonly SaveManager _store;
         private readonly SignInStandIn _signIn;
         private readonly AudioSource _music;
-        private readonly GameInizializer _check;
+        private readonly GameInitializer _check;
 
         public SaveCheckTests()
         {
             _store = NewStore(6);
-            _signIn = new GameObject(GameInizializer.PlayGamesObjectName).AddComponent<SignInStandIn>();
+            _signIn = new GameObject(GameInitializer.PlayGamesObjectName).AddComponent<SignInStandIn>();
             var player = new GameObject("BackGroundMusic");
             _music = player.AddComponent<AudioSource>();
             _music.clip = Synth.Get("music");
             _music.loop = true;
             player.AddComponent<BackGroundMusic>();
-            _check = new GameObject("GameInizializer").AddComponent<GameInizializer>();
+            _check = new GameObject("GameInizializer").AddComponent<GameInitializer>();
         }
 
         private static void WriteFile(bool autosignin, int levels = 6, bool musicOn = true)

@@ -60,7 +60,7 @@ namespace Huemix.Game.Tests.Level
             Drag("bl", "b2");
             double passedAt = -1;
             var last = Obj("s3").GetComponent<BoxCheckerSign>()!;
-            BoxCheckerSign.Changestateevent += () => { if (passedAt < 0 && last.passedcheck) passedAt = Time.timeAsDouble; };
+            BoxCheckerSign.StateChanged += () => { if (passedAt < 0 && last.passedcheck) passedAt = Time.timeAsDouble; };
             Drag("y", "b3");
             for (int i = 0; i < 200 && !checker.Levelcomplete; i++) Step();
             Assert.True(checker.Levelcomplete);
@@ -94,7 +94,7 @@ namespace Huemix.Game.Tests.Level
             Drag("red", "spare");               // Red + Yellow
             Wait(0.6f);
             bool resetSeen = false;
-            LevelCompleteChecker.ResetLevelevent += () => resetSeen = true;
+            LevelCompleteChecker.LevelReset += () => resetSeen = true;
 
             checker.ResetLevel();
             Step(2);

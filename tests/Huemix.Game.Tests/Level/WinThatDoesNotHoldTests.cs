@@ -34,8 +34,8 @@ namespace Huemix.Game.Tests.Level
             var scaleBefore = sign.transform.localScale;
             byte[] saved = File.ReadAllBytes(SaveSystem.savepathold);
             int started = 0, cancelled = 0;
-            LevelCompleteChecker.LevelCompletevent += () => started++;
-            LevelCompleteChecker.LevelCompleteCancelevent += () => cancelled++;
+            LevelCompleteChecker.LevelCompleted += () => started++;
+            LevelCompleteChecker.LevelCompleteCancelled += () => cancelled++;
 
             var g = Obj("g").transform.position.XY();
             var box = new Vector2(0, 2);

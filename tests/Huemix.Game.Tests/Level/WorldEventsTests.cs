@@ -32,9 +32,9 @@ namespace Huemix.Game.Tests.Level
         public void AResetEndsTheListenersAndTheScreenStateOfTheOldWorld()
         {
             int heard = 0;
-            LevelCompleteChecker.ResetLevelevent += () => heard++;
+            LevelCompleteChecker.LevelReset += () => heard++;
             ObjectActive.ObjectiveStateChange += () => heard++;
-            new GameObject("panel").AddComponent<GPSFirstPanelScript>().YesPressed();
+            new GameObject("panel").AddComponent<FirstStartCloudPanel>().YesPressed();
             Assert.True(UiState.Current.CloudQuestionAnswered);
 
             EngineReset.ResetAll();

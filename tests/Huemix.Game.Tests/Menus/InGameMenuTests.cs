@@ -90,7 +90,7 @@ namespace Huemix.Game.Tests.Menus
         {
             PlayLevel1();
             int resets = 0;
-            LevelCompleteChecker.ResetLevelevent += () => resets++;
+            LevelCompleteChecker.LevelReset += () => resets++;
             Press("MenuButton");
             Step(15);
 

@@ -117,7 +117,7 @@ namespace Huemix.Game.Tests.Menus
         public void UpAndDownButtonsMoveTheListAPageWithinItsRange()
         {
             Boot("SceneSelection", levelEntries: 61);
-            var panel = Object.FindObjectOfType<LevelselectionPanelScript>()!;
+            var panel = Object.FindObjectOfType<LevelSelectionPanel>()!;
             var content = Content();
             Assert.Equal(0f, content.anchoredPosition.Y);
 
@@ -212,7 +212,7 @@ namespace Huemix.Game.Tests.Menus
         {
             Boot();
             Open("SceneSelection");
-            var panel = Object.FindObjectOfType<LevelselectionPanelScript>()!;
+            var panel = Object.FindObjectOfType<LevelSelectionPanel>()!;
 
             panel.UnlockLevelAd();
 

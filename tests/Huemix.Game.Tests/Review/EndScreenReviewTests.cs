@@ -34,7 +34,7 @@ namespace Huemix.Game.Tests.Review
             Step(5);
         }
 
-        public static TheoryData<string> FailedLoads => new() { "Level99", "Level0", "NoSuchScreen", SceneAddresses.Level(LevelCatalog.Count() + 1) };
+        public static TheoryData<string> FailedLoads => new() { "Level999", "Level0", "NoSuchScreen", SceneAddresses.Level(LevelCatalog.Count() + 1) };
 
         [Theory]
         [MemberData(nameof(FailedLoads))]

@@ -24,15 +24,15 @@ namespace Huemix.Game.Tests.Tutorials
             ] }";
 
         private LevelCompleteChecker _checker = null!;
-        private TutoPanelGameUIScript _panel = null!;
+        private TutorialPanel _panel = null!;
         private VideoPlayer _player = null!;
 
         private void Open()
         {
             _checker = LoadLevel(LevelWithTutorial);
-            _panel = Object.FindObjectOfType<TutoPanelGameUIScript>()!;
+            _panel = Object.FindObjectOfType<TutorialPanel>()!;
             _player = _panel.tutoVideoPlayer!;
-            Wait(TutoPanelGameUIScript.OpenTime);
+            Wait(TutorialPanel.OpenTime);
         }
 
         private float ClipLength => _player.clip!.length;
@@ -63,13 +63,13 @@ namespace Huemix.Game.Tests.Tutorials
             Assert.True(_panel.isOpen);
             Assert.False(ContinueButton.interactable);
 
-            Wait(ClipLength - TutoPanelGameUIScript.OpenTime);
+            Wait(ClipLength - TutorialPanel.OpenTime);
             Assert.Equal(new[] { "videostarted", "videoended", "videostarted" }, VideoLog);
             Assert.True(ContinueButton.interactable);
             Assert.Equal("pause", PlaySprite);       // the start that follows the end shows pause again
-            Wait(TutoPanelGameUIScript.BopTime - 0.02f);
+            Wait(TutorialPanel.BopTime - 0.02f);
             Assert.True(ContinueButton.transform.localScale.X > 1.2f, "the continue button bops");
-            Wait(TutoPanelGameUIScript.BopTime + 0.1f);
+            Wait(TutorialPanel.BopTime + 0.1f);
             Assert.Equal(1f, ContinueButton.transform.localScale.X, 3);
 
             float peak = 1f;
@@ -78,7 +78,7 @@ namespace Huemix.Game.Tests.Tutorials
             Assert.Equal(1f, peak);                  // no bop on a repeat
 
             Tap("TutorialContinueButton");
-            Wait(TutoPanelGameUIScript.CloseTime);
+            Wait(TutorialPanel.CloseTime);
             Assert.False(_panel.isOpen);
             Assert.True(_panel.gameObject.activeSelf);
             Assert.Equal(Vector3.Zero, _panel.transform.localScale);
@@ -92,13 +92,13 @@ namespace Huemix.Game.Tests.Tutorials
             Open();
             Wait(1f);
             Tap("TutorialSkipButton");
-            Wait(TutoPanelGameUIScript.CloseTime);
+            Wait(TutorialPanel.CloseTime);
             Assert.False(_panel.isOpen);
             float pausedAt = _player.time;
             Assert.InRange(pausedAt, 0.5f, 1.5f);
 
             Tap("TutorialOpenButton");
-            Wait(TutoPanelGameUIScript.OpenTime);
+            Wait(TutorialPanel.OpenTime);
             Assert.True(_panel.isOpen);
             Assert.Equal(Vector3.One, _panel.transform.localScale);
             Wait(0.5f);
@@ -125,7 +125,7 @@ namespace Huemix.Game.Tests.Tutorials
             Assert.True(_checker.gamemenuclicked == false);
 
             Tap("TutorialSkipButton");
-            Wait(TutoPanelGameUIScript.CloseTime);
+            Wait(TutorialPanel.CloseTime);
             Drag("red", "box", 0.4f);
             Wait(2f);
             Assert.True(_checker.Levelcomplete);
@@ -149,13 +149,13 @@ namespace Huemix.Game.Tests.Tutorials
         {
             Open();
             int resets = 0;
-            LevelCompleteChecker.ResetLevelevent += () => resets++;
+            LevelCompleteChecker.LevelReset += () => resets++;
             Keyboard.Tap(Key.R);
             Step(2);
             Assert.Equal(0, resets);
             Keyboard.Tap(Key.Escape);
             Step();
-            Wait(TutoPanelGameUIScript.CloseTime);
+            Wait(TutorialPanel.CloseTime);
             Assert.False(_panel.isOpen);
             Assert.False(Object.FindObjectOfType<MenuButtonScript>()!.isOpen);   // the in-game menu stayed shut
             Keyboard.Tap(Key.R);
@@ -174,7 +174,7 @@ namespace Huemix.Game.Tests.Tutorials
             Assert.Null(Cursor.current);
             if (dismiss == "TutorialContinueButton") Wait(ClipLength);
             Tap(dismiss);
-            Wait(TutoPanelGameUIScript.CloseTime);
+            Wait(TutorialPanel.CloseTime);
             Assert.True(overlay.activeSelf);
             Assert.True(Obj("ToolsCard").activeInHierarchy);
             Assert.Equal("hand", Cursor.current);
@@ -190,7 +190,7 @@ namespace Huemix.Game.Tests.Tutorials
         {
             Open();
             Tap("TutorialSkipButton");
-            Wait(TutoPanelGameUIScript.CloseTime);
+            Wait(TutorialPanel.CloseTime);
             var overlay = Obj("FirstLevelOverlay");
             Drag("red", "box", 0.4f);
             Wait(2f);
@@ -210,8 +210,8 @@ namespace Huemix.Game.Tests.Tutorials
             var steps = System.Text.Json.Nodes.JsonNode.Parse(LevelSolutions.SkipTutorialFirst(plain))!.AsArray();
             Assert.Equal(4, steps.Count);
             Assert.Equal(LevelSolutions.TutorialSkipButton, (string?)steps[1]!["press"]);
-            Assert.True((float)steps[0]!["wait"]! >= TutoPanelGameUIScript.OpenTime);
-            Assert.True((float)steps[2]!["wait"]! >= TutoPanelGameUIScript.CloseTime);
+            Assert.True((float)steps[0]!["wait"]! >= TutorialPanel.OpenTime);
+            Assert.True((float)steps[2]!["wait"]! >= TutorialPanel.CloseTime);
             Assert.NotNull(steps[3]!["drag"]);
         }
     }

@@ -16,7 +16,7 @@ namespace Huemix.Game.Tests.Ui
 
         public InLevelButtonTests() => Boot(3);
 
-        private void CountResets() => LevelCompleteChecker.ResetLevelevent += () => _resets++;
+        private void CountResets() => LevelCompleteChecker.LevelReset += () => _resets++;
 
         [Theory]
         [InlineData(0, false)]

@@ -14,7 +14,7 @@ namespace Huemix.Game.Gadgets.Containers
     {
         private SpriteRenderer? _borderspriterend;
         public SpriteRenderer? _fillspriterend;
-        public WorldText? _textnumber;
+        [ContentName("_textnumber")] public WorldText? numberLabel;
         public bool _isfilled;
         public int dotsInnumber;
         public Color alpha0 = new(0f, 0f, 0f, 0f);
@@ -33,17 +33,17 @@ namespace Huemix.Game.Gadgets.Containers
 
         public LinkProblem? CheckLinks()
         {
-            if (_textnumber == null) return new LinkProblem(nameof(_textnumber), "a slot needs its number label");
+            if (numberLabel == null) return new LinkProblem(nameof(numberLabel), "a slot needs its number label");
             if (count < -1) return new LinkProblem(nameof(count), "a slot's count must be a whole number of at least 0, not " + count);
             // Without a count the label's own text is the number.
             return count >= 0 || ReadCount(out _) ? null
-                : new LinkProblem(nameof(count), "a slot's number must be a whole number of at least 0, not '" + _textnumber.text + "'");
+                : new LinkProblem(nameof(count), "a slot's number must be a whole number of at least 0, not '" + numberLabel.text + "'");
         }
 
         private bool ReadCount(out int n)
         {
             n = 0;
-            return _textnumber != null && int.TryParse(_textnumber.text, NumberStyles.None, CultureInfo.InvariantCulture, out n);
+            return numberLabel != null && int.TryParse(numberLabel.text, NumberStyles.None, CultureInfo.InvariantCulture, out n);
         }
 
         // The ring and the count are read on wake, so the container finds them in its own start-up.
@@ -51,7 +51,7 @@ namespace Huemix.Game.Gadgets.Containers
         {
             _borderspriterend = GetComponent<SpriteRenderer>();
             _isfilled = false;
-            if (count >= 0 && _textnumber != null) _textnumber.text = count.ToString(CultureInfo.InvariantCulture);
+            if (count >= 0 && numberLabel != null) numberLabel.text = count.ToString(CultureInfo.InvariantCulture);
             ReadCount(out dotsInnumber);
             dotsInnumberStart = dotsInnumber;
         }
@@ -65,7 +65,7 @@ namespace Huemix.Game.Gadgets.Containers
             _isfilled = true;
             fullsound?.Play();
             if (_fillspriterend != null) _fillspriterend.color = new Color(0f, 1f, 0f, 1f);
-            if (_textnumber != null) _textnumber.color = alpha0;
+            if (numberLabel != null) numberLabel.color = alpha0;
         }
 
         public void ResetDots()
@@ -73,13 +73,13 @@ namespace Huemix.Game.Gadgets.Containers
             _isfilled = false;
             if (_fillspriterend != null) _fillspriterend.color = new Color(0f, 0f, 0f, 0f);
             dotsInnumber = dotsInnumberStart;
-            if (_textnumber != null) _textnumber.color = new Color(1f, 1f, 1f, 1f);
+            if (numberLabel != null) numberLabel.color = new Color(1f, 1f, 1f, 1f);
             Show();
         }
 
         private void Show()
         {
-            if (_textnumber != null) _textnumber.text = dotsInnumber.ToString(CultureInfo.InvariantCulture);
+            if (numberLabel != null) numberLabel.text = dotsInnumber.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -43,12 +43,12 @@ namespace Huemix.Game.Gadgets.Gates
 
         protected override void OnEnable()
         {
-            BoxCheckerSign.Changestateevent += UpdateStatus;
+            BoxCheckerSign.StateChanged += UpdateStatus;
         }
 
         protected override void OnDisable()
         {
-            BoxCheckerSign.Changestateevent -= UpdateStatus;
+            BoxCheckerSign.StateChanged -= UpdateStatus;
             Crossings.StopAll(_edgecollider);
         }
 

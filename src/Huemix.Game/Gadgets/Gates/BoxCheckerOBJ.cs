@@ -24,7 +24,7 @@ namespace Huemix.Game.Gadgets.Gates
         [LevelProperty(LevelPropertyAttribute.Watches)] public ObjectActive[] _refObjects = Array.Empty<ObjectActive>();
         public List<bool> _activecheck = new();
 
-        public static event BoxCheckerOBJState? Changestateevent { add => GadgetSignals.Current.BoxCheckerStateChanged += value; remove => GadgetSignals.Current.BoxCheckerStateChanged -= value; }
+        public static event BoxCheckerOBJState? StateChanged { add => GadgetSignals.Current.BoxCheckerStateChanged += value; remove => GadgetSignals.Current.BoxCheckerStateChanged -= value; }
 
         protected override void Start()
         {

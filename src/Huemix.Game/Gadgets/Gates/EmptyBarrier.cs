@@ -30,11 +30,11 @@ namespace Huemix.Game.Gadgets.Gates
 
         public bool IsOff => _off;
 
-        protected override void OnEnable() => BoxCheckerSign.Changestateevent += UpdateStatus;
+        protected override void OnEnable() => BoxCheckerSign.StateChanged += UpdateStatus;
 
         protected override void OnDisable()
         {
-            BoxCheckerSign.Changestateevent -= UpdateStatus;
+            BoxCheckerSign.StateChanged -= UpdateStatus;
             Crossings.StopAll(_edgecollider);
         }
 

@@ -22,8 +22,8 @@ namespace Huemix.Game.Gadgets.Gates
         /// <summary>Played when the light goes on and when it goes off.</summary>
         public AudioSource? soundon, soundoff;
 
-        protected override void OnEnable() => BoxCheckerSign.Changestateevent += UpdateStatus;
-        protected override void OnDisable() => BoxCheckerSign.Changestateevent -= UpdateStatus;
+        protected override void OnEnable() => BoxCheckerSign.StateChanged += UpdateStatus;
+        protected override void OnDisable() => BoxCheckerSign.StateChanged -= UpdateStatus;
 
         protected override void Awake() => _spriterend = GetComponent<SpriteRenderer>();
 

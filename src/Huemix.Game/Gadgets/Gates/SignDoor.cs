@@ -29,8 +29,8 @@ namespace Huemix.Game.Gadgets.Gates
         /// <summary>False while the door opens and closes without a sound.</summary>
         protected virtual bool Sounding => true;
 
-        protected override void OnEnable() => BoxCheckerSign.Changestateevent += UpdateStatus;
-        protected override void OnDisable() => BoxCheckerSign.Changestateevent -= UpdateStatus;
+        protected override void OnEnable() => BoxCheckerSign.StateChanged += UpdateStatus;
+        protected override void OnDisable() => BoxCheckerSign.StateChanged -= UpdateStatus;
 
         protected override void Awake()
         {

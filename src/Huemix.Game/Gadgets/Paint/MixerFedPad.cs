@@ -38,12 +38,12 @@ namespace Huemix.Game.Gadgets.Paint
 
         protected override void OnEnable()
         {
-            ColorPickerMixer.onchangecolorevent += CheckMixerColor;
+            ColorPickerMixer.ColorChanged += CheckMixerColor;
         }
 
         protected override void OnDisable()
         {
-            ColorPickerMixer.onchangecolorevent -= CheckMixerColor;
+            ColorPickerMixer.ColorChanged -= CheckMixerColor;
         }
 
         protected override void Start() => CheckMixerColor();

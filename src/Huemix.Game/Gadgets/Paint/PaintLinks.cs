@@ -18,18 +18,18 @@ namespace Huemix.Game.Gadgets.Paint
 
         protected override void Start()
         {
-            if (GetComponent<SprayPlatform>() is { } spray)
+            if (GetComponent<SprayPad>() is { } spray)
             {
                 _source = spray._sprayPlatformPickerBox?.gameObject ?? spray._sprayPlatPickerColPlatform?.gameObject;
                 _icon = spray._SpraycanSprite;
             }
-            else if (GetComponent<BrushPlatform>() is { } brush)
+            else if (GetComponent<BrushPad>() is { } brush)
             {
                 _source = brush._sprayPlatformPickerBox?.gameObject ?? brush._sprayPlatPickerColPlatform?.gameObject;
                 _icon = brush._brushsprite;
             }
-            else if (GetComponent<SprayPlatMixer>() is { } sprayMixer) { _source = sprayMixer._colorpickerMixer?.gameObject; _icon = sprayMixer._SpraySprite; }
-            else if (GetComponent<BrushPlatMixer>() is { } brushMixer) { _source = brushMixer._colorpickerMixer?.gameObject; _icon = brushMixer._BrushSprite; }
+            else if (GetComponent<SprayMixerPad>() is { } sprayMixer) { _source = sprayMixer._colorpickerMixer?.gameObject; _icon = sprayMixer._SpraySprite; }
+            else if (GetComponent<BrushMixerPad>() is { } brushMixer) { _source = brushMixer._colorpickerMixer?.gameObject; _icon = brushMixer._BrushSprite; }
             if (_source == null) return;
             var go = new GameObject("Link to " + _source.name);
             go.transform.SetParent(transform, false);

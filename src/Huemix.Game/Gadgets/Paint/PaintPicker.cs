@@ -20,8 +20,8 @@ namespace Huemix.Game.Gadgets.Paint
         public bool pickplatoccupata;
         public GameObject? _FillSpriteRend;
         public AudioSource? insound;
-        public SprayPlatform? _sprayPlatform;
-        public BrushPlatform? _brushPlatform;
+        public SprayPad? _sprayPlatform;
+        public BrushPad? _brushPlatform;
         public SpriteRenderer? _icosprite;
         public SpriteRenderer? _pickplatsprite;
         public ColorsReferences? _colorRefScript;

@@ -14,8 +14,8 @@ namespace Huemix.Game.Gadgets.Paint
     /// </summary>
     public abstract class PickerFedPad : Component, ILinkChecked, ILevelReset
     {
-        public SprayPlatPickerBox? _sprayPlatformPickerBox;
-        public SprayPlatPickerColPlatform? _sprayPlatPickerColPlatform;
+        public SprayPicker? _sprayPlatformPickerBox;
+        public ColumnPicker? _sprayPlatPickerColPlatform;
         public ColorsReferences? colorsRefScript;
         public AudioSource? spraysound;
         public bool sprayPlatoccupata;

@@ -16,16 +16,16 @@ namespace Huemix.Game.Gadgets.Paint
         public Material? stopmaterial;
         private Material?[] materialsliststop = System.Array.Empty<Material?>();
         private Material?[] materialslistmove = System.Array.Empty<Material?>();
-        public ColorPickerMixer? _refPickerMixer;
-        public ColorPickerPlatform? _refPlatform;
-        public BoxColorPicker? _refBoxPixker;
+        [ContentName("_refPickerMixer")] public ColorPickerMixer? mixerSource;
+        [ContentName("_refPlatform")] public ColorPickerPlatform? platformSource;
+        [ContentName("_refBoxPixker")] public BoxColorPicker? boxPickerSource;
         public Color _emptyTubesColor = new(0.5f, 0.5f, 0.5f, 1f);
 
         public LinkProblem? CheckLinks()
         {
-            int sources = (_refPickerMixer != null ? 1 : 0) + (_refPlatform != null ? 1 : 0) + (_refBoxPixker != null ? 1 : 0);
+            int sources = (mixerSource != null ? 1 : 0) + (platformSource != null ? 1 : 0) + (boxPickerSource != null ? 1 : 0);
             // With none the tube stays grey; with two it would follow whichever changed last.
-            return sources <= 1 ? null : new LinkProblem(nameof(_refPlatform), "a tube runs from one picker, not " + sources);
+            return sources <= 1 ? null : new LinkProblem(nameof(platformSource), "a tube runs from one picker, not " + sources);
         }
 
         /// <summary>The colour the tube shows now.</summary>
@@ -36,16 +36,16 @@ namespace Huemix.Game.Gadgets.Paint
 
         protected override void OnEnable()
         {
-            ColorPickerPlatform.onchangecolorevent += UpdateColor;
-            BoxColorPicker.onchangecolorevent += UpdateColor;
-            ColorPickerMixer.onchangecolorevent += UpdateColor;
+            ColorPickerPlatform.ColorChanged += UpdateColor;
+            BoxColorPicker.ColorChanged += UpdateColor;
+            ColorPickerMixer.ColorChanged += UpdateColor;
         }
 
         protected override void OnDisable()
         {
-            ColorPickerPlatform.onchangecolorevent -= UpdateColor;
-            BoxColorPicker.onchangecolorevent -= UpdateColor;
-            ColorPickerMixer.onchangecolorevent -= UpdateColor;
+            ColorPickerPlatform.ColorChanged -= UpdateColor;
+            BoxColorPicker.ColorChanged -= UpdateColor;
+            ColorPickerMixer.ColorChanged -= UpdateColor;
         }
 
         protected override void Start()
@@ -71,9 +71,9 @@ namespace Huemix.Game.Gadgets.Paint
         public void UpdateColor()
         {
             if (_spriterenderer == null) return;
-            var fill = _refPickerMixer != null ? _refPickerMixer._Fillspriterend
-                : _refPlatform != null ? _refPlatform._FillSpriteRend
-                : _refBoxPixker?._FillSpriteRend;
+            var fill = mixerSource != null ? mixerSource._Fillspriterend
+                : platformSource != null ? platformSource._FillSpriteRend
+                : boxPickerSource?._FillSpriteRend;
             if (fill == null) return;
             _spriterenderer.color = fill.color.WithAlpha(1f);
             ChangeMaterial();

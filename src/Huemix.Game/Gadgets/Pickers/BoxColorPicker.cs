@@ -21,7 +21,7 @@ namespace Huemix.Game.Gadgets.Pickers
         /// <summary>Played when the parked dot leaves and the slot empties.</summary>
         public AudioSource? outsound;
 
-        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.BoxColorPickerChanged += value; remove => GadgetSignals.Current.BoxColorPickerChanged -= value; }
+        public static event ColorChangedHandler? ColorChanged { add => GadgetSignals.Current.BoxColorPickerChanged += value; remove => GadgetSignals.Current.BoxColorPickerChanged -= value; }
 
         protected override void RaiseChanged() => GadgetSignals.Current.BoxColorPickerChanged?.Invoke();
 
@@ -66,7 +66,7 @@ namespace Huemix.Game.Gadgets.Pickers
             filledcompletecolor = _emptyTubesColor;
             if (_FillSpriteRend != null) _FillSpriteRend.color = _emptyTubesColor;
             RaiseChanged();
-            foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(t.IstartColor);
+            foreach (var t in PickerTargets.Of(colorTargets)) t.IOnColorChange(t.IstartColor);
         }
 
         public void ResetColor()

@@ -18,12 +18,12 @@ namespace Huemix.Game.Gadgets.Pickers
         public Color _Color1;
         public Color _Color2;
         public Color _ColorOutput;
-        public BoxColorPicker? _BoxColorPikker_1;
-        public BoxColorPicker? _BoxColorPikker_2;
-        public ColorPickerPlatform? _PlatformPicker_1;
-        public ColorPickerPlatform? _PlatformPicker_2;
+        [ContentName("_BoxColorPikker_1")] public BoxColorPicker? boxPicker1;
+        [ContentName("_BoxColorPikker_2")] public BoxColorPicker? boxPicker2;
+        [ContentName("_PlatformPicker_1")] public ColorPickerPlatform? platformPicker1;
+        [ContentName("_PlatformPicker_2")] public ColorPickerPlatform? platformPicker2;
         public ColorsReferences? colorRefscript;
-        public List<GameObject> _colorchangetargets = new();
+        [ContentName("_colorchangetargets")] public List<GameObject> colorTargets = new();
         public SpriteRenderer? _Fillspriterend;
         public SpriteRenderer? bordersprite;
         private Color _emptyTubesColor = new(0.5f, 0.5f, 0.5f, 1f);
@@ -32,7 +32,7 @@ namespace Huemix.Game.Gadgets.Pickers
         // when the level loads, and this stops it should one be built in code.
         private bool _mixing;
 
-        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.ColorPickerMixerChanged += value; remove => GadgetSignals.Current.ColorPickerMixerChanged -= value; }
+        public static event ColorChangedHandler? ColorChanged { add => GadgetSignals.Current.ColorPickerMixerChanged += value; remove => GadgetSignals.Current.ColorPickerMixerChanged -= value; }
 
         public Color IstartColor => _emptyTubesColor;
         public void IOnColorChange(Color color) => OutputColor();
@@ -51,7 +51,7 @@ namespace Huemix.Game.Gadgets.Pickers
             platform != null ? platform.filledcompletecolor : box != null ? box.filledcompletecolor : _emptyTubesColor;
 
         private Color Mix(Color a, Color b) =>
-            colorRefscript != null ? colorRefscript.MescolaColoriMixer(a, b, 1f, 1f) : a == b ? a : _emptyTubesColor;
+            colorRefscript != null ? colorRefscript.MixPickerColors(a, b, 1f, 1f) : a == b ? a : _emptyTubesColor;
 
         public void OutputColor()
         {
@@ -59,15 +59,15 @@ namespace Huemix.Game.Gadgets.Pickers
             _mixing = true;
             try
             {
-                _Color1 = Input(_PlatformPicker_1, _BoxColorPikker_1);
-                _Color2 = Input(_PlatformPicker_2, _BoxColorPikker_2);
+                _Color1 = Input(platformPicker1, boxPicker1);
+                _Color2 = Input(platformPicker2, boxPicker2);
                 _ColorOutput = Mix(_Color1, _Color2);
                 SetBorder(Color.white);
                 bool outputEmpty = _ColorOutput == _emptyTubesColor;
                 if (outputEmpty && _Color1 == _emptyTubesColor && _Color2 == _emptyTubesColor)
                 {
                     SetBorder(Color.white);
-                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
+                    foreach (var t in PickerTargets.Of(colorTargets)) t.IResetColor();
                     SetFill(_emptyTubesColor);
                     GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
                     return;
@@ -75,13 +75,13 @@ namespace Huemix.Game.Gadgets.Pickers
                 if (outputEmpty)
                 {
                     SetBorder(Color.red);
-                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
+                    foreach (var t in PickerTargets.Of(colorTargets)) t.IResetColor();
                     SetFill(_emptyTubesColor);
                 }
                 else
                 {
                     SetFill(_ColorOutput);
-                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(_ColorOutput);
+                    foreach (var t in PickerTargets.Of(colorTargets)) t.IOnColorChange(_ColorOutput);
                 }
                 GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
             }
@@ -97,7 +97,7 @@ namespace Huemix.Game.Gadgets.Pickers
                 _ColorOutput = _Color1 = _Color2 = _emptyTubesColor;
                 SetFill(_emptyTubesColor);
                 SetBorder(Color.white);
-                foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
+                foreach (var t in PickerTargets.Of(colorTargets)) t.IResetColor();
                 GadgetSignals.Current.ColorPickerMixerChanged?.Invoke();
             }
             finally { _mixing = false; }
@@ -110,14 +110,14 @@ namespace Huemix.Game.Gadgets.Pickers
             _mixing = true;
             try
             {
-                _Color1 = Input(_PlatformPicker_1, _BoxColorPikker_1);
-                _Color2 = Input(_PlatformPicker_2, _BoxColorPikker_2);
+                _Color1 = Input(platformPicker1, boxPicker1);
+                _Color2 = Input(platformPicker2, boxPicker2);
                 _ColorOutput = Mix(_Color1, _Color2);
                 if (_ColorOutput == _emptyTubesColor)
-                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IResetColor();
+                    foreach (var t in PickerTargets.Of(colorTargets)) t.IResetColor();
                 else
                 {
-                    foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(_ColorOutput);
+                    foreach (var t in PickerTargets.Of(colorTargets)) t.IOnColorChange(_ColorOutput);
                     SetBorder(Color.white);
                 }
                 SetFill(_ColorOutput);
@@ -134,11 +134,11 @@ namespace Huemix.Game.Gadgets.Pickers
 
         /// <summary>True when following the targets of this mixer (through other mixers) comes back to it.</summary>
         public bool LeadsBackToItself() =>
-            LinkCycle.LoopsBack(this, m => m._colorchangetargets.Select(t => t != null ? t.GetComponent<ColorPickerMixer>() : null));
+            LinkCycle.LoopsBack(this, m => m.colorTargets.Select(t => t != null ? t.GetComponent<ColorPickerMixer>() : null));
 
         // An input with no picker is not refused: it reads as empty, so the other input passes through.
         public LinkProblem? CheckLinks() =>
-            PickerTargets.Check(_colorchangetargets, nameof(_colorchangetargets))
-                ?? (LeadsBackToItself() ? new LinkProblem(nameof(_colorchangetargets), "the mixers lead back to '" + name + "'") : null);
+            PickerTargets.Check(colorTargets, nameof(colorTargets))
+                ?? (LeadsBackToItself() ? new LinkProblem(nameof(colorTargets), "the mixers lead back to '" + name + "'") : null);
     }
 }

@@ -21,7 +21,7 @@ namespace Huemix.Game.Gadgets.Pickers
         public AudioSource? _soundenter;
         private Coroutine? routineObj;
 
-        public static event onchangecolor? onchangecolorevent { add => GadgetSignals.Current.ColorPickerPlatformChanged += value; remove => GadgetSignals.Current.ColorPickerPlatformChanged -= value; }
+        public static event ColorChangedHandler? ColorChanged { add => GadgetSignals.Current.ColorPickerPlatformChanged += value; remove => GadgetSignals.Current.ColorPickerPlatformChanged -= value; }
 
         internal LevelCompleteChecker? LevelChecker => _levelchecker;
 

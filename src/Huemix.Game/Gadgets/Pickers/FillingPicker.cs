@@ -21,7 +21,7 @@ namespace Huemix.Game.Gadgets.Pickers
         public GameObject? _ColorplatFillobj;
         public SpriteRenderer? _FillSpriteRend;
         public ColorsReferences? colorsRefScript;
-        public List<GameObject> _colorchangetargets = new();
+        [ContentName("_colorchangetargets")] public List<GameObject> colorTargets = new();
         public Color filledcompletecolor;
         protected Dot? _enteringDot;
         protected Color _emptyTubesColor = new(0.5f, 0.5f, 0.5f, 1f);
@@ -29,7 +29,7 @@ namespace Huemix.Game.Gadgets.Pickers
         private readonly DotContacts _inside = new();
         private Tween? _fillTween;
 
-        public LinkProblem? CheckLinks() => PickerTargets.Check(_colorchangetargets, nameof(_colorchangetargets));
+        public LinkProblem? CheckLinks() => PickerTargets.Check(colorTargets, nameof(colorTargets));
 
         internal Dot? EnteringDot => _enteringDot;
 
@@ -89,7 +89,7 @@ namespace Huemix.Game.Gadgets.Pickers
         {
             _fillTween = null;
             filledcompletecolor = _FillSpriteRend != null ? _FillSpriteRend.color : UnshownFill;
-            foreach (var t in PickerTargets.Of(_colorchangetargets)) t.IOnColorChange(filledcompletecolor);
+            foreach (var t in PickerTargets.Of(colorTargets)) t.IOnColorChange(filledcompletecolor);
             RaiseChanged();
         }
 

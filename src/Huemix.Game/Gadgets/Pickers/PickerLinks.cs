@@ -22,8 +22,8 @@ namespace Huemix.Game.Gadgets.Pickers
         {
             var owner = from != null ? from : gameObject;
             List<GameObject>? targets = null;
-            if (owner.GetComponent<FillingPicker>() is { } picker) { targets = picker._colorchangetargets; _tint = picker._FillSpriteRend; }
-            else if (owner.GetComponent<ColorPickerMixer>() is { } mixer) { targets = mixer._colorchangetargets; _tint = mixer._Fillspriterend; }
+            if (owner.GetComponent<FillingPicker>() is { } picker) { targets = picker.colorTargets; _tint = picker._FillSpriteRend; }
+            else if (owner.GetComponent<ColorPickerMixer>() is { } mixer) { targets = mixer.colorTargets; _tint = mixer._Fillspriterend; }
             if (targets == null) return;
             foreach (var t in targets)
             {

@@ -26,7 +26,7 @@ namespace Huemix.Game.Gadgets.Prisms
         public Dot? _insertedDot;
         public Template? _dotTemplate;
         public List<Vector3> spawnspoints = new();
-        public GameObject?[] _spawnobjpos = Array.Empty<GameObject?>();
+        [ContentName("_spawnobjpos")] public GameObject?[] outputPads = Array.Empty<GameObject?>();
         public Vector3 _insertedDotTransform;
         public bool isdotContained;
         public CircleCollider2D? _Collider;
@@ -57,7 +57,7 @@ namespace Huemix.Game.Gadgets.Prisms
 
         private void PadsFromObjects()
         {
-            PrismPlatform? Pad(int i) => i < _spawnobjpos.Length && _spawnobjpos[i] != null ? _spawnobjpos[i]!.GetComponent<PrismPlatform>() : null;
+            PrismPlatform? Pad(int i) => i < outputPads.Length && outputPads[i] != null ? outputPads[i]!.GetComponent<PrismPlatform>() : null;
             _prismplat1 ??= Pad(0);
             _prismplat2 ??= Pad(1);
             _prismplat3 ??= Pad(2);
@@ -68,8 +68,8 @@ namespace Huemix.Game.Gadgets.Prisms
             _levelchecker = FindObjectOfType<LevelCompleteChecker>();
             _allSpawnfree = true;
             spawnspoints.Clear();
-            for (int i = 0; i < 3 && i < _spawnobjpos.Length; i++)
-                if (_spawnobjpos[i] != null) spawnspoints.Add(_spawnobjpos[i]!.transform.position);
+            for (int i = 0; i < 3 && i < outputPads.Length; i++)
+                if (outputPads[i] != null) spawnspoints.Add(outputPads[i]!.transform.position);
             // The icon stands upright whatever the prism's turn.
             if (_prismicorendrer != null) _prismicorendrer.transform.rotation = Quaternion.Identity;
             IdleLook();
@@ -236,15 +236,15 @@ namespace Huemix.Game.Gadgets.Prisms
 
         public LinkProblem? CheckLinks()
         {
-            if (_spawnobjpos.Length != 3)
-                return new LinkProblem(nameof(_spawnobjpos), "a prism needs three output pads, not " + _spawnobjpos.Length);
+            if (outputPads.Length != 3)
+                return new LinkProblem(nameof(outputPads), "a prism needs three output pads, not " + outputPads.Length);
             var seen = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
-            foreach (var pad in _spawnobjpos)
+            foreach (var pad in outputPads)
             {
-                if (pad == null) return new LinkProblem(nameof(_spawnobjpos), "an output pad is missing");
+                if (pad == null) return new LinkProblem(nameof(outputPads), "an output pad is missing");
                 if (pad.GetComponent<PrismPlatform>() == null)
-                    return new LinkProblem(nameof(_spawnobjpos), "'" + pad.name + "' is no prism pad");
-                if (!seen.Add(pad)) return new LinkProblem(nameof(_spawnobjpos), "'" + pad.name + "' is listed twice");
+                    return new LinkProblem(nameof(outputPads), "'" + pad.name + "' is no prism pad");
+                if (!seen.Add(pad)) return new LinkProblem(nameof(outputPads), "'" + pad.name + "' is listed twice");
             }
             if (_dotTemplate == null) return new LinkProblem(nameof(_dotTemplate), "a prism needs the template of the dots it makes");
             return null;

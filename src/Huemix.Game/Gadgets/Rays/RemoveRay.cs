@@ -74,7 +74,7 @@ namespace Huemix.Game.Gadgets.Rays
             RemoveDotColor(dot);
             if (dot.CurrentFillColor == before || particleObjtemplate == null) return;
             var burst = Instantiate(particleObjtemplate, other.transform.position, owner.rotation);
-            burst.GetComponent<RemoveRayParticleTemplate>()?.Spawn(_lasercolor, transform.position);
+            burst.GetComponent<RemoveRayBurst>()?.Spawn(_lasercolor, transform.position);
         }
 
         public void RemoveDotColor(Dot dot)

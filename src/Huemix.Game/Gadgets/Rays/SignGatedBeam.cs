@@ -51,18 +51,18 @@ namespace Huemix.Game.Gadgets.Rays
 
         protected override void OnEnable()
         {
-            BoxColorPicker.onchangecolorevent += RayCastCheck;
-            ColorPickerPlatform.onchangecolorevent += RayCastCheck;
-            ColorPickerMixer.onchangecolorevent += RayCastCheck;
-            BoxCheckerSign.Changestateevent += RayCasDelayed;
+            BoxColorPicker.ColorChanged += RayCastCheck;
+            ColorPickerPlatform.ColorChanged += RayCastCheck;
+            ColorPickerMixer.ColorChanged += RayCastCheck;
+            BoxCheckerSign.StateChanged += RayCasDelayed;
         }
 
         protected override void OnDisable()
         {
-            BoxColorPicker.onchangecolorevent -= RayCastCheck;
-            ColorPickerPlatform.onchangecolorevent -= RayCastCheck;
-            ColorPickerMixer.onchangecolorevent -= RayCastCheck;
-            BoxCheckerSign.Changestateevent -= RayCasDelayed;
+            BoxColorPicker.ColorChanged -= RayCastCheck;
+            ColorPickerPlatform.ColorChanged -= RayCastCheck;
+            ColorPickerMixer.ColorChanged -= RayCastCheck;
+            BoxCheckerSign.StateChanged -= RayCasDelayed;
         }
 
         /// <summary>Readies the line, keeps the start colour for resets and reads the signs as they start.</summary>

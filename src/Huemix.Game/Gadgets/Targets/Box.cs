@@ -37,8 +37,8 @@ namespace Huemix.Game.Gadgets.Targets
         public static readonly Color RightDotColor = new(0.3457f, 1f, 0f, 1f);
         public static readonly Color WrongDotColor = new(1f, 0f, 0.15f, 1f);
 
-        public static event changecolorAction? Changecolorevent { add => GadgetSignals.Current.BoxColorChanged += value; remove => GadgetSignals.Current.BoxColorChanged -= value; }
-        public static event changeStateAction? ChangeStateEvent { add => GadgetSignals.Current.BoxStateChanged += value; remove => GadgetSignals.Current.BoxStateChanged -= value; }
+        public static event ColorChangeHandler? ColorChanged { add => GadgetSignals.Current.BoxColorChanged += value; remove => GadgetSignals.Current.BoxColorChanged -= value; }
+        public static event StateChangeHandler? ChangeStateEvent { add => GadgetSignals.Current.BoxStateChanged += value; remove => GadgetSignals.Current.BoxStateChanged -= value; }
 
         public Color IstartColor => boxstartColor;
         public void IOnColorChange(Color color) => ChangeBoxColor(color);

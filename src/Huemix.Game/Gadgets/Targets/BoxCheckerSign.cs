@@ -38,7 +38,7 @@ namespace Huemix.Game.Gadgets.Targets
         private bool _rotatingShownBeforeWin;
         private bool _winAnimStarted;
 
-        public static event changeState? Changestateevent { add => GadgetSignals.Current.SignStateChanged += value; remove => GadgetSignals.Current.SignStateChanged -= value; }
+        public static event SignStateHandler? StateChanged { add => GadgetSignals.Current.SignStateChanged += value; remove => GadgetSignals.Current.SignStateChanged -= value; }
 
         protected override void Start()
         {

@@ -12,8 +12,8 @@ namespace Huemix.Game.Gadgets.Targets
         private IColored? _renderer;
 
         protected override void Awake() => _renderer = GetComponent<IColored>();
-        protected override void OnEnable() => Box.Changecolorevent += Repaint;
-        protected override void OnDisable() => Box.Changecolorevent -= Repaint;
+        protected override void OnEnable() => Box.ColorChanged += Repaint;
+        protected override void OnDisable() => Box.ColorChanged -= Repaint;
 
         private void Repaint()
         {

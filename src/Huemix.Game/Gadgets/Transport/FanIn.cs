@@ -44,15 +44,15 @@ namespace Huemix.Game.Gadgets.Transport
 
         protected override void OnEnable()
         {
-            BoxCheckerSign.Changestateevent += RayCastCheckDelay;
-            Box_Platform.ChangeStateEvent += RayCastCheckDelay;
+            BoxCheckerSign.StateChanged += RayCastCheckDelay;
+            SwitchPad.ChangeStateEvent += RayCastCheckDelay;
             NumberArea.OnColliderChangedEvent += RayCastCheckDelay;
         }
 
         protected override void OnDisable()
         {
-            BoxCheckerSign.Changestateevent -= RayCastCheckDelay;
-            Box_Platform.ChangeStateEvent -= RayCastCheckDelay;
+            BoxCheckerSign.StateChanged -= RayCastCheckDelay;
+            SwitchPad.ChangeStateEvent -= RayCastCheckDelay;
             NumberArea.OnColliderChangedEvent -= RayCastCheckDelay;
         }
 

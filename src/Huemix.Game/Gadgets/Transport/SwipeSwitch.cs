@@ -29,7 +29,7 @@ namespace Huemix.Game.Gadgets.Transport
         public Vector2 dotTrasf;
         public Vector2 linepos;
         public bool centerpassed;
-        public bool platactivaded;
+        [ContentName("platactivaded")] public bool platformActivated;
         public SpriteRenderer? _linesprite;
         public AudioSource? soundgood;
 
@@ -40,7 +40,7 @@ namespace Huemix.Game.Gadgets.Transport
         protected override void Start()
         {
             centerpassed = false;
-            platactivaded = false;
+            platformActivated = false;
             linepos = (linetransform != null ? linetransform.position : transform.position).XY();
         }
 
@@ -77,10 +77,10 @@ namespace Huemix.Game.Gadgets.Transport
         {
             if (_objective != null)
             {
-                if (platactivaded) _objective.SetObjectOff(); else _objective.SetObjectActive();
+                if (platformActivated) _objective.SetObjectOff(); else _objective.SetObjectActive();
             }
-            platactivaded = !platactivaded;
-            SetIcons(platactivaded ? OnColor : Color.white);
+            platformActivated = !platformActivated;
+            SetIcons(platformActivated ? OnColor : Color.white);
             RaiseStateChanged();
             soundgood?.Play();
         }
@@ -89,7 +89,7 @@ namespace Huemix.Game.Gadgets.Transport
         {
             _objective?.SetObjectOff();
             centerpassed = false;
-            platactivaded = false;
+            platformActivated = false;
             ForgetDot();
             SetIcons(Color.white);
             SetLine(Color.white);

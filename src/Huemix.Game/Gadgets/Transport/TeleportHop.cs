@@ -8,11 +8,11 @@ namespace Huemix.Game.Gadgets.Transport
     {
         /// <summary>Plays the entry effect in the dot's colour (nothing without a template).</summary>
         public static void PlayEntry(Template? template, Vector2 at, Color dotcolor) =>
-            Spawn(template, at)?.GetComponent<TeleTemplateIN>()?.OnSpawn(dotcolor);
+            Spawn(template, at)?.GetComponent<TeleportEntryEffect>()?.OnSpawn(dotcolor);
 
         /// <summary>Plays the exit effect in the dot's colour; when it ends it tells <paramref name="exit"/>.</summary>
         public static void PlayExit(Template? template, Vector2 at, Color dotcolor, TeleporterPlatOut? exit) =>
-            Spawn(template, at)?.GetComponent<TeleTemplateOUT>()?.OnSpawn(dotcolor, exit);
+            Spawn(template, at)?.GetComponent<TeleportExitEffect>()?.OnSpawn(dotcolor, exit);
 
         /// <summary>
         /// Shrinks the dot out of sight and puts it on the exit at once. The trail is cleared too, so no

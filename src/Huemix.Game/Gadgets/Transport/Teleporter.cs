@@ -17,24 +17,25 @@ namespace Huemix.Game.Gadgets.Transport
         public Dot? _enteringDot;
         public AudioSource? _soundin;
         public TeleporterPlatOut? _PlatOUT;
-        public GameObject? plat_IN, plat_OUT;
-        public bool plat_OUToccupied;
+        [ContentName("plat_IN")] public GameObject? entryPad;
+        [ContentName("plat_OUT")] public GameObject? exitPad;
+        [ContentName("plat_OUToccupied")] public bool exitOccupied;
         public Template? teletemplateIn, teletemplateOUT;
         public Vector2 platINpos, platOUTpos;
 
         protected override void Awake()
         {
-            plat_IN ??= gameObject;
-            if (_PlatOUT == null && plat_OUT != null) _PlatOUT = plat_OUT.GetComponent<TeleporterPlatOut>();
+            entryPad ??= gameObject;
+            if (_PlatOUT == null && exitPad != null) _PlatOUT = exitPad.GetComponent<TeleporterPlatOut>();
             if (_PlatOUT != null) _PlatOUT._teleporter = this;
-            var entry = plat_IN.GetComponent<TeleporterPlatIn>();
+            var entry = entryPad.GetComponent<TeleporterPlatIn>();
             if (entry != null) entry._teleporter ??= this;
         }
 
         protected override void Start()
         {
-            if (plat_IN != null) platINpos = plat_IN.transform.position.XY();
-            if (plat_OUT != null) platOUTpos = plat_OUT.transform.position.XY();
+            if (entryPad != null) platINpos = entryPad.transform.position.XY();
+            if (exitPad != null) platOUTpos = exitPad.transform.position.XY();
         }
 
         public void TeleportDot(GameObject dot, Color dotcolor)
@@ -57,11 +58,11 @@ namespace Huemix.Game.Gadgets.Transport
 
         public LinkProblem? CheckLinks()
         {
-            if (plat_OUT == null) return new LinkProblem(nameof(plat_OUT), "a teleporter needs an exit pad");
-            var exit = plat_OUT.GetComponent<TeleporterPlatOut>();
-            if (exit == null) return new LinkProblem(nameof(plat_OUT), "'" + plat_OUT.name + "' is no teleporter exit");
+            if (exitPad == null) return new LinkProblem(nameof(exitPad), "a teleporter needs an exit pad");
+            var exit = exitPad.GetComponent<TeleporterPlatOut>();
+            if (exit == null) return new LinkProblem(nameof(exitPad), "'" + exitPad.name + "' is no teleporter exit");
             if (exit._teleporter != null && !ReferenceEquals(exit._teleporter, this))
-                return new LinkProblem(nameof(plat_OUT), "'" + plat_OUT.name + "' is the exit of another teleporter");
+                return new LinkProblem(nameof(exitPad), "'" + exitPad.name + "' is the exit of another teleporter");
             return null;
         }
     }

@@ -83,7 +83,7 @@ namespace Huemix.Game.Gadgets.Transport
                 {
                     Sizes(scalevect.X, scalevect.Y);
                     ChangeIcoColor(_srpiterendIco, entDotColor, 1f);
-                    if (!dot._isgrabbed && _teleporter != null && !_teleporter.plat_OUToccupied)
+                    if (!dot._isgrabbed && _teleporter != null && !_teleporter.exitOccupied)
                     {
                         _sent = dot;
                         _teleporter.TeleportDot(dot.gameObject, entDotColor);

@@ -31,12 +31,12 @@ namespace Huemix.Game.Gadgets.Transport
             if (dot is null || _teleporter == null) return;
             if (!ReferenceEquals(dot, _teleporter._enteringDot))
             {
-                _teleporter.plat_OUToccupied = true;
+                _teleporter.exitOccupied = true;
                 if (_circleSprend != null) _circleSprend.color = OccupiedColor;
                 return;
             }
             OnDotTeleported(dot.gameObject);
-            _teleporter.plat_OUToccupied = true;
+            _teleporter.exitOccupied = true;
         }
 
         public void OnDotTeleported(GameObject dot)
@@ -48,7 +48,7 @@ namespace Huemix.Game.Gadgets.Transport
             if (trail != null) trail.emitting = true;
             if (_teleporter != null)
             {
-                _teleporter.plat_OUToccupied = true;
+                _teleporter.exitOccupied = true;
                 _teleporter._enteringDot = null;
             }
         }
@@ -60,7 +60,7 @@ namespace Huemix.Game.Gadgets.Transport
             if (_collider == null || _teleporter == null) return;
             var filter = new ContactFilter2D { useTriggers = false }.SetLayerMask(layerMask);
             if (Physics2D.OverlapCollider(_collider, filter, _found) > 0) return;
-            _teleporter.plat_OUToccupied = false;
+            _teleporter.exitOccupied = false;
             if (_circleSprend != null) _circleSprend.color = Color.white;
         }
 

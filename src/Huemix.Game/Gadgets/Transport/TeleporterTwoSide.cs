@@ -12,13 +12,14 @@ namespace Huemix.Game.Gadgets.Transport
     {
         public Dot? _enteringDot;
         public AudioSource? _soundin;
-        public GameObject? plat_IN, _PlatIN_2;
+        [ContentName("plat_IN")] public GameObject? entryPad;
+        public GameObject? _PlatIN_2;
         public Template? teletemplateIn, teletemplateOUT;
         public Vector2 platINpos, platIn2pos;
 
         protected override void Start()
         {
-            if (plat_IN != null) platINpos = plat_IN.transform.position.XY();
+            if (entryPad != null) platINpos = entryPad.transform.position.XY();
             if (_PlatIN_2 != null) platIn2pos = _PlatIN_2.transform.position.XY();
         }
 

@@ -45,16 +45,16 @@ namespace Huemix.Game.Level.Hints
 
         protected override void OnEnable()
         {
-            LevelCompleteChecker.ResetLevelevent += Clear;
+            LevelCompleteChecker.LevelReset += Clear;
             LevelCompleteChecker.UndoEvent += Clear;
-            LevelCompleteChecker.LevelCompletevent += Clear;
+            LevelCompleteChecker.LevelCompleted += Clear;
         }
 
         protected override void OnDisable()
         {
-            LevelCompleteChecker.ResetLevelevent -= Clear;
+            LevelCompleteChecker.LevelReset -= Clear;
             LevelCompleteChecker.UndoEvent -= Clear;
-            LevelCompleteChecker.LevelCompletevent -= Clear;
+            LevelCompleteChecker.LevelCompleted -= Clear;
             HintServices.Current?.Cancel();
         }
 
@@ -176,7 +176,8 @@ namespace Huemix.Game.Level.Hints
 
         public void AdsConfPanelShow() => adsConfirmPanel?.SetActive(true);
 
-        public void AndsConfirmPanelDisable() => adsConfirmPanel?.SetActive(false);
+        [ContentName("AndsConfirmPanelDisable")]
+        public void AdsConfirmPanelDisable() => adsConfirmPanel?.SetActive(false);
 
         /// <summary>The player agreed to watch: the finished video fills the hints again.</summary>
         public void AdsConfPanelYesClick()

@@ -18,7 +18,8 @@ namespace Huemix.Game.Ui
 
         protected override void Start() => StartCoroutine(RequestReviews());
 
-        public void ToMainMaenu()
+        [ContentName("ToMainMaenu")]
+        public void ToMainMenu()
         {
             addressableManager = FindObjectOfType<AddressableManager>();
             if (addressableManager != null) addressableManager.LoadScene(SceneAddresses.MainMenu);

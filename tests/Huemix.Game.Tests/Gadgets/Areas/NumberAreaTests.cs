@@ -125,7 +125,7 @@ namespace Huemix.Game.Tests.Gadgets.Areas
                   { ""type"": ""dot"", ""id"": ""b"", ""at"": [3.4, 2], ""color"": ""Yellow"" }
                 ] }");
             var laser = Obj("laser").GetComponent<LaserWall>()!;
-            var receiver = Obj("rcv").GetComponent<Laserreciver>()!;
+            var receiver = Obj("rcv").GetComponent<LaserReceiver>()!;
             Step(3);
             Assert.True(receiver.IsActive);
             Drag("a", new Vector2(-1.2f, 2));

@@ -38,7 +38,7 @@ namespace Huemix.Game.Tests.Gadgets.Containers
             ("yellow", new(3, -4), "Yellow"), ("empty", new(-3, -1.5f), "Blank"), ("red3", new(3, -1.5f), "Red"),
         };
 
-        private static ContainerV3 TheContainer => Obj("container").GetComponent<ContainerV3>()!;
+        private static DotContainer TheContainer => Obj("container").GetComponent<DotContainer>()!;
         private static ContainerDot[] Slots => TheContainer._activecontdots.ToArray();
         private static int[] Counts => Slots.Select(s => s.dotsInnumber).ToArray();
         private static bool Passed => Obj("csign").GetComponent<BoxCheckerSign>()!.passedcheck;
@@ -49,13 +49,13 @@ namespace Huemix.Game.Tests.Gadgets.Containers
             var checker = LoadPaint(Dots, Container(("Red", 2), ("Blue", 1)), ItsSign());
             Assert.Equal(new[] { 2, 1 }, Counts);
             Assert.Equal(2, Slots.Length);
-            Assert.Equal(new[] { "2", "1" }, Slots.Select(s => s._textnumber!.text));
+            Assert.Equal(new[] { "2", "1" }, Slots.Select(s => s.numberLabel!.text));
 
             Drag("red1", ContainerAt, 0.4f);
             Step(2);
             Assert.True(DotGone("red1"), "the red dot was not used up");
             Assert.Equal(new[] { 1, 1 }, Counts);
-            Assert.Equal("1", Slots[0]._textnumber!.text);
+            Assert.Equal("1", Slots[0].numberLabel!.text);
 
             Drag("yellow", ContainerAt + new Vector2(1.2f, 0), 0.4f);
             Step(5);
@@ -84,7 +84,7 @@ namespace Huemix.Game.Tests.Gadgets.Containers
             checker.ResetLevel();
             Step(3);
             Assert.Equal(new[] { 2, 1 }, Counts);
-            Assert.All(Slots, s => Assert.Equal(Color.white, s._textnumber!.color));
+            Assert.All(Slots, s => Assert.Equal(Color.white, s.numberLabel!.color));
             Assert.All(Slots, s => Assert.False(s._isfilled));
             Assert.False(TheContainer._objectactive!.objectactivated);
             Assert.Equal(Color.black, TheContainer._containerborder!.color);

@@ -26,7 +26,7 @@ namespace Huemix.Game.Tests.Gadgets.Contracts
             var checker = LoadLevel(PadLevel);
             var pad = Obj("pad").GetComponent<SampleNoMixPad>()!;
             int resetEvents = 0;
-            LevelCompleteChecker.ResetLevelevent += () => resetEvents++;
+            LevelCompleteChecker.LevelReset += () => resetEvents++;
 
             Drag("red", "blue");
             Wait(0.6f);

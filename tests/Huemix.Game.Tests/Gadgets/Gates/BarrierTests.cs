@@ -166,7 +166,7 @@ namespace Huemix.Game.Tests.Gadgets.Gates
                 Gadget("BoxPicker", "picker", new Vector2(-3, -1.5f), ("BoxColorPicker", Fields(("_colorchangetargets", Ids("wall"))))));
             if (pick) Drag("red", "picker", 0.3f);
             Wait(0.8f);
-            var receiver = Obj("rcv").GetComponent<Huemix.Game.Gadgets.Rays.Laserreciver>()!;
+            var receiver = Obj("rcv").GetComponent<Huemix.Game.Gadgets.Rays.LaserReceiver>()!;
             Assert.Equal(reaches, receiver.IsActive);
             if (pick)
             {

@@ -186,14 +186,14 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             return o;
         }
 
-        private static Box_Platform ThePad => Obj("pad").GetComponent<Box_Platform>()!;
+        private static SwitchPad ThePad => Obj("pad").GetComponent<SwitchPad>()!;
 
         [Fact]
         public void ADotParkedOnAPadTurnsItGreenAFrameAfterItsCentreIsInAndWinsTheLevel()
         {
             var checker = LoadWithGadgets(Pad, PadAt(new Vector2(0, 2)));
             var sprite = ThePad._platspriterenderer!;
-            Assert.Equal(Box_Platform.WaitingColor, sprite.color with { });
+            Assert.Equal(SwitchPad.WaitingColor, sprite.color with { });
             Huemix.Engine.Input.TouchInput.PressFinger(0, ToScreen(new Vector2(-2, -4)));
             Step();
             int inside = -1, green = -1;
@@ -244,7 +244,7 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Step(2);
             Assert.False(ind.passedcheck);                    // nothing in the game asks it
             int events = 0;
-            BoxCheckerOBJ.Changestateevent += () => events++;
+            BoxCheckerOBJ.StateChanged += () => events++;
             ind.SignActiveCheck();
             Assert.True(ind.passedcheck);
             Assert.Equal(1, events);
@@ -261,7 +261,7 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Wait(0.3f);
             Assert.NotNull(ThePad._enteringDot);
             Assert.False(ThePad.isdotContained);
-            Assert.Equal(Box_Platform.WaitingColor, ThePad._platspriterenderer!.color);
+            Assert.Equal(SwitchPad.WaitingColor, ThePad._platspriterenderer!.color);
             Assert.False(Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
         }
 
@@ -284,7 +284,7 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Assert.Equal(done, ThePad.isdotContained);
             Assert.Equal(done, Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
             Assert.Equal(done, Obj("win").GetComponent<BoxCheckerSign>()!.passedcheck);
-            Assert.Equal(done ? Color.green : Box_Platform.WaitingColor, ThePad._platspriterenderer!.color);
+            Assert.Equal(done ? Color.green : SwitchPad.WaitingColor, ThePad._platspriterenderer!.color);
         }
 
         [Fact]
@@ -304,7 +304,7 @@ namespace Huemix.Game.Tests.Gadgets.Gates
             Step(3);
             Assert.False(ThePad.isdotContained);
             Assert.Null(ThePad._enteringDot);
-            Assert.Equal(Box_Platform.WaitingColor, ThePad._platspriterenderer.color);
+            Assert.Equal(SwitchPad.WaitingColor, ThePad._platspriterenderer.color);
             Assert.False(Obj("pad").GetComponent<ObjectActive>()!.objectactivated);
             Assert.False(Obj("win").GetComponent<BoxCheckerSign>()!.passedcheck);
         }

@@ -64,7 +64,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
                 Pad("BrushPad", "pad", PadAt, "picker", pickerTemplate));
             Drag("paint", PickerAt, 0.4f);
             Wait(0.4f);
-            var brush = Obj("pad").GetComponent<BrushPlatform>()!;
+            var brush = Obj("pad").GetComponent<BrushPad>()!;
             Assert.True(brush._brushsprite!.color == Col(paint), "the brush does not show its paint");
             Drag("dot", PadAt, 0.4f);
             Wait(0.2f);
@@ -119,7 +119,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
             Wait(0.2f);
             AssertColour(onSpray, "a");
             AssertColour(onBrush, "b");
-            var brushIcon = Obj("brush").GetComponent<BrushPlatMixer>()!._BrushSprite!.color;
+            var brushIcon = Obj("brush").GetComponent<BrushMixerPad>()!._BrushSprite!.color;
             Assert.True(mixer.Length == 0 ? brushIcon == Color.black : brushIcon == Col(mixer), "brush icon " + brushIcon);
         }
 

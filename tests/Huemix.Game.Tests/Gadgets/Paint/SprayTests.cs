@@ -18,7 +18,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
             ("empty", new(1, -4), "Blank"), ("red", new(3, -4), "Red"),
         };
 
-        private static SprayPlatform ThePad => Obj("pad").GetComponent<SprayPlatform>()!;
+        private static SprayPad ThePad => Obj("pad").GetComponent<SprayPad>()!;
 
         [Theory]
         [InlineData("SprayPicker")]
@@ -68,8 +68,8 @@ namespace Huemix.Game.Tests.Gadgets.Paint
                 Huemix.Engine.Input.TouchInput.MoveFinger(0, ToScreen(Vector2.Lerp(from, PickerAt, System.Math.Min(1f, i / 24f))));
                 Step();
                 bool inside = pickerTemplate == "SprayPicker"
-                    ? Obj("picker").GetComponent<SprayPlatPickerBox>()!.pickplatoccupata
-                    : Obj("picker").GetComponent<SprayPlatPickerColPlatform>()!.pickplatoccupata;
+                    ? Obj("picker").GetComponent<SprayPicker>()!.pickplatoccupata
+                    : Obj("picker").GetComponent<ColumnPicker>()!.pickplatoccupata;
                 if (inside) arrived = Time.timeAsDouble;
             }
             Assert.True(arrived > 0, "the dot never reached the picker");
@@ -82,7 +82,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
         public void ADotDroppedOnASprayWhosePickerBoxIsEmptyIsNotPaintedAndThePickerAsksForAColour()
         {
             LoadSpray("SprayPicker", Rainbow);
-            var picker = Obj("picker").GetComponent<SprayPlatPickerBox>()!;
+            var picker = Obj("picker").GetComponent<SprayPicker>()!;
             Drag("blue", PadAt, 0.4f);
             Wait(0.3f);
             AssertColour("Blue", "blue");
@@ -95,7 +95,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
         public void TakingTheParkedDotAwayLeavesTheCanBlackAndTheSprayPaintsNothingMore()
         {
             LoadSpray("SprayPicker", Rainbow);
-            var picker = Obj("picker").GetComponent<SprayPlatPickerBox>()!;
+            var picker = Obj("picker").GetComponent<SprayPicker>()!;
             Drag("yellow", PickerAt, 0.4f);
             Wait(0.4f);
             Drag(PickerAt, Park(0), 0.4f);
@@ -111,7 +111,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
         public void APickerBoxWhosePadHoldsADotRecordsTheColourButDoesNotLoadIt()
         {
             LoadSpray("SprayPicker", Rainbow);
-            var picker = Obj("picker").GetComponent<SprayPlatPickerBox>()!;
+            var picker = Obj("picker").GetComponent<SprayPicker>()!;
             Drag("blue", PadAt, 0.4f);
             Drag("yellow", PickerAt, 0.4f);
             Wait(0.5f);
@@ -127,7 +127,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
             LoadSpray("SprayPicker", Rainbow);
             Drag("empty", PickerAt, 0.4f);
             Wait(0.5f);
-            var picker = Obj("picker").GetComponent<SprayPlatPickerBox>()!;
+            var picker = Obj("picker").GetComponent<SprayPicker>()!;
             Assert.False(picker.pickplatoccupata);
             Drag("blue", PadAt, 0.4f);
             AssertColour("Blue", "blue");
@@ -142,7 +142,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
             Drag(PickerAt, Park(0), 0.4f);
             Drag("empty", PickerAt, 0.4f);
             Wait(0.4f);
-            var column = Obj("picker").GetComponent<SprayPlatPickerColPlatform>()!;
+            var column = Obj("picker").GetComponent<ColumnPicker>()!;
             Assert.True(column.enterDotColor == Col("Blank"));
             Assert.Equal(Color.black, ThePad._SpraycanSprite!.color);
             Drag("blue", PadAt, 0.4f);
@@ -156,7 +156,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
             LoadSpray("SprayPicker", Rainbow);
             Drag("yellow", PickerAt, 0.4f);
             Wait(0.4f);
-            var picker = Obj("picker").GetComponent<SprayPlatPickerBox>()!;
+            var picker = Obj("picker").GetComponent<SprayPicker>()!;
             // Blue into a corner of the slot, clear of the yellow dot, and out again.
             Drag(Obj("blue").transform.position.XY(), new Vector2(-3.9f, 3.6f), 0.4f);
             Drag(new Vector2(-3.9f, 3.6f), new Vector2(-2.8f, 2.95f), 0.3f);
@@ -175,7 +175,7 @@ namespace Huemix.Game.Tests.Gadgets.Paint
                 Pad(padTemplate, "pad", PadAt, "picker", "ColumnPicker"));
             Drag("yellow", PickerAt, 0.4f);
             Wait(0.4f);
-            var column = Obj("picker").GetComponent<SprayPlatPickerColPlatform>()!;
+            var column = Obj("picker").GetComponent<ColumnPicker>()!;
             Assert.True(column.enterDotColor == Col("Yellow"));
             checker.ResetLevel();
             Step(3);

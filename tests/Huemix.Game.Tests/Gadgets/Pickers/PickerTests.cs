@@ -77,7 +77,7 @@ namespace Huemix.Game.Tests.Gadgets.Pickers
         {
             LoadWithGadgets(Level(RedAndFriends), Picker(template, "picker", PickerAt, "box"));
             bool everRed = false;
-            Box.Changecolorevent += () => everRed |= BoxColour == Palette.Red;
+            Box.ColorChanged += () => everRed |= BoxColour == Palette.Red;
             Drag(Obj("red").transform.position.XY(), PickerAt, 0.2f);
             Wait(held);
             Drag(PickerAt, new Vector2(-2, -6.5f), 0.2f);
@@ -216,7 +216,7 @@ namespace Huemix.Game.Tests.Gadgets.Pickers
                 Gadget("PickerMixer", "mixer", new Vector2(-1, 3), ("ColorPickerMixer", Fields(
                     ("_PlatformPicker_1", "pp"), ("_PlatformPicker_2", "pp"), ("_colorchangetargets", Ids("box"))))));
             var mixer = Obj("mixer").GetComponent<ColorPickerMixer>()!;
-            mixer._colorchangetargets.Add(mixer.gameObject);
+            mixer.colorTargets.Add(mixer.gameObject);
             Assert.True(mixer.LeadsBackToItself());
             Drag("red", new Vector2(-2, 0), 0.3f);
             Wait(0.8f);

@@ -22,7 +22,7 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             ] }";
 
         private static LaserWall Laser(string id = "laser") => Obj(id).GetComponent<LaserWall>()!;
-        private static Laserreciver Receiver(string id = "rcv") => Obj(id).GetComponent<Laserreciver>()!;
+        private static LaserReceiver Receiver(string id = "rcv") => Obj(id).GetComponent<LaserReceiver>()!;
 
         [Fact]
         public void TheBeamIsLitAtOnceAndEndsOnTheReceiverWhichTurnsOnGreen()
@@ -33,7 +33,7 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             Assert.Equal(Obj("rcv"), Laser().HitCollider!.gameObject);
             Assert.Equal(5.4f, Laser().HitPoint.Y, 1);
             Assert.True(Receiver().IsActive);
-            Assert.Equal(Laserreciver.ActiveBorder, Receiver()._containerborder!.color);
+            Assert.Equal(LaserReceiver.ActiveBorder, Receiver()._containerborder!.color);
         }
 
         [Theory]
@@ -141,7 +141,7 @@ namespace Huemix.Game.Tests.Gadgets.Rays
         {
             LoadLevel(Range.Replace(@"""template"": ""LaserWall""", @"""template"": ""LaserBean"""));
             Step(30);
-            var bean = Obj("laser").GetComponent<LaserBean>()!;
+            var bean = Obj("laser").GetComponent<FixedColorLaser>()!;
             Assert.Equal(Palette.Red, bean.LaserColor);
             Assert.Equal(Obj("rcv"), bean.HitCollider!.gameObject);
             Assert.Single(Debug.Lines, l => l.EndsWith("raycastshoot"));      // not one per physics step
@@ -167,7 +167,7 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             Obj("side").SetActive(false);
             Step(3);
             Assert.False(Receiver().IsActive);
-            Assert.Equal(Laserreciver.InactiveBorder, Receiver()._containerborder!.color);
+            Assert.Equal(LaserReceiver.InactiveBorder, Receiver()._containerborder!.color);
         }
 
         [Fact]
@@ -177,7 +177,7 @@ namespace Huemix.Game.Tests.Gadgets.Rays
                 ""fields"": { ""Icon/SpriteRenderer"": { ""color"": ""Blue"" } }"));
             Step(3);
             Assert.False(Receiver().IsActive);
-            Assert.Equal(Laserreciver.InactiveBorder, Receiver()._containerborder!.color);
+            Assert.Equal(LaserReceiver.InactiveBorder, Receiver()._containerborder!.color);
             Laser().IOnColorChange(Palette.Blue);      // no new contact: the colour change alone turns it on
             Assert.True(Receiver().IsActive);
             Obj("LevelCompleteChecker").GetComponent<Huemix.Game.Level.LevelCompleteChecker>()!.ResetLevel();
@@ -185,7 +185,7 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             Assert.Equal(Palette.Red, Laser()._lasercolor);
             Assert.Equal(Palette.Blue, Receiver().ReceiverColor);
             Assert.False(Receiver().IsActive);         // Red on Blue again, whichever reset ran first
-            Assert.Equal(Laserreciver.InactiveBorder, Receiver()._containerborder!.color);
+            Assert.Equal(LaserReceiver.InactiveBorder, Receiver()._containerborder!.color);
             Receiver().IOnColorChange(Palette.Red);    // as a picker would
             Assert.True(Receiver().IsActive);
         }

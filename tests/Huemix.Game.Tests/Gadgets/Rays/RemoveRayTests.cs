@@ -19,7 +19,7 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             ] }";
 
         private static RemoveRay Ray => Obj("ray").GetComponent<RemoveRay>()!;
-        private static int Bursts => Object.FindObjectsOfType<RemoveRayParticleTemplate>().Count;
+        private static int Bursts => Object.FindObjectsOfType<RemoveRayBurst>().Count;
 
         [Theory]
         [InlineData("Purple", "Blue", true)]
@@ -34,7 +34,7 @@ namespace Huemix.Game.Tests.Gadgets.Rays
             Assert.Equal(Palette.ByName(to)!.Value, DotOf("dot").CurrentFillColor);
             Assert.Equal(burst ? 1 : 0, Bursts);
             if (!burst) return;
-            var b = Object.FindObjectsOfType<RemoveRayParticleTemplate>().Single();
+            var b = Object.FindObjectsOfType<RemoveRayBurst>().Single();
             Assert.Equal(Palette.Red, b.particleSys!.startColor);
             Assert.True(Vector3.Distance(Obj("ray").transform.position, b.forcefieldGameObj!.transform.position) < 1e-4f);
             Wait(1.2f);

@@ -97,7 +97,7 @@ namespace Huemix.Game.Tests.Gadgets.Targets
         {
             LoadLevel(TwoSigns);
             var anim = Object.Instantiate(Huemix.Engine.Content.ContentLibrary.LoadTemplate("MixAnimation"), Vector3.Zero, System.Numerics.Quaternion.Identity);
-            anim.GetComponent<MixAnimationObjectScript>()!.OnSpawn(Palette.Red, Palette.Blue);
+            anim.GetComponent<MixAnimation>()!.OnSpawn(Palette.Red, Palette.Blue);
             double start = Time.timeAsDouble;
             int physicsSteps = 0;
             for (int i = 0; i < 6; i++) { Step(); physicsSteps += FrameLoop.FixedStepsLastFrame; }

@@ -68,7 +68,7 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             Drag(from, to, 0.8f);
             Step(3);
             Assert.Equal(toggles, Objective.objectactivated);
-            Assert.Equal(toggles, swipe.platactivaded);
+            Assert.Equal(toggles, swipe.platformActivated);
             Assert.Equal(toggles, Switch.passedcheck);
             Assert.Equal(toggles ? SwipePlatform.OnColor : Color.white, swipe._platIcon!.color);
             if (fromOpenSide) Assert.Equal(Color.white, swipe._linesprite!.color);

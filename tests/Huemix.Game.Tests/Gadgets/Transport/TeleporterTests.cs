@@ -48,23 +48,23 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             Step(2);
             Assert.Same(dot.gameObject, Exit.teledot);                 // it has arrived: the exit effect runs
             Assert.True(trail.emitting);
-            Assert.True(Tele.plat_OUToccupied);
-            Assert.NotNull(Object.FindObjectOfType<TeleTemplateOUT>());
+            Assert.True(Tele.exitOccupied);
+            Assert.NotNull(Object.FindObjectOfType<TeleportExitEffect>());
             int grown = 0;
             while (dot.transform.localScale.X < 1f && grown < 120) { Step(); grown++; }
             Assert.InRange((grown + frames + 2) * Frame, 0.9f, 1.1f);
             Assert.Equal(new Vector3(1f, 1f, 0f), dot.transform.localScale);
             Step(3);
-            Assert.Null(Object.FindObjectOfType<TeleTemplateOUT>());
-            Assert.Null(Object.FindObjectOfType<TeleTemplateIN>());
+            Assert.Null(Object.FindObjectOfType<TeleportExitEffect>());
+            Assert.Null(Object.FindObjectOfType<TeleportEntryEffect>());
             // The dot it brought holds the pad (no second teleport) without turning the ring red.
-            Assert.True(Tele.plat_OUToccupied);
+            Assert.True(Tele.exitOccupied);
             Assert.Equal(Color.white, Exit._circleSprend!.color);
 
             // Taken off the exit, the pad is free and white again.
             Drag(Out, new Vector2(3, 1));
             Step(2);
-            Assert.False(Tele.plat_OUToccupied);
+            Assert.False(Tele.exitOccupied);
             Assert.Equal(Color.white, Exit._circleSprend.color);
         }
 
@@ -74,7 +74,7 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             LoadWithGadgets(Field, Pair(In, Out));
             Drag("blue", Out, 0.6f);
             Step(2);
-            Assert.True(Tele.plat_OUToccupied);
+            Assert.True(Tele.exitOccupied);
             Assert.Equal(TeleporterPlatOut.OccupiedColor, Exit._circleSprend!.color);
             Drag("red", In);
             Step(60);
@@ -127,9 +127,9 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             Step(3);
             Assert.Null(Tele._enteringDot);
             Assert.Null(Exit.teledot);
-            Assert.Null(Object.FindObjectOfType<TeleTemplateOUT>());
+            Assert.Null(Object.FindObjectOfType<TeleportExitEffect>());
             Assert.Equal(new Vector3(1f, 1f, 1f).X, DotOf("red").transform.localScale.X, 3);
-            Assert.True(Tele.plat_OUToccupied);
+            Assert.True(Tele.exitOccupied);
             Assert.Equal(TeleporterPlatOut.OccupiedColor, Exit._circleSprend!.color);
         }
 

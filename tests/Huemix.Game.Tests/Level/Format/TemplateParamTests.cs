@@ -111,6 +111,33 @@ namespace Huemix.Game.Tests.Level.Format
             Assert.Contains(reason, line);
         }
 
+        public static TheoryData<string, string, string> BuiltInBadValues => new()
+        {
+            // a gadget of the game's own, the parameter the line names, a piece of the reason it gives
+            { @"""template"": ""LaserBean"", ""params"": { ""color"": ""Mauve"" }", "color", "'Mauve' is not a colour" },
+            { @"""template"": ""LaserBean"", ""params"": { ""color"": ""None"" }", "color", "cannot be \"None\"" },
+            { @"""template"": ""RayTrigger"", ""params"": { ""ray"": ""box"" }", "ray", "'box' is a Box; this links to RemoveRay" },
+            { @"""template"": ""RayTrigger"", ""params"": { ""ray"": ""nobody"" }", "ray", "no object with id 'nobody'" },
+            { @"""template"": ""RayTrigger"", ""params"": { ""color"": 3 }", "color", "a colour is a name" },
+            { @"""template"": ""NumberArea"", ""params"": { ""max"": 0 }", "max", "at least 1" },
+            { @"""template"": ""NumberArea"", ""params"": { ""size"": [0.5, 3] }", "size", "at least 1" },
+            { @"""template"": ""Prism"", ""params"": { ""pads"": [""r""] }", "pads", "exactly 3 ids" },
+            { @"""template"": ""Container"", ""params"": { ""count1"": 2.5 }", "count1", "whole number" },
+            { @"""template"": ""Teleporter"", ""params"": { ""exit"": ""s"" }", "exit", "'s' is a Sign; this links to TeleporterExit" },
+            { @"""template"": ""Fan"", ""params"": { ""speed"": 2 }", "speed", "has no parameter 'speed'" },
+        };
+
+        [Theory]
+        [MemberData(nameof(BuiltInBadValues))]
+        public void ABadValueForAGameGadgetFailsTheLoadNamingFileObjectAndParameter(string gadget, string param, string reason)
+        {
+            var json = "{ \"objects\": [" + Others + ", { \"type\": \"template\", \"id\": \"gadget\", \"at\": [0, 0], " + gadget + " }] }";
+            Assert.Equal(AsyncOperationStatus.Failed, LoadFile(json, "Level907"));
+            var line = Assert.Single(Debug.Lines, l => l.Contains("Content error"));
+            Assert.Contains("Content error in Level907.json: object 'gadget', field 'params." + param + "': ", line);
+            Assert.Contains(reason, line);
+        }
+
         [Theory]
         [InlineData(@"{ ""type"": ""template"", ""template"": ""SampleDial"", ""id"": ""dial"", ""params"": { ""mode"": ""fast"" }, ""fields"": { ""SampleDial"": { ""mode"": ""fast"" } } }", "dial", "params")]
         [InlineData(@"{ ""type"": ""template"", ""template"": ""SampleRelay"", ""id"": ""relay"", ""params"": { ""color"": ""Red"" } }", "relay", "params.color")]
@@ -169,7 +196,7 @@ namespace Huemix.Game.Tests.Level.Format
                         var at = Walk(entry, t.Path);
                         var component = at?.Components.FirstOrDefault(c => c.Type == t.Component);
                         if (component?.ResolvedType == null) { problems.Add(name + "." + p.Name + ": no component " + t); continue; }
-                        if (component.ResolvedType.GetField(t.Field) == null && component.ResolvedType.GetProperty(t.Field)?.CanWrite != true) problems.Add(name + "." + p.Name + ": no field " + t);
+                        if (ContentNames.DesignerField(component.ResolvedType, t.Field) == null && component.ResolvedType.GetProperty(t.Field)?.CanWrite != true) problems.Add(name + "." + p.Name + ": no field " + t);
                         if (!p.HasDefault) continue;
                         var held = HeldValue(raw.RootElement, t);
                         if (held is not JsonElement h) continue;
@@ -177,6 +204,32 @@ namespace Huemix.Game.Tests.Level.Format
                         bool same = p.Type == ParamType.Colour ? ValueConverter.ConvertColor(h) == ValueConverter.ConvertColor(want) : JsonElement.DeepEquals(h, want);
                         if (!same) problems.Add(name + "." + p.Name + ": default " + want.GetRawText() + " but the template holds " + h.GetRawText() + " in " + t);
                     }
+                }
+            }
+            Assert.Empty(problems);
+        }
+
+        [Fact]
+        public void EveryGadgetInTheGameLevelsDeclaresItsParametersAndNoLevelSetsTheirFieldsByHand()
+        {
+            var problems = new List<string>();
+            var levels = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+            foreach (var f in Directory.GetFiles(levels, "*.json").Order(StringComparer.Ordinal))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(f), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                foreach (var o in doc.RootElement.GetProperty("objects").EnumerateArray())
+                {
+                    // Level 1's tutorial overlay is part of the tutorial, not a gadget a designer places.
+                    if (!o.TryGetProperty("template", out var t) || t.GetString() == "FirstLevelOverlay") continue;
+                    string where = Path.GetFileName(f) + " " + (o.TryGetProperty("id", out var id) ? id.GetString() : t.GetString());
+                    var declared = TemplateParams.Of(t.GetString()!);
+                    if (declared == null) { problems.Add(where + ": " + t.GetString() + " declares no parameters"); continue; }
+                    if (!o.TryGetProperty("fields", out var fields)) continue;
+                    foreach (var component in fields.EnumerateObject())
+                        foreach (var field in component.Value.EnumerateObject())
+                            foreach (var p in declared)
+                                if (p.Writes.Any(w => w.ToString() == component.Name + "." + field.Name))
+                                    problems.Add(where + ": sets " + component.Name + "." + field.Name + " by hand; it is the parameter '" + p.Name + "'");
                 }
             }
             Assert.Empty(problems);

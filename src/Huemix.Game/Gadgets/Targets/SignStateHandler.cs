@@ -1,0 +1,4 @@
+namespace Huemix.Game.Gadgets.Targets
+{
+    public delegate void SignStateHandler();
+}

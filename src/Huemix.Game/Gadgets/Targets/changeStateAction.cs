@@ -1,4 +1,0 @@
-namespace Huemix.Game.Gadgets.Targets
-{
-    public delegate void changeStateAction();
-}

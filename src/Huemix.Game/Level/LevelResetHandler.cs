@@ -1,0 +1,4 @@
+namespace Huemix.Game.Level
+{
+    public delegate void LevelResetHandler();
+}

@@ -1,4 +1,0 @@
-namespace Huemix.Game.Level
-{
-    public delegate void resetAction();
-}
