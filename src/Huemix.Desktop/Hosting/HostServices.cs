@@ -35,7 +35,9 @@ namespace Huemix.Desktop.Hosting
             RandomSource.InitState(seed);
             Debug.Log("Random seed: " + seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
             CloudFolder.Override = options.CloudDir == null ? null : Path.GetFullPath(options.CloudDir);
-            EngineWorld.Current.Get<UserLevelChecks>().Replay = new ReplayLevelCheck();
+            var checks = EngineWorld.Current.Get<UserLevelChecks>();
+            checks.Replay = new ReplayLevelCheck();
+            checks.WaitForVerdicts = options.Headless;       // a headless run lists the same verdicts every time
             EngineWorld.Current.Get<Huemix.Game.Editor.EditorSession>().PlanSearch = new Search.EditorPlanSearch();
             AfterConfigure?.Invoke();
         }

@@ -42,36 +42,35 @@ namespace Huemix.Desktop.Search
 
         private static SearchResult Run(SearchOptions options, SearchWorld root, string prefix, Stopwatch clock)
         {
-            var visited = new HashSet<string>(StringComparer.Ordinal);
-            List<SearchMove> rootMoves;
+            var visited = new HashSet<BoardKey>();
             using (root.World.Enter())
             {
                 string rootKey = StateSummary.Of(root.Scene!);
-                visited.Add(rootKey);
-                rootMoves = MovesOf(root);
+                visited.Add(BoardKey.Of(rootKey));
                 if (root.Won) return Result(null, 0, 0, true, false, prefix, clock, default);
                 if (options.KnownPath != null && options.KnownPath.TryGetValue(rootKey, out int at))
                     return Result(null, 0, 0, true, false, prefix, clock, default, at);
                 if (options.KnownPathNear?.Invoke(root.Scene!) is int near && near >= 0)
                     return Result(null, 0, 0, true, false, prefix, clock, default, near);
             }
-            var frontier = new List<SearchNode> { new(root, null, null, "", rootMoves) };
+            var frontier = new List<SearchNode> { new(root, null, null, "") };
             int states = 0;
             long settleTicks = 0, dragTicks = 0, copyTicks = 0;
 
             for (int depth = 1; depth <= options.MaxDrags; depth++)
             {
-                var items = new List<(SearchNode Parent, SearchMove Move)>();
-                foreach (var node in frontier) foreach (var m in node.Moves) items.Add((node, m));
-                var results = new SearchNode?[items.Count];
-                var keys = new string?[items.Count];
-                var joinsAt = new int[items.Count];
-                Array.Fill(joinsAt, -1);
-                int next = -1, winner = int.MaxValue, allowed = Math.Max(0, options.MaxStates - states);
-                bool outOfTime = false, tooMany = false;
-                // The first move (in move order) to reach each new board keeps its world; a board seen before,
-                // or reached again by a later move, drops its world at once, so memory holds only new boards.
-                var firstOf = new Dictionary<string, int>(StringComparer.Ordinal);
+                // A move is known by (board of the frontier, move of that board) packed in one number, which
+                // is the order a one-thread search plays them in: ties go to the smaller, so any number of
+                // threads gives the same answer.
+                var moveCounts = new int[frontier.Count];
+                int next = -1, allowed = Math.Max(0, options.MaxStates - states), played = 0;
+                long winner = long.MaxValue;
+                SearchNode? winnerNode = null;
+                int winnerJoins = -1;
+                bool outOfTime = false, tooMany = false, lastDepth = depth == options.MaxDrags;
+                // The first move (in move order) to reach each new board keeps its node; a board seen before,
+                // or reached again by a later move, is dropped at once.
+                var firstOf = new Dictionary<BoardKey, (long Index, SearchNode Node)>();
                 var gate = new object();
                 int kept = 0;
 
@@ -79,48 +78,59 @@ namespace Huemix.Desktop.Search
                 {
                     while (true)
                     {
-                        int i = Interlocked.Increment(ref next);
-                        if (i >= items.Count || i >= allowed || i > Volatile.Read(ref winner) || Volatile.Read(ref tooMany)) return;
+                        int j = Interlocked.Increment(ref next);
+                        if (j >= frontier.Count || Index(j, 0) > Volatile.Read(ref winner)) return;
                         if (clock.Elapsed.TotalSeconds > options.BudgetSeconds) { outOfTime = true; return; }
-                        var (parent, move) = items[i];
-                        long t0 = Stopwatch.GetTimestamp();
-                        var child = parent.World!.Copy();
-                        Interlocked.Add(ref copyTicks, Stopwatch.GetTimestamp() - t0);
-                        string steps = child.Play(move);
-                        Interlocked.Add(ref dragTicks, child.LastDragTicks);
-                        Interlocked.Add(ref settleTicks, child.LastSettleTicks);
-                        using (child.World.Enter())
+                        if (Volatile.Read(ref played) >= allowed) { tooMany = true; return; }
+                        var node = frontier[j];
+                        var from = Materialize(node, ref copyTicks, ref dragTicks, ref settleTicks);
+                        List<SearchMove> moves;
+                        using (from.World.Enter()) moves = MovesOf(from);
+                        moveCounts[j] = moves.Count;
+                        for (int k = 0; k < moves.Count; k++)
                         {
-                            bool won = child.Won;
-                            keys[i] = won ? "won" : child.LastBoard ?? StateSummary.Of(child.Scene!);
-                            // a board on a plan known to win counts as won: the rest of that plan finishes it
-                            if (!won && options.KnownPath != null && options.KnownPath.TryGetValue(keys[i]!, out int joins)) { won = true; joinsAt[i] = joins; }
-                            if (!won && options.KnownPathNear?.Invoke(child.Scene!) is int near && near >= 0) { won = true; joinsAt[i] = near; }
-                            bool keep = !won && Keep(keys[i]!, i) && depth < options.MaxDrags;   // the last depth's boards are only compared
-                            var moves = !keep || depth == options.MaxDrags ? new List<SearchMove>() : MovesOf(child);
-                            lock (gate) results[i] = new SearchNode(keep ? child : null, parent, move, steps, moves);
-                            if (won)
+                            long index = Index(j, k);
+                            if (index > Volatile.Read(ref winner)) break;
+                            long c0 = Stopwatch.GetTimestamp();
+                            var child = from.Copy();
+                            Interlocked.Add(ref copyTicks, Stopwatch.GetTimestamp() - c0);
+                            string steps = child.Play(moves[k]);
+                            Interlocked.Add(ref dragTicks, child.LastDragTicks);
+                            Interlocked.Add(ref settleTicks, child.LastSettleTicks);
+                            using (child.World.Enter())
                             {
-                                int w;
-                                while (i < (w = Volatile.Read(ref winner)) && Interlocked.CompareExchange(ref winner, i, w) != w) { }
+                                bool won = child.Won;
+                                int joins = -1;
+                                string key = won ? "" : child.LastBoard ?? StateSummary.Of(child.Scene!);
+                                // a board on a plan known to win counts as won: the rest of that plan finishes it
+                                if (!won && options.KnownPath != null && options.KnownPath.TryGetValue(key, out int j2)) { won = true; joins = j2; }
+                                if (!won && options.KnownPathNear?.Invoke(child.Scene!) is int near && near >= 0) { won = true; joins = near; }
+                                var childNode = new SearchNode(null, node, moves[k], steps);
+                                if (won)
+                                {
+                                    lock (gate)
+                                        if (index < winner) { winner = index; winnerNode = childNode; winnerJoins = joins; }
+                                }
+                                else Keep(BoardKey.Of(key), index, childNode, lastDepth ? null : child);   // the last depth's boards are only compared
                             }
                         }
+                        Interlocked.Add(ref played, moves.Count);
                     }
                 }
 
-                bool Keep(string key, int i)
+                void Keep(BoardKey key, long index, SearchNode node, SearchWorld? world)
                 {
                     lock (gate)
                     {
-                        if (visited.Contains(key)) return false;
-                        if (firstOf.TryGetValue(key, out int other))
+                        if (visited.Contains(key)) return;
+                        if (firstOf.TryGetValue(key, out var other))
                         {
-                            if (other < i) return false;
-                            if (results[other] is { World: not null } later) { later.World = null; kept--; }
+                            if (other.Index < index) return;
+                            if (other.Node.World != null) { other.Node.World = null; kept--; }
                         }
-                        firstOf[key] = i;
-                        if (depth < options.MaxDrags && ++kept > options.MaxBoardsKept) tooMany = true;
-                        return true;
+                        // past the memory limit a board keeps only how it was reached, and is played again when its turn comes
+                        if (world != null && kept < options.MaxBoardsKept) { node.World = world; kept++; }
+                        firstOf[key] = (index, node);
                     }
                 }
 
@@ -128,24 +138,51 @@ namespace Huemix.Desktop.Search
                 for (int t = 0; t < threads.Length; t++) { threads[t] = new Thread(Work, 64 * 1024 * 1024) { IsBackground = true, Priority = options.LowPriority ? ThreadPriority.BelowNormal : ThreadPriority.Normal }; threads[t].Start(); }
                 foreach (var t in threads) t.Join();
 
-                // Moves after the winning one may have been played by other threads: they do not count,
-                // so the figures are those of a one-thread run.
-                int played = 0, counted = Math.Min(items.Count, winner == int.MaxValue ? items.Count : winner + 1);
-                for (int i = 0; i < counted; i++) if (results[i] != null) played++;
-                states += played;
                 var times = new SearchTimes(copyTicks, dragTicks, settleTicks);
-                if (winner != int.MaxValue) return Result(results[winner], depth - 1, states, true, false, prefix, clock, times, joinsAt[winner]);
-                bool complete = played == items.Count;
-                if (!complete || outOfTime || tooMany) return Result(null, depth - 1, states, false, false, prefix, clock, times);
+                if (winnerNode != null)
+                {
+                    // moves after the winning one may have been played by other threads: they do not count,
+                    // so the figures are those of a one-thread run
+                    int wj = (int)(winner >> MoveBits);
+                    for (int j = 0; j < wj; j++) states += moveCounts[j];
+                    states += (int)(winner & ((1L << MoveBits) - 1)) + 1;
+                    return Result(winnerNode, depth - 1, states, true, false, prefix, clock, times, winnerJoins);
+                }
+                foreach (int n in moveCounts) states += n;
+                if (outOfTime || tooMany || next < frontier.Count) return Result(null, depth - 1, states, false, false, prefix, clock, times);
 
-                foreach (var node in frontier) node.World = null;   // their moves are all played
-                var nextFrontier = new List<SearchNode>();
-                for (int i = 0; i < items.Count; i++)
-                    if (firstOf.TryGetValue(keys[i]!, out int first) && first == i && visited.Add(keys[i]!)) nextFrontier.Add(results[i]!);
+                foreach (var node in frontier) if (node != frontier[0] || depth > 1) node.World = null;   // their moves are all played (the root stays: boards past the limit are played again from it)
+                var entries = new List<(long Index, BoardKey Key, SearchNode Node)>(firstOf.Count);
+                foreach (var e in firstOf) entries.Add((e.Value.Index, e.Key, e.Value.Node));
+                entries.Sort((a, b) => a.Index.CompareTo(b.Index));
+                var nextFrontier = new List<SearchNode>(entries.Count);
+                foreach (var e in entries) if (visited.Add(e.Key)) nextFrontier.Add(e.Node);
                 if (nextFrontier.Count == 0) return Result(null, depth, states, false, true, prefix, clock, times);
                 frontier = nextFrontier;
             }
             return Result(null, options.MaxDrags, states, false, false, prefix, clock, new SearchTimes(copyTicks, dragTicks, settleTicks));
+        }
+
+        /// <summary>Bits of a move's number within its board (a board has far fewer than a million moves).</summary>
+        private const int MoveBits = 20;
+
+        private static long Index(int board, int move) => ((long)board << MoveBits) | (uint)move;
+
+        /// <summary>
+        /// The node's board: its kept world, or one played again from its nearest kept ancestor (the same
+        /// drags from the same world give the same board). A world played again is the caller's alone.
+        /// </summary>
+        private static SearchWorld Materialize(SearchNode node, ref long copyTicks, ref long dragTicks, ref long settleTicks)
+        {
+            if (node.World is { } kept) return kept;
+            var from = Materialize(node.Parent!, ref copyTicks, ref dragTicks, ref settleTicks);
+            long t0 = Stopwatch.GetTimestamp();
+            var again = from.Copy();
+            Interlocked.Add(ref copyTicks, Stopwatch.GetTimestamp() - t0);
+            again.Play(node.Move!);
+            Interlocked.Add(ref dragTicks, again.LastDragTicks);
+            Interlocked.Add(ref settleTicks, again.LastSettleTicks);
+            return again;
         }
 
         private static List<SearchMove> MovesOf(SearchWorld w) => MoveTargets.For(w.Scene!, Board(w.Scene!));

@@ -23,15 +23,20 @@ namespace Huemix.Desktop.UserLevels
         private const string Address = "Level1";
 
         /// <summary>Null when the file is a playable level; otherwise one line saying why not.</summary>
-        public static string? Check(string file)
+        public static string? Check(string file) => Check(file, ContentPaths.Roots);
+
+        /// <summary>As <see cref="Check(string)"/>, with the templates of <paramref name="contentRoots"/> (any thread may call it).</summary>
+        public static string? Check(string file, System.Collections.Generic.IReadOnlyList<string> contentRoots)
         {
             if (!InputFile.TryReadText(file, LevelFileReader.MaxFileBytes, followLinks: true, out string text, out string reason))
                 return Path.GetFileName(file) + ": cannot read the level: " + reason;
-            return Replay(text, Path.GetFileName(file));
+            return Replay(text, Path.GetFileName(file), contentRoots);
         }
 
         /// <summary>Replays the solution of the level text in a scratch world: null when it wins, else why not.</summary>
-        public static string? Replay(string levelJson, string fileName)
+        public static string? Replay(string levelJson, string fileName) => Replay(levelJson, fileName, ContentPaths.Roots);
+
+        private static string? Replay(string levelJson, string fileName, System.Collections.Generic.IReadOnlyList<string> contentRoots)
         {
             string scratch = Path.Combine(Path.GetTempPath(), "huemix-check-" + Guid.NewGuid().ToString("N"));
             try
@@ -40,7 +45,7 @@ namespace Huemix.Desktop.UserLevels
                 File.WriteAllText(Path.Combine(scratch, "content", "levels", Address + ".json"), levelJson);
                 var options = new HostOptions { Headless = true, Scene = Address, Offline = true, Solve = true, DataDir = Path.Combine(scratch, "data") };
                 options.ContentDirs.Add(Path.Combine(scratch, "content"));
-                options.ContentDirs.AddRange(ContentPaths.Roots);       // the templates the caller sees
+                options.ContentDirs.AddRange(contentRoots);       // the templates the caller sees
                 using (new EngineWorld().Enter())
                 {
                     Debug.WriteToConsole = false;

@@ -217,6 +217,8 @@ namespace Huemix.Game.Editor
             _panning = false;
             var id = _dragId;
             _dragId = null;
+            // A point clicked without moving it is picked, as H picks it: Add point goes on from it.
+            if (id != null && !_moved && _dragPoint >= 0) { editor.PickPoint(_dragPoint); _dragPoint = -1; return; }
             if (id == null || !_moved) return;
             var p = World(finger.ScreenPosition);
             bool fine = Keyboard.IsDown(Key.Shift);
@@ -284,6 +286,17 @@ namespace Huemix.Game.Editor
                             Line(at, LevelDocument.AtOf(t), id == editor.Selected ? new Color(1f, 1f, 1f, 0.85f) : new Color(0.8f, 0.85f, 1f, 0.35f), id == editor.Selected ? 0.07f : 0.04f);
                 }
                 if (problemAt.Contains(id)) Ring(at, 0.95f, EditorUi.Warning, "Problem " + id);
+            }
+            // A game area other than the canvas is outlined, so the author sees how far a panning camera goes.
+            var (left, top, right, bottom) = Doc.Area;
+            var canvas = Doc.Canvas;
+            if ((left, top, right, bottom) != (-canvas.X / 2f, canvas.Y / 2f, canvas.X / 2f, -canvas.Y / 2f))
+            {
+                var areaColour = new Color(0.55f, 0.8f, 1f, 0.45f);
+                Line(new Vector2(left, top), new Vector2(right, top), areaColour, 0.05f);
+                Line(new Vector2(right, top), new Vector2(right, bottom), areaColour, 0.05f);
+                Line(new Vector2(right, bottom), new Vector2(left, bottom), areaColour, 0.05f);
+                Line(new Vector2(left, bottom), new Vector2(left, top), areaColour, 0.05f);
             }
             var selected = editor.Selected.Length > 0 ? Doc.Find(editor.Selected) : null;
             if (selected != null) DrawSelection(LevelDocument.AtOf(selected), editor.Selected);

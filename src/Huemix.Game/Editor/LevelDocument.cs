@@ -123,11 +123,44 @@ namespace Huemix.Game.Editor
             }
         }
 
-        /// <summary>Sets the canvas; the game area is the canvas itself, centred (a static camera shows it whole).</summary>
+        /// <summary>
+        /// Sets the canvas. A game area that was the canvas itself, centred, follows it; one the author has
+        /// set otherwise is kept.
+        /// </summary>
         public void SetCanvas(Vector2 size)
         {
+            var c = Canvas;
+            bool follows = Area == (-c.X / 2f, c.Y / 2f, c.X / 2f, -c.Y / 2f);
             _root["canvas"] = new JsonArray(size.X, size.Y);
-            _root["area"] = new JsonArray(new JsonArray(-size.X / 2f, size.Y / 2f), new JsonArray(size.X / 2f, -size.Y / 2f));
+            if (follows) _root["area"] = new JsonArray(new JsonArray(-size.X / 2f, size.Y / 2f), new JsonArray(size.X / 2f, -size.Y / 2f));
+            Changed();
+        }
+
+        /// <summary>The game area's edges (the camera's bounds): as the file holds them, else the reader's default, the 9 × 16 canvas.</summary>
+        public (float Left, float Top, float Right, float Bottom) Area
+        {
+            get
+            {
+                if (_root["area"] is JsonArray { Count: 2 } a && a[0] is JsonArray { Count: 2 } tl && a[1] is JsonArray { Count: 2 } br)
+                    return (Num(tl[0], -DefaultWidth / 2f), Num(tl[1], DefaultHeight / 2f), Num(br[0], DefaultWidth / 2f), Num(br[1], -DefaultHeight / 2f));
+                return (-DefaultWidth / 2f, DefaultHeight / 2f, DefaultWidth / 2f, -DefaultHeight / 2f);
+            }
+        }
+
+        /// <summary>Sets the game area, written as the level file has it: [[left, top], [right, bottom]].</summary>
+        public void SetArea(float left, float top, float right, float bottom)
+        {
+            if (left >= right || top <= bottom) throw new ArgumentException("the area needs left < right and top > bottom");
+            _root["area"] = new JsonArray(new JsonArray(Round(left), Round(top)), new JsonArray(Round(right), Round(bottom)));
+            Changed();
+        }
+
+        /// <summary>The camera stays put (true, the reader's default) or the player pans and zooms it.</summary>
+        public bool StaticCamera => _root["staticCamera"] is not JsonValue v || !v.TryGetValue(out bool b) || b;
+
+        public void SetStaticCamera(bool on)
+        {
+            _root["staticCamera"] = on;
             Changed();
         }
 

@@ -20,7 +20,7 @@ namespace Huemix.Game.Editor
     /// The level editor's screen: the palette on the left, the selected object's values on the right, the
     /// commands on top and the problems below the board. Every action is a button (named for scripts:
     /// "Palette Prism", "EditorTurn", "Field color next"...) and a key: N and Shift+N select the next and
-    /// previous object, H its next point (a line's), WASD move it (Shift: finer) or pan, R turns (Shift+R by 15 degrees where a gadget allows it), Ctrl+D duplicates, Backspace deletes,
+    /// previous object, H its next point (a line's), I adds a point after it, WASD move it (Shift: finer) or pan, R turns (Shift+R by 15 degrees where a gadget allows it), Ctrl+D duplicates, Backspace deletes,
     /// Ctrl+Z and Ctrl+Y undo and redo, P test-plays, Space places the chosen palette item at the middle
     /// of the view, Escape leaves link picking, then the editor.
     /// </summary>
@@ -225,6 +225,21 @@ namespace Huemix.Game.Editor
                     Row(EditorUi.Button("Board " + label + " up", _side, new Vector2(192, cy), new Vector2(50, 50), "+", () => ResizeBoard(a, 1), fontSize: 28).gameObject);
                     cy -= 72;
                 }
+                // The camera: static, or panned and zoomed by the player within the game area.
+                Row(EditorUi.Label("Name board camera", _side, new Vector2(-105, cy), new Vector2(190, 56), "camera", 26, EditorUi.Muted).gameObject);
+                Row(EditorUi.Button("Board camera", _side, new Vector2(95, cy), new Vector2(210, 56), Doc.StaticCamera ? "Static" : "Panning", ToggleCamera, fontSize: 24).gameObject);
+                cy -= 72;
+                var area = Doc.Area;
+                foreach (var (edge, value) in new[] { (0, area.Left), (1, area.Top), (2, area.Right), (3, area.Bottom) })
+                {
+                    int e = edge;
+                    string label = AreaEdge(e);
+                    Row(EditorUi.Label("Name area " + label, _side, new Vector2(-105, cy), new Vector2(190, 50), "area " + label, 24, EditorUi.Muted).gameObject);
+                    Row(EditorUi.Button("Area " + label + " down", _side, new Vector2(-2, cy), new Vector2(50, 50), "-", () => MoveAreaEdge(e, -1), fontSize: 28).gameObject);
+                    Row(EditorUi.Label("Value area " + label, _side, new Vector2(95, cy), new Vector2(140, 50), value.ToString(CultureInfo.InvariantCulture), 24, EditorUi.Text, TextAnchor.MiddleCenter).gameObject);
+                    Row(EditorUi.Button("Area " + label + " up", _side, new Vector2(192, cy), new Vector2(50, 50), "+", () => MoveAreaEdge(e, 1), fontSize: 28).gameObject);
+                    cy -= 62;
+                }
                 return;
             }
             string kind = LevelDocument.KindOf(o);
@@ -415,12 +430,7 @@ namespace Huemix.Game.Editor
             var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
             int count = o?["points"] is JsonArray pts && EditorCatalog.IsLine(LevelDocument.KindOf(o)) ? pts.Count : 0;
             pointCursor = count == 0 || pointCursor + 1 >= count ? -1 : pointCursor + 1;
-            if (_status != null)
-            {
-                _status.text = pointCursor < 0 ? "WASD move the whole of '" + Selected + "'" : "WASD move point " + (pointCursor + 1).ToString(CultureInfo.InvariantCulture) + " of " + count.ToString(CultureInfo.InvariantCulture) + "; H for the next";
-                _status.color = EditorUi.Text;
-            }
-            _board?.Redraw();
+            ShowPointCursor(count);
         }
 
         public void MovePointBy(int index, Vector2 step)
@@ -460,17 +470,57 @@ namespace Huemix.Game.Editor
             Edit(() => { Doc.Delete(Selected); Session.Selected = ""; });
         }
 
+        /// <summary>
+        /// A new point for the selected line: after the picked one (H or a click picked it), halfway to the
+        /// next (the first, for a closed line's last), and then picked itself; with none picked, or the last
+        /// of an open line picked, it goes on past the end in the line's direction.
+        /// </summary>
         public void AddPoint()
         {
             var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
-            if (o?["points"] is not JsonArray pts || pts.Count == 0) return;
-            if (pts[^1] is not JsonArray { Count: 2 } last) return;
-            var before = pts.Count > 1 && pts[^2] is JsonArray { Count: 2 } b ? b : null;
-            float lx = LevelDocument.Num(last[0]), ly = LevelDocument.Num(last[1]);
-            var dir = before == null ? new Vector2(1, 0) : Vector2.Normalize(new Vector2(lx - LevelDocument.Num(before[0]), ly - LevelDocument.Num(before[1])) + new Vector2(1e-4f, 0));
+            if (o?["points"] is not JsonArray pts || pts.Count == 0 || !EditorCatalog.IsLine(LevelDocument.KindOf(o))) return;
+            var local = new List<Vector2>();
+            foreach (var n in pts)
+            {
+                if (n is not JsonArray { Count: 2 } p) return;
+                local.Add(new Vector2(LevelDocument.Num(p[0]), LevelDocument.Num(p[1])));
+            }
+            bool picked = pointCursor >= 0 && pointCursor < local.Count;
+            int after = picked ? pointCursor : local.Count - 1;
+            bool closed = LevelDocument.Flag(o["closed"]);
+            Vector2 at;
+            if (after < local.Count - 1 || (closed && local.Count > 1)) at = (local[after] + local[(after + 1) % local.Count]) / 2f;
+            else
+            {
+                var last = local[^1];
+                var dir = local.Count > 1 ? Vector2.Normalize(last - local[^2] + new Vector2(1e-4f, 0)) : new Vector2(1, 0);
+                at = last + dir * 1.5f;
+            }
             var copy = (JsonArray)pts.DeepClone();
-            copy.Add(new JsonArray(MathF.Round((lx + dir.X * 1.5f) * 100) / 100, MathF.Round((ly + dir.Y * 1.5f) * 100) / 100));
+            copy.Insert(after + 1, new JsonArray(MathF.Round(at.X * 100) / 100, MathF.Round(at.Y * 100) / 100));
             Edit(() => Doc.Set(Selected, new EditorField { Name = "points" }, copy));
+            if (picked) PickPoint(after + 1);
+        }
+
+        /// <summary>Picks a point of the selected line for the keys (and Add point, Remove point) to work on.</summary>
+        public void PickPoint(int index)
+        {
+            var o = Selected.Length > 0 ? Doc.Find(Selected) : null;
+            int count = o?["points"] is JsonArray pts && EditorCatalog.IsLine(LevelDocument.KindOf(o)) ? pts.Count : 0;
+            if (index < 0 || index >= count) return;
+            pointCursor = index;
+            ShowPointCursor(count);
+        }
+
+        private void ShowPointCursor(int count)
+        {
+            if (_status != null)
+            {
+                _status.text = pointCursor < 0 ? "WASD move the whole of '" + Selected + "'"
+                    : "WASD move point " + (pointCursor + 1).ToString(CultureInfo.InvariantCulture) + " of " + count.ToString(CultureInfo.InvariantCulture) + "; H for the next, I adds one after it";
+                _status.color = EditorUi.Text;
+            }
+            _board?.Redraw();
         }
 
         /// <summary>Removes the point H picked (else the last one); a line keeps at least two.</summary>
@@ -586,14 +636,7 @@ namespace Huemix.Game.Editor
             typingField = null;
             if (keep && field == null)
             {
-                if (text == Doc.Name) { }
-                else if (!UserLevelFolder.IsName(text)) Session.Message = "'" + text + "' cannot be a level's name: letters, digits, spaces, - and _";
-                else if (File.Exists(UserLevelFolder.PathOf(text))) Session.Message = "A level named \u201c" + text + "\u201d is already in your levels";
-                else
-                {
-                    Doc.Rename(text);
-                    Session.Message = "Renamed: Save writes \u201c" + text + "\u201d";
-                }
+                if (text != Doc.Name) RenameLevel(text);
             }
             else if (keep && field != null && Selected.Length > 0 && Doc.Find(Selected) is { } o && LevelDocument.Str(LevelDocument.Get(o, field)) != typed)
             {
@@ -603,6 +646,49 @@ namespace Huemix.Game.Editor
             }
             RefreshPanel();
             RefreshStatus();
+        }
+
+        /// <summary>
+        /// The level takes a new name. A level already in the folder has its file moved (with its win and the
+        /// title it holds), so it is never listed twice; a name another level has is refused.
+        /// </summary>
+        private void RenameLevel(string name)
+        {
+            string old = Doc.Name;
+            bool hadFile = File.Exists(UserLevelFolder.PathOf(old));
+            bool wasSaved = !Session.Unsaved;
+            if (UserLevelFolder.Rename(old, name) is string refusal)
+            {
+                Session.Message = refusal;
+                Debug.Log("Editor: " + refusal);
+                return;
+            }
+            Doc.Rename(name);
+            if (!hadFile)
+            {
+                Session.Message = "Renamed: Save writes \u201c" + name + "\u201d";
+                return;
+            }
+            // The moved file takes the new title too; what else it holds stays as it was saved.
+            var path = UserLevelFolder.PathOf(name);
+            try
+            {
+                if (wasSaved)
+                {
+                    AtomicWrite(path, Doc.ToJson());
+                    Session.SavedJson = Doc.ToJson();
+                }
+                else
+                {
+                    var file = LevelDocument.Parse(File.ReadAllText(path), name);
+                    file.Rename(name);
+                    AtomicWrite(path, file.ToJson());
+                }
+            }
+            catch (IOException) { }
+            catch (System.Text.Json.JsonException) { }
+            Session.Message = "Renamed \u201c" + old + "\u201d to \u201c" + name + "\u201d";
+            Debug.Log("Editor: " + Session.Message);
         }
 
         private void TypeKeys()
@@ -626,6 +712,35 @@ namespace Huemix.Game.Editor
             if (next == c) return;
             Edit(() => Doc.SetCanvas(next));
             if (_board != null) _board.ForgetView();
+        }
+
+        private static string AreaEdge(int edge) => edge switch { 0 => "left", 1 => "top", 2 => "right", _ => "bottom" };
+
+        /// <summary>Farthest an edge of the game area goes from the middle.</summary>
+        public const float MaxArea = 100f;
+
+        public void ToggleCamera()
+        {
+            bool on = !Doc.StaticCamera;
+            Edit(() => Doc.SetStaticCamera(on));
+        }
+
+        /// <summary>
+        /// Moves an edge of the game area (0 left, 1 top, 2 right, 3 bottom) a unit up the axis (+) or down (-),
+        /// as its number shows; the area keeps at least a unit each way.
+        /// </summary>
+        public void MoveAreaEdge(int edge, int by)
+        {
+            var (l, t, r, b) = Doc.Area;
+            switch (edge)
+            {
+                case 0: l = Math.Clamp(l + by, -MaxArea, r - 1f); break;
+                case 1: t = Math.Clamp(t + by, b + 1f, MaxArea); break;
+                case 2: r = Math.Clamp(r + by, l + 1f, MaxArea); break;
+                default: b = Math.Clamp(b + by, -MaxArea, t - 1f); break;
+            }
+            if ((l, t, r, b) == Doc.Area) return;
+            Edit(() => Doc.SetArea(l, t, r, b));
         }
 
         public void Undo()
@@ -852,6 +967,7 @@ namespace Huemix.Game.Editor
             }
             if (Keyboard.WasPressed(Key.N)) SelectNext(shift ? -1 : 1);
             if (Keyboard.WasPressed(Key.H)) NextPoint();
+            if (Keyboard.WasPressed(Key.I)) AddPoint();
             if (Keyboard.WasPressed(Key.R)) TurnSelected(shift);
             if (Keyboard.WasPressed(Key.Backspace)) DeleteSelected();
             if (Keyboard.WasPressed(Key.P)) TestPlay();

@@ -30,18 +30,22 @@ namespace Huemix.Game.UserLevels
 
         public static string PathOf(string name) => Path.Combine(Folder, name + ".json");
 
-        /// <summary>Every level file in the folder, each with its level or the one line that refuses it, in name order.</summary>
-        public static List<UserLevelEntry> List()
+        /// <summary>
+        /// Every level file in the folder, each with its level or the one line that refuses it, in name order.
+        /// Without <paramref name="wait"/>, a file whose replay is not known yet is listed as checking and
+        /// replayed on the worker (<see cref="UserLevelChecks.TryVerdict"/>).
+        /// </summary>
+        public static List<UserLevelEntry> List(bool wait = true)
         {
             var result = new List<UserLevelEntry>();
             if (!Directory.Exists(Folder)) return result;
             foreach (var file in Directory.EnumerateFiles(Folder, "*.json").Order(System.StringComparer.Ordinal).Take(MaxLevels))
-                result.Add(Read(file));
+                result.Add(Read(file, wait));
             return result;
         }
 
         /// <summary>Reads and checks one file; a file that fails carries its refusal instead of a level.</summary>
-        public static UserLevelEntry Read(string file)
+        public static UserLevelEntry Read(string file, bool wait = true)
         {
             string name = Path.GetFileNameWithoutExtension(file);
             if (!IsName(name)) return new UserLevelEntry(name, file, null, Path.GetFileName(file) + ": a level's file name is letters, digits, spaces, '-' and '_'");
@@ -50,9 +54,29 @@ namespace Huemix.Game.UserLevels
                 var level = LevelFileReader.ReadFile(file);
                 SceneParser.ParseScene(LevelSceneBuilder.ToSceneJson(level), level.File);
                 if (level.SolutionSteps == 0) return new UserLevelEntry(name, file, level, Path.GetFileName(file) + ": no recorded solution (win it in test play first)");
-                return new UserLevelEntry(name, file, level, EngineWorld.Current.Get<UserLevelChecks>().Verdict(file));
+                var checks = EngineWorld.Current.Get<UserLevelChecks>();
+                if (wait) return new UserLevelEntry(name, file, level, checks.Verdict(file));
+                return checks.TryVerdict(file, out string? verdict) ? new UserLevelEntry(name, file, level, verdict) : new UserLevelEntry(name, file, level, null, Checking: true);
             }
             catch (ContentException e) { return new UserLevelEntry(name, file, null, e.Message); }
+        }
+
+        /// <summary>
+        /// Moves a level's file to a new name, and its win in the progress with it. Null when done (or when
+        /// there was no file yet); otherwise one line saying why not, and nothing has moved.
+        /// </summary>
+        public static string? Rename(string from, string to)
+        {
+            if (!IsName(to)) return "'" + to + "' cannot be a level's name: letters, digits, spaces, - and _";
+            var source = PathOf(from);
+            var target = PathOf(to);
+            if (File.Exists(target) || Directory.Exists(target)) return "A level named \u201c" + to + "\u201d is already in your levels";
+            if (!IsName(from) || !File.Exists(source)) return null;
+            try { File.Move(source, target, overwrite: false); }
+            catch (IOException e) { return "Cannot rename the level's file: " + e.Message; }
+            catch (System.UnauthorizedAccessException e) { return "Cannot rename the level's file: " + e.Message; }
+            UserLevelProgress.Load(SaveSystem.DataFolder).Rename(from, to);
+            return null;
         }
 
         /// <summary>Removes a level's file (the caller has asked first); false when it was not there.</summary>

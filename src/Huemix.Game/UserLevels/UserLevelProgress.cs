@@ -62,6 +62,14 @@ namespace Huemix.Game.UserLevels
         /// <summary>Forgets a level (it was deleted) and writes the file.</summary>
         public bool Forget(string name) => _completed.Remove(name) ? Save() : true;
 
+        /// <summary>A level renamed keeps its win under the new name; the file is written when that changed anything.</summary>
+        public bool Rename(string from, string to)
+        {
+            if (!_completed.Remove(from)) return true;
+            _completed.Add(to);
+            return Save();
+        }
+
         private bool Save()
         {
             var buffer = new MemoryStream();

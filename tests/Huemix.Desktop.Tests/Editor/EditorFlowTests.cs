@@ -273,6 +273,42 @@ namespace Huemix.Desktop.Tests.Editor
             Assert.Equal(expected, actual);
         }
 
+        public static TheoryData<string, string, string, bool> Renames => new()
+        {
+            // the name typed for "Old" (saved, won once), the files left in the folder, the line said, whether "Old"'s win moved
+            { "New", "New.json,Taken.json", "Renamed \u201cOld\u201d to \u201cNew\u201d", true },
+            { "Taken", "Old.json,Taken.json", "A level named \u201cTaken\u201d is already in your levels", false },
+            { "a/b", "Old.json,Taken.json", "'a/b' cannot be a level's name", false },
+        };
+
+        [Theory]
+        [MemberData(nameof(Renames))]
+        public void RenamingALevelMovesItsFileAndItsWinButNeverOntoAnotherLevel(string typed, string files, string said, bool moved)
+        {
+            string good = Huemix.Desktop.Tests.UserLevels.UserLevelImportTests.PadsLevel.Replace("SOLUTION", Huemix.Desktop.Tests.UserLevels.UserLevelImportTests.Winning);
+            WriteFile("data/levels/Old.json", good.Replace("\"Two pads\"", "\"Old\""));
+            WriteFile("data/levels/Taken.json", good.Replace("\"Two pads\"", "\"Taken\""));
+            File.WriteAllText(Path.Combine(Data, UserLevelProgress.FileName), "{ \"completed\": [\"Old\"] }");
+            string taken = File.ReadAllText(Path.Combine(Data, "levels", "Taken.json"));
+            Run("MyLevels", string.Join(", ", Press("Edit Old"), "{\"wait\": 0.8}", Press("EditorRename"), "{\"key\": \"Backspace\", \"ctrl\": true}", "{\"wait\": 0.05}",
+                "{\"type\": \"" + typed + "\"}", "{\"wait\": 0.05}", "{\"key\": \"Enter\"}", "{\"wait\": 0.1}"), 150);
+            Assert.Equal(files, string.Join(",", Directory.GetFiles(Path.Combine(Data, "levels")).Select(Path.GetFileName).Order(System.StringComparer.Ordinal)));
+            Assert.StartsWith(said, EngineWorld.Current.Get<EditorSession>().Message);
+            Assert.Equal(taken, File.ReadAllText(Path.Combine(Data, "levels", "Taken.json")));
+            var progress = UserLevelProgress.Load(Data);
+            Assert.Equal(moved, progress.IsCompleted("New"));
+            Assert.Equal(!moved, progress.IsCompleted("Old"));
+            Assert.Equal(moved ? "New" : "Old", Doc.Name);
+            if (!moved) return;
+            // The moved file is the level under its new title, still playable, and nothing is left to save.
+            var file = JsonNode.Parse(File.ReadAllText(Path.Combine(Data, "levels", "New.json")))!;
+            Assert.Equal("New", file["title"]!.GetValue<string>());
+            Assert.False(EngineWorld.Current.Get<EditorSession>().Unsaved);
+            SaveSystem.DataFolder = Data;
+            var entry = Assert.Single(UserLevelFolder.List(), e => e.Name == "New");
+            Assert.True(entry.Playable, entry.Refusal);
+        }
+
         public static TheoryData<string, string, string> Keys => new()
         {
             // keys after one red dot ("red1") is placed at [0, 0] (and selected), what to look at, what it must be
@@ -290,6 +326,11 @@ namespace Huemix.Desktop.Tests.Editor
             // Points added and removed: the one H picked, else the last; never fewer than two.
             { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"press\": \"EditorAddPoint\"}, {\"key\": \"H\"}, {\"press\": \"EditorRemovePoint\"}", "wall", "[0,3] [[1.5,0],[3,0]]" },
             { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"press\": \"EditorRemovePoint\"}", "wall", "[0,3] [[-1.5,0],[1.5,0]]" },
+            // A point inserted after the picked one (H or a click on it), halfway to the next, and picked in its turn; undone at once.
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"key\": \"H\"}, {\"key\": \"I\"}, {\"key\": \"D\"}", "wall", "[0,3] [[-1.5,0],[0.5,0],[1.5,0]]" },
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"key\": \"H\"}, {\"key\": \"I\"}, {\"key\": \"Z\", \"ctrl\": true}", "wall", "[0,3] [[-1.5,0],[1.5,0]]" },
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"down\": [-1.5, 3]}, {\"up\": true}, {\"press\": \"EditorAddPoint\"}, {\"press\": \"EditorAddPoint\"}", "wall", "[0,3] [[-1.5,0],[0,0],[0.75,0],[1.5,0]]" },
+            { "{\"press\": \"Palette wall\"}, {\"down\": [0, 3]}, {\"up\": true}, {\"press\": \"EditorClose\"}, {\"key\": \"H\"}, {\"key\": \"H\"}, {\"key\": \"I\"}", "wall", "[0,3] [[-1.5,0],[1.5,0],[0,0]]" },
             // Everything by keys: a box placed at the view's middle, moved, and a sign linked to it by N and Space.
             { "{\"press\": \"Palette box\"}, {\"key\": \"Space\"}, {\"key\": \"W\"}, {\"press\": \"Palette sign\"}, {\"key\": \"Space\"}, {\"key\": \"S\"}, "
                 + "{\"press\": \"Field watches link\"}, {\"key\": \"N\"}, {\"key\": \"N\"}, {\"key\": \"Space\"}, {\"key\": \"Escape\"}", "links", "box1@[0,0.5] sign1@[0,-0.5]->box1" },
@@ -306,8 +347,20 @@ namespace Huemix.Desktop.Tests.Editor
             { Press("Field color next") + ", " + Press("Field color next"), "color red", "\"Blue\"" },
             { Press("Field color prev"), "color red", "\"Blank\"" },
             { Click(0, 0) + ", " + Click(3, 3) + ", " + Press("Board width up") + ", " + Press("Board height down"), "canvas", "[10,15]" },
+            // The camera and the game area, from the level's panel (nothing selected): undone like the rest, kept when the board grows.
+            { Click(3, 3) + ", " + Press("Board camera"), "camera area", "False [[-4.5,8],[4.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Board camera") + ", " + Press("Board camera") + ", " + Press("EditorUndo"), "camera area", "False [[-4.5,8],[4.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Area left down") + ", " + Press("Area left down") + ", " + Press("Area top up"), "camera area", "True [[-6.5,9],[4.5,-8]]" },
+            { Click(3, 3) + ", " + string.Join(", ", Enumerable.Repeat("{\"press\": \"Area right down\"}, {\"wait\": 0.03}", 9)), "camera area", "True [[-4.5,8],[-3.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Area bottom up") + ", " + Press("EditorUndo"), "camera area", "True [[-4.5,8],[4.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Board width up"), "camera area", "True [[-5,8],[5,-8]]" },
+            { Click(3, 3) + ", " + Press("Area left down") + ", " + Press("Board width up"), "camera area", "True [[-5.5,8],[4.5,-8]]" },
+            { Click(3, 3) + ", " + Press("Board camera") + ", " + Press("Area top up") + ", " + Press("EditorSave"), "saved camera area", "False [[-4.5,9],[4.5,-8]]" },
             { "{\"drag\": {\"from\": [0, 0], \"to\": [1.2, -2.3], \"seconds\": 0.3}}", "at red", "[1,-2.5]" },
         };
+
+        /// <summary>The camera and the game area as the level reader reads them from the file.</summary>
+        private static string Saved(Huemix.Game.Level.LevelFile level) => level.StaticCamera + " [[" + F(level.AreaTopLeft.X) + "," + F(level.AreaTopLeft.Y) + "],[" + F(level.AreaBottomRight.X) + "," + F(level.AreaBottomRight.Y) + "]]";
 
         [Theory]
         [MemberData(nameof(Buttons))]
@@ -317,7 +370,7 @@ namespace Huemix.Desktop.Tests.Editor
         [MemberData(nameof(Keys))]
         public void EveryKeyDoesWhatItsButtonDoes(string keys, string look, string expected)
         {
-            Run("Editor", Press("Palette dot Red") + ", " + Click(0, 0) + ", " + keys.Replace("}, {", "}, {\"wait\": 0.05}, {") + ", {\"wait\": 0.1}", 120);
+            Run("Editor", Press("Palette dot Red") + ", " + Click(0, 0) + ", " + keys.Replace("}, {", "}, {\"wait\": 0.05}, {") + ", {\"wait\": 0.1}", 240);
             string actual = look switch
             {
                 "ids" => string.Join(",", Doc.Objects.Select(o => LevelDocument.IdOf(o!.AsObject()))),
@@ -327,6 +380,8 @@ namespace Huemix.Desktop.Tests.Editor
                 "wall" => Doc.Find("wall1")!["at"]!.ToJsonString() + " " + Doc.Find("wall1")!["points"]!.ToJsonString(),
                 "color red" => Doc.Find("red1")!["color"]!.ToJsonString(),
                 "canvas" => JsonNode.Parse(Doc.ToJson())!["canvas"]!.ToJsonString(),
+                "camera area" => Doc.StaticCamera + " " + JsonNode.Parse(Doc.ToJson())!["area"]!.ToJsonString(),
+                "saved camera area" => Saved(Huemix.Game.Level.LevelFileReader.ReadFile(LevelFile)),
                 "rotation red" => LevelDocument.RotationOf(Doc.Find("red1")!).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 _ => "",
             };

@@ -79,6 +79,19 @@ namespace Huemix.Desktop.Tests.Search
             Assert.Equal((one.States, one.ExhaustiveDepth), (many.States, many.ExhaustiveDepth));
         }
 
+        [Theory]
+        [InlineData(1)]   // every board but one is played again from the start when its turn comes
+        [InlineData(0)]   // none kept at all
+        public void BoardsPastTheMemoryLimitArePlayedAgainToTheSameAnswer(int kept)
+        {
+            WriteFile(Path.Combine("content", "levels", "Level2.json"), TemptingPair);
+            var all = Search("Level2", 3, threads: 4);
+            var few = Search("Level2", 3, threads: 4, kept: kept);
+            Assert.True(few.Found);
+            Assert.Equal(all.Solution, few.Solution);
+            Assert.Equal((all.States, all.ExhaustiveDepth), (few.States, few.ExhaustiveDepth));
+        }
+
         [Fact]
         public void AnUnknownLevelIsAnErrorNotADeadEnd()
         {
@@ -88,9 +101,9 @@ namespace Huemix.Desktop.Tests.Search
             Assert.NotNull(result.Error);
         }
 
-        private SearchResult Search(string address, int maxDrags, int threads = 4)
+        private SearchResult Search(string address, int maxDrags, int threads = 4, int kept = 10_000)
         {
-            var o = new SearchOptions { Address = address, MaxDrags = maxDrags, BudgetSeconds = 120, Threads = threads };
+            var o = new SearchOptions { Address = address, MaxDrags = maxDrags, BudgetSeconds = 120, Threads = threads, MaxBoardsKept = kept };
             o.ContentDirs.Add(Path.Combine(Scratch, "content"));
             return LevelSearch.Run(o);
         }

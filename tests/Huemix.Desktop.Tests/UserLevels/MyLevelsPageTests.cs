@@ -1,6 +1,13 @@
+using System.Collections.Concurrent;
+using System.Collections.Generic;
+using System.Diagnostics;
 using System.IO;
 using System.Linq;
+using System.Threading;
+using Huemix.Desktop.Hosting;
+using Huemix.Desktop.UserLevels;
 using Huemix.Engine;
+using Debug = Huemix.Engine.Debug;
 using Huemix.Engine.Ui;
 using Huemix.Game.Progress;
 using Huemix.Game.Ui.MyLevels;
@@ -38,6 +45,8 @@ namespace Huemix.Desktop.Tests.UserLevels
         private static UserLevelList Page => Object.FindObjectOfType<UserLevelList>()!;
 
         private static string State(string name) => GameObject.Find("Row " + name)!.transform.Find("State")!.GetComponent<Label>()!.text;
+
+        private static bool PlayShown(string name) => GameObject.Find("Row " + name)!.transform.Find("Play " + name)!.gameObject.activeSelf;
 
         [Fact]
         public void EveryFileHasARowAndARefusedOneShowsWhyAndCannotBePlayed()
@@ -94,6 +103,71 @@ namespace Huemix.Desktop.Tests.UserLevels
             Assert.False(UserLevelProgress.Load(Data).IsCompleted("Two pads"));
             Assert.Equal(new[] { "Broken", "Not won" }, Object.FindObjectOfType<UserLevelList>()!.entries.Select(e => e.Name));
             Assert.Null(GameObject.Find("Row Two pads"));
+        }
+
+        /// <summary>The host's replay, held until the test lets it go; it notes the threads it ran on.</summary>
+        private sealed class HeldCheck : ILevelReplayCheck, System.IDisposable
+        {
+            public readonly ManualResetEventSlim Go = new(false);
+            public readonly ConcurrentBag<int> Threads = new();
+            public int Calls;
+
+            public string? Check(string file, IReadOnlyList<string> contentRoots)
+            {
+                Interlocked.Increment(ref Calls);
+                Threads.Add(System.Environment.CurrentManagedThreadId);
+                Go.Wait(System.TimeSpan.FromSeconds(60));
+                return new ReplayLevelCheck().Check(file, contentRoots);
+            }
+
+            public void Dispose() => Go.Dispose();
+        }
+
+        [Fact]
+        public void TheReplaysRunOffTheFrameAndEachRowSaysCheckingUntilItsVerdictComes()
+        {
+            Folder();
+            using var held = new HeldCheck();
+            HostServices.AfterConfigure = () =>
+            {
+                var c = EngineWorld.Current.Get<UserLevelChecks>();
+                c.Replay = held;
+                c.WaitForVerdicts = false;
+            };
+            try
+            {
+                // Every frame of the run is played while both replays are held.
+                Run("[ {\"wait\": 0.5} ]", 60);
+                Assert.Equal("Checking\u2026", State("Two pads"));
+                Assert.Equal("Checking\u2026", State("Not won"));
+                Assert.Contains("syntax error", State("Broken"));         // refused by the reader: nothing to replay
+                Assert.False(PlayShown("Two pads"));
+                Assert.Equal("0 levels, 1 refused, 2 checking", Page.countLabel!.text);
+                Assert.DoesNotContain(Debug.Lines, l => l.Contains("My levels: ") && l.Contains("Not won.json"));
+
+                held.Go.Set();
+                var checks = EngineWorld.Current.Get<UserLevelChecks>();
+                for (var clock = Stopwatch.StartNew(); checks.Busy && clock.Elapsed < System.TimeSpan.FromSeconds(90);) Thread.Sleep(20);
+                Assert.False(checks.Busy);
+                FrameLoop.Tick(HeadlessDriver.FrameTime);
+                Assert.Equal("Not won yet", State("Two pads"));
+                Assert.True(PlayShown("Two pads"));
+                Assert.Contains("the recorded solution does not win the level", State("Not won"));
+                Assert.Contains(Debug.Lines, l => l.Contains("My levels: ") && l.Contains("Not won.json"));
+                Assert.Equal("1 level, 2 refused", Page.countLabel!.text);
+                Assert.DoesNotContain(System.Environment.CurrentManagedThreadId, held.Threads);
+                Assert.Equal(2, held.Calls);
+
+                // Listed again, the verdicts are known: nothing is replayed twice.
+                Page.Refresh();
+                Assert.Equal("Not won yet", State("Two pads"));
+                Assert.Equal(2, held.Calls);
+            }
+            finally
+            {
+                HostServices.AfterConfigure = null;
+                held.Go.Set();
+            }
         }
     }
 }

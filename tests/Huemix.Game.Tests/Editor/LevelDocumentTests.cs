@@ -34,7 +34,7 @@ namespace Huemix.Game.Tests.Editor
 
         private static EditorField Field(string kind, string name) => EditorCatalog.FieldsOf(kind).Single(f => f.Name == name);
 
-        public static TheoryData<string> Changes => new() { "move", "turn", "duplicate", "delete", "set", "link", "add" };
+        public static TheoryData<string> Changes => new() { "move", "turn", "duplicate", "delete", "set", "link", "add", "camera", "area" };
 
         private static void Apply(LevelDocument d, string change)
         {
@@ -47,6 +47,8 @@ namespace Huemix.Game.Tests.Editor
                 case "set": d.Set("box", Field("box", "color"), JsonValue.Create("Green")); break;
                 case "link": d.ToggleLink("box", Field("box", "signs"), "sign"); break;
                 case "add": d.Add(EditorCatalog.NewObject(d, "dot", new Vector2(3, 3))); break;
+                case "camera": d.SetStaticCamera(false); break;
+                case "area": d.SetArea(-6, 9, 4.5f, -8); break;
                 default: throw new ArgumentException(change);
             }
         }
@@ -70,6 +72,30 @@ namespace Huemix.Game.Tests.Editor
             Assert.True(history.Redo(d));
             Assert.Equal(after, d.ToJson());
             Assert.False(history.CanRedo);
+        }
+
+        [Fact]
+        public void AHandMadeCameraAndAreaAreReadKeptThroughAResizeAndWrittenAsTheReaderReadsThem()
+        {
+            var d = LevelDocument.Parse(Sample.Replace("[[-4.5, 8], [4.5, -8]]", "[[-16, 17], [16, -8]]").Replace("\"staticCamera\": true", "\"staticCamera\": false"), "Sample");
+            Assert.False(d.StaticCamera);
+            Assert.Equal((-16f, 17f, 16f, -8f), d.Area);
+            d.SetCanvas(new Vector2(12, 20));
+            Assert.Equal((-16f, 17f, 16f, -8f), d.Area);
+            Assert.Throws<ArgumentException>(() => d.SetArea(2, 5, 2, -5));
+            Assert.Throws<ArgumentException>(() => d.SetArea(-2, -5, 2, 5));
+            d.SetArea(-10.5f, 12, 9, -11);
+            var level = Huemix.Game.Level.LevelFileReader.Read(d.ToJson(), "Sample.json");
+            Assert.False(level.StaticCamera);
+            Assert.Equal(new Vector2(-10.5f, 12), level.AreaTopLeft);
+            Assert.Equal(new Vector2(9, -11), level.AreaBottomRight);
+
+            // A level without the fields reads as the reader's defaults: a static camera over the 9 × 16 canvas.
+            var bare = LevelDocument.Parse("{ \"objects\": [] }", "Bare");
+            Assert.True(bare.StaticCamera);
+            Assert.Equal((-4.5f, 8f, 4.5f, -8f), bare.Area);
+            bare.SetCanvas(new Vector2(11, 16));
+            Assert.Equal((-5.5f, 8f, 5.5f, -8f), bare.Area);
         }
 
         [Fact]

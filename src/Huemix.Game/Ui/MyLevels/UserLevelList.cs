@@ -46,7 +46,7 @@ namespace Huemix.Game.Ui.MyLevels
 
         protected override void Start() => Refresh();
 
-        /// <summary>Lists the folder again and rebuilds the rows.</summary>
+        /// <summary>Lists the folder again and rebuilds the rows; a level whose replay is not known yet shows "Checking…" until it is.</summary>
         public void Refresh()
         {
             foreach (var r in _rows)
@@ -55,9 +55,10 @@ namespace Huemix.Game.Ui.MyLevels
                 Destroy(r);
             }
             _rows.Clear();
-            entries = UserLevelFolder.List();
+            _checksSeen = -1;
+            entries = UserLevelFolder.List(wait: false);
             foreach (var e in entries)
-                if (!e.Playable) Debug.LogWarning("My levels: " + e.Refusal);
+                if (!e.Playable && !e.Checking) Debug.LogWarning("My levels: " + e.Refusal);
             var progress = UserLevelProgress.Load(SaveSystem.DataFolder);
             var rect = GetComponent<UiRect>();
             for (int i = 0; i < entries.Count && rowTemplate != null; i++)
@@ -71,16 +72,11 @@ namespace Huemix.Game.Ui.MyLevels
                 rr.pivot = new Vector2(0.5f, 1f);
                 rr.anchoredPosition = new Vector2(0f, -i * (rowHeight + spacing));
                 SetText(row, "Name", e.Name, null);
-                bool won = e.Playable && progress.IsCompleted(e.Name);
-                string state = !e.Playable ? "Refused: " + Reason(e) : won ? "Won" : "Not won yet";
-                SetText(row, "State", state, !e.Playable ? refusedColor : won ? wonColor : openColor);
-                if (row.transform.Find("Accent")?.GetComponent<Image>() is { } accent && (won || !e.Playable)) accent.color = won ? wonColor : refusedColor;
                 string name = e.Name;
                 var play = row.transform.Find("Play")?.gameObject;
                 if (play != null)
                 {
                     play.name = PlayPrefix + name;
-                    play.SetActive(e.Playable);
                     play.GetComponent<Button>()?.onClick.AddListener(() => Play(name));
                 }
                 var edit = row.transform.Find("Edit")?.gameObject;
@@ -98,14 +94,52 @@ namespace Huemix.Game.Ui.MyLevels
                     delete.GetComponent<Button>()?.onClick.AddListener(() => AskDelete(name));
                 }
                 _rows.Add(row);
+                ShowState(row, e, progress);
             }
             if (rect != null) rect.sizeDelta = new Vector2(rect.sizeDelta.X, System.Math.Max(rowHeight, entries.Count * (rowHeight + spacing)));
             emptyNote?.SetActive(entries.Count == 0);
-            if (countLabel != null)
+            ShowCount();
+        }
+
+        /// <summary>The verdicts the worker has finished go into their rows as they come, without listing the folder again.</summary>
+        protected override void Update()
+        {
+            if (!entries.Exists(e => e.Checking)) return;
+            var checks = EngineWorld.Current.Get<UserLevelChecks>();
+            checks.Collect();
+            if (checks.Version == _checksSeen) return;
+            _checksSeen = checks.Version;
+            UserLevelProgress? progress = null;
+            for (int i = 0; i < entries.Count && i < _rows.Count; i++)
             {
-                int playable = entries.FindAll(e => e.Playable).Count;
-                countLabel.text = entries.Count == 0 ? "" : playable + (playable == 1 ? " level" : " levels") + (playable < entries.Count ? ", " + (entries.Count - playable) + " refused" : "");
+                var e = entries[i];
+                if (!e.Checking || !checks.TryVerdict(e.File, out string? verdict)) continue;
+                var now = e with { Refusal = verdict, Checking = false };
+                entries[i] = now;
+                if (!now.Playable) Debug.LogWarning("My levels: " + now.Refusal);
+                ShowState(_rows[i], now, progress ??= UserLevelProgress.Load(SaveSystem.DataFolder));
             }
+            ShowCount();
+        }
+
+        private int _checksSeen = -1;
+
+        private void ShowState(GameObject row, UserLevelEntry e, UserLevelProgress progress)
+        {
+            bool won = e.Playable && progress.IsCompleted(e.Name);
+            string state = e.Checking ? "Checking\u2026" : !e.Playable ? "Refused: " + Reason(e) : won ? "Won" : "Not won yet";
+            SetText(row, "State", state, e.Checking ? openColor : !e.Playable ? refusedColor : won ? wonColor : openColor);
+            if (row.transform.Find("Accent")?.GetComponent<Image>() is { } accent && (won || (!e.Playable && !e.Checking))) accent.color = won ? wonColor : refusedColor;
+            row.transform.Find(PlayPrefix + e.Name)?.gameObject.SetActive(e.Playable);
+        }
+
+        private void ShowCount()
+        {
+            if (countLabel == null) return;
+            int playable = entries.FindAll(e => e.Playable).Count, checking = entries.FindAll(e => e.Checking).Count;
+            int refused = entries.Count - playable - checking;
+            countLabel.text = entries.Count == 0 ? "" : playable + (playable == 1 ? " level" : " levels") + (refused > 0 ? ", " + refused + " refused" : "")
+                + (checking > 0 ? ", " + checking + " checking" : "");
         }
 
         /// <summary>The refusal without the file name it starts with (the row already names the level).</summary>
