@@ -34,6 +34,10 @@ namespace Huemix.Desktop.Tests.Review
             return WriteFile("end.json", new JsonArray(steps.ToArray()).ToJsonString());
         }
 
+        private static float ScriptSeconds(string script) =>
+            JsonNode.Parse(File.ReadAllText(script))!.AsArray().Sum(s =>
+                (s!["wait"]?.GetValue<float>() ?? 0f) + (s["drag"]?["seconds"]?.GetValue<float>() ?? 0f));
+
         private string[] ErrorLines()
         {
             Debug.CloseFile();
@@ -46,9 +50,11 @@ namespace Huemix.Desktop.Tests.Review
         public void TheLastLevelEndsOnTheThankYouWhichAsksOnlyOnce()
         {
             var script = WinTheLastLevelAndGoOn();
+            // However long the last level's solution is, the run lasts it out with 10 s to spare.
+            var frames = ((int)(ScriptSeconds(script) * 60f) + 600).ToString(System.Globalization.CultureInfo.InvariantCulture);
             for (int run = 0; run < 2; run++)
             {
-                var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", LastLevel, "--script", script, "--frames", "1500");
+                var (code, _, stderr) = RunHost("--headless", "--data-dir", Scratch, "--scene", LastLevel, "--script", script, "--frames", frames);
                 Assert.True(code == 0, stderr);
                 Assert.Empty(ErrorLines());                           // a finished game is not a failed load
                 Assert.Equal(new[] { SceneAddresses.DontDestroyScene, SceneAddresses.EndScreen }, Scenes());

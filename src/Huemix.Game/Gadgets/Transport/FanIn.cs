@@ -133,6 +133,8 @@ namespace Huemix.Game.Gadgets.Transport
             var dot = other.GetComponent<Dot>();
             if (dot == null) return;
             grabbedDot = dot;
+            // Taken from the finger, the dot is never let go: the drag that brought it here is still a move.
+            if (dot._isgrabbed) dot._levelchecker?.CountMove();
             dot._isgrabbed = false;
             if (dot.rb2D != null) { dot.rb2D.velocity = Vector2.Zero; dot.rb2D.constraints = RigidbodyConstraints2D.FreezeAll; }
             dot.isMixable = false;

@@ -45,6 +45,20 @@ namespace Huemix.Game.Tests.Gadgets.Transport
             return path;
         }
 
+        [Fact]
+        public void TheDragThatFeedsTheWindIsOneMoveThoughTheFingerNeverLetsTheDotGo()
+        {
+            var checker = LoadWithGadgets(Field, FanAt(new Vector2(-3.5f, 1f), 270f));
+            Step(3);
+            Drag("red", new Vector2(-3f, 4f), 0.5f);
+            Step((int)(FanIn.PullSeconds / Frame) + 2);
+            Assert.Same(DotOf("red"), TheFan.grabbedDot);
+            Assert.Equal(1, checker.moveCount);
+            Drag("blue", new Vector2(2f, 3f), 0.4f);
+            Step(3);
+            Assert.Equal(2, checker.moveCount);
+        }
+
         [Theory]
         [InlineData(0f, 0f, -6f, -3f, 0f, 3f, 0f)]        // beam up: a dot crossing it is lined up on x
         [InlineData(180f, 0f, 6f, -3f, 0f, 3f, 0f)]       // beam down
