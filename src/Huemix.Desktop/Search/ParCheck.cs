@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using System.Text.Json;
 using Huemix.Engine.Content;
@@ -16,13 +17,16 @@ namespace Huemix.Desktop.Search
 
         public sealed record Outcome(Verdict Verdict, int Par, int RecordedDrags, SearchResult? Search, string Text);
 
-        /// <summary>Searches the level up to its par and judges it.</summary>
+        /// <summary>
+        /// Searches the level to one drag short of its par and judges it: that is all a proof needs, and the
+        /// last depth searched is only compared, never kept, so it is the cheapest way there.
+        /// </summary>
         public static Outcome Check(string address, IReadOnlyList<string> contentDirs, double budgetSeconds, int threads)
         {
             var level = Read(address, contentDirs);
             if (level == null) return new Outcome(Verdict.NotALevel, 0, 0, null, address + " is not a level file");
             if (level.Par == 0) return Judge(address, level, null);
-            var options = new SearchOptions { Address = address, MaxDrags = level.Par, BudgetSeconds = budgetSeconds, Threads = threads };
+            var options = new SearchOptions { Address = address, MaxDrags = Math.Max(1, level.Par - 1), BudgetSeconds = budgetSeconds, Threads = threads };
             options.ContentDirs.AddRange(contentDirs);
             return Judge(address, level, LevelSearch.Run(options));
         }
