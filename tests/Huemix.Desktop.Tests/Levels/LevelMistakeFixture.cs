@@ -1,4 +1,8 @@
 using System.IO;
+using Huemix.Engine;
+using Huemix.Game.Level;
+using Huemix.Game.Progress;
+using Xunit;
 
 namespace Huemix.Desktop.Tests.Levels
 {
@@ -14,6 +18,23 @@ namespace Huemix.Desktop.Tests.Levels
             WriteInPlaceOfTheSolution(n, steps);
             var args = new[] { "--headless", "--data-dir", Scratch, "--scene", "Level" + n, "--solve", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--content", Path.Combine(Scratch, "content") };
             return RunHost(args);
+        }
+
+        /// <summary>
+        /// Plays <paramref name="steps"/> in place of level <paramref name="n"/>'s solution and checks that
+        /// they were all carried out and did not win: the level is neither complete nor saved as completed.
+        /// </summary>
+        protected void ReplayDoesNotWin(int n, string steps)
+        {
+            var (code, _, stderr) = ReplayInPlaceOfTheSolution(n, steps, 2400);
+            Assert.True(code == 0, stderr);
+            var checker = Object.FindObjectOfType<LevelCompleteChecker>();
+            Assert.NotNull(checker);
+            Assert.DoesNotContain(Debug.Lines, l => l.StartsWith("Warning: Script") || l.Contains("rror"));
+            Assert.Contains(Debug.Lines, l => l.Contains("recorded solution has been played"));
+            Assert.False(checker!.Levelcomplete);
+            var save = SaveSystem.LoadData(Path.Combine(Scratch, SaveSystem.FileName));
+            if (save != null && n < save.levelCompleted!.Length) Assert.False(save.levelCompleted[n]);
         }
 
         /// <summary>Writes level <paramref name="n"/> with <paramref name="steps"/> as its solution into the scratch content.</summary>

@@ -1,7 +1,3 @@
-using System.IO;
-using Huemix.Engine;
-using Huemix.Game.Level;
-using Huemix.Game.Progress;
 using Xunit;
 
 namespace Huemix.Desktop.Tests.Levels
@@ -46,15 +42,7 @@ namespace Huemix.Desktop.Tests.Levels
         [MemberData(nameof(Mistakes))]
         public void TheMistakeTheLevelIsBuiltAroundDoesNotWin(int n, string steps)
         {
-            var (code, _, stderr) = ReplayInPlaceOfTheSolution(n, steps, 2400);
-            Assert.True(code == 0, stderr);
-            var checker = Object.FindObjectOfType<LevelCompleteChecker>();
-            Assert.NotNull(checker);
-            Assert.DoesNotContain(Debug.Lines, l => l.StartsWith("Warning: Script") || l.Contains("rror"));
-            Assert.Contains(Debug.Lines, l => l.Contains("recorded solution has been played"));
-            Assert.False(checker!.Levelcomplete);
-            var save = SaveSystem.LoadData(Path.Combine(Scratch, SaveSystem.FileName));
-            if (save != null && n < save.levelCompleted!.Length) Assert.False(save.levelCompleted[n]);
+            ReplayDoesNotWin(n, steps);
         }
     }
 }
