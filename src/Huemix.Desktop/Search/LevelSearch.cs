@@ -151,7 +151,8 @@ namespace Huemix.Desktop.Search
                 foreach (int n in moveCounts) states += n;
                 if (outOfTime || tooMany || next < frontier.Count) return Result(null, depth - 1, states, false, false, prefix, clock, times);
 
-                foreach (var node in frontier) if (node != frontier[0] || depth > 1) node.World = null;   // their moves are all played (the root stays: boards past the limit are played again from it)
+                // their moves are all played; the start stays, since boards past the limit are played again from it
+                if (depth > 1) foreach (var node in frontier) node.World = null;
                 var entries = new List<(long Index, BoardKey Key, SearchNode Node)>(firstOf.Count);
                 foreach (var e in firstOf) entries.Add((e.Value.Index, e.Key, e.Value.Node));
                 entries.Sort((a, b) => a.Index.CompareTo(b.Index));

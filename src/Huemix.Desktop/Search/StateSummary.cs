@@ -58,8 +58,7 @@ namespace Huemix.Desktop.Search
         /// <param name="dotName">Inside a dot read without its name: that name, left out of its parts' names too.</param>
         private static void Append(GameObject go, StringBuilder sb, List<float>? places, string? dotName = null)
         {
-            // what only a player looks at is left out, so a board with its interface taken out (a search's) reads the same
-            if (go.name == "Main Camera" || (go.transform.parent == null && SearchWorld.IsInterface(go))) return;
+            if (LeftOut(go)) return;
             if (go.GetComponent<LevelCompleteChecker>() is { } checker)
             {
                 // the checker holds the undo record, which is not play: only whether a win is on its way
@@ -69,8 +68,7 @@ namespace Huemix.Desktop.Search
             sb.Append(NameKey(go.name, dotName));
             sb.Append(go.activeSelf ? '+' : '-');
             if (!go.activeSelf) { sb.Append(';'); return; }
-            var dot = go.GetComponent<Dot>();
-            if (dot != null || go.GetComponent<Huemix.Engine.Physics.Rigidbody2D>() != null)
+            if (Placed(go))
             {
                 var p = go.transform.position;
                 if (places != null) { sb.Append('@'); places.Add(p.X); places.Add(p.Y); }
@@ -102,6 +100,17 @@ namespace Huemix.Desktop.Search
             sb.Append(';');
             foreach (Transform child in go.transform) Append(child.gameObject, sb, places, dotName);
         }
+
+        /// <summary>
+        /// What only a player looks at is left out, so a board with its interface taken out (a search's)
+        /// reads the same as the whole one.
+        /// </summary>
+        private static bool LeftOut(GameObject go) =>
+            go.name == "Main Camera" || (go.transform.parent == null && SearchWorld.IsInterface(go));
+
+        /// <summary>Whether the object's place is part of the summary: dots and bodies.</summary>
+        private static bool Placed(GameObject go) =>
+            go.GetComponent<Dot>() != null || go.GetComponent<Huemix.Engine.Physics.Rigidbody2D>() != null;
 
         /// <summary>An object's name as the summary writes it: inside an interchangeable dot, without the dot's own name.</summary>
         private static string NameKey(string name, string? dotName) =>
@@ -211,12 +220,12 @@ namespace Huemix.Desktop.Search
 
             private void Add(GameObject go, string? dotName)
             {
-                if (go.name == "Main Camera" || (go.transform.parent == null && SearchWorld.IsInterface(go))) return;
+                if (LeftOut(go)) return;
                 if (go.GetComponent<LevelCompleteChecker>() is { } checker) { Entries.Add(new Entry { Checker = checker }); return; }
                 var entry = new Entry { Object = go, DotName = dotName };
                 Entries.Add(entry);
                 if (!go.activeSelf) { Entries.Add(new Entry()); return; }
-                entry.Placed = go.GetComponent<Dot>() != null || go.GetComponent<Huemix.Engine.Physics.Rigidbody2D>() != null;
+                entry.Placed = Placed(go);
                 var components = new List<Component>();
                 foreach (var c in go.GetComponents<Component>())
                     if (c.GetType().Assembly == typeof(Dot).Assembly) components.Add(c);
